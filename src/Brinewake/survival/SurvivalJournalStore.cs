@@ -191,7 +191,8 @@ public static class SurvivalJournalStore
         {
             if (string.IsNullOrWhiteSpace(name)) continue;
             if (sb.Length > 0) sb.Append(DetailListSeparator);
-            sb.Append(Uri.EscapeDataString(name));
+            // '~' is unreserved in URIs but is our section separator, so it is escaped as well.
+            sb.Append(Uri.EscapeDataString(name).Replace("~", "%7E", StringComparison.Ordinal));
         }
         return sb.ToString();
     }
