@@ -36,11 +36,20 @@ public sealed class DeliveredItemStoreTests : StoreTestBase
     [Fact]
     public void GetOrCreateMakesOneStoreThatSurvivesSceneLoads()
     {
-        host.Register("A", _ => DeliveredItemStore.GetOrCreate());
+        DeliveredItemStore? builtA = null, builtB = null;
+        host.Register("A", _ =>
+        {
+            // Inside a scene build the create hook is deferred; a second call must still find the first store.
+            builtA = DeliveredItemStore.GetOrCreate();
+            builtB = DeliveredItemStore.GetOrCreate();
+        });
         host.Register("B", _ => { });
         host.LoadScene("A");
         var store = DeliveredItemStore.Instance;
         Assert.NotNull(store);
+        Assert.Same(builtA, builtB);
+        Assert.Same(builtA, store);
+        Assert.Single(SceneObject.FindAll<DeliveredItemStore>());
         Assert.Same(store, DeliveredItemStore.GetOrCreate());
 
         store!.AddItem(can);
