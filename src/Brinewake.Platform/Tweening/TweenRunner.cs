@@ -122,7 +122,7 @@ public sealed partial class TweenRunner
             double cycles = Math.Floor((run + Snap) / duration);
             cycle = cycles >= int.MaxValue ? int.MaxValue - 1 : (int)Math.Max(0, cycles);
             double local = run - cycles * duration;
-            frac = local <= 0 ? 0f : (float)Math.Min(1.0, local / duration);
+            frac = local < Snap ? 0f : (float)Math.Min(1.0, local / duration);
             done = false;
         }
         if (type == LoopType.Yoyo && (cycle & 1) == 1) frac = 1f - frac;
