@@ -247,6 +247,7 @@ public sealed partial class TweenRunner
     internal int KillTarget(object target, bool complete)
     {
         int count = 0;
+        if (ActiveCount == 0) return 0;
         for (int i = 0; i < slotCount; i++)
         {
             var s = slots[i];
@@ -258,6 +259,7 @@ public sealed partial class TweenRunner
     /// <summary>Kills (without completing) every tween whose target is the object itself, its transform or one of its components.</summary>
     internal void KillTargetsOf(SceneObject obj)
     {
+        if (ActiveCount == 0) return; // unloading a big scene calls this for every object
         for (int i = 0; i < slotCount; i++)
         {
             var s = slots[i];
