@@ -154,7 +154,11 @@ public sealed class Animator : Component
         if (playRequested) { playRequested = false; return; }
         current = null;
         stateTime = 0f;
+        var first = DefaultStateOrFirst();
+        if (first != null) Enter(first, 0f);
     }
+
+    private AnimatorState? DefaultStateOrFirst() => FindState(defaultState) ?? (states.Count > 0 ? states[0] : null);
 
     protected internal override void OnDisable() => triggers.Clear();
 
@@ -162,7 +166,7 @@ public sealed class Animator : Component
     {
         if (current == null)
         {
-            var first = FindState(defaultState) ?? (states.Count > 0 ? states[0] : null);
+            var first = DefaultStateOrFirst();
             if (first == null) return;
             Enter(first, 0f);
         }

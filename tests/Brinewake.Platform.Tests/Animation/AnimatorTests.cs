@@ -186,6 +186,7 @@ public class AnimatorTests : IDisposable
 
         obj.SetActive(false);
         obj.SetActive(true);
+        Assert.Equal("Idle", a.GetCurrentStateName()); // at once, so a restart of the current state works before a frame
         host.Step();
         Assert.Equal("Idle", a.GetCurrentStateName());
 
