@@ -117,7 +117,6 @@ public class AnimatorTests : IDisposable
         var scaled = Make(new SceneObject("a"), a => a.AddState("Go", Slide("go")));
         var real = Make(new SceneObject("b"), a => { a.AddState("Go", Slide("go")); a.updateMode = AnimatorUpdateMode.UnscaledTime; });
         var fast = Make(new SceneObject("c"), a => { a.AddState("Go", Slide("go")); a.speed = 2f; });
-        host.Step();
         host.Clock.TimeScale = 0f;
         host.Advance(0.5f);
         Assert.Equal(0f, scaled.StateTime);
@@ -125,8 +124,8 @@ public class AnimatorTests : IDisposable
 
         host.Clock.TimeScale = 1f;
         host.Advance(0.25f);
-        Assert.InRange(scaled.NormalizedTime, 0.24f, 0.27f);
-        Assert.InRange(fast.NormalizedTime, 0.49f, 0.54f);
+        Assert.InRange(scaled.NormalizedTime, 0.24f, 0.26f);
+        Assert.InRange(fast.NormalizedTime, 0.49f, 0.52f);
     }
 
     [Fact]
@@ -162,9 +161,7 @@ public class AnimatorTests : IDisposable
         using var log = Log.Capture();
         var a = Make(new SceneObject("x"), a => a.AddState("A", new AnimationClip("c", 1f).Position("nope", KeyInterpolation.Linear, (0f, Vector3.One))));
         a.Play("Missing");
-        Assert.Null(a.GetCurrentStateName());
-        a.Play("A");
-        Assert.Equal("A", a.GetCurrentStateName());
+        Assert.Equal("A", a.GetCurrentStateName()); // stays where it was
         Assert.Contains(log.Warnings, w => w.StartsWith("Animator:") && w.Contains("Missing"));
         Assert.Contains(log.Warnings, w => w.StartsWith("Animator:") && w.Contains("nope"));
     }
