@@ -234,14 +234,18 @@ public sealed class CharacterController : Collider
         // Land only on walkable ground. Resting on a step's edge is fine when the top beyond it is
         // flat; a steep slope is not.
         if (!Deepest(c - Vector3.UnitY * (Gap * 4f), out var n, out _, out var contact, out var ground)) return false;
+        float top = contact.Y;
         bool walkable = n.Y >= cosSlope - 1e-4f;
         if (!walkable)
         {
             float rise = stepOffset + 0.05f;
             var probe = new Ray(contact + dir * 0.02f + Vector3.UnitY * rise, -Vector3.UnitY);
             walkable = ground!.Raycast(probe, out var hit, rise + 0.1f) && hit.Normal.Y >= cosSlope - 1e-4f;
+            top = hit.Point.Y;
         }
-        if (!walkable) return false;
+        // The ground stepped onto may be no higher than the step offset above the feet we started from.
+        float feet = start.Y - moveHalf - moveRadius;
+        if (!walkable || top - feet > stepOffset + 1e-3f) return false;
         flags |= CollisionFlags.Below;
         return true;
     }
