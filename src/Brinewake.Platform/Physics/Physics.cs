@@ -3,6 +3,11 @@ using System.Numerics;
 namespace Brinewake.Platform;
 
 /// <summary>Physics queries against the current loop's <see cref="PhysicsWorld"/>.</summary>
+/// <remarks>
+/// A ray that starts inside a collider does not hit that collider (surfaces face outward): the view
+/// ray from a camera inside the player's own capsule must still reach what lies in front of it.
+/// Overlap queries do count colliders that contain the probe.
+/// </remarks>
 public static class Physics
 {
     public const int IgnoreRaycastLayer = 1 << 2;
