@@ -14,9 +14,6 @@ public static class GameSettingsStore
     public const string MasterVolumeKey = "Brinewake.Settings.MasterVolume";
     public const string SaveExistsKey = "Brinewake.Save.Exists";
 
-    /// <summary>Where the master volume goes: the engine's global audio volume.</summary>
-    internal static Action<float> globalVolumeSink = static _ => { };
-
     public static float LookSensitivityMultiplier =>
         Math.Clamp(StoredValues.GetFiniteFloat(LookSensitivityKey, DefaultLookSensitivityMultiplier),
             MinLookSensitivityMultiplier, MaxLookSensitivityMultiplier);
@@ -26,7 +23,7 @@ public static class GameSettingsStore
     /// <summary>A saved game exists only when the flag is exactly 1.</summary>
     public static bool HasSaveGame => Preferences.GetInt(SaveExistsKey, 0) == 1;
 
-    /// <summary>Run once at program start, before the first scene: applies the stored volume.</summary>
+    /// <summary>Run once at program start, after the game loop exists and before the first scene: applies the stored volume.</summary>
     public static void ApplySettingsBeforeSceneLoad() => ApplyAudioSettings();
 
     public static void SetLookSensitivityMultiplier(float value)
@@ -42,7 +39,8 @@ public static class GameSettingsStore
         ApplyAudioSettings();
     }
 
-    public static void ApplyAudioSettings() => globalVolumeSink(MasterVolume);
+    /// <summary>Sets the global audio volume (of the current loop's listener) to <see cref="MasterVolume"/>.</summary>
+    public static void ApplyAudioSettings() => AudioListener.Volume = MasterVolume;
 
     public static void SetSaveGameExists(bool exists)
     {

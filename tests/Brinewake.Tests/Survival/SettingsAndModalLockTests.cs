@@ -5,17 +5,6 @@ namespace Brinewake.Tests.Survival;
 
 public sealed class SettingsAndModalLockTests : StoreTestBase
 {
-    private readonly Action<float> previousSink = GameSettingsStore.globalVolumeSink;
-    private readonly List<float> appliedVolumes = new();
-
-    public SettingsAndModalLockTests() => GameSettingsStore.globalVolumeSink = appliedVolumes.Add;
-
-    public override void Dispose()
-    {
-        GameSettingsStore.globalVolumeSink = previousSink;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData(3f, 1f)]
     [InlineData(0f, 0.01f)]
@@ -33,9 +22,11 @@ public sealed class SettingsAndModalLockTests : StoreTestBase
     {
         Preferences.SetFloat(GameSettingsStore.MasterVolumeKey, -1f);
         GameSettingsStore.ApplySettingsBeforeSceneLoad();
+        Assert.Equal(0f, AudioListener.Volume);
         GameSettingsStore.SetMasterVolume(0.4f);
+        Assert.Equal(0.4f, AudioListener.Volume, 5);
         GameSettingsStore.SetMasterVolume(2f);
-        Assert.Equal(new[] { 0f, 0.4f, 1f }, appliedVolumes);
+        Assert.Equal(1f, AudioListener.Volume);
         Assert.Equal(1f, Preferences.GetFloat(GameSettingsStore.MasterVolumeKey));
     }
 
