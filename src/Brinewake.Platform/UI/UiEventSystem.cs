@@ -232,10 +232,9 @@ public sealed class UiEventSystem
         pressed ??= GetHandler<IPointerClickHandler>(hit);
 
         float now = (float)loop.Clock.UnscaledTotalTime;
+        // Counts quick repeated clicks on one target; the count is that of the click this press would make.
         data.ClickCount = pressed != null && pressed == data.LastPress && now - data.ClickTime < DoubleClickSeconds ? data.ClickCount + 1 : 1;
-        data.ClickTime = now;
         data.PointerPress = pressed;
-        data.LastPress = pressed;
         data.PointerDrag = GetHandler<IDragHandler>(hit);
     }
 
@@ -274,6 +273,8 @@ public sealed class UiEventSystem
         if (data.PointerPress != null && data.PointerPress == clickHandler && data.EligibleForClick)
         {
             data.Reset();
+            data.LastPress = data.PointerPress;
+            data.ClickTime = (float)loop.Clock.UnscaledTotalTime;
             Execute<IPointerClickHandler>(data.PointerPress, data, static (h, e) => h.OnPointerClick(e));
         }
         if (data.PointerDrag != null && data.IsDragging)
