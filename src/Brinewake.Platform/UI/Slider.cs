@@ -72,6 +72,13 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         UpdateVisuals();
     }
 
+    // The range and rectangles are fields the scene may change at any time; keep the visuals in step.
+    protected internal override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        UpdateVisuals();
+    }
+
     /// <summary>Places the fill and handle for the current value.</summary>
     public void UpdateVisuals()
     {

@@ -46,6 +46,13 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         UpdateGraphic();
     }
 
+    // Fields may be set after the component is added; keep the check mark in step each frame.
+    protected internal override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        UpdateGraphic();
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();
