@@ -50,7 +50,10 @@ public enum TextOverflow
     Truncate,
 }
 
-/// <summary>One laid-out line: a range of the label's text and where it sits in the label's local space.</summary>
+/// <summary>
+/// One laid-out line: a range of the label's text, its measured width, and its top-left corner in the label's
+/// local space (y up; the line reaches <see cref="TextLabel.LineHeight"/> down from there).
+/// </summary>
 public readonly record struct TextLine(int Start, int Length, float Width, Vector2 TopLeft);
 
 /// <summary>
