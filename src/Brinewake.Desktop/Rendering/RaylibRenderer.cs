@@ -172,6 +172,8 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        // Our front faces are clockwise on screen (see RenderMath): cull GL's counter-clockwise "front".
+        Rlgl.SetCullFace(0);
 
         SetLighting(world, env);
         DrawMeshes(world);
@@ -180,6 +182,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
     }

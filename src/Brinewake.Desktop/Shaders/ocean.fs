@@ -15,6 +15,12 @@ uniform vec4 _FoamColor;      // default 0.85 0.9 0.9 1
 uniform float _FoamAmount;    // default 0.6
 uniform float _Gloss;         // default 0.5
 out vec4 finalColor;
+float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+float vnoise(vec2 p) {
+    vec2 i = floor(p), f = fract(p);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+}
 void main() {
     // Faceted normal from the screen-space slope: the low-poly look without extra vertices.
     vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
@@ -42,8 +48,9 @@ void main() {
     vec3 h = normalize(view - _LightDir);
     float spec = pow(max(dot(n, h), 0.0), mix(16.0, 96.0, clamp(_Gloss, 0.0, 1.0))) * _Gloss;
     col += _LightColor * spec;
-    float foam = smoothstep(0.62, 0.92, crest) * _FoamAmount;
-    foam *= step(0.35, fract(sin(dot(floor(fragWorld.xz * 2.0), vec2(12.9898, 78.233))) * 43758.5453) + foam * 0.6);
+    // Foam only on the highest crests, broken up by drifting noise.
+    float breakup = vnoise(fragWorld.xz * 1.4 + vec2(_Time * 0.15, -_Time * 0.1)) - 0.5;
+    float foam = smoothstep(0.8, 0.97, crest + breakup * 0.22) * _FoamAmount;
     col = mix(col, _FoamColor.rgb * (_Ambient + _LightColor * 0.7), clamp(foam, 0.0, 1.0));
     float fog = clamp((dist - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
     finalColor = vec4(mix(col, _FogColor, fog), 1.0);

@@ -27,7 +27,7 @@ void main() {
         // Stars on a direction grid; fixed to the sky, twinkle-free so the dither stays calm.
         vec2 cell = floor(vec2(atan(dir.z, dir.x) * 160.0, asin(clamp(y, -1.0, 1.0)) * 160.0));
         float h = hash(cell);
-        float star = step(0.985, h) * smoothstep(0.0, 0.25, y) * _Stars;
+        float star = step(0.988, h) * smoothstep(0.12, 0.55, y) * _Stars;
         col += vec3(star * (0.6 + 0.4 * hash(cell + 7.0)));
     }
     vec3 sunDir = normalize(_SunDirection.xyz + vec3(0.0, 1e-5, 0.0));

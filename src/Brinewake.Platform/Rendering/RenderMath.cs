@@ -5,7 +5,8 @@ namespace Brinewake.Platform;
 /// <summary>
 /// Matrices for an OpenGL-style backend, in System.Numerics row-vector form (v · M). The world
 /// is left-handed (+Z forward); GL eye space looks down −Z, so the view ends with a flip of Z.
-/// The flip also turns our clockwise front faces into GL's counter-clockwise ones.
+/// The flip leaves the picture as it is, so our front faces stay clockwise on screen: a GL
+/// backend culls the counter-clockwise ones (GL's "front" faces) for world geometry.
 /// </summary>
 public static class RenderMath
 {
