@@ -26,7 +26,7 @@ public sealed class ScreenTransitionController : Component
         return c;
     }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (Instance.IsAlive() && Instance != this)
         {
@@ -37,7 +37,7 @@ public sealed class ScreenTransitionController : Component
         if (dontDestroyOnLoad) SceneObject.KeepAcrossSceneLoads();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
     }
