@@ -52,7 +52,7 @@ public sealed class ScreenTransitionController : Component
     private IEnumerator Sequence(string sceneName)
     {
         isTransitioning = true;
-        var op = Scenes.LoadAsync(sceneName);
+        var op = SceneLoader.LoadAsync(sceneName);
         if (op == null) Log.Warning("ScreenTransitionController: 无法异步加载场景 " + sceneName + "，请确认它已经加入 Build Settings。");
         else yield return op;
         isTransitioning = false;
