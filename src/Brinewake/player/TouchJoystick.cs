@@ -69,8 +69,16 @@ public sealed class TouchJoystick : Component, IPointerDownHandler, IDragHandler
         if (background == null) return;
         if (!background.ScreenPointToLocal(eventData.Position, out var p)) return;
         float sq = p.LengthSquared();
-        if (sq > radius * radius) p *= radius / MathF.Sqrt(sq);
-        Value = radius > 0f ? p / radius : Vector2.Zero;
+        if (radius <= 0f) Value = Vector2.Zero;
+        else if (sq > radius * radius)
+        {
+            // Exactly on the rim, so a full tilt never reads longer than 1.
+            var unit = p / MathF.Sqrt(sq);
+            if (unit.LengthSquared() > 1f) unit = Vector2.Normalize(unit);
+            Value = unit;
+            p = unit * radius;
+        }
+        else Value = p / radius;
         if (handle != null) handle.anchoredPosition = p;
     }
 
@@ -83,6 +91,7 @@ public sealed class TouchJoystick : Component, IPointerDownHandler, IDragHandler
     /// <summary>Fades only: an invisible stick still takes presses.</summary>
     public void UpdateVisibility()
     {
+        canvasGroup ??= GetComponent<UiGroup>();
         if (canvasGroup == null || !hideWhenReleased) return;
         canvasGroup.alpha = IsPressed ? 1f : 0f;
         canvasGroup.interactable = true;
