@@ -69,6 +69,8 @@ public sealed class DesktopApp
     private int RunHeadless()
     {
         const float dt = 1f / 60f;
+        Screen.Width = options.Width;
+        Screen.Height = options.Height;
         loop.LoadSceneNow(sceneName);
         host.Start();
         int limit = FrameLimit;

@@ -70,6 +70,9 @@ public sealed class KeyMap<TKey> where TKey : struct, Enum
             case KeyboardKey.Right: yield return "RightArrow"; yield return "ArrowRight"; break;
             case KeyboardKey.Grave: yield return "BackQuote"; yield return "Backquote"; yield return "Tilde"; break;
             case KeyboardKey.Equal: yield return "Equals"; break;
+            case KeyboardKey.KpAdd: yield return "KeypadPlus"; break;
+            case KeyboardKey.KpSubtract: yield return "KeypadMinus"; break;
+            case KeyboardKey.KpDecimal: yield return "KeypadPeriod"; break;
             case KeyboardKey.Apostrophe: yield return "Quote"; break;
             case KeyboardKey.LeftSuper: yield return "LeftCommand"; yield return "LeftWindows"; break;
             case KeyboardKey.RightSuper: yield return "RightCommand"; yield return "RightWindows"; break;
