@@ -1,33 +1,87 @@
-using System.Globalization;
-
 namespace Brinewake.Platform;
 
 /// <summary>
-/// The persistent key-value store of the game (ints, floats and strings). The host chooses the
-/// backing (a file, or memory in tests). (The file backing is filled in by the preference store.)
+/// The game's persistent key-value preferences (ints, floats and strings) over the current
+/// <see cref="PreferenceStore"/>.
+/// <para>
+/// The store is chosen per thread so parallel tests never share state: <see cref="UseMemory"/> and
+/// <see cref="Use"/> set this thread's store; otherwise the process-wide store set by
+/// <see cref="UseFile"/> is used; with neither, each thread gets its own empty in-memory store.
+/// </para>
+/// <para>
+/// Host duties: call <c>UseFile(path)</c> at start (before anything reads preferences), and
+/// <see cref="Flush"/> before the first frame and on quit. <see cref="Save"/> schedules one write
+/// for the end of the frame (the game loop calls <c>EndOfFrame</c>), so many saves in one frame
+/// cost one write and a crash loses at most the current frame. With no game loop on the calling
+/// thread, Save writes at once.
+/// </para>
 /// </summary>
 public static class Preferences
 {
-    private static readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    [ThreadStatic] private static PreferenceStore? threadStore;
+    [ThreadStatic] private static PreferenceStore? implicitStore;
+    private static volatile PreferenceStore? processStore;
+    private static int exitHooked;
 
-    public static int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    /// <summary>
+    /// Where the game keeps its preferences: $XDG_DATA_HOME/brinewake/preferences.json, else
+    /// ~/.local/share/brinewake/preferences.json; on Windows %APPDATA%\Brinewake\preferences.json.
+    /// </summary>
+    public static string DefaultPath
+    {
+        get
+        {
+            if (OperatingSystem.IsWindows())
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Brinewake", "preferences.json");
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            // The XDG rules say a relative value is to be ignored.
+            string data = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(data, "brinewake", "preferences.json");
+        }
+    }
 
-    public static float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    /// <summary>The store the calls below go to on this thread.</summary>
+    public static PreferenceStore Current => threadStore ?? processStore ?? (implicitStore ??= PreferenceStore.InMemory());
 
-    public static string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var s) ? s : defaultValue;
+    /// <summary>
+    /// Opens the file store at <paramref name="path"/> for the whole process (threads that chose
+    /// their own store keep it). Changes still pending in the previous store are written first.
+    /// </summary>
+    public static PreferenceStore UseFile(string path)
+    {
+        Current.Flush();
+        var store = PreferenceStore.OpenFile(path);
+        processStore = store;
+        threadStore = null;
+        if (Interlocked.Exchange(ref exitHooked, 1) == 0)
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => processStore?.Flush();
+        return store;
+    }
 
-    public static void SetInt(string key, int value) => values[key] = value.ToString(CultureInfo.InvariantCulture);
-    public static void SetFloat(string key, float value) => values[key] = value.ToString("R", CultureInfo.InvariantCulture);
-    public static void SetString(string key, string value) => values[key] = value ?? "";
-    public static bool HasKey(string key) => values.ContainsKey(key);
-    public static void DeleteKey(string key) => values.Remove(key);
-    public static void DeleteAll() => values.Clear();
-    public static void Save() { }
+    /// <summary>Gives this thread a fresh, empty in-memory store (tests).</summary>
+    public static void UseMemory() => threadStore = PreferenceStore.InMemory();
 
-    /// <summary>Starts over with an empty store in memory (tests).</summary>
-    public static void UseMemory() => values.Clear();
+    /// <summary>Makes <paramref name="store"/> this thread's store; null returns to the process-wide one.</summary>
+    public static void Use(PreferenceStore? store) => threadStore = store;
 
-    internal static void EndOfFrame() { }
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+    public static bool HasKey(string key) => Current.HasKey(key);
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+    public static void DeleteAll() => Current.DeleteAll();
+
+    /// <summary>Schedules a write of the changes for the end of this frame (at once without a game loop).</summary>
+    public static void Save() => Current.Save();
+
+    /// <summary>Writes all unsaved changes now (hosts call this before the first frame and on quit).</summary>
+    public static void Flush() => Current.Flush();
+
+    internal static void EndOfFrame() => Current.EndOfFrame();
 }
