@@ -39,7 +39,7 @@ public static class Program
         if (scene == null) return DesktopApp.ExitUsage;
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
-        PlatformBridge.UsePreferences(options.PrefsPath);
+        if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();

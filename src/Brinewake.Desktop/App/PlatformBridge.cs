@@ -11,12 +11,24 @@ namespace Brinewake.Desktop.App;
 /// </summary>
 public static class PlatformBridge
 {
-    public static void UsePreferences(string? path)
+    /// <summary>Opens the preference file (the user's data folder by default); false, with a message, when the path is unusable.</summary>
+    public static bool UsePreferences(string? path)
     {
-        _ = path;
+        string file = path ?? Preferences.DefaultPath;
+        try
+        {
+            Preferences.UseFile(file);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Brinewake: cannot use the preference file '{file}': {e.Message}");
+            return false;
+        }
     }
 
-    public static void FlushPreferences() => Preferences.Save();
+    /// <summary>Writes changes still waiting for the end of a frame (on quit).</summary>
+    public static void FlushPreferences() => Preferences.Flush();
 
     public static void InstallHost(DesktopHost host)
     {
