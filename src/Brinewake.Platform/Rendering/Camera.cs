@@ -10,7 +10,8 @@ public enum CameraClear { Color, Skybox }
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> all = new();
+    [ThreadStatic] private static List<Camera>? allCameras;
+    private static List<Camera> all => allCameras ??= new List<Camera>();
 
     public float fieldOfView = 60f;
     public float nearClip = 0.1f;
