@@ -99,3 +99,32 @@ public class DesktopHostTests
         Assert.Throws<InvalidOperationException>(() => host.Call("GameVidoe"));
     }
 }
+
+public class DesktopHostReportTests
+{
+    public sealed class FakeAdManager : Component
+    {
+        public readonly List<string> received = new();
+        public void GameVideoCallBack() => received.Add("ok");
+        public void FailVideoCallBack() => received.Add("fail");
+        public void SetPalform(string channel) => received.Add("channel " + channel);
+    }
+
+    [Fact]
+    public void ReportsReachTheAdManagerObjectThroughTheHostMessages()
+    {
+        using var game = new HeadlessHost();
+        FakeAdManager? manager = null;
+        game.Register("S", _ => manager = new SceneObject("AdManager").AddComponent<FakeAdManager>());
+        game.LoadScene("S");
+        var host = new DesktopHost(new DesktopHostSettings { Channel = "Oppo" }, HostMessages.Send);
+        host.Start();
+        host.Call("GameVideo");
+        for (int i = 0; i < 200; i++)
+        {
+            host.Update(HeadlessHost.FrameSeconds);
+            game.Step();
+        }
+        Assert.Equal(new[] { "channel Oppo", "ok" }, manager!.received);
+    }
+}

@@ -121,7 +121,7 @@ public sealed class DesktopApp
 
         using var audio = new RaylibAudio();
         audio.Init();
-        PlatformBridge.InstallAudio(audio);
+        PlatformBridge.InstallAudio(loop, audio);
 
         IFrameRenderer renderer = makeRenderer();
         try { renderer.Init(); }
@@ -143,6 +143,7 @@ public sealed class DesktopApp
         finally
         {
             renderer.Shutdown();
+            PlatformBridge.RemoveAudio(loop);
             audio.Dispose();
             Raylib.CloseWindow();
         }

@@ -30,25 +30,26 @@ public static class PlatformBridge
     /// <summary>Writes changes still waiting for the end of a frame (on quit).</summary>
     public static void FlushPreferences() => Preferences.Flush();
 
-    public static void InstallHost(DesktopHost host)
-    {
-        _ = host;
-    }
+    public static void InstallHost(DesktopHost host) => HostActivity.Current = host;
 
-    public static void Report(string objectName, string method, string? argument)
-    {
-        _ = objectName; _ = method; _ = argument;
-    }
+    /// <summary>A report from the host into the game, delivered at the start of the next frame.</summary>
+    public static void Report(string objectName, string method, string? argument) =>
+        HostMessages.Send(objectName, method, argument);
 
     public static void SetTouchControls(GameLoop loop, bool touch)
     {
         _ = loop; _ = touch;
     }
 
-    public static void InstallAudio(RaylibAudio audio)
+    public static void InstallAudio(GameLoop loop, RaylibAudio audio)
     {
-        _ = audio;
+        var system = AudioSystem.For(loop);
+        // The event record is for headless tests; a long desktop session does not need it.
+        system.RecordEvents = false;
+        if (audio.Ready) system.Backend = new RaylibAudioBackend(audio);
     }
+
+    public static void RemoveAudio(GameLoop loop) => AudioSystem.For(loop).Backend = null;
 
     /// <summary>Once a frame after the game's step: listener volume and pause, source changes.</summary>
     public static void UpdateAudio(RaylibAudio audio) => audio.Update();

@@ -19,7 +19,7 @@ public sealed class DesktopHostSettings
 /// the channel, plays rewarded videos as a countdown and shows the store's service pages.
 /// Reports go back through <c>report(objectName, method, argument)</c>.
 /// </summary>
-public sealed class DesktopHost
+public sealed class DesktopHost : IHostActivity
 {
     public static readonly string[] KnownMethods =
     {
@@ -79,15 +79,15 @@ public sealed class DesktopHost
         }
     }
 
-    public string? CallString(string method)
+    public string CallString(string method)
     {
         if (method == "GetGameName")
         {
-            Log.Info("Host: CallString GetGameName -> " + settings.GameName);
+            Log.Info("Host: Call GetGameName -> " + settings.GameName);
             return settings.GameName;
         }
         Call(method);
-        return null;
+        return "";
     }
 
     /// <summary>Advances the overlays by real seconds; finishes a video and sends its report.</summary>
