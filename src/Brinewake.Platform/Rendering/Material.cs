@@ -27,6 +27,7 @@ public sealed class Shader
     /// <summary>The shader with this name, or null when the game has none by that name.</summary>
     public static Shader? Find(string name)
     {
+        BuiltinShaders.EnsureRegistered();
         lock (known) return known.TryGetValue(name, out var s) ? s : null;
     }
 

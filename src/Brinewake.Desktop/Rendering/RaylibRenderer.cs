@@ -1,0 +1,442 @@
+using System.Numerics;
+using Brinewake.Desktop.Text;
+using Brinewake.Platform;
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlColor = Raylib_cs.Color;
+using RlRect = Raylib_cs.Rectangle;
+using RlMaterial = Raylib_cs.Material;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
+using RlTexture = Raylib_cs.Texture2D;
+using PColor = Brinewake.Platform.Color;
+
+namespace Brinewake.Desktop.Rendering;
+
+/// <summary>
+/// Draws a game loop's world and UI with raylib: per camera (by depth) the sky, lit meshes, the
+/// ocean and sprites into a low-resolution target, then the camera's post-effects, then the
+/// picture scaled up to the window, then the UI canvases. Call <see cref="Render"/> between
+/// BeginDrawing and EndDrawing; it clears the screen itself.
+/// </summary>
+public sealed partial class RaylibRenderer : IDisposable
+{
+    private readonly string shaderFolder;
+    private readonly ShaderLibrary shaders;
+    private readonly GpuCache gpu = new();
+    private readonly FontAtlas font;
+    private readonly string fontPath;
+
+    private RlMaterial litMaterial, oceanMaterial, plainMaterial;
+    private ShaderProgram? lit, sprite, sky, ocean, ui;
+    private Brinewake.Platform.Mesh? oceanGridFine, oceanGridCoarse;
+    private bool initialised;
+
+    // Render targets: the world picture and two for post-effects, with pre-boxed copies for the context.
+    private RlRenderTexture worldTarget, postA, postB;
+    private object? boxedWorld, boxedA, boxedB;
+    private int targetWidth, targetHeight;
+    private readonly PostEffectContext postContext = new();
+    private readonly Action<PostEffectContext, Material?> blitAction;
+
+    // Frame state shared by the passes.
+    private Matrix4x4 view, projection, viewProjection;
+    private Vector3 cameraPos, cameraRight, cameraUp, cameraForward;
+    private readonly Vector4[] frustum = new Vector4[6];
+    private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[3];
+
+    public RaylibRenderer(string shaderFolder, string fontPath)
+    {
+        this.shaderFolder = shaderFolder;
+        this.fontPath = fontPath;
+        shaders = new ShaderLibrary(shaderFolder);
+        font = new FontAtlas(fontPath);
+        blitAction = Blit;
+    }
+
+    /// <summary>The world is drawn at this fraction of the window size and scaled up without smoothing.</summary>
+    public float WorldScale { get; set; } = 0.5f;
+
+    /// <summary>Draw calls of meshes in the last frame (for benchmarks).</summary>
+    public int LastMeshDraws { get; private set; }
+    public int LastSpriteDraws { get; private set; }
+
+    internal FontAtlas FontAtlas => font;
+
+    /// <summary>Characters the app will show (overlay texts); they join the atlas at the next build.</summary>
+    public void AddCharacters(string text) => font.AddCharacters(text);
+
+    /// <summary>Loads shaders, the font atlas and the ocean grids. Call once after the window exists.</summary>
+    public void Init()
+    {
+        if (initialised) return;
+        initialised = true;
+        gpu.Init();
+        shaders.LoadAll();
+        lit = shaders.Get(BuiltinShaders.LitName);
+        sprite = shaders.Get(BuiltinShaders.SpriteName);
+        sky = shaders.Get(BuiltinShaders.SkyName);
+        ocean = shaders.Get(BuiltinShaders.OceanName);
+        ui = shaders.Get(BuiltinShaders.UiName);
+
+        plainMaterial = Raylib.LoadMaterialDefault();
+        litMaterial = Raylib.LoadMaterialDefault();
+        if (lit != null) litMaterial.Shader = lit.Shader;
+        oceanMaterial = Raylib.LoadMaterialDefault();
+        if (ocean != null) oceanMaterial.Shader = ocean.Shader;
+
+        oceanGridFine = OceanGrid.Build(128, 0.8f, 700f);
+        oceanGridCoarse = OceanGrid.Build(72, 0.8f, 700f);
+
+        font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
+        font.Load();
+        InstallTextMeasurer();
+    }
+
+    /// <summary>Draws one frame of the loop at the window size. Allocates nothing in steady state.</summary>
+    public void Render(GameLoop loop, int width, int height)
+    {
+        if (!initialised) Init();
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        loop.MakeCurrent();
+        var world = RenderWorld.For(loop);
+        var cameras = world.CamerasByDepth();
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        EnsureTargets(width, height);
+        LastMeshDraws = 0;
+        LastSpriteDraws = 0;
+
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            DrawWorld(world, cam);
+            var final = RunPostEffects(cam);
+            // Up to the window, nearest: the chunky pixels are the look.
+            var src = new RlRect(0, 0, targetWidth, -targetHeight);
+            Raylib.DrawTexturePro(final.Texture, src, new RlRect(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        }
+        Rlgl.DrawRenderBatchActive();
+        DrawCanvases(loop, width, height);
+        Rlgl.DrawRenderBatchActive();
+        font.RebuildIfNeeded();
+        gpu.Sweep();
+    }
+
+    private void EnsureTargets(int width, int height)
+    {
+        int w = Math.Max(16, (int)MathF.Round(width * Math.Clamp(WorldScale, 0.1f, 1f)));
+        int h = Math.Max(16, (int)MathF.Round(height * Math.Clamp(WorldScale, 0.1f, 1f)));
+        if (w == targetWidth && h == targetHeight && worldTarget.Id != 0) return;
+        if (worldTarget.Id != 0) { Raylib.UnloadRenderTexture(worldTarget); Raylib.UnloadRenderTexture(postA); Raylib.UnloadRenderTexture(postB); }
+        worldTarget = Raylib.LoadRenderTexture(w, h);
+        postA = Raylib.LoadRenderTexture(w, h);
+        postB = Raylib.LoadRenderTexture(w, h);
+        foreach (var t in new[] { worldTarget.Texture, postA.Texture, postB.Texture })
+            Raylib.SetTextureFilter(t, Raylib_cs.TextureFilter.Point);
+        boxedWorld = worldTarget;
+        boxedA = postA;
+        boxedB = postB;
+        targetWidth = w;
+        targetHeight = h;
+    }
+
+    // ------------------------------------------------------------------ world
+
+    private void DrawWorld(RenderWorld world, Brinewake.Platform.Camera cam)
+    {
+        float aspect = targetWidth / (float)targetHeight;
+        var t = cam.Transform;
+        cameraPos = t.Position;
+        var rot = t.Rotation;
+        cameraRight = Vector3.Transform(Vector3.UnitX, rot);
+        cameraUp = Vector3.Transform(Vector3.UnitY, rot);
+        cameraForward = Vector3.Transform(Vector3.UnitZ, rot);
+        view = RenderMath.GlView(cameraPos, rot);
+        projection = RenderMath.GlPerspective(cam.fieldOfView, aspect, Math.Max(0.01f, cam.nearClip), Math.Max(cam.nearClip + 0.1f, cam.farClip));
+        viewProjection = view * projection;
+        BuildFrustum(viewProjection);
+
+        Raylib.BeginTextureMode(worldTarget);
+        var env = world.Environment;
+        var bg = cam.backgroundColor;
+        Raylib.ClearBackground(ToRl(bg with { A = 1f }));
+
+        bool drewSky = false;
+        if (cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null)
+            drewSky = DrawSky(env.Skybox, cam, aspect);
+        _ = drewSky;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Our front faces are clockwise on screen (see RenderMath): cull GL's counter-clockwise "front".
+        Rlgl.SetCullFace(0);
+
+        SetLighting(world, env);
+        DrawMeshes(world);
+        DrawOceans(world);
+        DrawSprites(world);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
+
+    private bool DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect)
+    {
+        var p = sky!;
+        float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
+        p.ApplyMaterial(skybox);
+        p.Set(p.Loc("_ScreenParams"), new Vector4(targetWidth, targetHeight, 0, 0));
+        p.Set(p.Loc("_CamRight"), cameraRight);
+        p.Set(p.Loc("_CamUp"), cameraUp);
+        p.Set(p.Loc("_CamForward"), cameraForward);
+        p.Set(p.Loc("_Frustum"), new Vector2(tanHalf * aspect, tanHalf));
+        Raylib.BeginShaderMode(p.Shader);
+        Raylib.DrawTexturePro(gpu.White, new RlRect(0, 0, 1, 1), new RlRect(0, 0, targetWidth, targetHeight), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        Raylib.EndShaderMode();
+        return true;
+    }
+
+    private void SetLighting(RenderWorld world, SceneEnvironmentState env)
+    {
+        var light = world.MainLight;
+        Vector3 dir = light != null ? light.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var lc = light != null ? light.color * light.intensity : new PColor(0.9f, 0.9f, 0.9f);
+        var fogRange = env.FogEnabled ? new Vector2(env.FogStart, Math.Max(env.FogStart + 0.01f, env.FogEnd)) : new Vector2(1e7f, 1e7f + 1f);
+        litPrograms[0] = lit; litPrograms[1] = sprite; litPrograms[2] = ocean;
+        for (int i = 0; i < litPrograms.Length; i++)
+        {
+            var p = litPrograms[i];
+            if (p == null) continue;
+            p.Set(p.Loc("_LightDir"), dir);
+            p.Set(p.Loc("_LightColor"), lc);
+            p.Set(p.Loc("_Ambient"), env.AmbientColor);
+            p.Set(p.Loc("_CameraPos"), cameraPos);
+            p.Set(p.Loc("_FogColor"), env.FogColor);
+            p.Set(p.Loc("_FogRange"), fogRange);
+        }
+    }
+
+    private unsafe void DrawMeshes(RenderWorld world)
+    {
+        var list = world.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.mesh;
+            if (mesh == null || !r.IsActiveAndEnabled) continue;
+            // The sea's own renderer only carries its material; the grid is drawn by DrawOceans.
+            if (r.material != null && r.material.Shader == BuiltinShaders.Ocean) continue;
+            var model = r.Transform.LocalToWorld;
+            var b = mesh.Bounds.Transformed(model);
+            if (!SphereVisible(b.Center, b.Extents.Length())) continue;
+            if (!gpu.TryGet(mesh, out var rm)) continue;
+            var m = r.material;
+            var color = m != null && m.Colors.TryGetValue("_Color", out var c) ? c : PColor.White;
+            var tex = gpu.Get(m?.MainTexture);
+            RlMaterial mat = lit != null ? litMaterial : plainMaterial;
+            mat.Maps[0].Color = ToRl(color);
+            mat.Maps[0].Texture = tex;
+            Raylib.DrawMesh(rm, mat, Matrix4x4.Transpose(model));
+            LastMeshDraws++;
+        }
+    }
+
+    private void DrawOceans(RenderWorld world)
+    {
+        if (ocean == null) return;
+        var list = world.Oceans;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.IsActiveAndEnabled) continue;
+            var p = o.CurrentParameters;
+            var grid = p.vertexDetail >= 2 ? oceanGridFine! : oceanGridCoarse!;
+            if (!gpu.TryGet(grid, out var rm)) continue;
+            var prog = ocean;
+            prog.ApplyMaterial(o.WaterMaterial);
+            prog.Set(prog.Loc("_SeaLevel"), p.seaLevel);
+            prog.Set(prog.Loc("_Amplitude"), p.amplitude);
+            prog.Set(prog.Loc("_Frequency"), p.frequency);
+            prog.Set(prog.Loc("_Speed"), p.speed);
+            prog.Set(prog.Loc("_Chop"), p.chop);
+            prog.Set(prog.Loc("_Smoothness"), p.smoothness);
+            prog.Set(prog.Loc("_Direction"), p.directionDegrees);
+            prog.Set(prog.Loc("_Opposing"), p.opposingWaves ? 1f : 0f);
+            prog.Set(prog.Loc("_Time"), o.CurrentTime);
+            prog.Set(prog.Loc("_PixelDetail"), (float)Math.Clamp(p.pixelDetail, 1, 4));
+            float radius = Math.Max(10f, o.drawRadius);
+            prog.Set(prog.Loc("_FlattenRange"), new Vector2(radius * 0.2f, radius * 0.6f));
+            float scale = radius / 700f;
+            var model = Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, 0f, cameraPos.Z);
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(rm, oceanMaterial, Matrix4x4.Transpose(model));
+            Rlgl.EnableBackfaceCulling();
+            LastMeshDraws++;
+        }
+    }
+
+    private void DrawSprites(RenderWorld world)
+    {
+        var list = world.SpriteRenderers;
+        if (list.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        if (sprite != null) Raylib.BeginShaderMode(sprite.Shader);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var s = r.sprite;
+            if (s == null || !r.IsActiveAndEnabled || r.color.A <= 0f) continue;
+            var rect = r.LocalRect;
+            Vector3 p00, p10, p11, p01;
+            var t = r.Transform;
+            if (r.billboard)
+            {
+                var pos = t.Position;
+                var scale = t.LossyScale;
+                var right = cameraRight * scale.X;
+                var up = cameraUp * scale.Y;
+                p00 = pos + right * rect.X + up * rect.Y;
+                p10 = pos + right * rect.XMax + up * rect.Y;
+                p11 = pos + right * rect.XMax + up * rect.YMax;
+                p01 = pos + right * rect.X + up * rect.YMax;
+            }
+            else
+            {
+                var m = t.LocalToWorld;
+                p00 = Vector3.Transform(new Vector3(rect.X, rect.Y, 0f), m);
+                p10 = Vector3.Transform(new Vector3(rect.XMax, rect.Y, 0f), m);
+                p11 = Vector3.Transform(new Vector3(rect.XMax, rect.YMax, 0f), m);
+                p01 = Vector3.Transform(new Vector3(rect.X, rect.YMax, 0f), m);
+            }
+            var centre = (p00 + p11) * 0.5f;
+            if (!SphereVisible(centre, (p11 - p00).Length() * 0.5f)) continue;
+            var tex = gpu.Get(s.Texture);
+            float tw = s.Texture.Width, th = s.Texture.Height;
+            float u0 = s.Rect.X / tw, u1 = s.Rect.XMax / tw;
+            float vTop = s.Rect.Y / th, vBottom = s.Rect.YMax / th;
+            if (r.flipX) (u0, u1) = (u1, u0);
+            if (r.flipY) (vTop, vBottom) = (vBottom, vTop);
+            var col = ToRl(r.color);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+            Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex3f(p00.X, p00.Y, p00.Z);
+            Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex3f(p10.X, p10.Y, p10.Z);
+            Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(p11.X, p11.Y, p11.Z);
+            Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(p01.X, p01.Y, p01.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            LastSpriteDraws++;
+        }
+        if (sprite != null) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void BuildFrustum(Matrix4x4 m)
+    {
+        // Row-vector clip = v · M, so the planes come from M's columns.
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        frustum[0] = c4 + c1; frustum[1] = c4 - c1;
+        frustum[2] = c4 + c2; frustum[3] = c4 - c2;
+        frustum[4] = c4 + c3; frustum[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = frustum[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            frustum[i] = len > 0f ? p / len : p;
+        }
+    }
+
+    private bool SphereVisible(Vector3 c, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = frustum[i];
+            if (p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    // ------------------------------------------------------------------ post-effects
+
+    private RlRenderTexture RunPostEffects(Brinewake.Platform.Camera cam)
+    {
+        var effects = cam.postEffects;
+        var current = worldTarget;
+        object? currentBoxed = boxedWorld;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            if (e == null || !e.IsEnabled) continue;
+            bool toA = currentBoxed != boxedA;
+            var dest = toA ? postA : postB;
+            postContext.Source = currentBoxed;
+            postContext.Destination = toA ? boxedA : boxedB;
+            postContext.Width = targetWidth;
+            postContext.Height = targetHeight;
+            postContext.Blitted = false;
+            postContext.BlitAction = blitAction;
+            try { e.Render(postContext); }
+            catch (Exception ex) { Log.Error($"Renderer: post-effect {e.GetType().Name} failed: {ex.Message}"); }
+            if (!postContext.Blitted) Blit(postContext, null);
+            current = dest;
+            currentBoxed = postContext.Destination;
+        }
+        return current;
+    }
+
+    private void Blit(PostEffectContext ctx, Material? material)
+    {
+        if (ctx.Source is not RlRenderTexture src || ctx.Destination is not RlRenderTexture dst) return;
+        var prog = material != null && !material.IsDestroyed ? shaders.Get(material.Shader.Name) : null;
+        Raylib.BeginTextureMode(dst);
+        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        if (prog != null)
+        {
+            prog.ApplyMaterial(material);
+            prog.Set(prog.Loc("_ScreenParams"), new Vector4(dst.Texture.Width, dst.Texture.Height, 0, 0));
+            Raylib.BeginShaderMode(prog.Shader);
+        }
+        Raylib.DrawTexturePro(src.Texture, new RlRect(0, 0, src.Texture.Width, -src.Texture.Height),
+            new RlRect(0, 0, dst.Texture.Width, dst.Texture.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        if (prog != null) Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    // ------------------------------------------------------------------ text for the app
+
+    /// <summary>Draws text with its top-left at (x, y) in window pixels (y down).</summary>
+    public void DrawText(string text, float x, float y, float size, PColor color) =>
+        font.Draw(text, new Vector2(x, y), size, ToRl(color));
+
+    /// <summary>Size of a text in window pixels (widest line, all lines).</summary>
+    public Vector2 MeasureText(string text, float size) => font.Measure(text, size);
+
+    internal static RlColor ToRl(PColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Shutdown()
+    {
+        if (!initialised) return;
+        initialised = false;
+        if (worldTarget.Id != 0) { Raylib.UnloadRenderTexture(worldTarget); Raylib.UnloadRenderTexture(postA); Raylib.UnloadRenderTexture(postB); }
+        worldTarget = default;
+        targetWidth = targetHeight = 0;
+        gpu.Dispose();
+        font.Dispose();
+        shaders.Unload();
+        Shader.SupportProbe = null;
+    }
+
+    public void Dispose() => Shutdown();
+}

@@ -1,0 +1,199 @@
+using System.Collections;
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Platform;
+
+namespace Brinewake.Scenes;
+
+/// <summary>
+/// A showcase of everything the renderer draws: a rolling sea at dusk, a lifeboat and flotsam
+/// riding the real wave surface, pixel-art gulls as billboards, a UI with Chinese text and a
+/// radial timer, the iris wipe closing and opening, and the dither pass on the camera.
+/// </summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var sunDir = Vector3.Normalize(new Vector3(0.45f, 0.16f, 1f));
+
+        var sky = SceneEnvironment.CreateSky(Color.FromHex("#1d2a4a"), Color.FromHex("#d98a5f"), Color.FromHex("#0d1a26"), "DuskSky");
+        sky.SetColor(SkyProperties.SunColor, Color.FromHex("#ffd59a"));
+        sky.SetVector(SkyProperties.SunDirection, new Vector4(sunDir, 0f));
+        sky.SetFloat(SkyProperties.SunSize, 2.2f);
+        sky.SetFloat(SkyProperties.Stars, 0.5f);
+        SceneEnvironment.Skybox = sky;
+        SceneEnvironment.FogEnabled = true;
+        SceneEnvironment.FogColor = Color.FromHex("#8a6a66");
+        SceneEnvironment.FogStart = 12f;
+        SceneEnvironment.FogEnd = 170f;
+        SceneEnvironment.AmbientIntensity = 0.55f;
+        SceneEnvironment.RefreshLighting();
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = MathUtil.LookRotation(-sunDir);
+        var light = sun.AddComponent<Light>();
+        light.color = Color.FromHex("#ffc89a");
+        light.intensity = 1.1f;
+
+        var sea = new SceneObject("Ocean");
+        var surface = sea.AddComponent<OceanSurface>();
+        surface.waves = new WaveParameters
+        {
+            amplitude = 0.55f, frequency = 1.2f, speed = 0.45f, chop = 1.4f, smoothness = 1.3f,
+            directionDegrees = 35f, opposingWaves = false,
+        };
+        var water = sea.AddComponent<MeshRenderer>();
+        water.material = OceanSurface.CreateMaterial(Color.FromHex("#0b2230"), Color.FromHex("#2b5d63"), Color.FromHex("#e9dccb"), 0.55f, 0.6f, "DuskWater");
+
+        var boat = Floating("Lifeboat", PropMeshes.Lifeboat(), new Vector3(0.4f, 0f, 3.5f), 20f, surface, 0.42f, 2.2f, 0.9f);
+        _ = boat;
+        Floating("Crate", PropMeshes.Crate(), new Vector3(-3.2f, 0f, 6.5f), 35f, surface, 0.3f, 0.5f, 0.5f);
+        Floating("Crate2", PropMeshes.Crate(0.6f), new Vector3(4.6f, 0f, 9f), -20f, surface, 0.22f, 0.4f, 0.4f);
+        Floating("Barrel", PropMeshes.Barrel(), new Vector3(-1.6f, 0f, 10.5f), 0f, surface, 0.45f, 0.4f, 0.4f, lying: true);
+
+        var gull = DemoArt.Gull();
+        var gullUp = DemoArt.GullWingsUp();
+        for (int i = 0; i < 3; i++)
+        {
+            var g = new SceneObject("Gull" + i);
+            var sr = g.AddComponent<SpriteRenderer>();
+            sr.sprite = gull;
+            sr.billboard = true;
+            var fly = g.AddComponent<DemoCircler>();
+            fly.center = new Vector3(1.5f * i - 1f, 4.2f + i * 0.9f, 9f + i * 3f);
+            fly.radius = 3.5f + i * 1.7f;
+            fly.speed = 0.35f + i * 0.08f;
+            fly.phase = i * 2.1f;
+            fly.frames = new[] { gull, gullUp };
+        }
+
+        var buoy = new SceneObject("Buoy");
+        buoy.Transform.Position = new Vector3(6.5f, 0f, 16f);
+        var bs = buoy.AddComponent<SpriteRenderer>();
+        bs.sprite = DemoArt.Buoy();
+        bs.billboard = true;
+        var bb = buoy.AddComponent<DemoFloat>();
+        bb.water = surface;
+        bb.waterline = 0.1f;
+
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(-2.6f, 2.3f, -2.4f);
+        camObj.Transform.LookAt(new Vector3(0.8f, 0.5f, 6f));
+        var cam = camObj.AddComponent<Camera>();
+        cam.fieldOfView = 62f;
+        cam.farClip = 600f;
+        var sway = camObj.AddComponent<DemoSway>();
+        sway.basePosition = camObj.Transform.Position;
+        sway.baseRotation = camObj.Transform.Rotation;
+
+        var dither = new Material(BuiltinShaders.Dither, "Dither");
+        dither.SetFloat("_EffectOpacity", 0.35f);
+        dither.SetFloat("_ColorLevels", 8f);
+        dither.SetFloat("_DitherStrength", 0.22f);
+        dither.SetFloat("_NoiseStrength", 0.035f);
+        dither.SetFloat("_DitherScale", 1f);
+        dither.SetFloat("_PixelSize", 1f);
+        dither.SetFloat("_NoiseTime", 0f);
+        dither.SetFloat("_Contrast", 1.06f);
+        dither.SetFloat("_Saturation", 1f);
+        dither.SetFloat("_ScanlineStrength", 0.035f);
+        dither.SetFloat("_ScanlineSpacing", 2f);
+        dither.SetFloat("_LineNoiseStrength", 0.015f);
+        cam.postEffects.Add(new MaterialPostEffect(dither));
+
+        DemoUi.Build();
+    }
+
+    private static SceneObject Floating(string name, Mesh mesh, Vector3 at, float yaw, OceanSurface water, float waterline, float length, float width, bool lying = false)
+    {
+        var root = new SceneObject(name);
+        root.Transform.Position = at;
+        root.Transform.EulerAngles = new Vector3(0, yaw, 0);
+        var body = new SceneObject(name + "Mesh", root);
+        if (lying) body.Transform.LocalRotation = MathUtil.Euler(0, 0, 90) ;
+        if (lying) body.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        var r = body.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = new Material(BuiltinShaders.Lit, name);
+        var f = root.AddComponent<DemoFloat>();
+        f.water = water;
+        f.waterline = -waterline;
+        f.sampleLength = length;
+        f.sampleWidth = width;
+        f.tilt = true;
+        return root;
+    }
+}
+
+/// <summary>Keeps an object on the wave surface, tilted to its slope (a small cousin of the boat's wave follower).</summary>
+public sealed class DemoFloat : Component
+{
+    public OceanSurface? water;
+    public float waterline;
+    public bool tilt;
+    public float sampleLength = 1f;
+    public float sampleWidth = 1f;
+
+    protected override void OnLateFrame()
+    {
+        if (water == null) return;
+        var t = Transform;
+        var p = t.Position;
+        float h = water.GetWaterHeight(p.X, p.Y, p.Z);
+        float k = 1f - MathF.Exp(-6f * Time.DeltaTime);
+        p.Y += (h + waterline - p.Y) * k;
+        t.Position = p;
+        if (!tilt) return;
+        var f = t.Forward; f.Y = 0; if (f.LengthSquared() < 1e-4f) return; f = Vector3.Normalize(f);
+        var r = new Vector3(f.Z, 0, -f.X);
+        float front = water.GetWaterHeight(p.X + f.X * sampleLength, 0, p.Z + f.Z * sampleLength);
+        float back = water.GetWaterHeight(p.X - f.X * sampleLength, 0, p.Z - f.Z * sampleLength);
+        float right = water.GetWaterHeight(p.X + r.X * sampleWidth, 0, p.Z + r.Z * sampleWidth);
+        float left = water.GetWaterHeight(p.X - r.X * sampleWidth, 0, p.Z - r.Z * sampleWidth);
+        float pitch = MathF.Atan2(back - front, 2f * sampleLength) / MathUtil.Deg2Rad;
+        float roll = MathF.Atan2(right - left, 2f * sampleWidth) / MathUtil.Deg2Rad;
+        var target = MathUtil.LookRotation(f) * MathUtil.Euler(Math.Clamp(pitch, -12, 12), 0, Math.Clamp(roll, -14, 14));
+        t.Rotation = Quaternion.Slerp(t.Rotation, target, 1f - MathF.Exp(-4f * Time.DeltaTime));
+    }
+}
+
+/// <summary>Flies a sprite in a circle, flapping between frames.</summary>
+public sealed class DemoCircler : Component
+{
+    public Vector3 center;
+    public float radius = 3f;
+    public float speed = 0.4f;
+    public float phase;
+    public Sprite[] frames = Array.Empty<Sprite>();
+    private SpriteRenderer? sr;
+
+    protected override void OnCreate() => sr = SceneObject.GetComponent<SpriteRenderer>();
+
+    protected override void OnFrame()
+    {
+        float a = Time.TimeSinceStart * speed + phase;
+        Transform.Position = center + new Vector3(MathF.Cos(a) * radius, MathF.Sin(a * 2.3f) * 0.3f, MathF.Sin(a) * radius);
+        if (sr != null && frames.Length > 0)
+        {
+            sr.sprite = frames[(int)(Time.TimeSinceStart * 4f + phase * 3f) % frames.Length];
+            sr.flipX = MathF.Sin(a) > 0f;
+        }
+    }
+}
+
+/// <summary>A slow hand-held drift of the camera.</summary>
+public sealed class DemoSway : Component
+{
+    public Vector3 basePosition;
+    public Quaternion baseRotation = Quaternion.Identity;
+
+    protected override void OnFrame()
+    {
+        float t = Time.TimeSinceStart;
+        Transform.Position = basePosition + new Vector3(MathF.Sin(t * 0.31f) * 0.25f, MathF.Sin(t * 0.53f) * 0.12f, 0f);
+        Transform.Rotation = baseRotation * MathUtil.Euler(MathF.Sin(t * 0.47f) * 1.2f, MathF.Sin(t * 0.23f) * 2f, MathF.Sin(t * 0.37f) * 1.4f);
+    }
+}
