@@ -67,5 +67,5 @@ public static class GameScenes
 {
     public static void Register(SceneRegistry registry) => Brinewake.Scenes.SceneCatalog.RegisterAll(registry);
 
-    public static IFrameRenderer CreateRenderer() => new FallbackRenderer();
+    public static IFrameRenderer CreateRenderer() => GameRenderer.FromOutputFolder();
 }

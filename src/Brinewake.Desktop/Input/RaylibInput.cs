@@ -23,9 +23,10 @@ public sealed class RaylibInput
     public const int KeyCount = 350;
     public const int MaxTouches = 10;
 
-    /// <summary>Keys held this frame, by raylib key code. A key tapped and released within one frame counts as held for this frame.</summary>
-    public readonly bool[] Down = new bool[KeyCount];
-    private readonly bool[] tappedThisFrame = new bool[KeyCount];
+    /// <summary>Keys held now, by raylib key code.</summary>
+    public readonly bool[] Held = new bool[KeyCount];
+    /// <summary>Keys pressed since the last frame, including taps too short for <see cref="Held"/> to see.</summary>
+    public readonly bool[] Tapped = new bool[KeyCount];
 
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
@@ -42,13 +43,13 @@ public sealed class RaylibInput
 
     public void Poll(int screenHeight)
     {
-        Array.Clear(tappedThisFrame);
+        Array.Clear(Tapped);
         // GetKeyPressed drains the queue of presses since the last frame, including taps too short
         // for IsKeyDown to see.
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            if (key > 0 && key < KeyCount) tappedThisFrame[key] = true;
+            if (key > 0 && key < KeyCount) Tapped[key] = true;
         for (int k = 1; k < KeyCount; k++)
-            Down[k] = tappedThisFrame[k] || Raylib.IsKeyDown((KeyboardKey)k);
+            Held[k] = Raylib.IsKeyDown((KeyboardKey)k);
 
         var m = Raylib.GetMousePosition();
         MousePosition = new Vector2(m.X, screenHeight - m.Y);
@@ -106,7 +107,8 @@ public sealed class RaylibInput
     /// <summary>Releases everything, for frames the game must not see (a modal overlay, lost focus).</summary>
     public void ClearForGame()
     {
-        Array.Clear(Down);
+        Array.Clear(Held);
+        Array.Clear(Tapped);
         Array.Clear(MouseButtons);
         MouseDelta = Vector2.Zero;
         Wheel = 0f;

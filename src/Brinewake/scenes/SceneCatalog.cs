@@ -8,6 +8,7 @@ public static class SceneCatalog
     public static void RegisterAll(SceneRegistry registry)
     {
         registry.Register("Empty", BuildEmpty);
+        registry.Register(DemoScene.Name, DemoScene.Build);
     }
 
     /// <summary>A camera and nothing else: the smallest scene that still draws a frame.</summary>
