@@ -85,6 +85,8 @@ public sealed class OverlayPainter
         return (panel, close);
     }
 
+    private const string NoLineStart = "，。、；：？！）」』”’…,.;:?!)";
+
     /// <summary>Breaks a paragraph into lines that fit, character by character (Chinese has no spaces).</summary>
     private void Wrap(string body, IFrameRenderer text, int size, int maxWidth)
     {
@@ -97,8 +99,11 @@ public sealed class OverlayPainter
             if (i < body.Length && char.IsLowSurrogate(body[i])) continue;
             if (text.MeasureText(body.Substring(start, i - start), size) > maxWidth && i - 1 > start)
             {
-                lines.Add(body.Substring(start, i - 1 - start));
-                start = i - 1;
+                // Closing punctuation stays on the line it closes, even if it overhangs a little.
+                int cut = NoLineStart.Contains(body[i - 1]) ? i : i - 1;
+                if (cut >= body.Length) break;
+                lines.Add(body.Substring(start, cut - start));
+                start = cut;
             }
         }
         if (start < body.Length) lines.Add(body[start..]);
