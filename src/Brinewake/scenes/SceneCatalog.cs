@@ -11,9 +11,12 @@ public static class SceneCatalog
         registry.Register(DemoScene.Name, DemoScene.Build);
     }
 
-    /// <summary>A camera and nothing else: the smallest scene that still draws a frame.</summary>
+    /// <summary>A camera under a plain night sky and nothing else: the smallest scene that still draws a frame.</summary>
     private static void BuildEmpty(Scene scene)
     {
+        SceneEnvironment.Skybox = SceneEnvironment.CreateSky(
+            Color.FromHex("#0b1422"), Color.FromHex("#3a4a5e"), Color.FromHex("#05080c"), "EmptySky");
+        SceneEnvironment.FogEnabled = false;
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
         obj.AddComponent<Camera>();
     }
