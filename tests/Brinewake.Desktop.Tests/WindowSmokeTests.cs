@@ -34,7 +34,9 @@ public class WindowSmokeTests
     [Fact]
     public void HeadlessRunNeedsNoDisplay()
     {
-        var r = DesktopExecutable.Run(new[] { "--headless", "--scene", "Empty", "--frames", "600" }, withoutDisplay: true);
+        string prefs = Path.Combine(Path.GetTempPath(), "brinewake-headless-" + Guid.NewGuid().ToString("N") + ".json");
+        var r = DesktopExecutable.Run(new[] { "--headless", "--scene", "Empty", "--frames", "600", "--prefs", prefs }, withoutDisplay: true);
+        File.Delete(prefs);
         Assert.True(r.ExitCode == 0, r.ToString());
     }
 

@@ -79,7 +79,7 @@ public sealed class DesktopApp
         long allocStart = 0;
         double firstFrameMs = 0;
         var sw = new Stopwatch();
-        for (int frame = 0; !quitRequested && (limit == 0 || frame < limit); frame++)
+        for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
             if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
@@ -162,7 +162,7 @@ public sealed class DesktopApp
         var sw = new Stopwatch();
         int code = ExitOk;
 
-        for (int frame = 0; !quitRequested && (limit == 0 || frame < limit); frame++)
+        for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
             if (Raylib.WindowShouldClose()) break;
             if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
