@@ -79,8 +79,9 @@ public static class PlatformBridge
         }
         for (int b = 0; b < sentButtons.Length && b < raw.MouseButtons.Length; b++)
         {
-            if (raw.MouseButtons[b] == sentButtons[b]) continue;
-            s.SetMouseButton(b, raw.MouseButtons[b]);
+            bool was = sentButtons[b];
+            if (raw.MouseTapped[b] && !was) { s.SetMouseButton(b, true); was = true; }
+            if (raw.MouseButtons[b] != was) s.SetMouseButton(b, raw.MouseButtons[b]);
             sentButtons[b] = raw.MouseButtons[b];
         }
         s.SetMousePosition(raw.MousePosition);

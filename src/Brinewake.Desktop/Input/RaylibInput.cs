@@ -32,6 +32,8 @@ public sealed class RaylibInput
     public Vector2 MouseDelta { get; private set; }
     public float Wheel { get; private set; }
     public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>Buttons pressed since the last frame, including clicks too quick for <see cref="MouseButtons"/> to see.</summary>
+    public readonly bool[] MouseTapped = new bool[3];
     public bool Focused { get; private set; } = true;
 
     public readonly RawTouch[] Touches = new RawTouch[MaxTouches * 2];
@@ -56,9 +58,12 @@ public sealed class RaylibInput
         var d = Raylib.GetMouseDelta();
         MouseDelta = new Vector2(d.X, -d.Y);
         Wheel = Raylib.GetMouseWheelMove();
-        MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        for (int b = 0; b < MouseButtons.Length; b++)
+        {
+            // Raylib numbers left, right, middle as the game does.
+            MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+            MouseTapped[b] = Raylib.IsMouseButtonPressed((MouseButton)b);
+        }
         Focused = Raylib.IsWindowFocused();
 
         PollTouches(screenHeight);
@@ -110,6 +115,7 @@ public sealed class RaylibInput
         Array.Clear(Held);
         Array.Clear(Tapped);
         Array.Clear(MouseButtons);
+        Array.Clear(MouseTapped);
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
         TouchCount = 0;
