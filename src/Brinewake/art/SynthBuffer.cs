@@ -37,11 +37,16 @@ internal static class SynthBuffer
         if (p < 1e-9f) return;
         float g = peak / p;
         int start = (int)MathF.Round(atSeconds * Rate);
+        // Layers are cut to length while their tails still ring faintly: taper the cut.
+        int taper = Math.Min(layer.Length, (int)(0.006f * Rate));
+        int taperFrom = layer.Length - taper;
         for (int i = 0; i < layer.Length; i++)
         {
             int j = start + i;
             if ((uint)j >= (uint)dst.Length) continue;
-            dst[j] += layer[i] * g;
+            float v = layer[i] * g;
+            if (i >= taperFrom) v *= (layer.Length - i) / (float)taper;
+            dst[j] += v;
         }
     }
 
