@@ -53,7 +53,7 @@ public sealed class SceneLoadOperation : IRoutineWait
 }
 
 /// <summary>The named scenes of the game and the loading of them, as seen by the current loop.</summary>
-public static class Scenes
+public static class SceneLoader
 {
     private static GameLoop Loop => GameLoop.RequireCurrent;
 

@@ -250,19 +250,24 @@ public sealed class PreferenceStore
             return;
         }
 
+        List<string> skipped;
         try
         {
-            Parse(bytes);
+            skipped = Parse(bytes);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             values.Clear();
             MoveAside(path, e.Message);
+            return;
         }
+        if (skipped.Count > 0) KeepCopyOfDamaged(path, skipped);
     }
 
-    private void Parse(byte[] bytes)
+    /// <summary>Reads the file; entries that cannot be read are left out and named in the result, the rest are kept.</summary>
+    private List<string> Parse(byte[] bytes)
     {
+        var skipped = new List<string>();
         using var doc = JsonDocument.Parse(bytes);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
@@ -278,8 +283,11 @@ public sealed class PreferenceStore
             var v = item.Value;
             if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) ||
                 !v.TryGetProperty("value", out var value))
-                throw new FormatException($"key '{item.Name}' has no type and value");
-            values[item.Name] = type.GetString() switch
+            {
+                skipped.Add(item.Name);
+                continue;
+            }
+            Entry? entry = type.GetString() switch
             {
                 "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) =>
                     new Entry(Kind.Int, i, 0f, null),
@@ -289,8 +297,29 @@ public sealed class PreferenceStore
                              float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float g) =>
                     new Entry(Kind.Float, 0, g, null),
                 "string" when value.ValueKind == JsonValueKind.String => new Entry(Kind.String, 0, 0f, value.GetString()),
-                _ => throw new FormatException($"key '{item.Name}' has a bad {type} value {value.GetRawText()}"),
+                _ => null,
             };
+            if (entry is { } e) values[item.Name] = e;
+            else skipped.Add(item.Name);
+        }
+        return skipped;
+    }
+
+    // One hand-edited value must not cost the whole save: keep the readable entries and a copy of the file as it was.
+    private static void KeepCopyOfDamaged(string path, List<string> skipped)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.broken-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
+        string keys = string.Join(", ", skipped);
+        try
+        {
+            File.Copy(path, aside);
+            Log.Warning($"Preferences: {path} has unreadable entries ({keys}); they read as defaults, the rest is kept, and the file as it was is copied to {aside}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences: {path} has unreadable entries ({keys}); they read as defaults and the rest is kept ({e.Message}).");
         }
     }
 

@@ -83,7 +83,7 @@ public class LifecycleTests : IDisposable
         host.LoadScene("S");
         Assert.NotNull(finder!.Seen);
         Assert.Equal(5, finder.SpeedSeen);
-        Assert.Equal("S", Scenes.ActiveSceneName);
+        Assert.Equal("S", SceneLoader.ActiveSceneName);
     }
 
     [Fact]
@@ -97,17 +97,17 @@ public class LifecycleTests : IDisposable
         keep.KeepAcrossSceneLoads();
         var local = SceneObject.Find("local")!;
 
-        var op = Scenes.LoadAsync("B");
+        var op = SceneLoader.LoadAsync("B");
         Assert.NotNull(op);
-        Assert.Null(Scenes.LoadAsync("Nope"));
+        Assert.Null(SceneLoader.LoadAsync("Nope"));
         op!.AllowSceneActivation = false;
         host.StepFrames(3);
         Assert.Equal(0.9f, op.Progress);
-        Assert.Equal("A", Scenes.ActiveSceneName);
+        Assert.Equal("A", SceneLoader.ActiveSceneName);
         op.AllowSceneActivation = true;
         host.Step();
         Assert.True(op.IsDone);
-        Assert.Equal("B", Scenes.ActiveSceneName);
+        Assert.Equal("B", SceneLoader.ActiveSceneName);
         Assert.True(local.IsDestroyed);
         Assert.False(keep.IsDestroyed);
         Assert.Same(keep, SceneObject.Find("keep"));

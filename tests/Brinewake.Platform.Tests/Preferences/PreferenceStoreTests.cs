@@ -96,11 +96,33 @@ public class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"type\": \"int\", \"value\": \"three\"}")]
+    [InlineData("{\"type\": \"float\", \"value\": true}")]
+    [InlineData("{\"type\": \"decimal\", \"value\": 1}")]
+    [InlineData("7")]
+    public void ABadEntryReadsAsItsDefaultAndTheRestOfTheFileIsKept(string badEntry)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        string content = "{\"format\": 1, \"values\": {\"day\": " + badEntry +
+                         ", \"hull\": {\"type\": \"int\", \"value\": 40}, \"name\": {\"type\": \"string\", \"value\": \"船\"}}}";
+        File.WriteAllText(FilePath, content);
+
+        using var log = Log.Capture();
+        var store = PreferenceStore.OpenFile(FilePath);
+
+        Assert.Equal(5, store.GetInt("day", 5));
+        Assert.Equal(40, store.GetInt("hull"));
+        Assert.Equal("船", store.GetString("name"));
+        var copy = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "preferences.json.broken-*"));
+        Assert.Equal(content, File.ReadAllText(copy));
+        string warning = Assert.Single(log.Warnings);
+        Assert.Contains("day", warning);
+        Assert.Contains(copy, warning);
+    }
+
+    [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"format\": 1, \"values\": {\"day\": {\"type\": \"int\", \"val")]
-    [InlineData("{\"format\": 1, \"values\": {\"day\": {\"type\": \"int\", \"value\": \"three\"}}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"day\": {\"type\": \"float\", \"value\": true}}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"day\": {\"type\": \"decimal\", \"value\": 1}}}")]
     [InlineData("{\"format\": 99, \"values\": {}}")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
