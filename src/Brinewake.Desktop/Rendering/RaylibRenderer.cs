@@ -28,7 +28,8 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private RlMaterial litMaterial, oceanMaterial, plainMaterial;
     private ShaderProgram? lit, sprite, sky, ocean, ui;
-    private Brinewake.Platform.Mesh? oceanGridFine, oceanGridCoarse;
+    private OceanGrid? oceanGridFine, oceanGridCoarse;
+    private float halfFovH;
     private bool initialised;
 
     // Render targets: the world picture and two for post-effects, with pre-boxed copies for the context.
@@ -84,8 +85,8 @@ public sealed partial class RaylibRenderer : IDisposable
         oceanMaterial = Raylib.LoadMaterialDefault();
         if (ocean != null) oceanMaterial.Shader = ocean.Shader;
 
-        oceanGridFine = OceanGrid.Build(128, 0.8f, 700f);
-        oceanGridCoarse = OceanGrid.Build(72, 0.8f, 700f);
+        oceanGridFine = OceanGrid.Build(112, 8, 1.2f);
+        oceanGridCoarse = OceanGrid.Build(64, 8, 1.2f);
 
         font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
         font.Load();
@@ -118,7 +119,6 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         DrawCanvases(loop, width, height);
         Rlgl.DrawRenderBatchActive();
-        font.RebuildIfNeeded();
         gpu.Sweep();
     }
 
@@ -154,6 +154,7 @@ public sealed partial class RaylibRenderer : IDisposable
         view = RenderMath.GlView(cameraPos, rot);
         projection = RenderMath.GlPerspective(cam.fieldOfView, aspect, Math.Max(0.01f, cam.nearClip), Math.Max(cam.nearClip + 0.1f, cam.farClip));
         viewProjection = view * projection;
+        halfFovH = MathF.Atan(MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) * aspect);
         BuildFrustum(viewProjection);
 
         Raylib.BeginTextureMode(worldTarget);
@@ -258,7 +259,6 @@ public sealed partial class RaylibRenderer : IDisposable
             if (!o.IsActiveAndEnabled) continue;
             var p = o.CurrentParameters;
             var grid = p.vertexDetail >= 2 ? oceanGridFine! : oceanGridCoarse!;
-            if (!gpu.TryGet(grid, out var rm)) continue;
             var prog = ocean;
             prog.ApplyMaterial(o.WaterMaterial);
             prog.Set(prog.Loc("_SeaLevel"), p.seaLevel);
@@ -273,12 +273,17 @@ public sealed partial class RaylibRenderer : IDisposable
             prog.Set(prog.Loc("_PixelDetail"), (float)Math.Clamp(p.pixelDetail, 1, 4));
             float radius = Math.Max(10f, o.drawRadius);
             prog.Set(prog.Loc("_FlattenRange"), new Vector2(radius * 0.2f, radius * 0.6f));
-            float scale = radius / 700f;
-            var model = Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, 0f, cameraPos.Z);
+            float scale = radius / OceanGrid.OuterRadius;
+            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, 0f, cameraPos.Z));
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(rm, oceanMaterial, Matrix4x4.Transpose(model));
+            for (int k = 0; k < grid.Sectors.Length; k++)
+            {
+                if (!grid.SectorMayShow(k, cameraForward, halfFovH)) continue;
+                if (!gpu.TryGet(grid.Sectors[k], out var rm)) continue;
+                Raylib.DrawMesh(rm, oceanMaterial, model);
+                LastMeshDraws++;
+            }
             Rlgl.EnableBackfaceCulling();
-            LastMeshDraws++;
         }
     }
 
