@@ -249,10 +249,10 @@ public sealed partial class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawOceans(RenderWorld world)
+    private unsafe void DrawOceans(RenderWorld world)
     {
-        if (ocean == null) return;
         var list = world.Oceans;
+        if (ocean == null) { DrawFlatOceans(list); return; }
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
@@ -283,6 +283,29 @@ public sealed partial class RaylibRenderer : IDisposable
                 Raylib.DrawMesh(rm, oceanMaterial, model);
                 LastMeshDraws++;
             }
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    /// <summary>Without the ocean shader the sea is a flat lit plane in its deep colour at sea level.</summary>
+    private unsafe void DrawFlatOceans(IReadOnlyList<OceanSurface> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.IsActiveAndEnabled) continue;
+            var m = o.WaterMaterial;
+            var deep = m.Colors.TryGetValue(OceanSurface.DeepColor, out var c) ? c : new PColor(0.05f, 0.15f, 0.2f);
+            RlMaterial mat = lit != null ? litMaterial : plainMaterial;
+            mat.Maps[0].Color = ToRl(deep with { A = 1f });
+            mat.Maps[0].Texture = gpu.White;
+            float scale = Math.Max(10f, o.drawRadius) / OceanGrid.OuterRadius;
+            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, o.CurrentParameters.seaLevel, cameraPos.Z));
+            var grid = oceanGridCoarse!;
+            Rlgl.DisableBackfaceCulling();
+            for (int k = 0; k < grid.Sectors.Length; k++)
+                if (grid.SectorMayShow(k, cameraForward, halfFovH) && gpu.TryGet(grid.Sectors[k], out var rm))
+                    Raylib.DrawMesh(rm, mat, model);
             Rlgl.EnableBackfaceCulling();
         }
     }

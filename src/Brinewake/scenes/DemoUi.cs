@@ -64,12 +64,12 @@ internal static class DemoUi
         watch.GetUiRect().Place(new Vector2(1, 1), new Vector2(-60, -40), new Vector2(176, 160));
         var sweep = new SceneObject("Sweep", watch);
         var sweepImage = sweep.AddComponent<Image>();
-        sweepImage.sprite = white;
-        sweepImage.color = new Color(0.78f, 0.25f, 0.18f, 0.55f);
+        sweepImage.sprite = DemoArt.Disc();
+        sweepImage.color = new Color(0.85f, 0.3f, 0.2f, 0.6f);
         sweepImage.type = ImageType.Filled;
         sweepImage.fillMethod = FillMethod.Radial360;
         sweepImage.fillOrigin = 2;
-        sweep.GetUiRect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -12), new Vector2(104, 104));
+        sweep.GetUiRect().Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(112, 112));
         var seconds = Label(watch, "Seconds", "45", 44f, new Vector2(0.5f, 0f), new Vector2(0, -56), new Vector2(160, 56), TextAlignment.UpperCenter);
         var timer = watch.AddComponent<DemoTimer>();
         timer.fill = sweepImage;
