@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinewake.Platform;
+using Brinewake.UI;
 
 namespace Brinewake.Player;
 
@@ -94,8 +95,8 @@ public sealed class FirstPersonCharacterMotor : Component
 
     private void PlayFootstep()
     {
+        GameSfxPlayer.PlayFootstep();
         FootstepPlayed?.Invoke();
-        // Sound: GameSfxPlayer.PlayFootstep() once the sound player is in.
     }
 
     /// <summary>The input turned into a flat world direction along the orientation's forward and right, length at most 1.</summary>

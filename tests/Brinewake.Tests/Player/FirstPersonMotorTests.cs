@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinewake.Platform;
 using Brinewake.Player;
+using Brinewake.UI;
 
 namespace Brinewake.Tests.Player;
 
@@ -154,6 +155,22 @@ public class FirstPersonMotorTests : PlayerTestBase
         rig.Motor.enableFootsteps = false;
         host.Advance(1f);
         Assert.Single(frames);
+    }
+
+    [Fact]
+    public void EachStepPlaysAFootstepSound()
+    {
+        var sfx = new SceneObject("Sfx").AddComponent<GameSfxPlayer>();
+        sfx.footstepClips = new List<AudioClip?> { AudioClip.Create("step_a", new float[64], 22050, 1) };
+        var rig = WalkingPlayer();
+        int steps = 0;
+        rig.Motor.FootstepPlayed += () => steps++;
+        AudioSystem.Current.ClearRecorded();
+        In.PressKey(Key.W);
+        host.Advance(1f);
+        var played = AudioSystem.Recorded.Count(e => e.Kind == AudioEventKind.OneShot && e.ClipName == "step_a");
+        Assert.True(steps >= 5);
+        Assert.Equal(steps, played);
     }
 
     [Fact]
