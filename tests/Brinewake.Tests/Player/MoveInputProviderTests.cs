@@ -89,6 +89,31 @@ public class MoveInputProviderTests : PlayerTestBase
     }
 
     [Fact]
+    public void HidingTheControlsMidPressLeavesNothingStuck()
+    {
+        // A hidden control never hears its release: the player must not keep walking or the area stay claimed.
+        var (input, touch) = ProviderWithTouch(MoveInputProvider.InputMode.Touch);
+        In.BeginTouch(0, StickCentre);
+        In.BeginTouch(1, new Vector2(1500f, 500f));
+        host.Step();
+        In.MoveTouch(0, StickCentre + new Vector2(0f, 80f));
+        host.Step();
+        Assert.True(input.Move.Y > 0.9f);
+        touch.Root.SetActive(false);
+        host.Step();
+        Assert.Equal(Vector2.Zero, input.Move);
+        Assert.False(touch.Joystick.IsPressed);
+        Assert.Equal(TouchLookArea.NoPointer, touch.LookArea.activePointerId);
+        In.EndTouch(0);
+        In.EndTouch(1);
+        host.Step();
+        touch.Root.SetActive(true);
+        In.BeginTouch(2, new Vector2(1500f, 500f));
+        host.Step();
+        Assert.Equal(2, touch.LookArea.activePointerId);
+    }
+
+    [Fact]
     public void MovableJoystickBaseJumpsToTheFingerAndReturns()
     {
         var (_, touch) = ProviderWithTouch(MoveInputProvider.InputMode.Touch);
@@ -278,6 +303,54 @@ public class MoveInputProviderTests : PlayerTestBase
         host.Step();
         Assert.Same(touch.Joystick, input.moveJoystick);
         Assert.Same(touch.LookArea, input.lookArea);
+    }
+
+    private Vector2 StepAndSumLook(MoveInputProvider input, int frames)
+    {
+        var sum = Vector2.Zero;
+        for (int i = 0; i < frames; i++) { host.Step(); sum += input.Look; }
+        return sum;
+    }
+
+    [Fact]
+    public void CoveredLookAreaStillTurnsByPolling()
+    {
+        var (input, touch) = ProviderWithTouch(MoveInputProvider.InputMode.Touch);
+        var area = touch.LookArea;
+        area.pollInputWhenCovered = true;
+        // A panel over the whole screen takes every pointer event.
+        var cover = new SceneObject("Cover", touch.Root);
+        cover.GetUiRect().SetStretch();
+        cover.AddComponent<Image>();
+        var start = new Vector2(1500f, 500f);
+
+        In.BeginTouch(4, start);
+        host.Step();
+        Assert.Equal(4, area.activePointerId);
+        In.MoveTouch(4, start + new Vector2(50f, 25f));
+        Assert.Equal(new Vector2(2f, 1f), StepAndSumLook(input, 3)); // the poll may run after the provider's read
+        Assert.Equal(start + new Vector2(50f, 25f), area.lastPointerPosition);
+        In.EndTouch(4);
+        host.Step();
+        Assert.Equal(TouchLookArea.NoPointer, area.activePointerId);
+
+        In.BeginTouch(5, new Vector2(100f, 500f)); // outside the area: not claimed
+        host.Step();
+        Assert.Equal(TouchLookArea.NoPointer, area.activePointerId);
+        In.EndTouch(5);
+        host.Step();
+
+        // The mouse poll follows a left drag when mouse pointers are allowed.
+        area.ignoreMousePointer = false;
+        In.MoveMouse(start);
+        In.PressMouse();
+        host.Step();
+        Assert.True(area.pollingMouseDrag && area.IsDragging);
+        In.MoveMouse(start + new Vector2(100f, 0f));
+        Assert.Equal(new Vector2(4f, 0f), StepAndSumLook(input, 3));
+        In.ReleaseMouse();
+        host.Step();
+        Assert.False(area.pollingMouseDrag);
     }
 
     [Fact]
