@@ -37,7 +37,19 @@ public sealed class ScreenTransitionController : Component
     private bool subscribed;
     private bool ownSequenceLoading;
 
-    public static ScreenTransitionController? Instance { get; private set; }
+    private static ScreenTransitionController? instance;
+    private static GameLoop? instanceLoop;
+
+    /// <summary>The live controller of the running game loop, or none.</summary>
+    public static ScreenTransitionController? Instance
+    {
+        get => instance != null && instanceLoop == GameLoop.Current && instance.IsAlive() ? instance : null;
+        private set
+        {
+            instance = value;
+            instanceLoop = value == null ? null : GameLoop.Current;
+        }
+    }
 
     public bool IsTransitioning => isTransitioning;
     public Material? IrisWipeMaterial => irisWipeMaterial;
@@ -73,7 +85,7 @@ public sealed class ScreenTransitionController : Component
         if (subscribed) SceneLoader.SceneLoaded -= OnSceneLoaded;
         subscribed = false;
         activeTween.Kill();
-        if (Instance == this) Instance = null;
+        if (instance == this) Instance = null;
         irisWipeMaterial?.Destroy();
         irisWipeMaterial = null;
     }
