@@ -22,7 +22,7 @@ public static class MenuScenery
     public static Camera Build(MenuMood mood)
     {
         bool dusk = mood == MenuMood.Dusk;
-        var sunDir = dusk ? Vector3.Normalize(new Vector3(-0.35f, 0.09f, 1f)) : Vector3.Normalize(new Vector3(0.5f, 0.35f, 1f));
+        var sunDir = dusk ? Vector3.Normalize(new Vector3(0.3f, 0.1f, 1f)) : Vector3.Normalize(new Vector3(0.5f, 0.35f, 1f));
 
         var sky = dusk
             ? SceneEnvironment.CreateSky(Color.FromHex("#23264a"), Color.FromHex("#e0875a"), Color.FromHex("#0b1622"), "MenuDuskSky")
@@ -30,7 +30,7 @@ public static class MenuScenery
         sky.SetColor(SkyProperties.SunColor, dusk ? Color.FromHex("#ffd08a") : Color.FromHex("#dfe8f0"));
         sky.SetVector(SkyProperties.SunDirection, new Vector4(sunDir, 0f));
         sky.SetFloat(SkyProperties.SunSize, dusk ? 3.2f : 1.2f);
-        sky.SetFloat(SkyProperties.Stars, dusk ? 0.35f : 1f);
+        sky.SetFloat(SkyProperties.Stars, dusk ? 0.08f : 1f);
         SceneEnvironment.Skybox = sky;
         SceneEnvironment.FogEnabled = true;
         SceneEnvironment.FogColor = dusk ? Color.FromHex("#9a6a5e") : Color.FromHex("#0f1a26");
@@ -60,14 +60,14 @@ public static class MenuScenery
 
         if (dusk)
         {
-            Floating("Lifeboat", PropMeshes.Lifeboat(), new Vector3(7.5f, 0f, 34f), -62f, surface, 0.4f, 2.2f, 0.9f);
-            Floating("Crate", PropMeshes.Crate(0.7f), new Vector3(-6f, 0f, 17f), 25f, surface, 0.28f, 0.45f, 0.45f);
+            Floating("Lifeboat", PropMeshes.Lifeboat(), new Vector3(8.5f, 0f, 30f), -70f, surface, 0.4f, 2.2f, 0.9f);
+            Floating("Crate", PropMeshes.Crate(0.7f), new Vector3(5.5f, 0f, 13f), 25f, surface, 0.28f, 0.45f, 0.45f);
         }
         else
         {
-            Floating("Crate", PropMeshes.Crate(0.75f), new Vector3(-2.6f, 0f, 8.5f), 35f, surface, 0.3f, 0.45f, 0.45f);
-            Floating("Barrel", PropMeshes.Barrel(), new Vector3(3.2f, 0f, 11f), 0f, surface, 0.42f, 0.4f, 0.4f, lying: true);
-            Floating("Plank", Plank(), new Vector3(0.6f, 0f, 6.5f), 70f, surface, 0.06f, 1f, 0.2f);
+            Floating("Crate", PropMeshes.Crate(0.75f), new Vector3(-4.6f, 0f, 8f), 35f, surface, 0.3f, 0.45f, 0.45f);
+            Floating("Barrel", PropMeshes.Barrel(), new Vector3(5.2f, 0f, 9.5f), 0f, surface, 0.42f, 0.4f, 0.4f, lying: true);
+            Floating("Plank", Plank(), new Vector3(3.4f, 0f, 5.2f), 70f, surface, 0.06f, 1f, 0.2f);
         }
 
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };

@@ -222,7 +222,7 @@ public static class UiKit
     /// The whole rectangle (a little taller than the track) catches presses and drags.
     /// Set minValue/maxValue after creating it.
     /// </summary>
-    public static Slider Slider(SceneObject parent, string name, float minValue = 0f, float maxValue = 1f, float trackHeight = 14f)
+    public static Slider Slider(SceneObject parent, string name, float minValue = 0f, float maxValue = 1f, float trackHeight = 18f)
     {
         var hit = Block(parent, name, Color.Clear, raycast: true);
         var root = hit.SceneObject;
@@ -231,7 +231,7 @@ public static class UiKit
         Edge(track.SceneObject, EdgeColor, 1.5f);
 
         var fillArea = Node(root, "Fill Area");
-        fillArea.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)).Configure(new Vector2(0.5f, 0.5f), new Vector2(-4f, trackHeight - 4f));
+        fillArea.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f)).Configure(new Vector2(0.5f, 0.5f), new Vector2(-6f, trackHeight - 6f));
         var fill = Block(fillArea.SceneObject, "Fill", AccentColor);
         fill.UiRect.Configure(new Vector2(0.5f, 0.5f), Vector2.Zero);
 
@@ -251,6 +251,31 @@ public static class UiKit
             new Color(0.5f, 0.5f, 0.5f, 0.5f), 0.08f);
         slider.UpdateVisuals();
         return slider;
+    }
+
+    /// <summary>
+    /// A smooth colour ramp across the rectangle: <paramref name="from"/> at the left (or bottom) edge to
+    /// <paramref name="to"/> at the right (or top). Useful for shades behind text and vignettes.
+    /// It does not catch the pointer.
+    /// </summary>
+    public static RawImage Gradient(SceneObject parent, string name, Color from, Color to, bool vertical = false)
+    {
+        const int steps = 64;
+        var tex = new Texture(vertical ? 1 : steps, vertical ? steps : 1, name + "Ramp") { Filter = FilterMode.Bilinear };
+        for (int i = 0; i < steps; i++)
+        {
+            var c = Color.Lerp(from, to, i / (steps - 1f));
+            // Texture rows run from the top, and "from" belongs at the bottom of a vertical ramp.
+            if (vertical) tex.SetPixel(0, steps - 1 - i, c);
+            else tex.SetPixel(i, 0, c);
+        }
+        tex.Apply();
+        var obj = new SceneObject(name, parent);
+        obj.GetUiRect();
+        var raw = obj.AddComponent<RawImage>();
+        raw.texture = tex;
+        raw.raycastTarget = false;
+        return raw;
     }
 
     /// <summary>A thin horizontal rule in the edge colour (or the given one).</summary>

@@ -21,16 +21,12 @@ public static class MainScene
         var canvas = UiKit.Canvas("MenuCanvas", 10);
         var root = canvas.SceneObject;
 
-        // A soft shade down the left third keeps the captions readable over a bright sky.
-        var shade = UiKit.Block(root, "LeftShade", new Color(0.02f, 0.03f, 0.05f, 0.38f));
+        // A soft shade from the left edge keeps the captions readable over the bright sky.
+        var shade = UiKit.Gradient(root, "LeftShade", new Color(0.02f, 0.03f, 0.05f, 0.62f), new Color(0.02f, 0.03f, 0.05f, 0f));
         shade.UiRect.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
         shade.UiRect.pivot = new Vector2(0f, 0.5f);
-        shade.UiRect.sizeDelta = new Vector2(720f, 0f);
+        shade.UiRect.sizeDelta = new Vector2(900f, 0f);
         shade.UiRect.anchoredPosition = Vector2.Zero;
-        var shadeEdge = UiKit.Block(shade.SceneObject, "Edge", UiKit.EdgeColor.WithAlpha(0.18f));
-        shadeEdge.UiRect.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 1f));
-        shadeEdge.UiRect.pivot = new Vector2(1f, 0.5f);
-        shadeEdge.UiRect.sizeDelta = new Vector2(2f, 0f);
 
         var title = UiKit.Title(root, "Title", "Brinewake", UiKit.TitleSize, UiKit.TextColor, 6f);
         title.Transform.Parent!.SceneObject.GetUiRect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1400f, 150f));
