@@ -104,7 +104,7 @@ public sealed class MainMenuController : Component
         if (settingsPanel != null) settingsPanel.SetActive(false);
     }
 
-    public void QuitGame() => GameApplication.Quit();
+    public void QuitGame() => Application.Quit();
 
     public void ApplyMasterVolumeSlider(float value)
     {

@@ -14,7 +14,7 @@ public sealed class MainMenuTests : StoreTestBase
     public MainMenuTests()
     {
         MainMenuController.GameNameSource = null;
-        GameApplication.ClearQuitRequest();
+        Application.ResetQuit();
         host.Register(MainScene.Name, MainScene.Build);
         foreach (var name in new[] { "Boat", "BigBoat" })
             host.Register(name, _ =>
@@ -98,7 +98,7 @@ public sealed class MainMenuTests : StoreTestBase
         host.Advance(2f);
         Assert.Equal(1, builds["BigBoat"]);
         Assert.False(builds.ContainsKey("Boat"));
-        Assert.False(GameApplication.QuitWasRequested);
+        Assert.False(Application.QuitRequested);
     }
 
     [Fact]
@@ -217,16 +217,8 @@ public sealed class MainMenuTests : StoreTestBase
     public void QuitAsksTheApplicationToEnd()
     {
         var menu = OpenMenu();
-        int heard = 0;
-        void OnQuit() => heard++;
-        GameApplication.QuitRequested += OnQuit;
-        try
-        {
-            menu.quitButton!.Click();
-            Assert.True(GameApplication.QuitWasRequested);
-            Assert.Equal(1, heard);
-        }
-        finally { GameApplication.QuitRequested -= OnQuit; }
+        menu.quitButton!.Click();
+        Assert.True(Application.QuitRequested);
     }
 
     [Fact]
@@ -250,7 +242,7 @@ public sealed class MainMenuTests : StoreTestBase
     public override void Dispose()
     {
         MainMenuController.GameNameSource = null;
-        GameApplication.ClearQuitRequest();
+        Application.ResetQuit();
         base.Dispose();
     }
 }
