@@ -97,8 +97,8 @@ public sealed partial class BoatSurvivalSceneController : Component
 
     protected override void OnEnable()
     {
-        refreshAllVisualsAction ??= RefreshAllVisuals;
-        refreshJournalPageAction ??= RefreshJournalPage;
+        refreshAllVisualsAction ??= OnStoresChanged;
+        refreshJournalPageAction ??= OnJournalsChanged;
         DeliveredItemStore.ItemsChanged += refreshAllVisualsAction;
         SurvivalDayStateStore.StatsChanged += refreshAllVisualsAction;
         SurvivalJournalStore.JournalsChanged += refreshJournalPageAction;
@@ -148,6 +148,20 @@ public sealed partial class BoatSurvivalSceneController : Component
     }
 
     // ---------------------------------------------------------------- refresh
+
+    // The store events are static: a controller left behind by a game loop that is gone (a finished
+    // test host) must not redraw, or worse, record a death into the current game.
+    private bool BelongsToCurrentLoop => GameLoop.Current is { } loop && SceneObject.Scene == loop.ActiveScene;
+
+    private void OnStoresChanged()
+    {
+        if (BelongsToCurrentLoop) RefreshAllVisuals();
+    }
+
+    private void OnJournalsChanged()
+    {
+        if (BelongsToCurrentLoop) RefreshJournalPage();
+    }
 
     /// <summary>Redraws everything from the stores, then checks whether the hull has given out.</summary>
     public void RefreshAllVisuals()
