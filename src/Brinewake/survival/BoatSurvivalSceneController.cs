@@ -52,8 +52,18 @@ public sealed partial class BoatSurvivalSceneController : Component
     private Button? boundEnterNightButton;
     private Button? boundEndTodayButton;
 
+    private static BoatSurvivalSceneController? activeInstance;
+
     /// <summary>The controller of the loaded boat scene, or none.</summary>
-    public static BoatSurvivalSceneController? ActiveInstance { get; private set; }
+    public static BoatSurvivalSceneController? ActiveInstance
+    {
+        get
+        {
+            var c = activeInstance;
+            return c.IsAlive() && c!.BelongsToCurrentLoop ? c : null;
+        }
+        private set => activeInstance = value;
+    }
 
     /// <summary>A phase routine (night or end of day) is running.</summary>
     public bool IsChangingPhase => isChangingPhase;
@@ -67,7 +77,7 @@ public sealed partial class BoatSurvivalSceneController : Component
     /// <summary>Redraws the live controller's displays; the night events call it after every change.</summary>
     public static void RefreshActiveInstance()
     {
-        if (ActiveInstance.IsAlive()) ActiveInstance!.RefreshAllVisuals();
+        ActiveInstance?.RefreshAllVisuals();
     }
 
     /// <summary>Forgets that the boat-start ad was shown, as a fresh process would (tests).</summary>
@@ -144,13 +154,13 @@ public sealed partial class BoatSurvivalSceneController : Component
         boundEndTodayButton = null;
 
         KillBookTween();
-        if (ActiveInstance == this) ActiveInstance = null;
+        if (activeInstance == this) activeInstance = null;
     }
 
     // ---------------------------------------------------------------- refresh
 
-    // The store events are static: a controller left behind by a game loop that is gone (a finished
-    // test host) must not redraw, or worse, record a death into the current game.
+    // The store events and the active instance are static: a controller left behind by a game loop
+    // that is gone (a finished test host) must not redraw, or worse, record a death into this game.
     private bool BelongsToCurrentLoop => GameLoop.Current is { } loop && SceneObject.Scene == loop.ActiveScene;
 
     private void OnStoresChanged()

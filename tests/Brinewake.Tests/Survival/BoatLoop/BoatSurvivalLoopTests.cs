@@ -286,4 +286,19 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
         Assert.False(SurvivalDeathStore.HasDeathRecord);
         Assert.True(first.IsDestroyed);
     }
+
+    [Fact]
+    public void AControllerOfAFinishedGameLoopIgnoresTheStores()
+    {
+        LoadBoat();
+        using (var next = new HeadlessHost())
+        {
+            next.Step();
+            Assert.Null(BoatSurvivalSceneController.ActiveInstance);
+            SurvivalDayStateStore.SetShipHealth(0);
+            BoatSurvivalSceneController.RefreshActiveInstance();
+            Assert.False(SurvivalDeathStore.HasDeathRecord);
+        }
+        host.Loop.MakeCurrent();
+    }
 }
