@@ -1,0 +1,282 @@
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Platform;
+using Brinewake.Player;
+using Brinewake.UI;
+
+namespace Brinewake.Scenes;
+
+/// <summary>
+/// "BigBoat", the first stage of every run: a ship striking a reef in a storm at night. The player looks
+/// round for the observation time, then the pocket watch drops and the countdown runs while items (and at
+/// most one person) are carried to the lifeboat hanging at the port gangway.
+/// </summary>
+public static partial class BigBoatScene
+{
+    public const string Name = "BigBoat";
+
+    /// <summary>Where the ship's deck sits above the calm sea level.</summary>
+    public const float DeckHeight = 3.4f;
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        var env = BuildStorm();
+        var layout = ShipArt.Build();
+
+        var ship = new SceneObject("Ship");
+        ship.Transform.Position = new Vector3(0f, DeckHeight, 0f);
+        BuildShip(ship, layout);
+
+        var options = PlayerRigOptions.Walking();
+        options.touchControls = Input.IsMobilePlatform;
+        options.farClip = 260f;
+        var rig = PlayerRig.Create(ship, layout.PlayerStart, layout.PlayerYaw, options);
+        rig.Camera.backgroundColor = env.Background;
+        rig.Camera.postEffects.Add(new MaterialPostEffect(MenuScenery.DitherMaterial(0.36f)));
+        var net = rig.Root.AddComponent<DeckSafetyNet>();
+        net.respawnLocalPosition = layout.PlayerStart;
+        net.fallBelowWorldY = 0.5f;
+
+        var rain = new SceneObject("Rain");
+        var curtain = rain.AddComponent<RainCurtain>();
+        curtain.Setup(ShipArtHud.RainMesh());
+
+        GameSfxPlayer.CreateWithDefaultSounds();
+        Ambience("Rainstorm", SoundBank.RainstormLoop, 0.55f);
+        Ambience("Wind", SoundBank.WindLoop, 0.4f);
+        Ambience("Sea", SoundBank.SeaLoop, 0.5f);
+
+        var hud = BuildHud(rig);
+        Wire(ship, layout, rig, hud, env);
+    }
+
+    // ---------------------------------------------------------------- storm
+
+    /// <summary>What the storm set up that the flashes and the camera need.</summary>
+    public sealed record StormSetup(Light Moon, Material Sky, OceanSurface Sea, Color Background);
+
+    private static StormSetup BuildStorm()
+    {
+        var moonDir = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
+        var sky = SceneEnvironment.CreateSky(Color.FromHex("#03060b"), Color.FromHex("#1b2631"), Color.FromHex("#020508"), "StormSky");
+        sky.SetColor(SkyProperties.SunColor, Color.FromHex("#3a4654"));
+        sky.SetVector(SkyProperties.SunDirection, new Vector4(-moonDir, 0f));
+        sky.SetFloat(SkyProperties.SunSize, 0.6f);
+        sky.SetFloat(SkyProperties.Stars, 0f);
+        SceneEnvironment.Skybox = sky;
+        SceneEnvironment.FogEnabled = true;
+        SceneEnvironment.FogColor = Color.FromHex("#101a22");
+        SceneEnvironment.FogStart = 6f;
+        SceneEnvironment.FogEnd = 70f;
+        SceneEnvironment.AmbientFromSkybox = false;
+        SceneEnvironment.AmbientColor = Color.FromHex("#5d6a7c");
+        SceneEnvironment.AmbientIntensity = 0.85f;
+        SceneEnvironment.RefreshLighting();
+
+        var moonObj = new SceneObject("Moon");
+        moonObj.Transform.Rotation = MathUtil.LookRotation(moonDir);
+        var moon = moonObj.AddComponent<Light>();
+        moon.color = Color.FromHex("#9fb2c8");
+        moon.intensity = 0.55f;
+
+        var seaObj = new SceneObject("Ocean");
+        var sea = seaObj.AddComponent<OceanSurface>();
+        sea.waves = new WaveParameters
+        {
+            amplitude = 1.35f, frequency = 0.85f, speed = 0.75f, chop = 2.4f, smoothness = 1.2f, directionDegrees = 70f,
+            opposingWaves = true,
+        };
+        sea.drawRadius = 260f;
+        var water = seaObj.AddComponent<MeshRenderer>();
+        water.material = OceanSurface.CreateMaterial(Color.FromHex("#02080c"), Color.FromHex("#12303a"), Color.FromHex("#a9bcc2"), 0.85f, 0.55f, "StormWater");
+
+        return new StormSetup(moon, sky, sea, Color.FromHex("#05090e"));
+    }
+
+    private static void Ambience(string name, AudioClip clip, float volume)
+    {
+        var obj = new SceneObject(name + "Loop");
+        var source = obj.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = true;
+        source.volume = volume;
+        source.playOnCreate = true;
+    }
+
+    // ---------------------------------------------------------------- ship
+
+    private static void BuildShip(SceneObject ship, ShipLayout layout)
+    {
+        var material = new Material(BuiltinShaders.Lit, "Ship");
+        Renderer(ship, "HullMesh", layout.Hull, material);
+        Renderer(ship, "HouseMesh", layout.House, material);
+        Renderer(ship, "PropsMesh", layout.Props, material);
+
+        var boat = new SceneObject("Lifeboat", ship);
+        boat.Transform.LocalPosition = layout.LifeboatKeel;
+        Renderer(boat, "LifeboatMesh", PropMeshes.Lifeboat(), material);
+
+        // Solids: axis-aligned ones share one object; turned ones get an object each.
+        var colliders = new SceneObject("ShipColliders", ship);
+        int turned = 0;
+        foreach (var s in layout.Solids)
+        {
+            if (IsIdentity(s.Rotation))
+            {
+                colliders.AddComponent(new BoxCollider { center = s.Center, size = s.Size });
+                continue;
+            }
+            var obj = new SceneObject("Solid" + turned++, colliders);
+            obj.Transform.LocalPosition = s.Center;
+            obj.Transform.LocalRotation = s.Rotation;
+            obj.AddComponent(new BoxCollider { size = s.Size });
+        }
+
+        var glow = ShipArtHud.LampGlow();
+        var lamps = new SceneObject("Lamps", ship);
+        for (int i = 0; i < layout.Lamps.Count; i++)
+        {
+            var lamp = new SceneObject("Lamp" + i, lamps);
+            lamp.Transform.LocalPosition = layout.Lamps[i];
+            var sr = lamp.AddComponent<SpriteRenderer>();
+            sr.sprite = glow;
+            sr.billboard = true;
+            sr.color = Color.White;
+        }
+    }
+
+    private static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.99999f;
+
+    private static MeshRenderer Renderer(SceneObject parent, string name, Mesh mesh, Material material)
+    {
+        var obj = new SceneObject(name, parent);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = material;
+        return r;
+    }
+}
+
+/// <summary>
+/// Rain that falls round the camera: two stacked copies of one streak mesh scroll down and wrap, so
+/// the curtain never ends, and it thins out under a roof so the cabins stay dry.
+/// </summary>
+public sealed class RainCurtain : Component
+{
+    public float fallSpeed = 14f;
+    public float height = 12f;
+    public float windTilt = 9f;
+    public float roofCheckDistance = 6f;
+
+    private readonly MeshRenderer?[] copies = new MeshRenderer?[2];
+    private bool underRoof;
+
+    public bool IsUnderRoof => underRoof;
+
+    public void Setup(Mesh mesh)
+    {
+        var material = new Material(BuiltinShaders.Lit, "Rain");
+        for (int i = 0; i < 2; i++)
+        {
+            var obj = new SceneObject("RainSheet" + i, SceneObject);
+            var r = obj.AddComponent<MeshRenderer>();
+            r.mesh = mesh;
+            r.material = material;
+            copies[i] = r;
+        }
+    }
+
+    protected override void OnLateFrame()
+    {
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var p = cam.Transform.Position;
+        underRoof = Physics.Raycast(p, Vector3.UnitY, roofCheckDistance);
+        float phase = (Time.TimeSinceStart * fallSpeed) % height;
+        Transform.Position = new Vector3(p.X, p.Y - height * 0.5f - phase, p.Z);
+        Transform.Rotation = MathUtil.Euler(windTilt, 0f, 0f);
+        for (int i = 0; i < copies.Length; i++)
+        {
+            var r = copies[i];
+            if (r == null) continue;
+            r.Transform.LocalPosition = new Vector3(0f, i * height, 0f);
+            if (r.Enabled == underRoof) r.Enabled = !underRoof;
+        }
+    }
+}
+
+/// <summary>
+/// The flash of a lightning strike: while this object is shown, the moon, the ambient light, the fog
+/// and the sky go bright and cold; hiding it puts them back.
+/// </summary>
+public sealed class StormFlash : Component
+{
+    public Light? moon;
+    public Material? sky;
+    public float lightIntensity = 2.4f;
+    public Color lightColor = Color.FromHex("#dfe8ff");
+    public float ambientIntensity = 1.9f;
+    public Color fogColor = Color.FromHex("#4a5a6e");
+    public Color skyTop = Color.FromHex("#3a4a66");
+    public Color skyHorizon = Color.FromHex("#8a9ab8");
+
+    private bool saved;
+    private float baseIntensity, baseAmbient;
+    private Color baseLight, baseFog, baseTop, baseHorizon;
+
+    protected override void OnEnable()
+    {
+        if (!saved)
+        {
+            baseIntensity = moon?.intensity ?? 0f;
+            baseLight = moon?.color ?? Color.White;
+            baseAmbient = SceneEnvironment.AmbientIntensity;
+            baseFog = SceneEnvironment.FogColor;
+            baseTop = sky?.GetColor(SkyProperties.TopColor) ?? Color.Black;
+            baseHorizon = sky?.GetColor(SkyProperties.HorizonColor) ?? Color.Black;
+            saved = true;
+        }
+        if (moon != null)
+        {
+            moon.intensity = lightIntensity;
+            moon.color = lightColor;
+        }
+        SceneEnvironment.AmbientIntensity = ambientIntensity;
+        SceneEnvironment.FogColor = fogColor;
+        sky?.SetColor(SkyProperties.TopColor, skyTop);
+        sky?.SetColor(SkyProperties.HorizonColor, skyHorizon);
+        SceneEnvironment.RefreshLighting();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!saved) return;
+        if (moon.IsAlive())
+        {
+            moon!.intensity = baseIntensity;
+            moon.color = baseLight;
+        }
+        SceneEnvironment.AmbientIntensity = baseAmbient;
+        SceneEnvironment.FogColor = baseFog;
+        sky?.SetColor(SkyProperties.TopColor, baseTop);
+        sky?.SetColor(SkyProperties.HorizonColor, baseHorizon);
+        SceneEnvironment.RefreshLighting();
+    }
+}
+
+/// <summary>
+/// Puts the player back on the deck after a fall overboard, so a slip at the rail never leaves the
+/// run stuck in the sea with the clock running.
+/// </summary>
+public sealed class DeckSafetyNet : Component
+{
+    public Vector3 respawnLocalPosition;
+    public float fallBelowWorldY = 0.5f;
+
+    protected override void OnLateFrame()
+    {
+        if (Transform.Position.Y >= fallBelowWorldY) return;
+        Transform.LocalPosition = respawnLocalPosition;
+    }
+}
