@@ -112,7 +112,8 @@ public static class ShipArt
             MarkerPosition = new Vector3(keel.X, 2.6f, keel.Z),
             RouteToLifeboat = new[]
             {
-                new Vector3(1.7f, 0f, 15.4f), new Vector3(3.0f, 0f, 12.4f), new Vector3(4.1f, 0f, 10.6f), new Vector3(4.1f, 0f, 4.6f), new Vector3(4.1f, 0f, -13.6f),
+                new Vector3(1.7f, 0f, 15.4f), new Vector3(1.0f, 0f, 12.0f), new Vector3(2.55f, 0f, 11.8f), new Vector3(2.55f, 0f, 5.0f),
+                new Vector3(4.1f, 0f, 4.6f), new Vector3(4.1f, 0f, -13.6f),
                 new Vector3(-4.0f, 0f, -13.6f), new Vector3(-4.0f, 0f, -8.75f), new Vector3(-5.3f, 0f, -8.75f),
                 new Vector3(keel.X, 0f, keel.Z),
             },
