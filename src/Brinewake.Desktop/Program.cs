@@ -1,6 +1,71 @@
+using Brinewake.Desktop.App;
+using Brinewake.Desktop.Bench;
+using Brinewake.Platform;
+
 namespace Brinewake.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine("Brinewake: " + parsed.Error);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return DesktopApp.ExitUsage;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return DesktopApp.ExitOk;
+        }
+
+        ConsoleLog.Install();
+        if (options.BenchPlatform) return PlatformBench.Run();
+
+        var loop = new GameLoop();
+        loop.MakeCurrent();
+        GameScenes.Register(loop.SceneRegistry);
+
+        if (options.ListScenes)
+        {
+            foreach (var name in loop.SceneRegistry.Names.OrderBy(n => n, StringComparer.Ordinal)) Console.Out.WriteLine(name);
+            return DesktopApp.ExitOk;
+        }
+
+        string? scene = ResolveScene(options, loop.SceneRegistry);
+        if (scene == null) return DesktopApp.ExitUsage;
+
+        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
+
+        return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();
+    }
+
+    private static string? ResolveScene(LaunchOptions options, SceneRegistry registry)
+    {
+        if (options.Scene != null)
+        {
+            if (registry.Contains(options.Scene)) return options.Scene;
+            Console.Error.WriteLine($"Brinewake: no scene named '{options.Scene}'. Registered scenes: {CommandLine.JoinNames(registry.Names)}.");
+            return null;
+        }
+        if (registry.Contains(LaunchOptions.DefaultScene)) return LaunchOptions.DefaultScene;
+        // Until the menu scene exists a plain start opens the first scene there is.
+        var first = registry.Names.OrderBy(n => n, StringComparer.Ordinal).FirstOrDefault();
+        if (first == null) Console.Error.WriteLine("Brinewake: no scenes are registered.");
+        else Log.Info($"No scene named '{LaunchOptions.DefaultScene}' yet; starting '{first}'.");
+        return first;
+    }
+}
+
+/// <summary>The game's scenes and the renderer for them.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneRegistry registry) => Brinewake.Scenes.SceneCatalog.RegisterAll(registry);
+
+    public static IFrameRenderer CreateRenderer() => GameRenderer.FromOutputFolder();
 }

@@ -28,7 +28,8 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private RlMaterial litMaterial, oceanMaterial, plainMaterial;
     private ShaderProgram? lit, sprite, sky, ocean, ui;
-    private Brinewake.Platform.Mesh? oceanGridFine, oceanGridCoarse;
+    private OceanGrid? oceanGridFine, oceanGridCoarse;
+    private float halfFovH;
     private bool initialised;
 
     // Render targets: the world picture and two for post-effects, with pre-boxed copies for the context.
@@ -84,8 +85,8 @@ public sealed partial class RaylibRenderer : IDisposable
         oceanMaterial = Raylib.LoadMaterialDefault();
         if (ocean != null) oceanMaterial.Shader = ocean.Shader;
 
-        oceanGridFine = OceanGrid.Build(128, 0.8f, 700f);
-        oceanGridCoarse = OceanGrid.Build(72, 0.8f, 700f);
+        oceanGridFine = OceanGrid.Build(112, 8, 1.2f);
+        oceanGridCoarse = OceanGrid.Build(64, 8, 1.2f);
 
         font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
         font.Load();
@@ -118,7 +119,6 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         DrawCanvases(loop, width, height);
         Rlgl.DrawRenderBatchActive();
-        font.RebuildIfNeeded();
         gpu.Sweep();
     }
 
@@ -154,6 +154,7 @@ public sealed partial class RaylibRenderer : IDisposable
         view = RenderMath.GlView(cameraPos, rot);
         projection = RenderMath.GlPerspective(cam.fieldOfView, aspect, Math.Max(0.01f, cam.nearClip), Math.Max(cam.nearClip + 0.1f, cam.farClip));
         viewProjection = view * projection;
+        halfFovH = MathF.Atan(MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) * aspect);
         BuildFrustum(viewProjection);
 
         Raylib.BeginTextureMode(worldTarget);
@@ -248,17 +249,16 @@ public sealed partial class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawOceans(RenderWorld world)
+    private unsafe void DrawOceans(RenderWorld world)
     {
-        if (ocean == null) return;
         var list = world.Oceans;
+        if (ocean == null) { DrawFlatOceans(list); return; }
         for (int i = 0; i < list.Count; i++)
         {
             var o = list[i];
             if (!o.IsActiveAndEnabled) continue;
             var p = o.CurrentParameters;
             var grid = p.vertexDetail >= 2 ? oceanGridFine! : oceanGridCoarse!;
-            if (!gpu.TryGet(grid, out var rm)) continue;
             var prog = ocean;
             prog.ApplyMaterial(o.WaterMaterial);
             prog.Set(prog.Loc("_SeaLevel"), p.seaLevel);
@@ -273,12 +273,40 @@ public sealed partial class RaylibRenderer : IDisposable
             prog.Set(prog.Loc("_PixelDetail"), (float)Math.Clamp(p.pixelDetail, 1, 4));
             float radius = Math.Max(10f, o.drawRadius);
             prog.Set(prog.Loc("_FlattenRange"), new Vector2(radius * 0.2f, radius * 0.6f));
-            float scale = radius / 700f;
-            var model = Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, 0f, cameraPos.Z);
+            float scale = radius / OceanGrid.OuterRadius;
+            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, 0f, cameraPos.Z));
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(rm, oceanMaterial, Matrix4x4.Transpose(model));
+            for (int k = 0; k < grid.Sectors.Length; k++)
+            {
+                if (!grid.SectorMayShow(k, cameraForward, halfFovH)) continue;
+                if (!gpu.TryGet(grid.Sectors[k], out var rm)) continue;
+                Raylib.DrawMesh(rm, oceanMaterial, model);
+                LastMeshDraws++;
+            }
             Rlgl.EnableBackfaceCulling();
-            LastMeshDraws++;
+        }
+    }
+
+    /// <summary>Without the ocean shader the sea is a flat lit plane in its deep colour at sea level.</summary>
+    private unsafe void DrawFlatOceans(IReadOnlyList<OceanSurface> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.IsActiveAndEnabled) continue;
+            var m = o.WaterMaterial;
+            var deep = m.Colors.TryGetValue(OceanSurface.DeepColor, out var c) ? c : new PColor(0.05f, 0.15f, 0.2f);
+            RlMaterial mat = lit != null ? litMaterial : plainMaterial;
+            mat.Maps[0].Color = ToRl(deep with { A = 1f });
+            mat.Maps[0].Texture = gpu.White;
+            float scale = Math.Max(10f, o.drawRadius) / OceanGrid.OuterRadius;
+            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, o.CurrentParameters.seaLevel, cameraPos.Z));
+            var grid = oceanGridCoarse!;
+            Rlgl.DisableBackfaceCulling();
+            for (int k = 0; k < grid.Sectors.Length; k++)
+                if (grid.SectorMayShow(k, cameraForward, halfFovH) && gpu.TryGet(grid.Sectors[k], out var rm))
+                    Raylib.DrawMesh(rm, mat, model);
+            Rlgl.EnableBackfaceCulling();
         }
     }
 

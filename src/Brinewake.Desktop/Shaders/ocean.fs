@@ -46,8 +46,8 @@ void main() {
     float fresnel = pow(1.0 - max(dot(n, view), 0.0), 4.0);
     col = mix(col, _FogColor, fresnel * 0.45);
     vec3 h = normalize(view - _LightDir);
-    float spec = pow(max(dot(n, h), 0.0), mix(16.0, 96.0, clamp(_Gloss, 0.0, 1.0))) * _Gloss;
-    col += _LightColor * spec;
+    float specular = pow(max(dot(n, h), 0.0), mix(16.0, 96.0, clamp(_Gloss, 0.0, 1.0))) * _Gloss;
+    col += _LightColor * specular;
     // Foam only on the highest crests, broken up by drifting noise.
     float breakup = vnoise(fragWorld.xz * 1.4 + vec2(_Time * 0.15, -_Time * 0.1)) - 0.5;
     float foam = smoothstep(0.8, 0.97, crest + breakup * 0.22) * _FoamAmount;

@@ -79,6 +79,21 @@ internal static class DemoArt
         "..kkkkkkkk..",
     }, Palette, "Watch", 1f);
 
+    /// <summary>A white disc, for the watch's sweeping dial.</summary>
+    public static Sprite Disc()
+    {
+        const int n = 32;
+        var t = new Texture(n, n, "Disc") { Filter = FilterMode.Bilinear };
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
+                t.SetPixel(x, y, dx * dx + dy * dy <= n * n / 4f ? Color.White : Color.Clear);
+            }
+        t.Apply();
+        return new Sprite("Disc", t, pixelsPerUnit: 1f);
+    }
+
     /// <summary>A white square for plain coloured panels and fills.</summary>
     public static Sprite White()
     {

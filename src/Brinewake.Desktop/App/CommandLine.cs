@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text;
+
+namespace Brinewake.Desktop.App;
+
+/// <summary>Everything the command line can set. Defaults are what a plain start uses.</summary>
+public sealed class LaunchOptions
+{
+    public const string DefaultScene = "Main";
+
+    /// <summary>The start scene; null means "Main", or the first registered scene while Main does not exist.</summary>
+    public string? Scene { get; set; }
+    /// <summary>Quit after this many frames; 0 runs until the window closes (or the default bench length).</summary>
+    public int Frames { get; set; }
+    public string? ScreenshotPath { get; set; }
+    public bool Headless { get; set; }
+    public string? PrefsPath { get; set; }
+    public int? Seed { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    /// <summary>The store channel the desktop host reports; null reports none.</summary>
+    public string? Channel { get; set; }
+    public bool AdsFail { get; set; }
+    public bool Touch { get; set; }
+    public bool Bench { get; set; }
+    public bool BenchPlatform { get; set; }
+    public bool ListScenes { get; set; }
+    public bool Help { get; set; }
+}
+
+/// <summary>The outcome of parsing: options, or a message for the user.</summary>
+public sealed record ParseResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
+
+/// <summary>A strict parser: every flag is known, every value is checked, nothing is guessed.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "Usage: Brinewake.Desktop [options]\n" +
+        "\n" +
+        "  --scene NAME        start scene (default Main)\n" +
+        "  --frames N          quit after N frames\n" +
+        "  --screenshot PATH   save the last frame as a PNG (folders are created)\n" +
+        "  --headless          no window: fixed 60 Hz fake clock, no drawing, no sound\n" +
+        "  --prefs PATH        preference file (default: the user's data folder)\n" +
+        "  --seed N            random seed\n" +
+        "  --width W           window width in pixels (default 1280)\n" +
+        "  --height H          window height in pixels (default 720)\n" +
+        "  --fullscreen        start full screen (F11 toggles)\n" +
+        "  --channel NAME      store channel the desktop host reports (Vivo, Oppo, XiaoMi, HuaWei, ...)\n" +
+        "  --ads-fail          rewarded videos report failure instead of success\n" +
+        "  --touch             touch-style on-screen controls\n" +
+        "  --bench             measure frame times of the scene and of a bare window\n" +
+        "  --bench-platform    measure the engine layer alone (headless)\n" +
+        "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --help              print this text\n";
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            if (!flag.StartsWith("--", StringComparison.Ordinal))
+                return Fail($"unexpected argument '{flag}' (options start with --)");
+            if (!seen.Add(flag) && flag != "--help")
+                return Fail($"{flag} is given more than once");
+
+            string? error = null;
+            switch (flag)
+            {
+                case "--help": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--ads-fail": o.AdsFail = true; break;
+                case "--touch": o.Touch = true; break;
+                case "--bench": o.Bench = true; break;
+                case "--bench-platform": o.BenchPlatform = true; break;
+                case "--list-scenes": o.ListScenes = true; break;
+                case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
+                case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
+                case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
+                case "--channel": o.Channel = Text(args, ref i, flag, out error); break;
+                case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
+                case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
+                case "--height": o.Height = Number(args, ref i, flag, 64, 16384, out error); break;
+                case "--seed": o.Seed = Number(args, ref i, flag, int.MinValue, int.MaxValue, out error); break;
+                default:
+                    int eq = flag.IndexOf('=');
+                    return Fail(eq > 0
+                        ? $"write '{flag[..eq]} {flag[(eq + 1)..]}' (a space, not '=')"
+                        : $"unknown option '{flag}'");
+            }
+            if (error != null) return Fail(error);
+        }
+        if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
+        if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        return new ParseResult(o, null);
+    }
+
+    private static ParseResult Fail(string message) => new(null, message);
+
+    private static string? Text(IReadOnlyList<string> args, ref int i, string flag, out string? error)
+    {
+        error = null;
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Trim().Length == 0)
+        {
+            error = $"{flag} needs a value";
+            return null;
+        }
+        return args[++i];
+    }
+
+    private static int Number(IReadOnlyList<string> args, ref int i, string flag, int min, int max, out string? error)
+    {
+        string? text = Text(args, ref i, flag, out error);
+        if (text == null) return 0;
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+        {
+            error = $"{flag} wants a whole number, not '{text}'";
+            return 0;
+        }
+        if (v < min || v > max)
+        {
+            error = min == 1 && max == int.MaxValue
+                ? $"{flag} must be at least 1, not {v}"
+                : $"{flag} must be between {min} and {max}, not {v}";
+            return 0;
+        }
+        return v;
+    }
+
+    /// <summary>One line listing names, for messages.</summary>
+    public static string JoinNames(IEnumerable<string> names)
+    {
+        var sb = new StringBuilder();
+        foreach (var n in names.OrderBy(n => n, StringComparer.Ordinal))
+        {
+            if (sb.Length > 0) sb.Append(", ");
+            sb.Append(n);
+        }
+        return sb.Length == 0 ? "(none)" : sb.ToString();
+    }
+}

@@ -1,0 +1,44 @@
+using Brinewake.Desktop.Host;
+using Brinewake.Desktop.Rendering;
+using Brinewake.Platform;
+using RColor = Raylib_cs.Color;
+
+namespace Brinewake.Desktop.App;
+
+/// <summary>The game's renderer behind the main loop's small drawing interface.</summary>
+public sealed class GameRenderer : IFrameRenderer
+{
+    private readonly RaylibRenderer renderer;
+
+    public GameRenderer(string shaderFolder, string fontPath)
+    {
+        renderer = new RaylibRenderer(shaderFolder, fontPath);
+        // The overlays' texts join the atlas before it is built.
+        renderer.AddCharacters(OverlayTexts);
+    }
+
+    /// <summary>Shaders and font next to the executable.</summary>
+    public static GameRenderer FromOutputFolder()
+    {
+        string baseDir = AppContext.BaseDirectory;
+        string shaders = Path.Combine(baseDir, "Shaders");
+        if (!Directory.Exists(shaders)) shaders = Path.Combine(baseDir, "shaders");
+        return new GameRenderer(shaders, Path.Combine(baseDir, "assets", "fonts", "wqy-microhei.ttc"));
+    }
+
+    private static string OverlayTexts =>
+        new VideoOverlay(3f).Caption + "0123456789" + PageOverlay.CloseLabel + new BannerOverlay("插屏广告").Caption + "原生广告" +
+        string.Concat(new[] { PageOverlay.Privacy(), PageOverlay.MoreGames(), PageOverlay.CustomerService(), PageOverlay.AccountDeletion() }
+            .Select(p => p.Title + p.Body));
+
+    public void Init() => renderer.Init();
+
+    public void Render(GameLoop loop, int width, int height) => renderer.Render(loop, width, height);
+
+    public void DrawText(string text, int x, int y, int size, RColor color) =>
+        renderer.DrawText(text, x, y, size, new Brinewake.Platform.Color(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f));
+
+    public float MeasureText(string text, int size) => renderer.MeasureText(text, size).X;
+
+    public void Shutdown() => renderer.Shutdown();
+}

@@ -1,0 +1,123 @@
+using Brinewake.Desktop.Audio;
+using Brinewake.Desktop.Host;
+using Brinewake.Desktop.Input;
+using System.Numerics;
+using Brinewake.Platform;
+using Raylib_cs;
+
+namespace Brinewake.Desktop.App;
+
+/// <summary>
+/// Where the desktop pieces meet the engine's models: input into the input state, the sound
+/// device behind the audio model, the host behind the host bridge, the preference file.
+/// </summary>
+public static class PlatformBridge
+{
+    /// <summary>Opens the preference file (the user's data folder by default); false, with a message, when the path is unusable.</summary>
+    public static bool UsePreferences(string? path)
+    {
+        string file = path ?? Preferences.DefaultPath;
+        try
+        {
+            Preferences.UseFile(file);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Brinewake: cannot use the preference file '{file}': {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Writes changes still waiting for the end of a frame (on quit).</summary>
+    public static void FlushPreferences() => Preferences.Flush();
+
+    public static void InstallHost(DesktopHost host) => HostActivity.Current = host;
+
+    /// <summary>A report from the host into the game, delivered at the start of the next frame.</summary>
+    public static void Report(string objectName, string method, string? argument) =>
+        HostMessages.Send(objectName, method, argument);
+
+    public static void SetTouchControls(GameLoop loop, bool touch) => loop.Input.IsMobilePlatform = touch;
+
+    public static void InstallAudio(GameLoop loop, RaylibAudio audio)
+    {
+        var system = AudioSystem.For(loop);
+        // The event record is for headless tests; a long desktop session does not need it.
+        system.RecordEvents = false;
+        if (audio.Ready) system.Backend = new RaylibAudioBackend(audio);
+    }
+
+    public static void RemoveAudio(GameLoop loop) => AudioSystem.For(loop).Backend = null;
+
+    /// <summary>Once a frame after the game's step: listener volume and pause, source changes.</summary>
+    public static void UpdateAudio(RaylibAudio audio) => audio.Update();
+
+    private static KeyMap<Key>? keyMap;
+    private static readonly bool[] sentKeys = new bool[RaylibInput.KeyCount];
+    private static readonly bool[] sentButtons = new bool[InputState.MouseButtonCount];
+    private static CursorLockMode appliedLock;
+    private static bool appliedHidden;
+
+    /// <summary>
+    /// Copies this frame's raylib input into the game's input state, as changes only; a tap that
+    /// came and went within the frame goes in as a press and a release. Blocked, everything is
+    /// released (an overlay has the input).
+    /// </summary>
+    public static void FeedInput(GameLoop loop, RaylibInput raw, bool blocked)
+    {
+        var map = keyMap ??= new KeyMap<Key>();
+        var s = loop.Input;
+        if (blocked) raw.ClearForGame();
+        for (int code = 1; code < RaylibInput.KeyCount; code++)
+        {
+            if (!map.TryGet(code, out var key)) continue;
+            bool was = sentKeys[code];
+            if (raw.Tapped[code] && !was) { s.SetKey(key, true); was = true; }
+            if (raw.Held[code] != was) s.SetKey(key, raw.Held[code]);
+            sentKeys[code] = raw.Held[code];
+        }
+        for (int b = 0; b < sentButtons.Length && b < raw.MouseButtons.Length; b++)
+        {
+            bool was = sentButtons[b];
+            if (raw.MouseTapped[b] && !was) { s.SetMouseButton(b, true); was = true; }
+            if (raw.MouseButtons[b] != was) s.SetMouseButton(b, raw.MouseButtons[b]);
+            sentButtons[b] = raw.MouseButtons[b];
+        }
+        s.SetMousePosition(raw.MousePosition);
+        if (raw.MouseDelta != Vector2.Zero) s.AddMouseDelta(raw.MouseDelta);
+        if (raw.Wheel != 0f) s.AddScroll(new Vector2(0f, raw.Wheel));
+        for (int i = 0; i < raw.TouchCount; i++)
+        {
+            ref readonly var t = ref raw.Touches[i];
+            if (t.Stage == TouchStage.Stationary) continue;
+            var phase = t.Stage switch
+            {
+                TouchStage.Began => TouchPhase.Began,
+                TouchStage.Moved => TouchPhase.Moved,
+                _ => TouchPhase.Ended,
+            };
+            s.QueueTouch(t.Id, phase, t.Position);
+        }
+        s.SetFocus(raw.Focused);
+    }
+
+    /// <summary>Applies the game's cursor lock and visibility to the window; an open overlay frees the cursor.</summary>
+    public static void ApplyCursor(GameLoop loop, bool overlayOpen)
+    {
+        var s = loop.Input;
+        var wanted = overlayOpen ? CursorLockMode.None : s.CursorLockState;
+        bool locked = wanted == CursorLockMode.Locked;
+        if (locked != (appliedLock == CursorLockMode.Locked))
+        {
+            if (locked) Raylib.DisableCursor();
+            else { Raylib.EnableCursor(); appliedHidden = false; }
+        }
+        appliedLock = wanted;
+        if (locked) return;
+        bool hidden = !overlayOpen && !s.CursorVisible;
+        if (hidden == appliedHidden) return;
+        if (hidden) Raylib.HideCursor(); else Raylib.ShowCursor();
+        appliedHidden = hidden;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brinewake.Desktop.Input;
+
+public enum TouchStage { Began, Moved, Stationary, Ended }
+
+/// <summary>One touch point as seen this frame (position origin bottom-left, y up).</summary>
+public struct RawTouch
+{
+    public int Id;
+    public Vector2 Position;
+    public Vector2 Delta;
+    public TouchStage Stage;
+}
+
+/// <summary>
+/// Reads raylib's keyboard, mouse, touch and focus once a frame into a fixed snapshot, without
+/// allocating. Positions are converted to the game's screen convention (origin bottom-left, y up).
+/// </summary>
+public sealed class RaylibInput
+{
+    public const int KeyCount = 350;
+    public const int MaxTouches = 10;
+
+    /// <summary>Keys held now, by raylib key code.</summary>
+    public readonly bool[] Held = new bool[KeyCount];
+    /// <summary>Keys pressed since the last frame, including taps too short for <see cref="Held"/> to see.</summary>
+    public readonly bool[] Tapped = new bool[KeyCount];
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float Wheel { get; private set; }
+    public readonly bool[] MouseButtons = new bool[3];
+    /// <summary>Buttons pressed since the last frame, including clicks too quick for <see cref="MouseButtons"/> to see.</summary>
+    public readonly bool[] MouseTapped = new bool[3];
+    public bool Focused { get; private set; } = true;
+
+    public readonly RawTouch[] Touches = new RawTouch[MaxTouches * 2];
+    public int TouchCount { get; private set; }
+
+    private readonly int[] prevIds = new int[MaxTouches];
+    private readonly Vector2[] prevPos = new Vector2[MaxTouches];
+    private int prevCount;
+
+    public void Poll(int screenHeight)
+    {
+        Array.Clear(Tapped);
+        // GetKeyPressed drains the queue of presses since the last frame, including taps too short
+        // for IsKeyDown to see.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key > 0 && key < KeyCount) Tapped[key] = true;
+        for (int k = 1; k < KeyCount; k++)
+            Held[k] = Raylib.IsKeyDown((KeyboardKey)k);
+
+        var m = Raylib.GetMousePosition();
+        MousePosition = new Vector2(m.X, screenHeight - m.Y);
+        var d = Raylib.GetMouseDelta();
+        MouseDelta = new Vector2(d.X, -d.Y);
+        Wheel = Raylib.GetMouseWheelMove();
+        for (int b = 0; b < MouseButtons.Length; b++)
+        {
+            // Raylib numbers left, right, middle as the game does.
+            MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+            MouseTapped[b] = Raylib.IsMouseButtonPressed((MouseButton)b);
+        }
+        Focused = Raylib.IsWindowFocused();
+
+        PollTouches(screenHeight);
+    }
+
+    private void PollTouches(int screenHeight)
+    {
+        int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        int n = 0;
+        Span<int> ids = stackalloc int[MaxTouches];
+        Span<Vector2> pos = stackalloc Vector2[MaxTouches];
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            var p = Raylib.GetTouchPosition(i);
+            var here = new Vector2(p.X, screenHeight - p.Y);
+            ids[i] = id;
+            pos[i] = here;
+            int before = IndexOf(prevIds, prevCount, id);
+            var t = new RawTouch { Id = id, Position = here };
+            if (before < 0) t.Stage = TouchStage.Began;
+            else
+            {
+                t.Delta = here - prevPos[before];
+                t.Stage = t.Delta == Vector2.Zero ? TouchStage.Stationary : TouchStage.Moved;
+            }
+            Touches[n++] = t;
+        }
+        // Points that were down last frame and are gone now end this frame.
+        for (int i = 0; i < prevCount; i++)
+        {
+            if (IndexOf(ids, count, prevIds[i]) >= 0) continue;
+            Touches[n++] = new RawTouch { Id = prevIds[i], Position = prevPos[i], Stage = TouchStage.Ended };
+        }
+        TouchCount = n;
+        for (int i = 0; i < count; i++) { prevIds[i] = ids[i]; prevPos[i] = pos[i]; }
+        prevCount = count;
+    }
+
+    private static int IndexOf(ReadOnlySpan<int> ids, int count, int id)
+    {
+        for (int i = 0; i < count; i++) if (ids[i] == id) return i;
+        return -1;
+    }
+
+    /// <summary>Releases everything, for frames the game must not see (a modal overlay, lost focus).</summary>
+    public void ClearForGame()
+    {
+        Array.Clear(Held);
+        Array.Clear(Tapped);
+        Array.Clear(MouseButtons);
+        Array.Clear(MouseTapped);
+        MouseDelta = Vector2.Zero;
+        Wheel = 0f;
+        TouchCount = 0;
+    }
+}

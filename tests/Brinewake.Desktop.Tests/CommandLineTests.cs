@@ -1,0 +1,45 @@
+using Brinewake.Desktop.App;
+
+namespace Brinewake.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var r = CommandLine.Parse(new[]
+        {
+            "--scene", "Boat", "--frames", "90", "--screenshot", "out/a.png", "--prefs", "p.json", "--seed", "-7",
+            "--width", "800", "--height", "600", "--fullscreen", "--channel", "Vivo", "--ads-fail", "--touch", "--bench",
+        });
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal(("Boat", 90, "out/a.png", "p.json", -7), (o.Scene, o.Frames, o.ScreenshotPath, o.PrefsPath, o.Seed));
+        Assert.Equal((800, 600, true, "Vivo", true, true, true), (o.Width, o.Height, o.Fullscreen, o.Channel, o.AdsFail, o.Touch, o.Bench));
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void DefaultsAreAPlainWindowedStart()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>()).Options!;
+        Assert.Equal((null, 0, 1280, 720, false, null), (o.Scene, o.Frames, o.Width, o.Height, o.Headless, o.Channel));
+    }
+
+    [Theory]
+    [InlineData("unknown option '--sceen'", "--sceen", "Main")]
+    [InlineData("unexpected argument 'Main'", "Main")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("(a space, not '=')", "--frames=10")]
+    [InlineData("--frames must be at least 1, not -3", "--frames", "-3")]
+    [InlineData("--height must be between 64 and 16384", "--height", "20")]
+    [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
+    [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    public void MistakesAreRefusedWithAReason(string message, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(message, r.Error);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Brinewake.Desktop.Tests;
+
+/// <summary>Finds the built executable and runs it as a separate process.</summary>
+public static class DesktopExecutable
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr)
+    {
+        public override string ToString() => $"exit {ExitCode}\n--- stdout\n{Stdout}\n--- stderr\n{Stderr}";
+    }
+
+#if DEBUG
+    private static readonly string[] Configurations = { "Debug", "Release" };
+#else
+    private static readonly string[] Configurations = { "Release", "Debug" };
+#endif
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Brinewake.sln"))) return dir.FullName;
+            throw new InvalidOperationException("Brinewake.sln not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    /// <summary>The executable's main assembly, in this test run's configuration first.</summary>
+    public static string AssemblyPath
+    {
+        get
+        {
+            foreach (var config in Configurations)
+            {
+                string dll = Path.Combine(RepositoryRoot, "src", "Brinewake.Desktop", "bin", config, "net10.0", "Brinewake.Desktop.dll");
+                if (File.Exists(dll)) return dll;
+            }
+            throw new InvalidOperationException("Brinewake.Desktop is not built; run 'dotnet build' first.");
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120, string? workingDirectory = null)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
+        };
+        psi.ArgumentList.Add(AssemblyPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Brinewake.Desktop {string.Join(' ', args)} ran longer than {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    public static IReadOnlyList<string> ListScenes()
+    {
+        var r = Run(new[] { "--list-scenes" }, withoutDisplay: true);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        return r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+    }
+}
+
+/// <summary>A test that needs a display; skipped, saying why, when there is none.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            Skip = "No display (DISPLAY is not set): the window smoke test needs one. Run under xvfb-run -a, as .ci/run does.";
+    }
+}

@@ -1,0 +1,130 @@
+using Brinewake.Desktop.Host;
+using Brinewake.Platform;
+
+namespace Brinewake.Desktop.Tests;
+
+public class DesktopHostTests
+{
+    private readonly List<(string Obj, string Method, string? Arg)> reports = new();
+
+    private DesktopHost Make(string? channel = null, bool fail = false) =>
+        new(new DesktopHostSettings { Channel = channel, VideosFail = fail }, (o, m, a) => reports.Add((o, m, a)));
+
+    private static void Run(DesktopHost host, float seconds)
+    {
+        for (float t = 0; t < seconds - 1e-4f; t += 1f / 60f) host.Update(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData("GameVideo", false, "GameVideoCallBack")]
+    [InlineData("GameStartVideo", false, "GameVideoCallBack")]
+    [InlineData("GameVideo", true, "FailVideoCallBack")]
+    public void ARewardedVideoCountsDownThreeSecondsThenReports(string method, bool fail, string expected)
+    {
+        var host = Make(fail: fail);
+        using var log = Log.Capture();
+        host.Call(method);
+        Assert.True(log.Contains("Host: Call " + method));
+        Assert.True(host.IsModal);
+        Assert.Equal("广告播放中… 3", host.Video!.Caption);
+        Run(host, 2.9f);
+        Assert.Equal("广告播放中… 1", host.Video!.Caption);
+        Assert.Empty(reports);
+        Run(host, 0.2f);
+        Assert.False(host.IsModal);
+        Assert.Equal(new[] { ("AdManager", expected, (string?)null) }, reports);
+    }
+
+    [Fact]
+    public void ASecondRequestDuringAVideoDoesNotReportTwice()
+    {
+        var host = Make();
+        host.Call("GameVideo");
+        Run(host, 1f);
+        host.Call("GameVideo");
+        Run(host, 5f);
+        Assert.Single(reports);
+    }
+
+    [Fact]
+    public void TheChannelIsReportedAtStartAndWhenAskedButOnlyIfThereIsOne()
+    {
+        var none = Make();
+        none.Start();
+        none.Call("CallAndroidControlPalformShow");
+        Assert.Empty(reports);
+
+        var vivo = Make("Vivo");
+        vivo.Start();
+        vivo.Call("CallAndroidControlPalformShow");
+        Assert.Equal(2, reports.Count);
+        Assert.All(reports, r => Assert.Equal(("AdManager", "SetPalform", "Vivo"), r));
+    }
+
+    [Theory]
+    [InlineData("YinSi", "隐私政策")]
+    [InlineData("More", "更多精彩")]
+    [InlineData("KeFu", "联系客服")]
+    [InlineData("ZhuXiao", "注销账户")]
+    public void ServicePagesOpenAsModalOverlaysAndClose(string method, string title)
+    {
+        var host = Make();
+        host.Call(method);
+        Assert.True(host.IsModal);
+        Assert.Equal(title, host.Page!.Title);
+        Assert.NotEmpty(host.Page.Body);
+        host.ClosePage();
+        Assert.False(host.IsModal);
+    }
+
+    [Fact]
+    public void InterstitialsOnlyShowABannerThatDoesNotBlockTheGame()
+    {
+        var host = Make();
+        host.Call("ChaPing");
+        host.Call("OnPanelCha");
+        Assert.False(host.IsModal);
+        Assert.NotNull(host.Banner);
+        Run(host, 2.1f);
+        Assert.Null(host.Banner);
+    }
+
+    [Fact]
+    public void TheGameNameComesFromTheSettingAndUnknownMethodsFail()
+    {
+        var host = Make();
+        Assert.Equal("Brinewake", host.CallString("GetGameName"));
+        host.Settings.GameName = "漂流";
+        Assert.Equal("漂流", host.CallString("GetGameName"));
+        Assert.Throws<InvalidOperationException>(() => host.Call("GameVidoe"));
+    }
+}
+
+public class DesktopHostReportTests
+{
+    public sealed class FakeAdManager : Component
+    {
+        public readonly List<string> received = new();
+        public void GameVideoCallBack() => received.Add("ok");
+        public void FailVideoCallBack() => received.Add("fail");
+        public void SetPalform(string channel) => received.Add("channel " + channel);
+    }
+
+    [Fact]
+    public void ReportsReachTheAdManagerObjectThroughTheHostMessages()
+    {
+        using var game = new HeadlessHost();
+        FakeAdManager? manager = null;
+        game.Register("S", _ => manager = new SceneObject("AdManager").AddComponent<FakeAdManager>());
+        game.LoadScene("S");
+        var host = new DesktopHost(new DesktopHostSettings { Channel = "Oppo" }, HostMessages.Send);
+        host.Start();
+        host.Call("GameVideo");
+        for (int i = 0; i < 200; i++)
+        {
+            host.Update(HeadlessHost.FrameSeconds);
+            game.Step();
+        }
+        Assert.Equal(new[] { "channel Oppo", "ok" }, manager!.received);
+    }
+}
