@@ -21,8 +21,8 @@ public static class BoatArt
     /// <summary>Where the stern thwart is along the boat; the player sits there facing the bow.</summary>
     public const float SternThwartZ = -1.45f;
 
-    /// <summary>The lantern's hanging point, relative to the boat's origin.</summary>
-    public static readonly Vector3 LanternPoint = new(0.42f, Depth + 0.95f, -2.05f);
+    /// <summary>The lantern's hanging point in boat space.</summary>
+    public static readonly Vector3 LanternPoint = new(0.4f, Depth + 0.95f, 0.3f);
 
     private static readonly Color PlankA = Color.FromHex("#8a5e3a");
     private static readonly Color PlankB = Color.FromHex("#7a5232");
@@ -205,11 +205,11 @@ public static class BoatArt
             .Cylinder(new Vector3(0, 0.07f, 0), 0.155f, 0.04f, 9, Iron).Cylinder(new Vector3(0, 0.31f, 0), 0.155f, 0.04f, 9, Iron),
             Matrix4x4.CreateFromQuaternion(kegRot) * Matrix4x4.CreateTranslation(0.21f, floorY + 0.16f, 0.05f));
 
-        // The lantern post at the stern with its arm.
-        var postBase = new Vector3(0.42f, Sheer(-0.82f) - 0.04f, -2.2f);
-        float postH = LanternPoint.Y - postBase.Y + 0.18f;
+        // The lantern post, stepped beside the middle thwart, with an arm reaching forward to the hanging point.
+        var postBase = new Vector3(LanternPoint.X, 0.2f, LanternPoint.Z - 0.2f);
+        float postH = LanternPoint.Y - postBase.Y + 0.06f;
         b.Box(postBase + new Vector3(0, postH * 0.5f, 0), new Vector3(0.06f, postH, 0.06f), Gunwale);
-        b.Box(new Vector3(0.42f, LanternPoint.Y + 0.15f, -2.12f), new Vector3(0.04f, 0.04f, 0.22f), Gunwale);
+        b.Box(new Vector3(LanternPoint.X, LanternPoint.Y + 0.02f, LanternPoint.Z - 0.1f), new Vector3(0.04f, 0.04f, 0.24f), Gunwale);
     }
 
     private static void Oars(MeshBuilder b)

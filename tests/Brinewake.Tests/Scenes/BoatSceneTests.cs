@@ -1,0 +1,84 @@
+using Brinewake.Art;
+using Brinewake.Items;
+using Brinewake.Night;
+using Brinewake.Platform;
+using Brinewake.Scenes;
+using Brinewake.Survival;
+
+namespace Brinewake.Tests.Scenes;
+
+public sealed class BoatSceneTests : StoreTestBase
+{
+    public BoatSceneTests()
+    {
+        Assets.Reset();
+        host.Register(BoatScene.Name, BoatScene.Build);
+    }
+
+    public override void Dispose()
+    {
+        Assets.Use(null);
+        base.Dispose();
+    }
+
+    private static T Find<T>(string name) where T : Component =>
+        SceneObject.Find(name)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} on '{name}'");
+
+    [Fact]
+    public void ItBuildsHeadlessWithoutWarningsAndTheBoatRidesTheSea()
+    {
+        using var log = Log.Capture();
+        host.LoadScene(BoatScene.Name);
+        host.Advance(3f);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+
+        var boat = SceneObject.Find("Lifeboat")!;
+        var sea = Find<OceanSurface>("Ocean");
+        Assert.NotNull(boat.GetComponent<BoatWaveFollower>());
+        var p = boat.Transform.Position;
+        Assert.InRange(p.Y - (sea.GetWaterHeight(p) - BoatScene.KeelDepth), -0.25f, 0.25f);
+        Assert.Equal("MainCamera", Camera.Main!.SceneObject.Tag);
+        Assert.True(Camera.Main.Transform.IsChildOf(boat.Transform));
+        Assert.NotEmpty(Camera.Main.postEffects);
+        Assert.True(InventoryItemCatalog.HasAny);
+        Assert.NotNull(DeliveredItemStore.Instance);
+        Assert.NotNull(Brinewake.UI.GameSfxPlayer.Instance);
+    }
+
+    [Fact]
+    public void AFreshStartShowsDayOneAFullStomachAndThreeEnergySlots()
+    {
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+        Assert.Equal("第一天", SceneObject.Find("CurrentDay")!.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.text);
+        Assert.Equal(1f, Find<Image>("Fill").fillAmount);
+        for (int i = 1; i <= 3; i++)
+        {
+            var slot = SceneObject.Find("EnergySlot" + i)!.Transform;
+            Assert.True(slot.Find("Full")!.SceneObject.ActiveInHierarchy);
+            Assert.False(slot.Find("Empty")!.SceneObject.ActiveInHierarchy);
+        }
+        Assert.True(SceneObject.Find("EnterNightButton")!.ActiveInHierarchy);
+        Assert.False(SceneObject.Find("EndTodayButton")!.ActiveInHierarchy);
+        Assert.False(SceneObject.Find("Curtain")!.ActiveInHierarchy);
+        Assert.False(SceneObject.Find("BookPage")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheNightSkyBringsTheNightLook()
+    {
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+        var look = Find<BoatSceneLook>("SeaLook");
+        var water = Find<MeshRenderer>("Ocean");
+        Assert.Same(look.day, look.Shown);
+        SceneEnvironment.Skybox = look.night!.Sky;
+        host.Step();
+        Assert.Same(look.night, look.Shown);
+        Assert.Same(look.night.Water, water.material);
+        Assert.Equal(look.night.FogColor, SceneEnvironment.FogColor);
+        SceneEnvironment.Skybox = look.day!.Sky;
+        host.Step();
+        Assert.Same(look.day.Water, water.material);
+    }
+}
