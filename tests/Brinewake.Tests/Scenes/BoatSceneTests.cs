@@ -59,9 +59,9 @@ public sealed class BoatSceneTests : StoreTestBase
             Assert.False(slot.Find("Empty")!.SceneObject.ActiveInHierarchy);
         }
         Assert.True(SceneObject.Find("EnterNightButton")!.ActiveInHierarchy);
-        Assert.False(SceneObject.Find("EndTodayButton")!.ActiveInHierarchy);
-        Assert.False(SceneObject.Find("Curtain")!.ActiveInHierarchy);
-        Assert.False(SceneObject.Find("BookPage")!.ActiveInHierarchy);
+        Assert.False(SceneObject.Find("HUD")!.Transform.Find("EndTodayButton")!.SceneObject.ActiveInHierarchy);
+        Assert.False(SceneObject.Find("DayTransition")!.Transform.Find("Curtain")!.SceneObject.ActiveInHierarchy);
+        Assert.False(SceneObject.Find("JournalBook")!.Transform.Find("BookPage")!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
