@@ -16,13 +16,16 @@ public static class BoatArt
     public const float Depth = 0.82f;
 
     /// <summary>Height of the thwarts' tops above the keel.</summary>
-    public const float ThwartTop = 0.58f;
+    public const float ThwartTop = 0.64f;
+
+    /// <summary>Height of the sole (the floor inside) above the keel.</summary>
+    public const float FloorY = 0.3f;
 
     /// <summary>Where the stern thwart is along the boat; the player sits there facing the bow.</summary>
     public const float SternThwartZ = -1.45f;
 
     /// <summary>The lantern's hanging point in boat space.</summary>
-    public static readonly Vector3 LanternPoint = new(0.4f, Depth + 0.95f, 0.3f);
+    public static readonly Vector3 LanternPoint = new(-0.62f, Depth + 0.78f, 0.75f);
 
     private static readonly Color PlankA = Color.FromHex("#8a5e3a");
     private static readonly Color PlankB = Color.FromHex("#7a5232");
@@ -141,8 +144,17 @@ public static class BoatArt
 
     private static void Fittings(MeshBuilder b)
     {
+        // A sole over the bilge, above the water line, so the sea never shows inside the hull.
+        float floorY = FloorY;
+        for (int i = 0; i + 1 < Sections; i++)
+        {
+            float z0 = (i / (float)(Sections - 1) * 2f - 1f) * Length * 0.5f;
+            float z1 = ((i + 1) / (float)(Sections - 1) * 2f - 1f) * Length * 0.5f;
+            float w0 = InsideHalfWidth(z0, floorY) + 0.02f, w1 = InsideHalfWidth(z1, floorY) + 0.02f;
+            b.QuadFacing(new Vector3(-w0, floorY - 0.02f, z0), new Vector3(w0, floorY - 0.02f, z0), new Vector3(w1, floorY - 0.02f, z1),
+                new Vector3(-w1, floorY - 0.02f, z1), Vector3.UnitY, MeshBuilder.Shade(InnerB, 0.25f));
+        }
         // Floorboards: planks lengthwise, a little gap between them.
-        float floorY = 0.2f;
         for (int p = -3; p <= 3; p++)
         {
             float x = p * 0.13f;
@@ -205,11 +217,15 @@ public static class BoatArt
             .Cylinder(new Vector3(0, 0.07f, 0), 0.155f, 0.04f, 9, Iron).Cylinder(new Vector3(0, 0.31f, 0), 0.155f, 0.04f, 9, Iron),
             Matrix4x4.CreateFromQuaternion(kegRot) * Matrix4x4.CreateTranslation(0.21f, floorY + 0.16f, 0.05f));
 
-        // The lantern post, stepped beside the middle thwart, with an arm reaching forward to the hanging point.
-        var postBase = new Vector3(LanternPoint.X, 0.2f, LanternPoint.Z - 0.2f);
+        // The lantern on a short post at the port gunwale, its arm reaching in over the boat.
+        float lu = LanternPoint.Z / (Length * 0.5f);
+        var rail = HullPoint(lu, 0, false) * new Vector3(-1, 1, 1);
+        var postBase = new Vector3(rail.X + 0.06f, rail.Y, LanternPoint.Z - 0.04f);
         float postH = LanternPoint.Y - postBase.Y + 0.06f;
         b.Box(postBase + new Vector3(0, postH * 0.5f, 0), new Vector3(0.06f, postH, 0.06f), Gunwale);
-        b.Box(new Vector3(LanternPoint.X, LanternPoint.Y + 0.02f, LanternPoint.Z - 0.1f), new Vector3(0.04f, 0.04f, 0.24f), Gunwale);
+        b.Box(postBase + new Vector3(0, 0.1f, 0), new Vector3(0.1f, 0.14f, 0.09f), Iron);
+        float armLen = LanternPoint.X - postBase.X;
+        b.Box(new Vector3(postBase.X + armLen * 0.5f, LanternPoint.Y + 0.02f, LanternPoint.Z - 0.04f), new Vector3(MathF.Abs(armLen) + 0.04f, 0.04f, 0.04f), Gunwale);
     }
 
     private static void Oars(MeshBuilder b)

@@ -33,7 +33,7 @@ public static class SkyArt
 
     public static SeaLook Day()
     {
-        var sunDir = Vector3.Normalize(new Vector3(-0.35f, 0.42f, 0.84f));
+        var sunDir = Vector3.Normalize(new Vector3(0.45f, 0.22f, 0.86f));
         var sky = SceneEnvironment.CreateSky(Color.FromHex("#5d7e98"), Color.FromHex("#c9cfc9"), Color.FromHex("#3d5460"), "BoatDaySky");
         sky.SetColor(SkyProperties.SunColor, Color.FromHex("#fff1cf").WithAlpha(0.85f));
         sky.SetVector(SkyProperties.SunDirection, new Vector4(sunDir, 0f));

@@ -103,7 +103,7 @@ public sealed class BoatHud
 
     private void BuildStatus(SceneObject root)
     {
-        var status = Node("Status", root).Place(new Vector2(0, 1), new Vector2(36, -36), new Vector2(640, 190));
+        var status = Node("Status", root).Place(new Vector2(0, 1), new Vector2(36, -36), new Vector2(632, 194));
         Panel(status.SceneObject);
 
         // The heart: its own button, a caption under it.
@@ -112,43 +112,41 @@ public sealed class BoatHud
         healthHurtBadlySprite = HudArt.HeartHurtBadly;
         healthImage = Icon(heart.SceneObject, "Heart", healthNormalSprite, 6, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var heartButton = MakeButton(heart.SceneObject, healthImage);
-        var heartCaption = Caption(status.SceneObject, "HealthCaption", "生命", new Vector2(26, -136), 104);
+        var heartCaption = Caption(status.SceneObject, "HealthCaption", "生命", new Vector2(22, -138), 112, TextAlignment.UpperCenter);
         persistentStatRoots.Add(heartCaption.SceneObject);
 
-        // Hunger: the food icon and the bar, one button over both.
-        var hunger = Node("Hunger", status.SceneObject).Place(new Vector2(0, 1), new Vector2(152, -18), new Vector2(470, 72));
-        var hungerHit = Node("HungerButton", hunger.SceneObject).SetStretch();
-        var hungerHitImage = hungerHit.SceneObject.AddComponent<Image>();
+        // Hunger: the bar, one button over it and its caption.
+        var hunger = Node("Hunger", status.SceneObject).Place(new Vector2(0, 1), new Vector2(148, -20), new Vector2(460, 72));
+        var hungerHitImage = hunger.SceneObject.AddComponent<Image>();
         hungerHitImage.color = Color.Clear;
-        Icon(hungerHit.SceneObject, "HungerIcon", HudArt.HungerIcon, 4, new Vector2(0, 0.5f), new Vector2(0, 0));
-        var bar = Node("HungerBar", hungerHit.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(40 * 9, 8 * 9));
-        var trough = Icon(bar.SceneObject, "Trough", HudArt.HungerTrough, 9, new Vector2(0, 0.5f), new Vector2(18, 0));
-        _ = trough;
+        var hungerCaption = Caption(hunger.SceneObject, "HungerCaption", "饱食", new Vector2(0, 0), 72, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        persistentStatRoots.Add(hungerCaption.SceneObject);
+        var bar = Node("HungerBar", hunger.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(40 * 9, 8 * 9));
+        Icon(bar.SceneObject, "Trough", HudArt.HungerTrough, 9, new Vector2(0, 0.5f), new Vector2(18, 0));
         hungerFillImage = Icon(bar.SceneObject, "Fill", HudArt.HungerFill, 9, new Vector2(0, 0.5f), new Vector2(18, 0));
         hungerFillImage.type = ImageType.Filled;
         hungerFillImage.fillMethod = FillMethod.Horizontal;
         hungerFillImage.fillOrigin = 0;
+        hungerFillImage.preserveAspect = false;
         Icon(bar.SceneObject, "Frame", HudArt.HungerFrame, 9, new Vector2(0, 0.5f), Vector2.Zero);
-        var hungerButton = MakeButton(hungerHit.SceneObject, hungerHitImage);
-        var hungerCaption = Caption(status.SceneObject, "HungerCaption", "饱食", new Vector2(152, -96), 64);
-        persistentStatRoots.Add(hungerCaption.SceneObject);
+        var hungerButton = MakeButton(hunger.SceneObject, hungerHitImage);
         dayOnlyUiRoots.Add(hunger.SceneObject);
 
         // Energy: three slots, each with a full and an empty look.
-        var energy = Node("Energy", status.SceneObject).Place(new Vector2(0, 1), new Vector2(232, -100), new Vector2(260, 76));
+        var energy = Node("Energy", status.SceneObject).Place(new Vector2(0, 1), new Vector2(148, -102), new Vector2(460, 72));
         var energyHitImage = energy.SceneObject.AddComponent<Image>();
         energyHitImage.color = Color.Clear;
+        var energyCaption = Caption(energy.SceneObject, "EnergyCaption", "体力", new Vector2(0, 0), 72, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
+        persistentStatRoots.Add(energyCaption.SceneObject);
         for (int i = 0; i < 3; i++)
         {
-            var slot = Node("EnergySlot" + (i + 1), energy.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(i * 84, 0), new Vector2(72, 72));
+            var slot = Node("EnergySlot" + (i + 1), energy.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(80 + i * 84, 0), new Vector2(72, 72));
             var empty = Icon(slot.SceneObject, "Empty", HudArt.EnergyEmpty, 4, new Vector2(0.5f, 0.5f), Vector2.Zero);
             var full = Icon(slot.SceneObject, "Full", HudArt.EnergyFull, 4, new Vector2(0.5f, 0.5f), Vector2.Zero);
             energyEmptyRoots[i] = empty.SceneObject;
             energyFullRoots[i] = full.SceneObject;
         }
         var energyButton = MakeButton(energy.SceneObject, energyHitImage);
-        var energyCaption = Caption(status.SceneObject, "EnergyCaption", "体力", new Vector2(152, -122), 64);
-        persistentStatRoots.Add(energyCaption.SceneObject);
         dayOnlyUiRoots.Add(energy.SceneObject);
 
         // Tips open under the panel, one at a time.
@@ -159,7 +157,7 @@ public sealed class BoatHud
 
     private static StatTipParts Tip(SceneObject root, string name, Button button, string message)
     {
-        var tip = Node(name, root).Place(new Vector2(0, 1), new Vector2(36, -240), new Vector2(640, 132));
+        var tip = Node(name, root).Place(new Vector2(0, 1), new Vector2(36, -244), new Vector2(632, 132));
         Panel(tip.SceneObject);
         var text = Label(tip.SceneObject, "Text", message, 32, TextColor, TextAlignment.MiddleLeft);
         text.UiRect.SetStretch(26, 14, 26, 14);

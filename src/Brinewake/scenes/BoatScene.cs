@@ -18,7 +18,7 @@ public static class BoatScene
     public const string Name = "Boat";
 
     /// <summary>How far the keel sits below the water line.</summary>
-    public const float KeelDepth = 0.34f;
+    public const float KeelDepth = 0.14f;
 
     /// <summary>The seated eye point on the boat (boat space).</summary>
     public static readonly Vector3 SeatedEye = new(0f, BoatArt.ThwartTop + 0.74f, BoatArt.SternThwartZ + 0.04f);
