@@ -70,16 +70,15 @@ public sealed class BoatHud
 
     // ------------------------------------------------------------------ look
 
-    public static readonly Color PanelColor = new(0.04f, 0.06f, 0.08f, 0.68f);
-    public static readonly Color BorderColor = new(0.86f, 0.84f, 0.76f, 0.55f);
-    public static readonly Color TextColor = Color.FromHex("#f1ecdf");
-    public static readonly Color DimTextColor = Color.FromHex("#c9c3b3");
-    public static readonly Color InkColor = Color.FromHex("#2b2119");
+    public static readonly Color PanelColor = UiKit.PanelColor with { A = 0.7f };
+    public static readonly Color BorderColor = UiKit.EdgeColor;
+    public static readonly Color TextColor = UiKit.TextColor;
+    public static readonly Color DimTextColor = UiKit.MutedTextColor;
+    public static readonly Color InkColor = UiKit.InkColor;
     public static readonly Color InkSoftColor = Color.FromHex("#5a4632");
     public static readonly Color DamageColor = Color.FromHex("#b3261e");
 
-    private static ColorBlock ButtonTint => new(Color.White, new Color(1.12f, 1.1f, 1.02f, 1f), new Color(0.72f, 0.72f, 0.7f, 1f),
-        new Color(0.6f, 0.6f, 0.6f, 0.55f), 0.08f);
+    private static ColorBlock ButtonTint => UiKit.ButtonTints;
 
     /// <summary>Builds the three canvases into the current scene.</summary>
     public static BoatHud Build()
@@ -326,31 +325,54 @@ public sealed class BoatHud
         curtain.SceneObject.SetActive(false);
     }
 
-    // ------------------------------------------------------------------ until the survival loop drives it
+    // ------------------------------------------------------------------ the survival loop's fields
 
-    /// <summary>Draws the stores' current numbers into the HUD once, the way the survival loop's refresh would.</summary>
-    public void ShowStoreValues()
+    /// <summary>Hands every HUD object to the survival loop under its field name.</summary>
+    public void WireTo(BoatSurvivalSceneController c)
     {
-        int e = SurvivalDayStateStore.EnergySlots;
-        hungerFillImage.fillAmount = SurvivalDayStateStore.Hunger01;
-        for (int i = 0; i < 3; i++)
+        c.enterNightButton = enterNightButton;
+        c.endTodayButton = endTodayButton;
+        c.dayTransitionRoot = dayTransitionRoot;
+        c.dayTransitionCanvasGroup = dayTransitionCanvasGroup;
+        c.dayFadeCanvasGroup = dayFadeCanvasGroup;
+        c.dayTextCanvasGroup = dayTextCanvasGroup;
+        c.dayTransitionText = dayTransitionText;
+        c.daySkybox = daySkybox;
+        c.nightSkybox = nightSkybox;
+
+        c.statTips = statTips.Select(t => (StatTipBinding?)new StatTipBinding
         {
-            energyFullRoots[i].SetActive(i < e);
-            energyEmptyRoots[i].SetActive(i >= e);
-        }
-        healthImage.sprite = SurvivalDayStateStore.IsHurtBadly ? healthHurtBadlySprite : healthNormalSprite;
-        currentDayText.text = DayText(SurvivalDayStateStore.CurrentDay);
-        bool isDay = SurvivalDayStateStore.IsDay;
-        foreach (var r in dayOnlyUiRoots) r.SetActive(isDay);
-        enterNightButton.SceneObject.SetActive(isDay);
-        endTodayButton.SceneObject.SetActive(!isDay);
-        SceneEnvironment.Skybox = isDay ? daySkybox ?? SceneEnvironment.Skybox : nightSkybox ?? SceneEnvironment.Skybox;
-        SceneEnvironment.RefreshLighting();
+            button = t.Button, tipRoot = t.TipRoot, tipText = t.TipText, message = t.Message, statType = StatTipType.None,
+        }).ToArray();
+        c.dayOnlyUiRoots = dayOnlyUiRoots.ToArray<SceneObject?>();
+        c.persistentStatRoots = persistentStatRoots.ToArray<SceneObject?>();
+        c.hungerFillImage = hungerFillImage;
+        c.healthImage = healthImage;
+        c.healthNormalSprite = healthNormalSprite;
+        c.healthHurtBadlySprite = healthHurtBadlySprite;
+        c.energyFullRoots = energyFullRoots.ToArray<SceneObject?>();
+        c.energyEmptyRoots = energyEmptyRoots.ToArray<SceneObject?>();
+        c.currentDayText = currentDayText;
+        c.morningMessageText = morningMessageText;
+        c.morningMessageCanvasGroup = morningMessageCanvasGroup;
+
+        c.bookButton = bookButton;
+        c.bookPageRoot = bookPageRoot;
+        c.closeBookButton = closeBookButton;
+        c.journalTitleText = journalTitleText;
+        c.journalBodyText = journalBodyText;
+        c.journalPageText = journalPageText;
+        c.previousJournalButton = previousJournalButton;
+        c.nextJournalButton = nextJournalButton;
+        c.damagedItemsRoot = damagedItemsRoot;
+        c.damagedItemIcons = damagedItemIcons.ToArray<Image?>();
+        c.damagedItemCrossRoots = damagedItemCrossRoots.ToArray<SceneObject?>();
+        c.shipDamageRoot = shipDamageRoot;
+        c.shipDamageText = shipDamageText;
+        c.foundItemsRoot = foundItemsRoot;
+        c.foundItemIcons = foundItemIcons.ToArray<Image?>();
+        c.foundItemLabels = foundItemLabels.ToArray<TextLabel?>();
     }
-
-    private static readonly string[] DayNames = { "第一天", "第二天", "第三天", "第四天", "第五天", "第六天", "第七天", "第八天", "第九天", "第十天" };
-
-    private static string DayText(int day) => day >= 1 && day <= 10 ? DayNames[day - 1] : "第" + day + "天";
 
     // ------------------------------------------------------------------ building blocks
 

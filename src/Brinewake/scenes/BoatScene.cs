@@ -3,6 +3,7 @@ using Brinewake.Art;
 using Brinewake.Items;
 using Brinewake.Night;
 using Brinewake.Platform;
+using Brinewake.Player;
 using Brinewake.Survival;
 using Brinewake.UI;
 
@@ -53,8 +54,8 @@ public static class BoatScene
         look.water = water;
         look.ApplyNow();
 
-        var catalog = new SceneObject("ItemCatalog").AddComponent(new InventoryItemCatalog { items = Assets.All<InventoryItemDefinition>().ToArray() });
-        _ = catalog;
+        var items = Assets.All<InventoryItemDefinition>().ToArray();
+        new SceneObject("ItemCatalog").AddComponent(new InventoryItemCatalog { items = items });
         DeliveredItemStore.GetOrCreate();
 
         var sound = new SceneObject("Sound");
@@ -62,10 +63,16 @@ public static class BoatScene
         Ambience(sound, "SeaAmbience", SoundBank.SeaLoop, 0.5f);
         Ambience(sound, "WindAmbience", SoundBank.WindLoop, 0.18f);
 
+        var texts = new SceneObject("JournalTexts").AddComponent<JournalTextDatabase>();
+        texts.journalTextAsset = JournalTextDatabase.FindShippedTable();
+
         var hud = BoatHud.Build();
         hud.daySkybox = day.Sky;
         hud.nightSkybox = night.Sky;
-        hud.ShowStoreValues();
+        var controller = new SceneObject("BoatSurvival").AddComponent<BoatSurvivalSceneController>();
+        hud.WireTo(controller);
+        controller.journalTextDatabase = texts;
+        controller.journalOutcomeItemCatalog = items;
         _ = camera;
     }
 
@@ -95,16 +102,13 @@ public static class BoatScene
 
     private static Camera BuildSeatedCamera(Transform boat)
     {
-        // Stands in for the player until the first-person rig sits here.
-        var obj = new SceneObject("Main Camera", boat.SceneObject) { Tag = "MainCamera" };
-        obj.Transform.LocalPosition = SeatedEye;
-        obj.Transform.LocalRotation = MathUtil.Euler(7f, 0f, 0f);
-        var cam = obj.AddComponent<Camera>();
-        cam.fieldOfView = 68f;
-        cam.nearClip = 0.05f;
-        cam.farClip = 700f;
-        cam.postEffects.Add(new MaterialPostEffect(SkyArt.Dither()));
-        return cam;
+        var options = PlayerRigOptions.Seated();
+        options.eyeHeight = SeatedEye.Y - BoatArt.FloorY;
+        options.fieldOfView = 68f;
+        options.farClip = 700f;
+        var rig = PlayerRig.Create(boat.SceneObject, new Vector3(SeatedEye.X, BoatArt.FloorY, SeatedEye.Z), 0f, options);
+        rig.Camera.postEffects.Add(new MaterialPostEffect(SkyArt.Dither()));
+        return rig.Camera;
     }
 
     private static void Ambience(SceneObject parent, string name, AudioClip clip, float volume)
@@ -138,6 +142,8 @@ public sealed class BoatSceneLook : Component
     {
         var wanted = Wanted();
         if (wanted != null && wanted != shown) Apply(wanted);
+        var cam = Camera.Main;
+        if (cam != null && shown != null) cam.backgroundColor = shown.CameraBackground;
     }
 
     public void ApplyNow()
@@ -164,8 +170,6 @@ public sealed class BoatSceneLook : Component
             sun.Transform.Rotation = MathUtil.LookRotation(look.LightDirection);
         }
         if (switchWater && water.IsAlive()) water!.material = look.Water;
-        var cam = Camera.Main;
-        if (cam != null) cam.backgroundColor = look.CameraBackground;
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brinewake.Art;
 using Brinewake.Items;
 using Brinewake.Night;
@@ -38,7 +39,11 @@ public sealed class BoatSceneTests : StoreTestBase
         var p = boat.Transform.Position;
         Assert.InRange(p.Y - (sea.GetWaterHeight(p) - BoatScene.KeelDepth), -0.25f, 0.25f);
         Assert.Equal("MainCamera", Camera.Main!.SceneObject.Tag);
-        Assert.True(Camera.Main.Transform.IsChildOf(boat.Transform));
+        // The seated player rides the boat and looks out from the stern thwart.
+        var player = SceneObject.Find("Player")!;
+        Assert.True(player.Transform.IsChildOf(boat.Transform));
+        Assert.True(player.GetComponent<Brinewake.Player.FirstPersonCameraLook>()!.limitYaw);
+        Assert.True(Vector3.Distance(Camera.Main.Transform.Position, boat.Transform.TransformPoint(BoatScene.SeatedEye)) < 0.3f);
         Assert.NotEmpty(Camera.Main.postEffects);
         Assert.True(InventoryItemCatalog.HasAny);
         Assert.NotNull(DeliveredItemStore.Instance);
@@ -80,5 +85,44 @@ public sealed class BoatSceneTests : StoreTestBase
         SceneEnvironment.Skybox = look.day!.Sky;
         host.Step();
         Assert.Same(look.day.Water, water.material);
+    }
+
+    private static Button ButtonNamed(string name) =>
+        SceneObject.Find("HUD")!.Transform.FindDeep(name)!.SceneObject.GetComponent<Button>()!;
+
+    [Fact]
+    public void ANightAndItsEndPlayThroughTheRealHud()
+    {
+        using var log = Log.Capture();
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+        var look = Find<BoatSceneLook>("SeaLook");
+
+        ButtonNamed("EnterNightButton").Click();
+        ButtonNamed("EnterNightButton").Click();
+        host.Advance(2f);
+        Assert.True(SurvivalDayStateStore.IsNight);
+        Assert.Same(look.night, look.Shown);
+        Assert.False(ButtonNamed("EnterNightButton").SceneObject.ActiveInHierarchy);
+        Assert.True(ButtonNamed("EndTodayButton").SceneObject.ActiveInHierarchy);
+        Assert.False(SceneObject.Find("HUD")!.Transform.FindDeep("Energy")!.SceneObject.ActiveInHierarchy);
+
+        ButtonNamed("EndTodayButton").Click();
+        host.Advance(4f);
+        Assert.Equal(2, SurvivalDayStateStore.CurrentDay);
+        Assert.Equal("第二天", SceneObject.Find("CurrentDay")!.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.text);
+        Assert.Equal(0.8f, Find<Image>("Fill").fillAmount, 4);
+        Assert.Same(look.day, look.Shown);
+        Assert.Equal(1, SurvivalJournalStore.Count);
+
+        // The book opens on the new entry, drawn from the shipped journal table.
+        ButtonNamed("BookButton").Click();
+        host.Advance(1f);
+        var page = SceneObject.Find("JournalBook")!.Transform.Find("BookPage")!;
+        Assert.True(page.SceneObject.ActiveInHierarchy);
+        Assert.Equal("#1", page.Find("PageNumber")!.SceneObject.GetComponent<TextLabel>()!.text);
+        Assert.NotEqual("航海日志", page.Find("Title")!.SceneObject.GetComponent<TextLabel>()!.text);
+        Assert.False(page.Find("Outcome/DamagedItems")!.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
 }
