@@ -262,9 +262,9 @@ public static class HudArt
             {
                 int d = Math.Min(Math.Min(x, y), Math.Min(w - 1 - x, h - 1 - y));
                 float n = Rand();
-                var c = d == 0 ? edge : d < 3 && n < 0.55f ? worn : n < 0.05f ? MeshBuilder.Shade(paper, 0.05f) : paper;
-                float sx = x - 74f, sy = y - 52f;
-                if (sx * sx + sy * sy * 1.6f < 60f && n < 0.7f) c = MeshBuilder.Shade(c, 0.06f);
+                var c = d == 0 ? edge : d == 1 || (d == 2 && n < 0.35f) ? worn : n < 0.03f ? MeshBuilder.Shade(paper, 0.03f) : paper;
+                float sx = x - 78f, sy = y - 14f;
+                if (d > 1 && sx * sx + sy * sy * 1.6f < 50f) c = MeshBuilder.Shade(c, 0.035f);
                 tex.SetPixel(x, y, c);
             }
         tex.Apply();

@@ -103,19 +103,24 @@ public sealed class BoatHud
     private void BuildStatus(SceneObject root)
     {
         var status = Node("Status", root).Place(new Vector2(0, 1), new Vector2(36, -36), new Vector2(632, 194));
-        Panel(status.SceneObject);
+        // The heart keeps its own panel at night; hunger and energy share one that is shown by day.
+        var heartPanel = Node("HealthPanel", status.SceneObject).Place(new Vector2(0, 1), Vector2.Zero, new Vector2(156, 194));
+        Panel(heartPanel.SceneObject);
+        var needs = Node("Needs", status.SceneObject).Place(new Vector2(0, 1), new Vector2(164, 0), new Vector2(468, 194));
+        Panel(needs.SceneObject);
+        dayOnlyUiRoots.Add(needs.SceneObject);
 
         // The heart: its own button, a caption under it.
-        var heart = Node("HealthButton", status.SceneObject).Place(new Vector2(0, 1), new Vector2(22, -16), new Vector2(112, 112));
+        var heart = Node("HealthButton", status.SceneObject).Place(new Vector2(0, 1), new Vector2(22, -18), new Vector2(112, 112));
         healthNormalSprite = HudArt.HeartNormal;
         healthHurtBadlySprite = HudArt.HeartHurtBadly;
         healthImage = Icon(heart.SceneObject, "Heart", healthNormalSprite, 6, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var heartButton = MakeButton(heart.SceneObject, healthImage);
-        var heartCaption = Caption(status.SceneObject, "HealthCaption", "生命", new Vector2(22, -138), 112, TextAlignment.UpperCenter);
+        var heartCaption = Caption(status.SceneObject, "HealthCaption", "生命", new Vector2(22, -140), 112, TextAlignment.UpperCenter);
         persistentStatRoots.Add(heartCaption.SceneObject);
 
         // Hunger: the bar, one button over it and its caption.
-        var hunger = Node("Hunger", status.SceneObject).Place(new Vector2(0, 1), new Vector2(148, -20), new Vector2(460, 72));
+        var hunger = Node("Hunger", needs.SceneObject).Place(new Vector2(0, 1), new Vector2(18, -20), new Vector2(440, 72));
         var hungerHitImage = hunger.SceneObject.AddComponent<Image>();
         hungerHitImage.color = Color.Clear;
         var hungerCaption = Caption(hunger.SceneObject, "HungerCaption", "饱食", new Vector2(0, 0), 72, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
@@ -132,7 +137,7 @@ public sealed class BoatHud
         dayOnlyUiRoots.Add(hunger.SceneObject);
 
         // Energy: three slots, each with a full and an empty look.
-        var energy = Node("Energy", status.SceneObject).Place(new Vector2(0, 1), new Vector2(148, -102), new Vector2(460, 72));
+        var energy = Node("Energy", needs.SceneObject).Place(new Vector2(0, 1), new Vector2(18, -102), new Vector2(440, 72));
         var energyHitImage = energy.SceneObject.AddComponent<Image>();
         energyHitImage.color = Color.Clear;
         var energyCaption = Caption(energy.SceneObject, "EnergyCaption", "体力", new Vector2(0, 0), 72, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
@@ -230,7 +235,12 @@ public sealed class BoatHud
         const int scale = 10;
         var page = Node("BookPage", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(96 * scale, 72 * scale));
         bookPageRoot = page;
-        var paper = page.SceneObject.AddComponent<Image>();
+        // The page dims the boat behind it; the dim rides with the page and lets the HUD buttons through.
+        var dim = Node("Dim", page.SceneObject).SetStretch(-2400, -2400, -2400, -2400);
+        var dimImage = dim.SceneObject.AddComponent<Image>();
+        dimImage.color = UiKit.DimColor with { A = 0.45f };
+        dimImage.raycastTarget = false;
+        var paper = Node("Paper", page.SceneObject).SetStretch().SceneObject.AddComponent<Image>();
         paper.sprite = HudArt.Paper;
 
         journalTitleText = Label(page.SceneObject, "Title", "航海日志", 56, InkColor, TextAlignment.UpperCenter);
