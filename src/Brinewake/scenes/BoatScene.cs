@@ -106,7 +106,6 @@ public static class BoatScene
         options.eyeHeight = SeatedEye.Y - BoatArt.FloorY;
         options.fieldOfView = 68f;
         options.farClip = 700f;
-        options.lockCursorOnDesktop = Environment.GetEnvironmentVariable("BW_NOLOCK") == null;
         var rig = PlayerRig.Create(boat.SceneObject, new Vector3(SeatedEye.X, BoatArt.FloorY, SeatedEye.Z), 0f, options);
         rig.Camera.postEffects.Add(new MaterialPostEffect(SkyArt.Dither()));
         return rig.Camera;
