@@ -47,7 +47,10 @@ public static class FigureArt
         var o = new Outfit(Color.FromHex("#33343d"), coat, MeshBuilder.Shade(coat, 0.06f), Color.FromHex("#5a3a24"), Skin, 0.95f, 0.94f, 0.36f, coat);
         var b = Person(o, seated, out var head);
         var hair = Color.FromHex("#5a3a24");
-        b.Box(head + new Vector3(0, 0.1f, -0.02f), new Vector3(0.27f, 0.09f, 0.27f), hair);
+        b.Box(head + new Vector3(0, 0.11f, -0.005f), new Vector3(0.27f, 0.1f, 0.27f), hair);
+        b.Box(head + new Vector3(0, 0.085f, 0.115f), new Vector3(0.25f, 0.06f, 0.05f), hair);
+        b.Box(head + new Vector3(-0.125f, 0.03f, 0f), new Vector3(0.04f, 0.16f, 0.22f), hair);
+        b.Box(head + new Vector3(0.125f, 0.03f, 0f), new Vector3(0.04f, 0.16f, 0.22f), hair);
         b.Box(head + new Vector3(0, 0.01f, -0.1f), new Vector3(0.27f, 0.22f, 0.09f), hair);
         b.Box(head + new Vector3(0, -0.04f, -0.18f), new Vector3(0.09f, 0.12f, 0.08f), hair);
         // The hood lies down the back; toggles on the front.
@@ -64,7 +67,8 @@ public static class FigureArt
         var coat = Color.FromHex("#25242b");
         var o = new Outfit(Color.FromHex("#1c1b20"), coat, MeshBuilder.Shade(coat, -0.08f), Color.FromHex("#111014"), Color.FromHex("#d8d6cf"), 1.07f, 0.88f, 0.55f, coat);
         var b = Person(o, seated, out var head);
-        b.Box(head + new Vector3(0, 0.11f, -0.02f), new Vector3(0.27f, 0.08f, 0.27f), o.Hair);
+        b.Box(head + new Vector3(0, 0.11f, -0.005f), new Vector3(0.27f, 0.09f, 0.27f), o.Hair);
+        b.Box(head + new Vector3(0.03f, 0.085f, 0.115f), new Vector3(0.2f, 0.05f, 0.05f), o.Hair);
         b.Box(head + new Vector3(0, 0.0f, -0.11f), new Vector3(0.27f, 0.2f, 0.07f), o.Hair);
         // Raised collar around the neck.
         b.Box(head + new Vector3(0, -0.17f, -0.01f), new Vector3(0.34f, 0.14f, 0.3f), MeshBuilder.Shade(coat, -0.12f));
