@@ -125,4 +125,60 @@ public sealed class BoatSceneTests : StoreTestBase
         Assert.False(page.Find("Outcome/DamagedItems")!.SceneObject.ActiveSelf);
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheHudCornersStayOnScreenAndApart(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            host.LoadScene(BoatScene.Name);
+            host.Step();
+            var hud = SceneObject.Find("HUD")!.Transform;
+            string[] parts = { "Status", "CurrentDay", "BookButton", "EnterNightButton" };
+            var rects = parts.Select(p => hud.FindDeep(p)!.SceneObject.GetUiRect().ScreenRect).ToArray();
+            for (int i = 0; i < rects.Length; i++)
+            {
+                var r = rects[i];
+                Assert.True(r.X >= 0 && r.Y >= 0 && r.XMax <= width && r.YMax <= height, $"{parts[i]} {r} off a {width}x{height} screen");
+                for (int j = i + 1; j < rects.Length; j++)
+                {
+                    var o = rects[j];
+                    bool apart = r.XMax <= o.X || o.XMax <= r.X || r.YMax <= o.Y || o.YMax <= r.Y;
+                    Assert.True(apart, $"{parts[i]} overlaps {parts[j]}");
+                }
+            }
+            // The open page fits the screen too.
+            ButtonNamed("BookButton").Click();
+            host.Advance(1f);
+            var page = SceneObject.Find("JournalBook")!.Transform.Find("BookPage")!.SceneObject.GetUiRect().ScreenRect;
+            Assert.True(page.Y >= 0 && page.YMax <= height && page.X >= 0 && page.XMax <= width);
+        }
+        finally
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+        }
+    }
+
+    [Fact]
+    public void TappingAStatShowsItsTipAndASecondTapHidesIt()
+    {
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+        var hunger = SceneObject.Find("HUD")!.Transform.FindDeep("Hunger")!.SceneObject.GetComponent<Button>()!;
+        var tip = SceneObject.Find("HUD")!.Transform.Find("HungerTip")!.SceneObject;
+        Assert.False(tip.ActiveSelf);
+        hunger.Click();
+        host.Step();
+        Assert.True(tip.ActiveInHierarchy);
+        Assert.Equal(BoatHud.HungerTip, tip.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.text);
+        hunger.Click();
+        host.Step();
+        Assert.False(tip.ActiveSelf);
+    }
 }
