@@ -22,6 +22,8 @@ internal sealed class ScavengeRig
     public float playDuration = 45f;
     public bool requireZone = true;
     public readonly List<(InventoryItemDefinition Item, Vector3 Position)> itemPlacements = new();
+    /// <summary>Runs at the end of the build, before any component wakes.</summary>
+    public Action<ScavengeRig>? customise;
 
     public SceneObject Player = null!;
     public CharacterController Controller = null!;
@@ -113,6 +115,7 @@ internal sealed class ScavengeRig
             watchRoot = Watch,
             countdownText = Countdown,
         });
+        customise?.Invoke(this);
     }
 
     private void BuildUi()
