@@ -34,11 +34,13 @@ public sealed class Camera : Component
     {
         get
         {
+            // Only this loop's cameras count: a finished test host may leave its cameras enabled.
+            var loop = GameLoop.Current;
             Camera? best = null;
             foreach (var c in all)
-                if (c.IsActiveAndEnabled && c.SceneObject.Tag == "MainCamera" && (best == null || c.depth < best.depth)) best = c;
+                if (c.SceneObject.Loop == loop && c.IsActiveAndEnabled && c.SceneObject.Tag == "MainCamera" && (best == null || c.depth < best.depth)) best = c;
             if (best != null) return best;
-            foreach (var c in all) if (c.IsActiveAndEnabled) return c;
+            foreach (var c in all) if (c.SceneObject.Loop == loop && c.IsActiveAndEnabled) return c;
             return null;
         }
     }
