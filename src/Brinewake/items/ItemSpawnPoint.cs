@@ -186,10 +186,8 @@ public sealed class ItemSpawnPoint : Component
 
     private void HandCameraToBillboards(SceneObject copy)
     {
+        // The main camera already falls back to the first active camera of the scene.
         var cam = billboardCamera.IsAlive() ? billboardCamera : Camera.Main;
-        if (cam == null)
-            foreach (var c in Camera.AllCameras)
-                if (c.IsActiveAndEnabled) { cam = c; break; }
         if (cam == null) return;
         foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
             BillboardCameraSetter(component.GetType())?.Invoke(component, new object[] { cam });

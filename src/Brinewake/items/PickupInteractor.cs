@@ -1,6 +1,6 @@
 using System.Numerics;
-using System.Reflection;
 using Brinewake.Platform;
+using Brinewake.Player;
 using Brinewake.Survival;
 using Brinewake.UI;
 
@@ -80,7 +80,7 @@ public sealed class PickupInteractor : Component
     public bool IsReturnToBoatShown => returnToBoatRoot.IsAlive() && returnToBoatRoot!.ActiveSelf;
 
     /// <summary>Modal panels, dialogues and a stopped clock hide the world prompt and ignore the hands.</summary>
-    public bool IsSuppressed => ModalUiInputLock.IsLocked || IsMoveInputLocked() || Time.TimeScale == 0f;
+    public bool IsSuppressed => ModalUiInputLock.IsLocked || MoveInputProvider.IsInputLocked || Time.TimeScale == 0f;
 
     protected override void OnCreate()
     {
@@ -359,27 +359,4 @@ public sealed class PickupInteractor : Component
     }
 
     public void CompleteReturnToBoatObjective() => HideReturnToBoatObjective();
-
-    // ---------------------------------------------------------------- dialogue lock
-
-    private static Func<bool>? moveInputLockedGetter;
-    private static bool moveInputLockLookedUp;
-
-    /// <summary>
-    /// The dialogue lock of the player's input provider, read without a compile-time tie to it
-    /// (the provider may be absent from a build); false when it is not there.
-    /// </summary>
-    private static bool IsMoveInputLocked()
-    {
-        if (!moveInputLockLookedUp)
-        {
-            moveInputLockLookedUp = true;
-            var property = typeof(PickupInteractor).Assembly.GetType("Brinewake.Player.MoveInputProvider")
-                ?.GetProperty("IsInputLocked", BindingFlags.Public | BindingFlags.Static);
-            var getter = property?.GetGetMethod();
-            if (getter != null && getter.ReturnType == typeof(bool))
-                moveInputLockedGetter = (Func<bool>)Delegate.CreateDelegate(typeof(Func<bool>), getter);
-        }
-        return moveInputLockedGetter != null && moveInputLockedGetter();
-    }
 }

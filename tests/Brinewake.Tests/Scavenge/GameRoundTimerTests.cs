@@ -5,7 +5,7 @@ using Brinewake.Survival;
 
 namespace Brinewake.Tests.Scavenge;
 
-public sealed class GameRoundTimerTests : ScavengeTestBase
+public sealed class GameRoundTimerTests : StoreTestBase
 {
     [Theory]
     [InlineData(45f, "45")]

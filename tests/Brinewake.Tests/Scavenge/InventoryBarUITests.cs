@@ -4,7 +4,7 @@ using Brinewake.Platform;
 
 namespace Brinewake.Tests.Scavenge;
 
-public sealed class InventoryBarUITests : ScavengeTestBase
+public sealed class InventoryBarUITests : StoreTestBase
 {
     private PickupInventory inventory = null!;
     private InventoryBarUI bar = null!;

@@ -4,7 +4,7 @@ using Brinewake.Platform;
 
 namespace Brinewake.Tests.Scavenge;
 
-public sealed class ItemDropZoneTests : ScavengeTestBase
+public sealed class ItemDropZoneTests : StoreTestBase
 {
     private readonly InventoryItemDefinition rope = TestItems.Make("zone_rope");
     private readonly InventoryItemDefinition can = TestItems.Make("zone_can");

@@ -4,7 +4,7 @@ using Brinewake.Platform;
 
 namespace Brinewake.Tests.Scavenge;
 
-public sealed class ItemSpawnPointTests : ScavengeTestBase
+public sealed class ItemSpawnPointTests : StoreTestBase
 {
     private static readonly ObjectTemplate GenericItem = new("GenericPickup", () =>
     {
@@ -145,5 +145,43 @@ public sealed class ItemSpawnPointTests : ScavengeTestBase
         for (int i = 0; i < 600; i++) point.TrySpawn();
         float ratio = ItemSpawnPoint.CountInWorld(a) / (float)ItemSpawnPoint.CountInWorld(b);
         Assert.InRange(ratio, 1.6f, 2.5f);
+    }
+}
+
+/// <summary>Stands in for the game's sprite billboard: spawning finds it by name and hands it the camera.</summary>
+public sealed class SpriteBillboard : Component
+{
+    public Camera? targetCamera;
+    public void SetTargetCamera(Camera cameraToFace) => targetCamera = cameraToFace;
+}
+
+public sealed class ItemSpawnBillboardTests : StoreTestBase
+{
+    [Fact]
+    public void SpawnedBillboardsFaceTheChosenCameraElseTheMainOne()
+    {
+        Camera main = null!, other = null!;
+        ItemSpawnPoint plain = null!, aimed = null!;
+        var template = new ObjectTemplate("BillboardPickup", () =>
+        {
+            var o = new SceneObject("Pickup");
+            o.AddComponent<PickupItem>();
+            new SceneObject("Face", o).AddComponent<SpriteBillboard>();
+            return o;
+        });
+        host.Register("BillboardTest", _ =>
+        {
+            main = new SceneObject("Main") { Tag = "MainCamera" }.AddComponent<Camera>();
+            other = new SceneObject("Other").AddComponent<Camera>();
+            plain = new SceneObject("A").AddComponent(new ItemSpawnPoint { pickupItemPrefab = template, spawnOnStart = false });
+            aimed = new SceneObject("B").AddComponent(new ItemSpawnPoint { pickupItemPrefab = template, spawnOnStart = false, billboardCamera = other });
+        });
+        host.LoadScene("BillboardTest");
+        var item = TestItems.Make("billboard_item");
+        Assert.True(plain.SpawnSpecificItem(item, null));
+        Assert.True(aimed.SpawnSpecificItem(item, null));
+        Assert.Same(main, plain.CurrentItem!.SceneObject.GetComponentInChildren<SpriteBillboard>()!.targetCamera);
+        Assert.Same(other, aimed.CurrentItem!.SceneObject.GetComponentInChildren<SpriteBillboard>()!.targetCamera);
+        Assert.Same(item, plain.CurrentItem.ItemDefinition);
     }
 }

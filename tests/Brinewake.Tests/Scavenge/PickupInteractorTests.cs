@@ -1,12 +1,13 @@
 using System.Numerics;
 using Brinewake.Items;
 using Brinewake.Platform;
+using Brinewake.Player;
 using Brinewake.Survival;
 
 namespace Brinewake.Tests.Scavenge;
 
 /// <summary>The hands during the countdown (no observation, a long round).</summary>
-public sealed class PickupInteractorTests : ScavengeTestBase
+public sealed class PickupInteractorTests : StoreTestBase
 {
     private readonly InventoryItemDefinition rope = TestItems.Make("int_rope");
     private readonly InventoryItemDefinition can = TestItems.Make("int_can");
@@ -139,7 +140,7 @@ public sealed class PickupInteractorTests : ScavengeTestBase
     }
 
     [Fact]
-    public void AModalPanelOrAStoppedClockHidesThePromptAndIgnoresE()
+    public void AModalPanelADialogueOrAStoppedClockHidesThePromptAndIgnoresE()
     {
         var rig = Start(rope);
         rig.AimAt(host, 0f);
@@ -152,6 +153,15 @@ public sealed class PickupInteractorTests : ScavengeTestBase
         rig.Press(host);
         Assert.False(rig.Inventory.HasAnyItem);
         ModalUiInputLock.Unlock();
+
+        MoveInputProvider.LockInput();
+        try
+        {
+            rig.Press(host);
+            Assert.False(rig.PromptShown);
+            Assert.False(rig.Inventory.HasAnyItem);
+        }
+        finally { MoveInputProvider.UnlockInput(); }
 
         Time.TimeScale = 0f;
         rig.Press(host);

@@ -4,7 +4,7 @@ using Brinewake.Platform;
 
 namespace Brinewake.Tests.Scavenge;
 
-public sealed class PickupInventoryTests : ScavengeTestBase
+public sealed class PickupInventoryTests : StoreTestBase
 {
     private static InventoryItemDefinition Sized(string name, int slots)
     {

@@ -5,7 +5,7 @@ using Brinewake.Survival;
 namespace Brinewake.Tests.Scavenge;
 
 /// <summary>Whole rounds of the scavenging stage with scripted input, on the default timings.</summary>
-public sealed class ScavengeScenarioTests : ScavengeTestBase
+public sealed class ScavengeScenarioTests : StoreTestBase
 {
     private readonly InventoryItemDefinition rope = TestItems.Make("scv_rope");
     private readonly InventoryItemDefinition can = TestItems.Make("scv_can");
