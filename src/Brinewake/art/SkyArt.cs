@@ -78,21 +78,5 @@ public static class SkyArt
     }
 
     /// <summary>The full-screen dither the game is drawn through: light colour banding, grain and scanlines.</summary>
-    public static Material Dither()
-    {
-        var dither = new Material(BuiltinShaders.Dither, "BoatDither");
-        dither.SetFloat("_EffectOpacity", 0.35f);
-        dither.SetFloat("_ColorLevels", 8f);
-        dither.SetFloat("_DitherStrength", 0.22f);
-        dither.SetFloat("_NoiseStrength", 0.035f);
-        dither.SetFloat("_DitherScale", 1f);
-        dither.SetFloat("_PixelSize", 1f);
-        dither.SetFloat("_NoiseTime", 0f);
-        dither.SetFloat("_Contrast", 1.06f);
-        dither.SetFloat("_Saturation", 1f);
-        dither.SetFloat("_ScanlineStrength", 0.03f);
-        dither.SetFloat("_ScanlineSpacing", 2f);
-        dither.SetFloat("_LineNoiseStrength", 0.012f);
-        return dither;
-    }
+    public static Material Dither() => DitherLook.Create("BoatDither");
 }
