@@ -9,6 +9,10 @@ public sealed partial class BoatItemInteractor
     /// <summary>Redraws the prompt for what is focused now.</summary>
     public void RefreshPrompt()
     {
+        // What was just used up or hidden is no longer looked at, even before the next scan.
+        if (focusedCat != null && !focusedCat.IsActiveAndEnabled) focusedCat = null;
+        if (focusedItem != null && !focusedItem.IsActiveAndEnabled) focusedItem = null;
+        if (focusedToolbox != null && !focusedToolbox.IsActiveAndEnabled) focusedToolbox = null;
         if (IsFishingActive())
         {
             HidePrompt();
