@@ -83,10 +83,10 @@ public sealed partial class BoatItemInteractor
 
     private void SetAction(string? line, Sprite? icon, bool available, int cost)
     {
-        if (actionText != null)
+        if (actionText.IsAlive())
         {
-            actionText.text = line ?? "";
-            actionText.SceneObject.SetActive(!string.IsNullOrEmpty(line));
+            SetText(actionText, line ?? "");
+            SetShown(actionText!.SceneObject, !string.IsNullOrEmpty(line));
         }
         SetActionIcon(icon);
         SetAvailability(available, cost);
@@ -105,9 +105,10 @@ public sealed partial class BoatItemInteractor
         if (promptRoot.IsAlive() && promptRoot!.ActiveSelf != visible) promptRoot.SetActive(visible);
     }
 
+    /// <summary>Assigns only a changed text, so an unchanged prompt is not laid out again every frame.</summary>
     private static void SetText(TextLabel? label, string text)
     {
-        if (label.IsAlive()) label!.text = text;
+        if (label.IsAlive() && !string.Equals(label!.text, text, StringComparison.Ordinal)) label.text = text;
     }
 
     /// <summary>A missing icon falls back to the default; with no default the image keeps what it shows.</summary>
