@@ -73,6 +73,11 @@ public sealed partial class BoatStoredItemDisplayManager
             view.damagedSprite = BoatStoredItemDisplayLooks.Damaged(sprite);
             view.brokenSprite = BoatStoredItemDisplayLooks.Broken(sprite);
         }
+        else
+        {
+            // No art registered for it: still something to aim at.
+            spriteObj.AddComponent(new BoxCollider { center = new Vector3(0f, 0.15f, 0f), size = new Vector3(0.3f), isTrigger = true });
+        }
         view.targetSpriteRenderer = renderer;
         obj.AddComponent(view);
         if (!item.IsNpcPassenger) obj.AddComponent(new BoatUsableItem { itemDefinition = item, useDatabase = useDatabase });

@@ -151,13 +151,14 @@ internal static class BoatItemColliders
     {
         if (obj.GetComponentInChildren<Collider>(includeInactive: true) != null) return;
         var renderer = obj.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-        if (renderer == null)
+        // A renderer without a sprite has no size to take.
+        if (renderer?.sprite == null)
         {
             if (fallbackToPlainBox) obj.AddComponent<BoxCollider>();
             return;
         }
         // The sprite's own rectangle in its local plane: a rotated or off-centre sprite is still covered.
-        var rect = renderer.LocalRect;
+        var rect = renderer!.LocalRect;
         var scale = renderer.Transform.LossyScale;
         float zScale = MathF.Abs(scale.Z);
         float localDepth = zScale > 0.0001f ? depth / zScale : depth;
