@@ -5,12 +5,11 @@ using Brinewake.Platform;
 namespace Brinewake.Tests.BoatItems;
 
 /// <summary>
-/// The shipped items and item uses loaded over stand-in art, and a small boat: a main camera at the
+/// The shipped art, items and item uses, and a small boat: a main camera at the
 /// origin looking along +Z, the interactor with its prompt labels and pips, and display points.
 /// </summary>
 public abstract class BoatItemsFixture : StoreTestBase
 {
-    protected static readonly string AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
     protected readonly IReadOnlyList<InventoryItemDefinition> items;
     protected readonly SurvivalItemUseDatabase database;
     protected readonly List<string> feedback = new();
@@ -32,19 +31,8 @@ public abstract class BoatItemsFixture : StoreTestBase
         GameRandom.Seed(7);
     }
 
-    /// <summary>Items and item uses over placeholder icons and figures, as the art would register them.</summary>
-    protected static void LoadShippedAssets()
-    {
-        var texture = new Texture(16, 16);
-        texture.Fill(Color.White);
-        var itemFolder = Path.Combine(AssetsFolder, "items");
-        foreach (var file in Directory.EnumerateFiles(itemFolder, "*.json"))
-            Assets.RegisterNamed(Path.GetFileNameWithoutExtension(file) + "_icon", new Sprite("icon", texture));
-        foreach (var figure in new[] { "cat_figure", "passenger_man_figure", "passenger_woman_figure", "passenger_stranger_figure" })
-            Assets.RegisterNamed(figure, new ObjectTemplate(figure, () => new SceneObject(figure)));
-        Assets.LoadFolder(itemFolder);
-        Assets.LoadFolder(Path.Combine(AssetsFolder, "itemuses"));
-    }
+    /// <summary>The game's art and every shipped asset, as the scenes load them.</summary>
+    protected static void LoadShippedAssets() => GameContent.EnsureLoaded();
 
     public override void Dispose()
     {
