@@ -12,18 +12,18 @@ public sealed class LightningFlash : Component
     /// <summary>The light to brighten; the scene's main light when empty.</summary>
     public Light? targetLight;
     /// <summary>Added to the light's intensity during the flash.</summary>
-    public float lightIntensityBoost = 2.2f;
+    public float lightIntensityBoost = 1.1f;
     /// <summary>The light's colour during the flash.</summary>
     public Color flashLightColor = new(0.82f, 0.88f, 1f, 1f);
     /// <summary>Multiplies the ambient intensity during the flash.</summary>
-    public float ambientMultiplier = 2.5f;
+    public float ambientMultiplier = 1.5f;
     /// <summary>Sky material colours during the flash (the skybox's own colours come back after).</summary>
     public bool tintSky = true;
-    public Color skyTopColor = new(0.55f, 0.6f, 0.75f, 1f);
-    public Color skyHorizonColor = new(0.78f, 0.82f, 0.95f, 1f);
+    public Color skyTopColor = new(0.26f, 0.3f, 0.42f, 1f);
+    public Color skyHorizonColor = new(0.46f, 0.52f, 0.66f, 1f);
     /// <summary>An optional full-screen image shown at <see cref="screenFlashAlpha"/> during the flash.</summary>
     public Graphic? screenFlash;
-    public float screenFlashAlpha = 0.28f;
+    public float screenFlashAlpha = 0.16f;
 
     private Light? litLight;
     private float savedIntensity;

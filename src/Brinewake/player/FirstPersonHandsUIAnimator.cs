@@ -329,8 +329,8 @@ public sealed class FirstPersonHandsUIAnimator : Component
             var obj = new SceneObject(name, root);
             var rect = obj.GetUiRect();
             rect.anchorMin = rect.anchorMax = anchor;
-            rect.pivot = new Vector2(0.5f, 0f);
-            rect.anchoredPosition = new Vector2(x, -size * 0.2f);
+            rect.pivot = new Vector2(0.5f, 0.2f);
+            rect.anchoredPosition = new Vector2(x, size * 0.06f);
             rect.sizeDelta = new Vector2(size, size);
             var image = obj.AddComponent<Image>();
             image.sprite = HandsArt.Idle;
@@ -338,8 +338,8 @@ public sealed class FirstPersonHandsUIAnimator : Component
             return image;
         }
 
-        var left = Hand("LeftHand", new Vector2(0f, 0f), size * 0.78f);
-        var right = Hand("RightHand", new Vector2(1f, 0f), -size * 0.78f);
+        var left = Hand("LeftHand", new Vector2(0f, 0f), size * 0.62f);
+        var right = Hand("RightHand", new Vector2(1f, 0f), -size * 0.62f);
         var hands = root.AddComponent<FirstPersonHandsUIAnimator>();
         hands.leftHandImage = left;
         hands.rightHandImage = right;

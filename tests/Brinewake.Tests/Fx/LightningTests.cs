@@ -118,3 +118,49 @@ public class LightningTests : StoreTestBase
         Assert.Single(logs.Entries, e => e.Message.StartsWith("Lightning:"));
     }
 }
+
+public class LightningFlashTests : StoreTestBase
+{
+    [Fact]
+    public void TheFlashBrightensTheSceneWhileShownAndPutsItBackWhenHidden()
+    {
+        var light = new SceneObject("Moon").AddComponent<Light>();
+        light.intensity = 0.5f;
+        var moonColor = light.color;
+        SceneEnvironment.AmbientIntensity = 0.4f;
+        var sky = SceneEnvironment.CreateSky(Color.FromHex("#0a0f1a"), Color.FromHex("#26303e"), Color.FromHex("#05080c"));
+        SceneEnvironment.Skybox = sky;
+        var veilObj = new SceneObject("Veil");
+        var veil = veilObj.AddComponent<Image>();
+        veilObj.SetActive(false);
+
+        var flashObj = new SceneObject("Flash");
+        flashObj.SetActive(false);
+        var flash = flashObj.AddComponent<LightningFlash>();
+        flash.screenFlash = veil;
+
+        var stormObj = new SceneObject("Storm");
+        stormObj.SetActive(false);
+        var storm = stormObj.AddComponent<Lightning>();
+        storm.lightning = flashObj;
+        storm.offMin = storm.offMax = 1f;
+        storm.onMin = storm.onMax = 0.1f;
+        stormObj.SetActive(true);
+
+        host.Advance(1.05f);
+        Assert.True(flash.IsLit);
+        Assert.Equal(0.5f + flash.lightIntensityBoost, light.intensity, 4);
+        Assert.Equal(0.4f * flash.ambientMultiplier, SceneEnvironment.AmbientIntensity, 4);
+        Assert.Equal(flash.skyTopColor, sky.GetColor(SkyProperties.TopColor));
+        Assert.True(veilObj.ActiveSelf);
+        Assert.Equal(flash.screenFlashAlpha, veil.color.A);
+
+        host.AdvanceUntil(() => !flashObj.ActiveSelf, 3f);
+        Assert.False(flash.IsLit);
+        Assert.Equal(0.5f, light.intensity);
+        Assert.Equal(moonColor, light.color);
+        Assert.Equal(0.4f, SceneEnvironment.AmbientIntensity);
+        Assert.Equal(Color.FromHex("#0a0f1a"), sky.GetColor(SkyProperties.TopColor));
+        Assert.False(veilObj.ActiveSelf);
+    }
+}
