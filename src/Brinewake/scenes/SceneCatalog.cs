@@ -9,6 +9,8 @@ public static class SceneCatalog
     {
         registry.Register("Empty", BuildEmpty);
         registry.Register(DemoScene.Name, DemoScene.Build);
+        registry.Register(MainScene.Name, MainScene.Build);
+        registry.Register(DeadScene.Name, DeadScene.Build);
     }
 
     /// <summary>A camera under a plain night sky and nothing else: the smallest scene that still draws a frame.</summary>

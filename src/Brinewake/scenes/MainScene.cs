@@ -1,0 +1,115 @@
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Platform;
+using Brinewake.UI;
+
+namespace Brinewake.Scenes;
+
+/// <summary>
+/// The title screen "Main": a dusk sea with the lifeboat far off, the title at the top, the button column
+/// centre-left, and the settings modal.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        MenuScenery.Build(MenuMood.Dusk);
+
+        var canvas = UiKit.Canvas("MenuCanvas", 10);
+        var root = canvas.SceneObject;
+
+        // A soft shade from the left edge keeps the captions readable over the bright sky.
+        var shade = UiKit.Gradient(root, "LeftShade", new Color(0.02f, 0.03f, 0.05f, 0.62f), new Color(0.02f, 0.03f, 0.05f, 0f));
+        shade.UiRect.SetAnchors(new Vector2(0f, 0f), new Vector2(0f, 1f));
+        shade.UiRect.pivot = new Vector2(0f, 0.5f);
+        shade.UiRect.sizeDelta = new Vector2(900f, 0f);
+        shade.UiRect.anchoredPosition = Vector2.Zero;
+
+        var title = UiKit.Title(root, "Title", "Brinewake", UiKit.TitleSize, UiKit.TextColor, 6f);
+        title.Transform.Parent!.SceneObject.GetUiRect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(1400f, 150f));
+        var subtitle = UiKit.Text(root, "Subtitle", "海上漂流 · 活过六十天", UiKit.SmallSize + 4f, TextAlignment.MiddleCenter, UiKit.AccentColor);
+        subtitle.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -268f), new Vector2(900f, 50f));
+        var rule = UiKit.Rule(root, "TitleRule", UiKit.AccentColor.WithAlpha(0.55f));
+        rule.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(360f, 2f));
+
+        var column = UiKit.Node(root, "MenuButtons");
+        column.Place(new Vector2(0f, 0.5f), new Vector2(150f, -60f), new Vector2(440f, 460f));
+        var layout = column.SceneObject.AddComponent<MenuColumnLayout>();
+        layout.spacing = 26f;
+        var size = new Vector2(440f, 88f);
+        var continueButton = MenuButton(column.SceneObject, "ContinueButton", "继续游戏", size);
+        var startButton = MenuButton(column.SceneObject, "StartButton", "新游戏", size);
+        var settingsButton = MenuButton(column.SceneObject, "SettingsButton", "设置", size);
+        var quitButton = MenuButton(column.SceneObject, "QuitButton", "退出", size);
+
+        var hint = UiKit.Text(root, "Hint", "救生艇上的六十个日夜", UiKit.SmallSize - 4f, TextAlignment.LowerRight, UiKit.MutedTextColor);
+        hint.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(700f, 40f));
+
+        var settings = BuildSettings(root, out var volumeSlider, out var volumeText, out var lookSlider, out var lookText, out var closeButton);
+
+        var menuObj = new SceneObject("MainMenu");
+        var menu = menuObj.AddComponent<MainMenuController>();
+        menu.continueButton = continueButton;
+        menu.startButton = startButton;
+        menu.settingsButton = settingsButton;
+        menu.quitButton = quitButton;
+        menu.settingsPanel = settings;
+        menu.closeSettingsButton = closeButton;
+        menu.masterVolumeSlider = volumeSlider;
+        menu.lookSensitivitySlider = lookSlider;
+        menu.masterVolumeValueText = volumeText;
+        menu.lookSensitivityValueText = lookText;
+        menu.Title = title;
+        menu.continueSceneName = "Boat";
+        menu.newGameSceneName = "BigBoat";
+    }
+
+    private static Button MenuButton(SceneObject parent, string name, string caption, Vector2 size)
+    {
+        var b = UiKit.Button(parent, name, caption, UiKit.BodySize + 2f);
+        b.UiRect.sizeDelta = size;
+        // A lantern-coloured notch on the left marks the menu buttons apart from plain ones.
+        var notch = UiKit.Block(b.SceneObject, "Notch", UiKit.AccentColor);
+        notch.UiRect.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        notch.UiRect.pivot = new Vector2(0f, 0.5f);
+        notch.UiRect.anchoredPosition = new Vector2(2f, 0f);
+        notch.UiRect.sizeDelta = new Vector2(6f, size.Y - 28f);
+        return b;
+    }
+
+    private static SceneObject BuildSettings(SceneObject root, out Slider volume, out TextLabel volumeText, out Slider look,
+        out TextLabel lookText, out Button close)
+    {
+        var modal = UiKit.Modal(root, "SettingsPanel", new Vector2(980f, 560f), out var panel);
+        var p = panel.SceneObject;
+        var heading = UiKit.Text(p, "Heading", "设置", UiKit.HeadingSize, TextAlignment.MiddleCenter);
+        heading.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(600f, 70f));
+        var rule = UiKit.Rule(p, "HeadingRule", UiKit.AccentColor.WithAlpha(0.6f));
+        rule.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(220f, 2f));
+
+        volume = SettingRow(p, "MasterVolume", "主音量", -200f, 0f, 1f, out volumeText);
+        look = SettingRow(p, "LookSensitivity", "视角灵敏度", -310f, 0.01f, 1f, out lookText);
+
+        close = UiKit.Button(p, "CloseButton", "关闭", UiKit.BodySize);
+        close.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(300f, 84f));
+        return modal;
+    }
+
+    private static Slider SettingRow(SceneObject panel, string name, string caption, float y, float min, float max, out TextLabel valueText)
+    {
+        var row = UiKit.Node(panel, name + "Row");
+        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, 70f));
+        var label = UiKit.Text(row.SceneObject, "Label", caption, UiKit.BodySize, TextAlignment.MiddleLeft);
+        label.UiRect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 60f));
+        label.wrapping = false;
+        var slider = UiKit.Slider(row.SceneObject, name + "Slider", min, max);
+        slider.UiRect.Place(new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 56f));
+        valueText = UiKit.Text(row.SceneObject, "Value", "100%", UiKit.BodySize, TextAlignment.MiddleRight, UiKit.AccentColor);
+        valueText.UiRect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 60f));
+        valueText.wrapping = false;
+        return slider;
+    }
+}

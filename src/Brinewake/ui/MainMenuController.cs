@@ -1,0 +1,228 @@
+using System.Collections;
+using System.Globalization;
+using Brinewake.Platform;
+using Brinewake.Survival;
+
+namespace Brinewake.UI;
+
+/// <summary>
+/// The title screen: starts a new run or continues the saved one through the iris transition, opens the
+/// settings panel (master volume and look sensitivity), quits, and shows the game's name.
+/// </summary>
+public sealed class MainMenuController : Component
+{
+    public const string DefaultGameTitle = "Brinewake";
+    internal const string EmptySceneWarning = "MainMenuController: 场景名为空，无法切换场景。";
+
+    public Button? continueButton;
+    public Button? startButton;
+    public Button? settingsButton;
+    public Button? quitButton;
+    public SceneObject? settingsPanel;
+    public Button? closeSettingsButton;
+    public Slider? masterVolumeSlider;
+    public Slider? lookSensitivitySlider;
+    public TextLabel? masterVolumeValueText;
+    public TextLabel? lookSensitivityValueText;
+    public string newGameSceneName = "BigBoat";
+    public string continueSceneName = "BigBoat";
+    public bool hideSettingsOnStart = true;
+    public ScreenTransitionController? transitionController;
+    public float sceneTransitionDuration = 1.2f;
+    public TextLabel? Title;
+
+    private bool isLoadingScene;
+
+    /// <summary>
+    /// Asks the host for the game's name (the ad manager installs it when it exists); null means no host to
+    /// ask. A null answer shows <see cref="DefaultGameTitle"/>; a failing call leaves the scene's title text.
+    /// </summary>
+    public static Func<string?>? GameNameSource { get; set; }
+
+    public bool IsLoadingScene => isLoadingScene;
+
+    protected override void OnCreate()
+    {
+        AudioListener.Volume = GameSettingsStore.MasterVolume;
+        ConfigureSliders();
+        SyncSliderValuesWithoutNotify();
+        UpdateSettingValueTexts();
+        RefreshContinueButton();
+        if (hideSettingsOnStart && settingsPanel != null) settingsPanel.SetActive(false);
+    }
+
+    protected override void OnFirstFrame() => InitGameTitle();
+
+    protected override void OnEnable()
+    {
+        if (continueButton != null) continueButton.onClick += ContinueGame;
+        if (startButton != null) startButton.onClick += StartNewGame;
+        if (settingsButton != null) settingsButton.onClick += OpenSettings;
+        if (quitButton != null) quitButton.onClick += QuitGame;
+        if (closeSettingsButton != null) closeSettingsButton.onClick += CloseSettings;
+        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged += ApplyMasterVolumeSlider;
+        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged += ApplyLookSensitivitySlider;
+        RefreshContinueButton();
+        SyncSliderValuesWithoutNotify();
+        UpdateSettingValueTexts();
+    }
+
+    protected override void OnDisable()
+    {
+        if (continueButton != null) continueButton.onClick -= ContinueGame;
+        if (startButton != null) startButton.onClick -= StartNewGame;
+        if (settingsButton != null) settingsButton.onClick -= OpenSettings;
+        if (quitButton != null) quitButton.onClick -= QuitGame;
+        if (closeSettingsButton != null) closeSettingsButton.onClick -= CloseSettings;
+        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged -= ApplyMasterVolumeSlider;
+        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged -= ApplyLookSensitivitySlider;
+    }
+
+    // ---------------------------------------------------------------- button handlers
+
+    public void StartNewGame()
+    {
+        SurvivalDayStateStore.ResetForNewGame();
+        LoadSceneByName(newGameSceneName);
+    }
+
+    public void ContinueGame()
+    {
+        if (GameSettingsStore.HasSaveGame) LoadSceneByName(continueSceneName);
+        else RefreshContinueButton();
+    }
+
+    public void OpenSettings()
+    {
+        if (settingsPanel != null) settingsPanel.SetActive(true);
+        SyncSliderValuesWithoutNotify();
+        UpdateSettingValueTexts();
+    }
+
+    public void CloseSettings()
+    {
+        if (settingsPanel != null) settingsPanel.SetActive(false);
+    }
+
+    public void QuitGame() => Application.Quit();
+
+    public void ApplyMasterVolumeSlider(float value)
+    {
+        GameSettingsStore.SetMasterVolume(value);
+        if (masterVolumeValueText != null) masterVolumeValueText.text = ToPercentText(value);
+    }
+
+    public void ApplyLookSensitivitySlider(float value)
+    {
+        GameSettingsStore.SetLookSensitivityMultiplier(value);
+        if (lookSensitivityValueText != null) lookSensitivityValueText.text = ToPercentText(value);
+    }
+
+    public void MarkTemporarySaveExists()
+    {
+        GameSettingsStore.SetSaveGameExists(true);
+        RefreshContinueButton();
+    }
+
+    public void ClearTemporarySave()
+    {
+        GameSettingsStore.SetSaveGameExists(false);
+        RefreshContinueButton();
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    public void RefreshContinueButton()
+    {
+        if (continueButton != null) continueButton.SceneObject.SetActive(GameSettingsStore.HasSaveGame);
+    }
+
+    public void LoadSceneByName(string sceneName)
+    {
+        if (isLoadingScene) return;
+        if (string.IsNullOrWhiteSpace(sceneName))
+        {
+            Log.Warning(EmptySceneWarning);
+            return;
+        }
+        // Claimed now, not on the routine's first step, so a second tap in the same frame is ignored too.
+        isLoadingScene = true;
+        StartRoutine(LoadSceneRoutine(sceneName));
+    }
+
+    private IEnumerator LoadSceneRoutine(string sceneName)
+    {
+        isLoadingScene = true;
+        SetMenuButtonsInteractable(false);
+        transitionController = ScreenTransitionController.GetOrCreate();
+        yield return transitionController.PlayIrisCloseAndLoadScene(sceneName, sceneTransitionDuration);
+        // Still here: the scene did not change (it could not be loaded, or another transition had the screen).
+        // Give the menu back instead of leaving every button dead.
+        isLoadingScene = false;
+        SetMenuButtonsInteractable(true);
+        RefreshContinueButton();
+    }
+
+    public void ConfigureSliders()
+    {
+        if (masterVolumeSlider != null)
+        {
+            masterVolumeSlider.minValue = 0f;
+            masterVolumeSlider.maxValue = 1f;
+            masterVolumeSlider.wholeNumbers = false;
+        }
+        if (lookSensitivitySlider != null)
+        {
+            lookSensitivitySlider.minValue = GameSettingsStore.MinLookSensitivityMultiplier;
+            lookSensitivitySlider.maxValue = GameSettingsStore.MaxLookSensitivityMultiplier;
+            lookSensitivitySlider.wholeNumbers = false;
+        }
+    }
+
+    public void SyncSliderValuesWithoutNotify()
+    {
+        masterVolumeSlider?.SetValueWithoutNotify(GameSettingsStore.MasterVolume);
+        lookSensitivitySlider?.SetValueWithoutNotify(GameSettingsStore.LookSensitivityMultiplier);
+    }
+
+    public void UpdateSettingValueTexts()
+    {
+        if (masterVolumeValueText != null) masterVolumeValueText.text = ToPercentText(GameSettingsStore.MasterVolume);
+        if (lookSensitivityValueText != null) lookSensitivityValueText.text = ToPercentText(GameSettingsStore.LookSensitivityMultiplier);
+    }
+
+    public void SetMenuButtonsInteractable(bool interactable)
+    {
+        if (continueButton != null) continueButton.interactable = interactable;
+        if (startButton != null) startButton.interactable = interactable;
+        if (settingsButton != null) settingsButton.interactable = interactable;
+        if (quitButton != null) quitButton.interactable = interactable;
+    }
+
+    public void InitGameTitle()
+    {
+        if (Title == null) return;
+        var source = GameNameSource;
+        if (source == null)
+        {
+            Title.text = DefaultGameTitle;
+            return;
+        }
+        string? name;
+        try { name = source(); }
+        catch (Exception e)
+        {
+            Log.Warning("MainMenuController: 获取游戏名称失败：" + e.Message);
+            return;
+        }
+        Title.text = name ?? DefaultGameTitle;
+    }
+
+    /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
+    public static string ToPercentText(float value)
+    {
+        if (!float.IsFinite(value)) value = 0f;
+        long percent = (long)Math.Round((double)value * 100.0, MidpointRounding.ToEven);
+        return string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+    }
+}
