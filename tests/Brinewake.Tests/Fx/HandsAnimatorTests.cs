@@ -166,6 +166,28 @@ public class HandsAnimatorTests : StoreTestBase
     }
 
     [Fact]
+    public void TakingAnItemReachesAndPuttingItemsDownPlaysTheDrop()
+    {
+        var inventory = new SceneObject("Carry").AddComponent<Brinewake.Items.PickupInventory>();
+        hands.SceneObject.AddComponent<FirstPersonHandsInventoryLink>();
+        host.Step();
+
+        Assert.True(inventory.TryAdd(TestItems.Make("rope", register: false)));
+        Assert.True(hands.IsGrabbing);
+        Assert.False(hands.IsGrabReversed);
+        host.Advance(1.1f);
+        Assert.False(hands.IsGrabbing);
+
+        inventory.Clear();
+        Assert.True(hands.IsGrabbing);
+        Assert.True(hands.IsGrabReversed);
+        host.Advance(1.1f);
+
+        inventory.Clear(); // nothing left to put down
+        Assert.False(hands.IsGrabbing);
+    }
+
+    [Fact]
     public void HidingAndShowingTheHandsDoesNotMoveTheirRestingPlace()
     {
         In.PressKey(Key.W);

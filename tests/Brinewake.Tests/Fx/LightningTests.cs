@@ -164,3 +164,18 @@ public class LightningFlashTests : StoreTestBase
         Assert.False(veilObj.ActiveSelf);
     }
 }
+
+public class StormLightningTests : StoreTestBase
+{
+    [Fact]
+    public void TheReadyStormFlashesWithTheGameThunder()
+    {
+        new SceneObject("Moon").AddComponent<Light>();
+        var storm = StormLightning.Create(offMin: 1f, offMax: 1f);
+        Assert.NotEmpty(storm.Thunder!);
+        Assert.False(storm.lightning!.ActiveSelf);
+        host.Advance(1.05f);
+        Assert.True(storm.lightning.GetComponent<LightningFlash>()!.IsLit);
+        Assert.True(host.AdvanceUntil(() => AudioSystem.Recorded.Any(e => e.Kind == AudioEventKind.OneShot), 2.5f));
+    }
+}
