@@ -40,7 +40,7 @@ public static class Program
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
-        GameStartup.Initialize();
+        if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();

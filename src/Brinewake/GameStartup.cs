@@ -1,3 +1,4 @@
+using Brinewake.Platform;
 using Brinewake.Survival;
 
 namespace Brinewake;
@@ -5,8 +6,19 @@ namespace Brinewake;
 /// <summary>What the program does once, after the preference store is chosen and before the first scene.</summary>
 public static class GameStartup
 {
-    public static void Initialize()
+    /// <summary>False when the game's data cannot be loaded; the log then says which file and field.</summary>
+    public static bool Initialize()
     {
         GameSettingsStore.ApplySettingsBeforeSceneLoad();
+        try
+        {
+            GameContent.EnsureLoaded();
+            return true;
+        }
+        catch (AssetLoadException e)
+        {
+            Log.Error("GameStartup: the game's data could not be loaded:\n" + string.Join("\n", e.Problems));
+            return false;
+        }
     }
 }

@@ -179,7 +179,7 @@ public sealed class DesktopApp
             PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
             host.Update(dt);
             loop.Step(dt);
-            PlatformBridge.ApplyCursor(loop, host.IsModal);
+            if (PlatformBridge.ApplyCursor(loop, host.IsModal)) input.IgnoreMouseDelta(2);
             PlatformBridge.UpdateAudio(audio);
 
             Raylib.BeginDrawing();

@@ -103,21 +103,24 @@ public static class PlatformBridge
     }
 
     /// <summary>Applies the game's cursor lock and visibility to the window; an open overlay frees the cursor.</summary>
-    public static void ApplyCursor(GameLoop loop, bool overlayOpen)
+    /// <summary>Applies the game's cursor lock and visibility; true when the lock changed this frame.</summary>
+    public static bool ApplyCursor(GameLoop loop, bool overlayOpen)
     {
         var s = loop.Input;
         var wanted = overlayOpen ? CursorLockMode.None : s.CursorLockState;
         bool locked = wanted == CursorLockMode.Locked;
-        if (locked != (appliedLock == CursorLockMode.Locked))
+        bool changed = locked != (appliedLock == CursorLockMode.Locked);
+        if (changed)
         {
             if (locked) Raylib.DisableCursor();
             else { Raylib.EnableCursor(); appliedHidden = false; }
         }
         appliedLock = wanted;
-        if (locked) return;
+        if (locked) return changed;
         bool hidden = !overlayOpen && !s.CursorVisible;
-        if (hidden == appliedHidden) return;
+        if (hidden == appliedHidden) return changed;
         if (hidden) Raylib.HideCursor(); else Raylib.ShowCursor();
         appliedHidden = hidden;
+        return changed;
     }
 }

@@ -42,6 +42,13 @@ public sealed class RaylibInput
     private readonly int[] prevIds = new int[MaxTouches];
     private readonly Vector2[] prevPos = new Vector2[MaxTouches];
     private int prevCount;
+    private int ignoreDeltaFrames;
+
+    /// <summary>
+    /// Drops the mouse motion of the next frames: locking or unlocking the cursor warps it, and that
+    /// jump would otherwise swing the view.
+    /// </summary>
+    public void IgnoreMouseDelta(int frames) => ignoreDeltaFrames = Math.Max(ignoreDeltaFrames, frames);
 
     public void Poll(int screenHeight)
     {
@@ -56,7 +63,8 @@ public sealed class RaylibInput
         var m = Raylib.GetMousePosition();
         MousePosition = new Vector2(m.X, screenHeight - m.Y);
         var d = Raylib.GetMouseDelta();
-        MouseDelta = new Vector2(d.X, -d.Y);
+        MouseDelta = ignoreDeltaFrames > 0 ? Vector2.Zero : new Vector2(d.X, -d.Y);
+        if (ignoreDeltaFrames > 0) ignoreDeltaFrames--;
         Wheel = Raylib.GetMouseWheelMove();
         for (int b = 0; b < MouseButtons.Length; b++)
         {

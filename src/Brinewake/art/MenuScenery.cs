@@ -87,23 +87,7 @@ public static class MenuScenery
     }
 
     /// <summary>The worn retro dither used by every screen; <paramref name="opacity"/> is how strongly it shows.</summary>
-    public static Material DitherMaterial(float opacity = 0.35f)
-    {
-        var dither = new Material(BuiltinShaders.Dither, "Dither");
-        dither.SetFloat("_EffectOpacity", opacity);
-        dither.SetFloat("_ColorLevels", 8f);
-        dither.SetFloat("_DitherStrength", 0.22f);
-        dither.SetFloat("_NoiseStrength", 0.035f);
-        dither.SetFloat("_DitherScale", 1f);
-        dither.SetFloat("_PixelSize", 1f);
-        dither.SetFloat("_NoiseTime", 0f);
-        dither.SetFloat("_Contrast", 1.06f);
-        dither.SetFloat("_Saturation", 1f);
-        dither.SetFloat("_ScanlineStrength", 0.03f);
-        dither.SetFloat("_ScanlineSpacing", 2f);
-        dither.SetFloat("_LineNoiseStrength", 0.012f);
-        return dither;
-    }
+    public static Material DitherMaterial(float opacity = 0.35f) => DitherLook.Create("Dither", opacity);
 
     private static Mesh Plank()
     {

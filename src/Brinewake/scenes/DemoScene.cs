@@ -89,19 +89,7 @@ public static class DemoScene
         sway.basePosition = camObj.Transform.Position;
         sway.baseRotation = camObj.Transform.Rotation;
 
-        var dither = new Material(BuiltinShaders.Dither, "Dither");
-        dither.SetFloat("_EffectOpacity", 0.35f);
-        dither.SetFloat("_ColorLevels", 8f);
-        dither.SetFloat("_DitherStrength", 0.22f);
-        dither.SetFloat("_NoiseStrength", 0.035f);
-        dither.SetFloat("_DitherScale", 1f);
-        dither.SetFloat("_PixelSize", 1f);
-        dither.SetFloat("_NoiseTime", 0f);
-        dither.SetFloat("_Contrast", 1.06f);
-        dither.SetFloat("_Saturation", 1f);
-        dither.SetFloat("_ScanlineStrength", 0.035f);
-        dither.SetFloat("_ScanlineSpacing", 2f);
-        dither.SetFloat("_LineNoiseStrength", 0.015f);
+        var dither = DitherLook.Create("Dither", scanlines: 0.035f, lineNoise: 0.015f);
         cam.postEffects.Add(new MaterialPostEffect(dither));
 
         DemoUi.Build();

@@ -11,6 +11,7 @@ public static class SceneCatalog
         registry.Register(DemoScene.Name, DemoScene.Build);
         registry.Register(MainScene.Name, MainScene.Build);
         registry.Register(DeadScene.Name, DeadScene.Build);
+        registry.Register(BoatScene.Name, BoatScene.Build);
     }
 
     /// <summary>A camera under a plain night sky and nothing else: the smallest scene that still draws a frame.</summary>

@@ -1,0 +1,57 @@
+using System.Runtime.CompilerServices;
+using Brinewake.Art;
+using Brinewake.Platform;
+
+namespace Brinewake;
+
+/// <summary>
+/// Puts the game's content into the asset registry: first the art made in code (item icons, HUD
+/// sprites, the figures as object templates) under the names the data assets refer to, then
+/// every data and text asset under the assets folder. Done once per registry; the desktop
+/// program calls it at start and every scene builder calls it too, so a scene also works alone.
+/// </summary>
+public static class GameContent
+{
+    private static readonly ConditionalWeakTable<AssetRegistry, object> Loaded = new();
+    private static readonly object Gate = new();
+
+    /// <summary>Whether the current registry has the game's content.</summary>
+    public static bool IsLoaded
+    {
+        get
+        {
+            lock (Gate) return Loaded.TryGetValue(Assets.Current, out _);
+        }
+    }
+
+    /// <summary>
+    /// Registers the code-made art and loads the assets folder into the current registry, unless
+    /// that was done already. A broken asset file throws <see cref="AssetLoadException"/> naming
+    /// the file and field; the registry is then left without the folder's assets and a later call
+    /// tries again.
+    /// </summary>
+    public static void EnsureLoaded()
+    {
+        var registry = Assets.Current;
+        lock (Gate)
+        {
+            if (Loaded.TryGetValue(registry, out _)) return;
+            RegisterArt(registry);
+            registry.LoadFolder(registry.RootFolder);
+            Loaded.AddOrUpdate(registry, new object());
+        }
+    }
+
+    /// <summary>The names and things registered before the folder is read.</summary>
+    private static void RegisterArt(AssetRegistry registry)
+    {
+        foreach (var itemName in ItemArt.ItemNames)
+            registry.RegisterNamed(ItemArt.IconName(itemName), ItemArt.Icon(itemName)!);
+        foreach (var (name, sprite) in HudArt.All())
+            registry.RegisterNamed(name, sprite);
+        registry.RegisterNamed(FigureArt.CatFigure, FigureArt.Template(FigureArt.CatFigure, FigureArt.Cat));
+        registry.RegisterNamed(FigureArt.ManFigure, FigureArt.Template(FigureArt.ManFigure, () => FigureArt.Man()));
+        registry.RegisterNamed(FigureArt.WomanFigure, FigureArt.Template(FigureArt.WomanFigure, () => FigureArt.Woman()));
+        registry.RegisterNamed(FigureArt.StrangerFigure, FigureArt.Template(FigureArt.StrangerFigure, () => FigureArt.Stranger()));
+    }
+}

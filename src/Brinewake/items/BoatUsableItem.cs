@@ -1,0 +1,175 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Numerics;
+using Brinewake.Platform;
+using Brinewake.Survival;
+using Brinewake.UI;
+
+namespace Brinewake.Items;
+
+/// <summary>
+/// A stored item on the boat that can be aimed at: it finds its use definition and performs a use
+/// or a repair against the delivered-item store and the survival state.
+/// </summary>
+public sealed class BoatUsableItem : Component
+{
+    public InventoryItemDefinition? itemDefinition;
+    public SurvivalItemUseDatabase? useDatabase;
+    public bool autoAddCollider = true;
+    public float autoColliderDepth = 0.08f;
+
+    /// <summary>Raised after a use, with the success message.</summary>
+    public event Action<string>? usedSuccessfully;
+    /// <summary>Raised after a repair, with the success message.</summary>
+    public event Action<string>? repairedSuccessfully;
+    /// <summary>Raised when a use or repair is refused, with the reason.</summary>
+    public event Action<string>? interactionFailed;
+
+    public InventoryItemDefinition? ItemDefinition => itemDefinition;
+    public SurvivalItemUseDatabase? UseDatabase => useDatabase;
+
+    protected override void OnCreate()
+    {
+        if (itemDefinition == null) itemDefinition = GetComponent<BoatStoredItemView>()?.ItemDefinition;
+        if (autoAddCollider) BoatItemColliders.AddSpriteCollider(SceneObject, autoColliderDepth, isTrigger: true, fallbackToPlainBox: false);
+    }
+
+    public void SetUseDatabase(SurvivalItemUseDatabase? database) => useDatabase = database;
+
+    public bool TryGetUseDefinition([NotNullWhen(true)] out SurvivalItemUseDefinition? useDefinition)
+    {
+        useDefinition = null;
+        if (itemDefinition == null || useDatabase == null) return false;
+        return useDatabase.TryGetUse(itemDefinition, out useDefinition);
+    }
+
+    private static DeliveredItemStore Store => DeliveredItemStore.GetOrCreate();
+
+    /// <summary>Units of this item aboard.</summary>
+    public int DeliveredCount => itemDefinition == null ? 0 : Store.GetDeliveredCount(itemDefinition);
+
+    public BoatItemCondition Condition => itemDefinition == null ? BoatItemCondition.Normal : Store.GetCondition(itemDefinition);
+
+    /// <summary>The prompt's name line: the name with the count, the charges left or the condition.</summary>
+    public string GetDisplayText()
+    {
+        var item = itemDefinition;
+        if (item == null) return "";
+        var condition = Condition;
+        if (condition == BoatItemCondition.Broken) return item.DisplayName + "：已损坏";
+        if (condition == BoatItemCondition.Damaged) return item.DisplayName + "：损坏";
+        int count = DeliveredCount;
+        if (TryGetUseDefinition(out var use))
+        {
+            if (use.UsesPerItem > 1)
+                return string.Format(CultureInfo.InvariantCulture, "{0}：{1}（剩余{2}次）", item.DisplayName, count,
+                    Store.GetRemainingUses(item, use.UsesPerItem));
+            if (use.usesPerItem == 1 || use.ConsumeWholeItemsOnUse)
+                return string.Format(CultureInfo.InvariantCulture, "{0}：{1}", item.DisplayName, count);
+        }
+        return item.DisplayName;
+    }
+
+    /// <summary>Whether a use by day would go through now (energy included).</summary>
+    public bool CanUse()
+    {
+        if (!TryGetUseDefinition(out var use)) return false;
+        return !use.OnlyUsableInNightEvents && use.CanUseDirectly && DeliveredCount > 0 &&
+               Condition == BoatItemCondition.Normal && SurvivalDayStateStore.CanSpendEnergy(use.EnergyCost);
+    }
+
+    /// <summary>Whether a repair would go through now (energy included).</summary>
+    public bool CanRepair()
+    {
+        if (!TryGetUseDefinition(out var use)) return false;
+        return DeliveredCount > 0 && Condition == BoatItemCondition.Damaged &&
+               SurvivalDayStateStore.CanSpendEnergy(use.RepairEnergyCost);
+    }
+
+    /// <summary>Uses one charge of the item: pays, applies the effects, rewards and wear, and reports.</summary>
+    public void UseItem()
+    {
+        var item = itemDefinition;
+        if (item == null) { Fail("没有配置物品"); return; }
+        if (!TryGetUseDefinition(out var use)) { Fail("这个物品还没有使用配置"); return; }
+        var store = Store;
+        if (store.GetDeliveredCount(item) <= 0) { Fail("没有这个物品"); return; }
+        var condition = store.GetCondition(item);
+        if (condition == BoatItemCondition.Broken) { Fail("这个物品已经完全坏掉了"); return; }
+        if (condition == BoatItemCondition.Damaged) { Fail("这个物品损坏了，需要先修复"); return; }
+        if (use.OnlyUsableInNightEvents) { Fail("这个物品只能在夜晚事件中使用"); return; }
+        if (!use.CanUseDirectly) { Fail("这个物品现在不能直接使用"); return; }
+        if (!SurvivalDayStateStore.TrySpendEnergy(use.EnergyCost)) { Fail("体力不足"); return; }
+        if (use.ConsumeWholeItemsOnUse && !store.TryConsumeItem(item, use.ConsumeAmount)) { Fail("物品数量不够"); return; }
+        if (use.UsesPerItem >= 1 && !store.TryUseItemCharge(item, use.UsesPerItem)) { Fail("物品次数不够"); return; }
+
+        use.ApplyEffects();
+        SurvivalDeathStore.IncrementItemsUsed();
+        if (use.HungerDelta > 0f) SurvivalDeathStore.IncrementFoodEaten();
+
+        var reward = use.DrawReward();
+        if (reward?.Item != null)
+        {
+            for (int i = 0; i < reward.Count; i++) store.AddItem(reward.Item);
+            store.SetItemCondition(reward.Item, reward.Condition);
+        }
+
+        var rolled = use.RollConditionAfterUse();
+        if (rolled != BoatItemCondition.Normal && store.GetDeliveredCount(item) > 0) store.SetItemCondition(item, rolled);
+
+        BoatStoredItemDisplayManager.Instance?.RefreshAll();
+        if (item.itemName == InventoryItemDefinition.TreasureChestItemName) GameSfxPlayer.PlayChestOpen();
+        usedSuccessfully?.Invoke(string.IsNullOrWhiteSpace(use.SuccessMessage) ? "使用了" + item.DisplayName : use.SuccessMessage!);
+    }
+
+    /// <summary>Mends a damaged item for its repair cost.</summary>
+    public void RepairItem()
+    {
+        var item = itemDefinition;
+        if (item == null) { Fail("没有配置物品"); return; }
+        if (!TryGetUseDefinition(out var use)) { Fail("这个物品还没有使用配置"); return; }
+        var store = Store;
+        if (store.GetCondition(item) != BoatItemCondition.Damaged) { Fail("这个物品不需要修复"); return; }
+        if (!store.TryRepairItem(item, use.RepairEnergyCost)) { Fail("体力不足，无法修复"); return; }
+
+        BoatStoredItemDisplayManager.Instance?.RefreshAll();
+        GameSfxPlayer.PlayRepair();
+        repairedSuccessfully?.Invoke(string.IsNullOrWhiteSpace(use.RepairSuccessMessage) ? "修复了" + item.DisplayName : use.RepairSuccessMessage!);
+    }
+
+    private void Fail(string reason) => interactionFailed?.Invoke(reason);
+}
+
+/// <summary>The thin colliders boat objects give themselves so the aim ray can find them.</summary>
+internal static class BoatItemColliders
+{
+    /// <summary>
+    /// Adds a box around the first sprite of the object or its children when none of them has a
+    /// collider. Without a sprite, a plain default box on the object itself if asked for.
+    /// </summary>
+    public static void AddSpriteCollider(SceneObject obj, float depth, bool isTrigger, bool fallbackToPlainBox)
+    {
+        if (obj.GetComponentInChildren<Collider>(includeInactive: true) != null) return;
+        var renderer = obj.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        // A renderer without a sprite has no size to take.
+        if (renderer?.sprite == null)
+        {
+            if (fallbackToPlainBox) obj.AddComponent<BoxCollider>();
+            return;
+        }
+        // The sprite's own rectangle in its local plane: a rotated or off-centre sprite is still covered.
+        var rect = renderer!.LocalRect;
+        var scale = renderer.Transform.LossyScale;
+        float zScale = MathF.Abs(scale.Z);
+        float localDepth = zScale > 0.0001f ? depth / zScale : depth;
+        var center = new Vector3(rect.Center.X, rect.Center.Y, 0f);
+        var size = new Vector3(rect.Width, rect.Height, localDepth);
+        if (renderer.billboard)
+        {
+            // A billboard turns to the camera: a square column catches it from every side.
+            float across = MathF.Max(rect.Width, localDepth);
+            size = new Vector3(across, rect.Height, across);
+        }
+        renderer.SceneObject.AddComponent(new BoxCollider { center = center, size = size, isTrigger = isTrigger });
+    }
+}

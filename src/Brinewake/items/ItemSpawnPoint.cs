@@ -1,0 +1,211 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Brinewake.Platform;
+
+namespace Brinewake.Items;
+
+/// <summary>
+/// A place where loot may lie. When a scene starts, the points fill themselves in one pass: every
+/// item allowed only once in the world is placed at one random point that lists it, so it always
+/// exists; then every other point may spawn a random item of its own list with its own chance.
+/// </summary>
+public sealed class ItemSpawnPoint : Component
+{
+    /// <summary>The generic item (a <see cref="PickupItem"/> with a sprite renderer) copied for every spawn.</summary>
+    public ObjectTemplate? pickupItemPrefab;
+    public InventoryItemDefinition?[] possibleItems = Array.Empty<InventoryItemDefinition?>();
+    public bool spawnOnStart = true;
+    public float spawnChance = 1f;
+    public bool onlyOneActiveItem = true;
+    public bool useSpawnPointRotation;
+    public Camera? billboardCamera;
+    public SceneObject? markerRoot;
+    public bool hideMarkerOnPlay;
+
+    private static readonly List<ItemSpawnPoint> allSpawnPoints = new();
+    // The loop whose initial pass is scheduled; a flag left by a finished loop must not block the next.
+    private static GameLoop? scheduledPassLoop;
+
+    private PickupItem? currentItem;
+    private GameLoop? ownerLoop;
+
+    /// <summary>The enabled spawn points of the current loop.</summary>
+    public static IReadOnlyList<ItemSpawnPoint> AllSpawnPoints
+    {
+        get
+        {
+            allSpawnPoints.RemoveAll(p => !p.IsAlive());
+            return allSpawnPoints;
+        }
+    }
+
+    public PickupItem? CurrentItem => currentItem.IsAlive() ? currentItem : null;
+    public bool HasActiveItem => currentItem.IsAlive() && currentItem!.SceneObject.ActiveInHierarchy;
+
+    private bool IsBlocked => onlyOneActiveItem && HasActiveItem;
+    private bool HasItemList => possibleItems != null && possibleItems.Length > 0;
+
+    protected override void OnEnable()
+    {
+        ownerLoop = GameLoop.Current;
+        if (!allSpawnPoints.Contains(this)) allSpawnPoints.Add(this);
+    }
+
+    protected override void OnDisable() => allSpawnPoints.Remove(this);
+
+    protected override void OnFirstFrame()
+    {
+        if (hideMarkerOnPlay && markerRoot.IsAlive()) markerRoot!.SetActive(false);
+        if (!spawnOnStart) return;
+        var loop = GameLoop.Current;
+        if (scheduledPassLoop == loop) return;
+        scheduledPassLoop = loop;
+        StartRoutine(InitialPass());
+    }
+
+    private IEnumerator InitialPass()
+    {
+        // One frame, so every point of the scene has been enabled and listed.
+        yield return null;
+        scheduledPassLoop = null;
+        RunInitialPass();
+    }
+
+    /// <summary>Guaranteed single items first, then one random attempt per free point.</summary>
+    public static void RunInitialPass()
+    {
+        var points = CurrentLoopPoints();
+
+        var singles = new List<InventoryItemDefinition>();
+        foreach (var point in points)
+        {
+            if (!point.spawnOnStart || !point.HasItemList) continue;
+            foreach (var item in point.possibleItems)
+                if (item != null && item.maxWorldCount == 1 && !singles.Contains(item)) singles.Add(item);
+        }
+
+        var free = new List<ItemSpawnPoint>();
+        foreach (var item in singles)
+        {
+            if (CountInWorld(item) > 0) continue;
+            free.Clear();
+            foreach (var point in points)
+                if (point.spawnOnStart && point.pickupItemPrefab != null && !point.IsBlocked && point.Lists(item)) free.Add(point);
+            if (free.Count == 0)
+            {
+                Log.Warning("特殊物品 " + item.DisplayName + " 设置了最多生成 1 个，但没有可用生成点可以保底生成。");
+                continue;
+            }
+            var chosen = free[GameRandom.Range(0, free.Count)];
+            chosen.SpawnSpecificItem(item, chosen.SpawnRotation());
+        }
+
+        foreach (var point in points)
+            if (point.spawnOnStart && !point.IsBlocked) point.TrySpawn();
+    }
+
+    /// <summary>One random spawn attempt: the chance, then a uniform pick among the items whose world limit has room.</summary>
+    public bool TrySpawn()
+    {
+        if (pickupItemPrefab == null || !HasItemList || IsBlocked) return false;
+        if (GameRandom.Value > spawnChance) return false;
+        var candidates = new List<InventoryItemDefinition>(possibleItems.Length);
+        foreach (var item in possibleItems)
+            if (item != null && !IsWorldLimitReached(item)) candidates.Add(item);
+        if (candidates.Count == 0) return false;
+        var pick = candidates[GameRandom.Range(0, candidates.Count)];
+        return SpawnSpecificItem(pick, SpawnRotation());
+    }
+
+    /// <summary>Spawns the given definition here; a null rotation keeps the template's own.</summary>
+    public bool SpawnSpecificItem(InventoryItemDefinition? item, Quaternion? rotation)
+    {
+        if (item == null || pickupItemPrefab == null) return false;
+        var copy = pickupItemPrefab.Instantiate();
+        var pickup = copy.GetComponent<PickupItem>() ?? copy.GetComponentInChildren<PickupItem>(includeInactive: true);
+        if (pickup == null)
+        {
+            Log.Warning("ItemSpawnPoint: " + SceneObject.Name + " 的物品模板 " + pickupItemPrefab.Name + " 没有 PickupItem 组件。");
+            copy.SetActive(false);
+            SceneObject.Destroy(copy);
+            return false;
+        }
+        var templateRotation = copy.Transform.Rotation;
+        copy.Transform.SetParent(Transform, keepWorldPose: false);
+        copy.Transform.Position = Transform.Position;
+        copy.Transform.Rotation = rotation ?? templateRotation;
+        currentItem = pickup;
+        pickup.Initialize(item);
+        HandCameraToBillboards(copy);
+        return true;
+    }
+
+    public void ClearSpawnedItem()
+    {
+        if (currentItem.IsAlive())
+        {
+            currentItem!.SceneObject.SetActive(false);
+            SceneObject.Destroy(currentItem.SceneObject);
+        }
+        currentItem = null;
+    }
+
+    // ---------------------------------------------------------------- helpers
+
+    /// <summary>The point's rotation, or null to keep the template's.</summary>
+    private Quaternion? SpawnRotation() => useSpawnPointRotation ? Transform.Rotation : null;
+
+    private bool Lists(InventoryItemDefinition item)
+    {
+        if (possibleItems == null) return false;
+        foreach (var candidate in possibleItems) if (candidate == item) return true;
+        return false;
+    }
+
+    /// <summary>Live items in the world showing this very definition (hidden, picked-up ones do not count).</summary>
+    public static int CountInWorld(InventoryItemDefinition item)
+    {
+        int count = 0;
+        foreach (var pickup in SceneObject.FindAll<PickupItem>(includeInactive: true))
+            if (pickup.SceneObject.ActiveInHierarchy && pickup.itemDefinition == item) count++;
+        return count;
+    }
+
+    public static bool IsWorldLimitReached(InventoryItemDefinition item) =>
+        item.maxWorldCount > 0 && CountInWorld(item) >= item.maxWorldCount;
+
+    private static List<ItemSpawnPoint> CurrentLoopPoints()
+    {
+        var loop = GameLoop.Current;
+        var result = new List<ItemSpawnPoint>();
+        foreach (var point in AllSpawnPoints)
+            if (point.ownerLoop == loop && point.IsActiveAndEnabled) result.Add(point);
+        return result;
+    }
+
+    private void HandCameraToBillboards(SceneObject copy)
+    {
+        // The main camera already falls back to the first active camera of the scene.
+        var cam = billboardCamera.IsAlive() ? billboardCamera : Camera.Main;
+        if (cam == null) return;
+        foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
+            BillboardCameraSetter(component.GetType())?.Invoke(component, new object[] { cam });
+    }
+
+    private static readonly Dictionary<Type, MethodInfo?> billboardSetters = new();
+
+    /// <summary>
+    /// The camera setter of the sprite billboards (found by name, so spawning does not depend on
+    /// the player assembly part that draws them).
+    /// </summary>
+    private static MethodInfo? BillboardCameraSetter(Type type)
+    {
+        if (billboardSetters.TryGetValue(type, out var method)) return method;
+        method = type.Name == "SpriteBillboard"
+            ? type.GetMethod("SetTargetCamera", BindingFlags.Public | BindingFlags.Instance, new[] { typeof(Camera) })
+            : null;
+        billboardSetters[type] = method;
+        return method;
+    }
+}

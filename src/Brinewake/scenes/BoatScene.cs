@@ -1,0 +1,198 @@
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Items;
+using Brinewake.Night;
+using Brinewake.Platform;
+using Brinewake.Player;
+using Brinewake.Survival;
+using Brinewake.UI;
+
+namespace Brinewake.Scenes;
+
+/// <summary>
+/// The survival stage: the wooden lifeboat riding a rolling sea, the player seated at the stern
+/// thwart, day and night skies, and the HUD — status top left, the day top centre, the journal
+/// button top right, the phase button bottom right, the black curtain and the journal page.
+/// </summary>
+public static class BoatScene
+{
+    public const string Name = "Boat";
+
+    /// <summary>How far the keel sits below the water line.</summary>
+    public const float KeelDepth = 0.14f;
+
+    /// <summary>The seated eye point on the boat (boat space).</summary>
+    public static readonly Vector3 SeatedEye = new(0f, BoatArt.ThwartTop + 0.74f, BoatArt.SternThwartZ + 0.04f);
+
+    public static void Build(Scene scene)
+    {
+        _ = scene;
+        GameContent.EnsureLoaded();
+        var day = SkyArt.Day();
+        var night = SkyArt.Night();
+
+        SceneEnvironment.Skybox = day.Sky;
+        SceneEnvironment.FogEnabled = true;
+        SceneEnvironment.AmbientFromSkybox = true;
+
+        var sun = new SceneObject("Directional Light");
+        var light = sun.AddComponent<Light>();
+
+        var sea = new SceneObject("Ocean");
+        var surface = sea.AddComponent<OceanSurface>();
+        surface.waves = SkyArt.DayWaves;
+        var water = sea.AddComponent<MeshRenderer>();
+        water.material = day.Water;
+
+        var boat = BuildBoat(surface);
+        var camera = BuildSeatedCamera(boat.Transform);
+
+        var look = new SceneObject("SeaLook").AddComponent<BoatSceneLook>();
+        look.day = day;
+        look.night = night;
+        look.sun = light;
+        look.water = water;
+        look.ApplyNow();
+
+        var items = Assets.All<InventoryItemDefinition>().ToArray();
+        new SceneObject("ItemCatalog").AddComponent(new InventoryItemCatalog { items = items });
+        DeliveredItemStore.GetOrCreate();
+
+        var sound = new SceneObject("Sound");
+        GameSfxPlayer.CreateWithDefaultSounds(sound);
+        Ambience(sound, "SeaAmbience", SoundBank.SeaLoop, 0.5f);
+        Ambience(sound, "WindAmbience", SoundBank.WindLoop, 0.18f);
+
+        var texts = new SceneObject("JournalTexts").AddComponent<JournalTextDatabase>();
+        texts.journalTextAsset = JournalTextDatabase.FindShippedTable();
+
+        var hud = BoatHud.Build();
+        hud.daySkybox = day.Sky;
+        hud.nightSkybox = night.Sky;
+        var controller = new SceneObject("BoatSurvival").AddComponent<BoatSurvivalSceneController>();
+        hud.WireTo(controller);
+        controller.journalTextDatabase = texts;
+        controller.journalOutcomeItemCatalog = items;
+        _ = camera;
+    }
+
+    private static SceneObject BuildBoat(OceanSurface surface)
+    {
+        var root = new SceneObject("Lifeboat");
+        root.Transform.Position = new Vector3(0f, -KeelDepth, 0f);
+        var follower = root.AddComponent<BoatWaveFollower>();
+        follower.water = surface;
+        follower.waterlineOffset = -KeelDepth;
+        follower.sampleLength = BoatArt.Length * 0.45f;
+        follower.sampleWidth = BoatArt.Beam * 0.6f;
+
+        var hull = new SceneObject("Hull", root);
+        var r = hull.AddComponent<MeshRenderer>();
+        r.mesh = BoatArt.Lifeboat();
+        r.material = new Material(BuiltinShaders.Lit, "Lifeboat");
+
+        var lanternObj = new SceneObject("Lantern", root);
+        lanternObj.Transform.LocalPosition = BoatArt.LanternPoint;
+        var lr = lanternObj.AddComponent<MeshRenderer>();
+        lr.mesh = BoatArt.Lantern();
+        lr.material = new Material(BuiltinShaders.Lit, "Lantern");
+        lanternObj.AddComponent<HangingSway>();
+        return root;
+    }
+
+    private static Camera BuildSeatedCamera(Transform boat)
+    {
+        var options = PlayerRigOptions.Seated();
+        options.eyeHeight = SeatedEye.Y - BoatArt.FloorY;
+        options.fieldOfView = 68f;
+        options.farClip = 700f;
+        var rig = PlayerRig.Create(boat.SceneObject, new Vector3(SeatedEye.X, BoatArt.FloorY, SeatedEye.Z), 0f, options);
+        rig.Camera.postEffects.Add(new MaterialPostEffect(SkyArt.Dither()));
+        return rig.Camera;
+    }
+
+    private static void Ambience(SceneObject parent, string name, AudioClip clip, float volume)
+    {
+        var source = new SceneObject(name, parent).AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = true;
+        source.volume = volume;
+        source.playOnCreate = true;
+    }
+}
+
+/// <summary>
+/// Keeps the fog, light, water and camera background in step with the skybox the survival loop
+/// puts up: the night sky brings the night look, anything else the day look.
+/// </summary>
+public sealed class BoatSceneLook : Component
+{
+    public SeaLook? day;
+    public SeaLook? night;
+    public Light? sun;
+    public MeshRenderer? water;
+    /// <summary>Off once something else owns the water material (the night weather).</summary>
+    public bool switchWater = true;
+
+    private SeaLook? shown;
+
+    public SeaLook? Shown => shown;
+
+    protected override void OnLateFrame()
+    {
+        var wanted = Wanted();
+        if (wanted != null && wanted != shown) Apply(wanted);
+        var cam = Camera.Main;
+        if (cam != null && shown != null) cam.backgroundColor = shown.CameraBackground;
+    }
+
+    public void ApplyNow()
+    {
+        var wanted = Wanted();
+        if (wanted != null) Apply(wanted);
+    }
+
+    private SeaLook? Wanted() =>
+        night != null && SceneEnvironment.Skybox == night.Sky ? night : day;
+
+    private void Apply(SeaLook look)
+    {
+        shown = look;
+        SceneEnvironment.FogColor = look.FogColor;
+        SceneEnvironment.FogStart = look.FogStart;
+        SceneEnvironment.FogEnd = look.FogEnd;
+        SceneEnvironment.AmbientIntensity = look.AmbientIntensity;
+        SceneEnvironment.RefreshLighting();
+        if (sun.IsAlive())
+        {
+            sun!.color = look.LightColor;
+            sun.intensity = look.LightIntensity;
+            sun.Transform.Rotation = MathUtil.LookRotation(look.LightDirection);
+        }
+        if (switchWater && water.IsAlive()) water!.material = look.Water;
+    }
+}
+
+/// <summary>A hanging thing (the lantern) that stays near plumb while the boat rolls, swinging a little behind it.</summary>
+public sealed class HangingSway : Component
+{
+    public float lag = 2.5f;
+    public float swingDegrees = 4f;
+
+    private Quaternion hang = Quaternion.Identity;
+    private bool started;
+
+    protected override void OnLateFrame()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        var f = parent.Forward;
+        f.Y = 0f;
+        if (f.LengthSquared() < 1e-4f) return;
+        float t = Time.TimeSinceStart;
+        var plumb = MathUtil.LookRotation(f) * MathUtil.Euler(MathF.Sin(t * 1.3f) * swingDegrees, 0f, MathF.Sin(t * 0.9f + 1f) * swingDegrees);
+        hang = started ? Quaternion.Slerp(hang, plumb, MathUtil.Clamp01(1f - MathF.Exp(-lag * Time.DeltaTime))) : plumb;
+        started = true;
+        Transform.Rotation = hang;
+    }
+}
