@@ -52,7 +52,7 @@ public static class ShipArt
     public static readonly Color HullDark = Color.FromHex("#2a3942");
     public static readonly Color HullStripe = Color.FromHex("#c9c2ae");
     public static readonly Color HullBottom = Color.FromHex("#6b2a22");
-    public static readonly Color Bulwark = Color.FromHex("#9aa3a2");
+    public static readonly Color Bulwark = Color.FromHex("#56666b");
     public static readonly Color RailTop = Color.FromHex("#d7d0bf");
     public static readonly Color DeckPlank = Color.FromHex("#7d6a52");
     public static readonly Color DeckPlankDark = Color.FromHex("#6c5a45");
@@ -104,15 +104,15 @@ public static class ShipArt
             Solids = kit.Solids,
             Spots = spots,
             Lamps = lamps,
-            PlayerStart = new Vector3(1.7f, 0.02f, 15.4f),
-            PlayerYaw = 196f,
+            PlayerStart = new Vector3(1.3f, 0.02f, 14.6f),
+            PlayerYaw = 190f,
             LifeboatKeel = keel,
             DropZoneCenter = zoneCenter,
             DropZoneSize = new Vector3(2.3f, 2.2f, 5.0f),
             MarkerPosition = new Vector3(keel.X, 2.6f, keel.Z),
             RouteToLifeboat = new[]
             {
-                new Vector3(1.7f, 0f, 15.4f), new Vector3(1.0f, 0f, 12.0f), new Vector3(2.55f, 0f, 11.8f), new Vector3(2.55f, 0f, 5.0f),
+                new Vector3(1.3f, 0f, 14.6f), new Vector3(1.0f, 0f, 12.0f), new Vector3(2.55f, 0f, 11.8f), new Vector3(2.55f, 0f, 5.0f),
                 new Vector3(4.1f, 0f, 4.6f), new Vector3(4.1f, 0f, -13.6f),
                 new Vector3(-4.0f, 0f, -13.6f), new Vector3(-4.0f, 0f, -8.75f), new Vector3(-5.3f, 0f, -8.75f),
                 new Vector3(keel.X, 0f, keel.Z),
@@ -556,19 +556,21 @@ public static class ShipArt
         spots.Add(new ShipSpot(new Vector3(-0.9f, 0.66f, 8.3f), ShipSpotKind.Shelf, "fore"));
         spots.Add(new ShipSpot(new Vector3(1.0f, 0.66f, 10.4f), ShipSpotKind.Shelf, "fore"));
 
-        p.Cylinder(new Vector3(0f, 0f, 13f), 0.17f, 9.5f, 8, Steel);
-        p.Box(new Vector3(0f, 7.2f, 13f), new Vector3(4.2f, 0.12f, 0.12f), Steel);
-        kit.Invisible(new Vector3(0f, 1.5f, 13f), new Vector3(0.36f, 3f, 0.36f));
-        lamps.Add(new Vector3(0f, 9.7f, 13f));
-        lamps.Add(new Vector3(0f, 3.6f, 12.8f));
-        // Stays from the masthead to the bow and the sides (thin dark bars).
-        Stay(p, new Vector3(0f, 9.2f, 13f), new Vector3(0f, 1f, 19.2f));
-        Stay(p, new Vector3(0f, 7.2f, 13f), new Vector3(-4.8f, 1f, 11f));
-        Stay(p, new Vector3(0f, 7.2f, 13f), new Vector3(4.8f, 1f, 11f));
+        const float mastZ = 16.6f;
+        p.Cylinder(new Vector3(0f, 0f, mastZ), 0.17f, 9.5f, 8, Steel);
+        p.Box(new Vector3(0f, 7.2f, mastZ), new Vector3(4.2f, 0.12f, 0.12f), Steel);
+        kit.Invisible(new Vector3(0f, 1.5f, mastZ), new Vector3(0.36f, 3f, 0.36f));
+        lamps.Add(new Vector3(0f, 9.7f, mastZ));
+        lamps.Add(new Vector3(0f, 3.6f, mastZ - 0.2f));
+        // Stays from the masthead to the stem and the sides (thin dark bars).
+        Stay(p, new Vector3(0f, 9.2f, mastZ), new Vector3(0f, 1f, 19.3f));
+        Stay(p, new Vector3(0f, 7.2f, mastZ), new Vector3(-4.8f, 1f, 11f));
+        Stay(p, new Vector3(0f, 7.2f, mastZ), new Vector3(4.8f, 1f, 11f));
 
-        kit.SolidSpan(p, new Vector3(-0.7f, 0f, 15.6f), new Vector3(0.7f, 0.6f, 16.6f), Color.FromHex("#3a4448"));
-        p.Cylinder(new Vector3(-0.9f, 0.3f, 16.1f), 0.25f, 0.1f, 8, PropMeshes.Iron);
-        p.Cylinder(new Vector3(0.8f, 0.3f, 16.1f), 0.25f, 0.1f, 8, PropMeshes.Iron);
+        // The anchor windlass right in the bow.
+        kit.SolidSpan(p, new Vector3(-0.6f, 0f, 17.7f), new Vector3(0.6f, 0.55f, 18.4f), Color.FromHex("#3a4448"));
+        p.Cylinder(new Vector3(-0.75f, 0.28f, 18.05f), 0.2f, 0.1f, 8, PropMeshes.Iron);
+        p.Cylinder(new Vector3(0.7f, 0.28f, 18.05f), 0.2f, 0.1f, 8, PropMeshes.Iron);
 
         Crate(kit, new Vector3(3.6f, 0f, 8.4f), 0.9f, 10f);
         Crate(kit, new Vector3(3.6f, 0.9f, 8.4f), 0.7f, -15f);
@@ -578,7 +580,7 @@ public static class ShipArt
         spots.Add(new ShipSpot(new Vector3(3.6f, 1.6f, 8.4f), ShipSpotKind.Shelf, "fore"));
         spots.Add(new ShipSpot(new Vector3(-3.7f, 0.85f, 9.2f), ShipSpotKind.Shelf, "fore"));
         spots.Add(new ShipSpot(new Vector3(-2.6f, 0.02f, 14.4f), ShipSpotKind.Floor, "fore"));
-        spots.Add(new ShipSpot(new Vector3(1.4f, 0.02f, 17.3f), ShipSpotKind.Person, "fore"));
+        spots.Add(new ShipSpot(new Vector3(-1.3f, 0.02f, 15.6f), ShipSpotKind.Person, "fore"));
         spots.Add(new ShipSpot(new Vector3(-3.6f, 0.02f, 5.2f), ShipSpotKind.Cat, "fore"));
         spots.Add(new ShipSpot(new Vector3(4.0f, 0.02f, 1.8f), ShipSpotKind.Floor, "starboard"));
         spots.Add(new ShipSpot(new Vector3(-4.1f, 0.02f, -1.0f), ShipSpotKind.Floor, "port"));

@@ -158,4 +158,20 @@ public static class ShipArtHud
         }
         return b.Build("Rain");
     }
+
+    /// <summary>A glowing frame on the lifeboat's floor, <paramref name="width"/> × <paramref name="length"/>, shown where things can be put down.</summary>
+    public static Mesh DropAreaMesh(float width, float length)
+    {
+        var b = new MeshBuilder();
+        var c = Color.FromHex("#9dffb0");
+        float hw = width * 0.5f, hl = length * 0.5f;
+        const float t = 0.08f, h = 0.03f;
+        b.Box(new Vector3(-hw, h * 0.5f, 0f), new Vector3(t, h, length), c, shade: 0f);
+        b.Box(new Vector3(hw, h * 0.5f, 0f), new Vector3(t, h, length), c, shade: 0f);
+        b.Box(new Vector3(0f, h * 0.5f, -hl), new Vector3(width, h, t), c, shade: 0f);
+        b.Box(new Vector3(0f, h * 0.5f, hl), new Vector3(width, h, t), c, shade: 0f);
+        for (float z = -hl + 0.5f; z < hl - 0.3f; z += 0.7f)
+            b.Box(new Vector3(0f, h * 0.5f, z), new Vector3(0.3f, h, 0.3f), c, MathUtil.Euler(0f, 45f, 0f), 0f);
+        return b.Build("DropArea");
+    }
 }

@@ -24,8 +24,9 @@ public sealed class BigBoatHud
     public required UiRect InventoryBarRoot { get; init; }
     public required UiRect[] SlotRoots { get; init; }
     public required Image[] SlotFrames { get; init; }
-    public required Image LeftHand { get; init; }
-    public required Image RightHand { get; init; }
+    public required FirstPersonHandsUIAnimator Hands { get; init; }
+    /// <summary>A full-screen pale veil the lightning shows faintly with each flash.</summary>
+    public required Image FlashVeil { get; init; }
     /// <summary>The on-screen interact button; only in touch mode.</summary>
     public Button? InteractButton { get; init; }
 }
@@ -39,9 +40,10 @@ public static partial class BigBoatScene
         var canvas = UiKit.Canvas("HUD", 10);
         var root = canvas.SceneObject;
 
-        // Hands first, so everything else draws over them.
-        var leftHand = HandImage(root, "LeftHand", new Vector2(0f, 0f), new Vector2(330f, 40f));
-        var rightHand = HandImage(root, "RightHand", new Vector2(1f, 0f), new Vector2(-330f, 40f));
+        // The flash veil and the hands first, so everything else draws over them.
+        var veil = UiKit.Block(root, "LightningVeil", new Color(0.85f, 0.9f, 1f, 0.16f));
+        veil.UiRect.SetStretch();
+        var hands = FirstPersonHandsUIAnimator.CreateDefault(root);
 
         var dot = new SceneObject("Crosshair", root);
         dot.GetUiRect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(12f, 12f));
@@ -168,23 +170,10 @@ public static partial class BigBoatScene
             InventoryBarRoot = bar,
             SlotRoots = slots,
             SlotFrames = frames,
-            LeftHand = leftHand,
-            RightHand = rightHand,
+            Hands = hands,
+            FlashVeil = veil,
             InteractButton = interact,
         };
-    }
-
-    private static Image HandImage(SceneObject root, string name, Vector2 corner, Vector2 offset)
-    {
-        var obj = new SceneObject(name, root);
-        var rect = obj.GetUiRect().Place(corner, offset, new Vector2(360f, 360f));
-        rect.pivot = new Vector2(0.5f, 0f);
-        var image = obj.AddComponent<Image>();
-        image.raycastTarget = false;
-        image.preserveAspect = true;
-        image.color = Color.White;
-        image.Enabled = false; // shown once the hands art is in
-        return image;
     }
 
     /// <summary>A centred label with a dark copy behind it, so it reads on bright flashes and dark decks alike.</summary>

@@ -1,17 +1,213 @@
+using System.Numerics;
 using Brinewake.Art;
+using Brinewake.Items;
+using Brinewake.Night;
 using Brinewake.Platform;
 using Brinewake.Player;
+using Brinewake.Survival;
 
 namespace Brinewake.Scenes;
 
 public static partial class BigBoatScene
 {
+    public const string NextSceneName = "Boat";
+    public const string DeadSceneName = "Dead";
+
+    /// <summary>What may lie on floors (big things too) and on shelves, tables and bunks (small things).</summary>
+    public static readonly string[] FloorLoot =
+        { "fish_can", "dry_food", "bait", "fruit_can", "bucket", "umbrella", "compass", "map", "first_aid_kit", "treasure_chest" };
+    public static readonly string[] ShelfLoot = { "fish_can", "dry_food", "bait", "fruit_can", "compass", "map", "first_aid_kit" };
+    public static readonly string[] People = { "passenger_man", "passenger_woman", "passenger_stranger" };
+    public static readonly string[] Cats = { "cat" };
+
+    /// <summary>Chances that a loot place holds something once the single items have their places.</summary>
+    public const float FloorChance = 0.65f, ShelfChance = 0.5f;
+
+    /// <summary>Sprite items float this far above the surface they lie on (their pivot is their centre).</summary>
+    public const float SpriteLift = 0.26f;
+
     /// <summary>Puts the stage's components on the built ship, player and HUD.</summary>
     private static void Wire(SceneObject ship, ShipLayout layout, PlayerRig rig, BigBoatHud hud, StormSetup storm)
     {
-        var flashObj = new SceneObject("LightningFlash");
-        flashObj.SetActive(false);
-        flashObj.AddComponent(new StormFlash { moon = storm.Moon, sky = storm.Sky });
-        _ = ship; _ = layout; _ = rig; _ = hud;
+        _ = storm;
+        var items = Assets.All<InventoryItemDefinition>().ToArray();
+        new SceneObject("ItemCatalog").AddComponent(new InventoryItemCatalog { items = items });
+        DeliveredItemStore.GetOrCreate();
+
+        var inventory = rig.Root.AddComponent<PickupInventory>();
+        var bar = hud.InventoryBarRoot.SceneObject.AddComponent(new InventoryBarUI
+        {
+            inventory = inventory,
+            slotRoots = hud.SlotRoots.Cast<UiRect?>().ToArray(),
+            slotFrameImages = hud.SlotFrames.Cast<Image?>().ToArray(),
+        });
+        var interactor = rig.Root.AddComponent(new PickupInteractor
+        {
+            sourceCamera = rig.Camera,
+            inventory = inventory,
+            inventoryBarUI = bar,
+            pickupPromptRoot = hud.PromptRoot,
+            itemNameText = hud.ItemNameText,
+            pickupActionText = hud.ActionText,
+            pickupButton = hud.InteractButton,
+            topMessageRoot = hud.MessageRoot,
+            topMainText = hud.MessageText,
+            returnToBoatRoot = hud.ObjectiveRoot,
+            returnToBoatText = hud.ObjectiveText,
+        });
+        hud.Canvas.SceneObject.AddComponent(new FirstPersonHandsInventoryLink { hands = hud.Hands, inventory = inventory });
+
+        var zone = BuildDropZone(ship, layout, inventory, interactor);
+
+        new SceneObject("RoundTimer").AddComponent(new GameRoundTimerUI
+        {
+            watchRoot = hud.WatchRoot,
+            countdownText = hud.CountdownText,
+            introTextRoot = hud.HintRoot,
+            escapeDropZone = zone,
+            nextSceneName = NextSceneName,
+            deadSceneName = DeadSceneName,
+        });
+
+        BuildSpawnPoints(ship, layout, rig.Camera, items);
+
+        StormLightning.Create(null, hud.FlashVeil, 4f, 14f);
+        ship.AddComponent(new ShipDisasterAnimator { shipRoot = ship.Transform });
+    }
+
+    private static ItemDropZone BuildDropZone(SceneObject ship, ShipLayout layout, PickupInventory inventory, PickupInteractor interactor)
+    {
+        var zoneObj = new SceneObject("LifeboatDropZone", ship);
+        zoneObj.Transform.LocalPosition = layout.DropZoneCenter;
+        zoneObj.AddComponent(new BoxCollider { size = layout.DropZoneSize, isTrigger = true });
+
+        var marker = new SceneObject("Marker", zoneObj);
+        marker.Transform.LocalPosition = layout.MarkerPosition - layout.DropZoneCenter;
+        var arrow = marker.AddComponent<SpriteRenderer>();
+        arrow.sprite = ShipArtHud.Marker();
+        arrow.billboard = true;
+
+        // The boat's floor lights up when the carried things can be put down.
+        var area = new SceneObject("DropArea", zoneObj);
+        area.Transform.LocalPosition = new Vector3(0f, layout.LifeboatKeel.Y + 0.44f - layout.DropZoneCenter.Y, 0f);
+        var areaRenderer = area.AddComponent<MeshRenderer>();
+        areaRenderer.mesh = ShipArtHud.DropAreaMesh(1.3f, 3.8f);
+        areaRenderer.material = new Material(BuiltinShaders.Lit, "DropArea");
+
+        return zoneObj.AddComponent(new ItemDropZone
+        {
+            inventory = inventory,
+            pickupInteractor = interactor,
+            // Whatever is carried may be put down: a single can brought back counts as much as full hands.
+            requireFullInventory = false,
+            dropAreaRoot = area,
+            highlightSprites = new SpriteRenderer?[] { arrow },
+            bobbingSpriteRoot = marker.Transform,
+            bobbingDistance = 0.25f,
+        });
+    }
+
+    private static void BuildSpawnPoints(SceneObject ship, ShipLayout layout, Camera camera, InventoryItemDefinition[] items)
+    {
+        var template = PickupTemplate();
+        var floor = Definitions(items, FloorLoot);
+        var shelf = Definitions(items, ShelfLoot);
+        var people = Definitions(items, People);
+        var cats = Definitions(items, Cats);
+        var root = new SceneObject("ItemSpawnPoints", ship);
+        for (int i = 0; i < layout.Spots.Count; i++)
+        {
+            var spot = layout.Spots[i];
+            bool figure = spot.Kind is ShipSpotKind.Person or ShipSpotKind.Cat;
+            var obj = new SceneObject($"Spawn_{spot.Room}_{i}", root);
+            obj.Transform.LocalPosition = spot.Position + (figure ? Vector3.Zero : new Vector3(0f, SpriteLift, 0f));
+            // People and the cat face somewhere different at every place.
+            obj.Transform.LocalRotation = MathUtil.Euler(0f, (i * 137f) % 360f, 0f);
+            obj.AddComponent(new ItemSpawnPoint
+            {
+                pickupItemPrefab = template,
+                possibleItems = spot.Kind switch
+                {
+                    ShipSpotKind.Floor => floor,
+                    ShipSpotKind.Shelf => shelf,
+                    ShipSpotKind.Person => people,
+                    _ => cats,
+                },
+                // People and the cat are single items: they are placed once each and never by chance.
+                spawnChance = spot.Kind switch { ShipSpotKind.Floor => FloorChance, ShipSpotKind.Shelf => ShelfChance, _ => 0f },
+                useSpawnPointRotation = figure,
+                billboardCamera = camera,
+            });
+        }
+    }
+
+    private static InventoryItemDefinition?[] Definitions(InventoryItemDefinition[] items, string[] names)
+    {
+        var list = new List<InventoryItemDefinition?>();
+        foreach (var name in names)
+        {
+            var item = Array.Find(items, d => string.Equals(d.ItemName, name, StringComparison.Ordinal));
+            if (item != null) list.Add(item);
+            else Log.Warning("BigBoatScene: 物品 " + name + " 不在物品目录中。");
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>The generic item every spawn point copies: a camera-facing sprite with the pickup on it.</summary>
+    private static ObjectTemplate PickupTemplate() => new("ShipPickup", () =>
+    {
+        var obj = new SceneObject("Pickup");
+        var sprite = obj.AddComponent<SpriteRenderer>();
+        sprite.billboard = true;
+        obj.AddComponent<PickupItem>();
+        obj.AddComponent<PickupAimVolume>();
+        return obj;
+    });
+}
+
+/// <summary>
+/// Gives a spawned item a volume the aim ray finds from every side: a flat sprite's thin box grows as
+/// deep as it is wide (the sprite turns to the camera, its box does not), and a figure (a person, the
+/// cat), whose template has no collider, gets a box round its meshes. Both are triggers: the aim ray
+/// still finds them, but a can on the walkway or a person in the corridor never blocks the way.
+/// </summary>
+public sealed class PickupAimVolume : Component
+{
+    protected override void OnFirstFrame() => Fit();
+
+    public void Fit()
+    {
+        var item = GetComponent<PickupItem>();
+        if (item == null) return;
+        var figure = item.SpawnedVisual;
+        if (figure == null)
+        {
+            var box = GetComponent<BoxCollider>();
+            if (box == null) return;
+            if (box.size.Z < box.size.X) box.size = box.size with { Z = box.size.X };
+            box.isTrigger = true;
+            return;
+        }
+        if (figure.GetComponentInChildren<Collider>() != null || GetComponent<Collider>() != null) return;
+        bool any = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var toLocal = Transform.WorldToLocal;
+        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh == null) continue;
+            var m = r.Transform.LocalToWorld * toLocal;
+            var b = r.mesh.Bounds;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                any = true;
+            }
+        }
+        if (!any) return;
+        SceneObject.AddComponent(new BoxCollider { center = (min + max) * 0.5f, size = Vector3.Max(max - min, new Vector3(0.2f)), isTrigger = true });
     }
 }

@@ -21,6 +21,7 @@ public static partial class BigBoatScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        GameContent.EnsureLoaded();
         var env = BuildStorm();
         var layout = ShipArt.Build();
 
@@ -33,7 +34,7 @@ public static partial class BigBoatScene
         options.farClip = 260f;
         var rig = PlayerRig.Create(ship, layout.PlayerStart, layout.PlayerYaw, options);
         rig.Camera.backgroundColor = env.Background;
-        rig.Camera.postEffects.Add(new MaterialPostEffect(MenuScenery.DitherMaterial(0.36f)));
+        rig.Camera.postEffects.Add(new MaterialPostEffect(DitherLook.Create("BigBoatDither", 0.36f)));
         var net = rig.Root.AddComponent<DeckSafetyNet>();
         net.respawnLocalPosition = layout.PlayerStart;
         net.fallBelowWorldY = 0.5f;
@@ -203,65 +204,6 @@ public sealed class RainCurtain : Component
             r.Transform.LocalPosition = new Vector3(0f, i * height, 0f);
             if (r.Enabled == underRoof) r.Enabled = !underRoof;
         }
-    }
-}
-
-/// <summary>
-/// The flash of a lightning strike: while this object is shown, the moon, the ambient light, the fog
-/// and the sky go bright and cold; hiding it puts them back.
-/// </summary>
-public sealed class StormFlash : Component
-{
-    public Light? moon;
-    public Material? sky;
-    public float lightIntensity = 2.4f;
-    public Color lightColor = Color.FromHex("#dfe8ff");
-    public float ambientIntensity = 1.9f;
-    public Color fogColor = Color.FromHex("#4a5a6e");
-    public Color skyTop = Color.FromHex("#3a4a66");
-    public Color skyHorizon = Color.FromHex("#8a9ab8");
-
-    private bool saved;
-    private float baseIntensity, baseAmbient;
-    private Color baseLight, baseFog, baseTop, baseHorizon;
-
-    protected override void OnEnable()
-    {
-        if (!saved)
-        {
-            baseIntensity = moon?.intensity ?? 0f;
-            baseLight = moon?.color ?? Color.White;
-            baseAmbient = SceneEnvironment.AmbientIntensity;
-            baseFog = SceneEnvironment.FogColor;
-            baseTop = sky?.GetColor(SkyProperties.TopColor) ?? Color.Black;
-            baseHorizon = sky?.GetColor(SkyProperties.HorizonColor) ?? Color.Black;
-            saved = true;
-        }
-        if (moon != null)
-        {
-            moon.intensity = lightIntensity;
-            moon.color = lightColor;
-        }
-        SceneEnvironment.AmbientIntensity = ambientIntensity;
-        SceneEnvironment.FogColor = fogColor;
-        sky?.SetColor(SkyProperties.TopColor, skyTop);
-        sky?.SetColor(SkyProperties.HorizonColor, skyHorizon);
-        SceneEnvironment.RefreshLighting();
-    }
-
-    protected override void OnDisable()
-    {
-        if (!saved) return;
-        if (moon.IsAlive())
-        {
-            moon!.intensity = baseIntensity;
-            moon.color = baseLight;
-        }
-        SceneEnvironment.AmbientIntensity = baseAmbient;
-        SceneEnvironment.FogColor = baseFog;
-        sky?.SetColor(SkyProperties.TopColor, baseTop);
-        sky?.SetColor(SkyProperties.HorizonColor, baseHorizon);
-        SceneEnvironment.RefreshLighting();
     }
 }
 
