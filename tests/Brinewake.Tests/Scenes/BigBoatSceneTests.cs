@@ -1,6 +1,9 @@
 using System.Numerics;
 using Brinewake.Art;
+using Brinewake.Items;
 using Brinewake.Platform;
+using Brinewake.Player;
+using Brinewake.Survival;
 using Brinewake.Scenes;
 using Xunit;
 
@@ -89,5 +92,101 @@ public sealed class BigBoatSceneTests : StoreTestBase
             host.Step();
         }
         Assert.Fail($"did not reach {target}");
+    }
+
+    // ---------------------------------------------------------------- the round on the built ship
+
+    private SceneObject Player => SceneObject.Find("Player")!;
+    private Transform Ship => SceneObject.Find("Ship")!.Transform;
+
+    /// <summary>Stands the player at a ship-space point, facing a yaw relative to the ship, level.</summary>
+    private void StandAt(Vector3 shipPoint, float yaw)
+    {
+        var player = Player;
+        player.Transform.Position = Ship.TransformPoint(shipPoint);
+        player.Transform.Rotation = Ship.Rotation * MathUtil.Euler(0f, yaw, 0f);
+        var look = player.GetComponent<FirstPersonCameraLook>()!;
+        look.CameraTarget.LocalRotation = Quaternion.Identity;
+        look.TakeInitialAngles();
+        host.StepFrames(3);
+    }
+
+    private void Press()
+    {
+        host.Input.TapKey(Key.E);
+        host.Step();
+    }
+
+    [Fact]
+    public void An_item_taken_on_deck_and_put_down_in_the_lifeboat_rides_on_to_the_boat()
+    {
+        Load();
+        var interactor = Player.GetComponent<PickupInteractor>()!;
+        var inventory = Player.GetComponent<PickupInventory>()!;
+        var prompt = interactor.pickupPromptRoot!;
+        host.Advance(5f);
+        Assert.False(GameRoundTimerUI.IsPickupAllowed);
+        Assert.False(prompt.ActiveSelf);
+
+        // One of the spawned sprite items, put on the open fore deck at eye height in front of the player.
+        var item = SceneObject.FindAll<PickupItem>().First(p => p.CanBePicked && p.ItemDefinition!.OccupiedSlots == 1 && p.SpawnedVisual == null);
+        var start = new Vector3(1.3f, 0.05f, 14.6f);
+        item.Transform.Position = Ship.TransformPoint(start + new Vector3(0f, 1.65f, -1.2f));
+        StandAt(start, 180f);
+        Press();
+        Assert.Equal(0, inventory.SlotCount - inventory.FreeSlotCount);
+
+        host.AdvanceUntil(() => GameRoundTimerUI.IsPickupAllowed, 12f);
+        StandAt(start, 180f);
+        Assert.True(prompt.ActiveSelf, "no prompt when aiming at the item");
+        Assert.Equal(item.ItemDefinition!.DisplayName, interactor.itemNameText!.text);
+        Assert.Equal("拿取", interactor.pickupActionText!.text);
+        Press();
+        Assert.Same(item.ItemDefinition, inventory.GetItemAt(0));
+
+        var layout = ShipArt.Build();
+        StandAt(layout.LifeboatKeel + new Vector3(0f, 0.45f, 0f), 0f);
+        Assert.True(prompt.ActiveSelf);
+        Assert.Equal("放下物品", interactor.itemNameText.text);
+        Press();
+        Assert.False(inventory.HasAnyItem);
+        Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount(item.ItemDefinition));
+
+        Assert.True(host.AdvanceUntil(() => boatLoaded, 50f), "the countdown did not lead to the boat");
+        Assert.False(deadLoaded);
+    }
+
+    [Fact]
+    public void Standing_on_deck_at_time_out_sinks_with_the_ship()
+    {
+        Load();
+        Assert.True(host.AdvanceUntil(() => deadLoaded, 65f), "the countdown did not lead to Dead");
+        Assert.False(boatLoaded);
+        Assert.Equal("与船一同沉没", SurvivalDeathStore.CauseOfDeath);
+    }
+
+    [Fact]
+    public void Every_run_places_each_single_item_once_and_the_rest_by_chance()
+    {
+        var placements = new HashSet<string>();
+        host.Register(BigBoatScene.Name, BigBoatScene.Build);
+        foreach (int seed in new[] { 1, 2, 3, 4 })
+        {
+            GameRandom.Seed(seed);
+            host.LoadScene(BigBoatScene.Name);
+            host.StepFrames(4);
+            var items = SceneObject.FindAll<PickupItem>().Where(p => p.SceneObject.ActiveInHierarchy && p.ItemDefinition != null).ToList();
+            var singles = Assets.All<InventoryItemDefinition>().Where(d => d.maxWorldCount == 1).ToList();
+            Assert.Contains(singles, d => d.IsNpcPassenger);
+            foreach (var single in singles)
+                Assert.Equal(1, items.Count(p => p.ItemDefinition == single));
+            foreach (var d in items.Select(p => p.ItemDefinition!).Distinct())
+                if (d.HasWorldCountLimit) Assert.True(items.Count(p => p.ItemDefinition == d) <= d.MaxWorldCount, d.itemName);
+            // People and the cat stand where a person or the cat may be, never on a shelf.
+            foreach (var p in items.Where(p => p.SpawnedVisual != null))
+                Assert.Contains(p.Transform.Parent!.SceneObject.GetComponent<ItemSpawnPoint>()!.possibleItems, d => d == p.ItemDefinition);
+            placements.Add(string.Join(";", items.Select(p => p.ItemDefinition!.itemName + "@" + p.Transform.Parent!.SceneObject.Name).Order()));
+        }
+        Assert.True(placements.Count > 1, "every seed furnished the ship the same way");
     }
 }
