@@ -95,7 +95,7 @@ public static class ShipArt
         BuildOpenDecks(kit, spots, lamps);
         var keel = BuildLifeboatMount(kit);
 
-        var zoneCenter = new Vector3(keel.X, 0.55f, keel.Z);
+        var zoneCenter = new Vector3(keel.X, keel.Y + 1.3f, keel.Z);
         return new ShipLayout
         {
             Hull = kit.Hull.Build("ShipHull"),
@@ -108,8 +108,8 @@ public static class ShipArt
             PlayerYaw = 190f,
             LifeboatKeel = keel,
             DropZoneCenter = zoneCenter,
-            DropZoneSize = new Vector3(2.3f, 2.2f, 5.0f),
-            MarkerPosition = new Vector3(keel.X, 2.6f, keel.Z),
+            DropZoneSize = new Vector3(2.3f, 2.4f, 5.0f),
+            MarkerPosition = new Vector3(keel.X, keel.Y + 2.9f, keel.Z),
             RouteToLifeboat = new[]
             {
                 new Vector3(1.3f, 0f, 14.6f), new Vector3(1.0f, 0f, 12.0f), new Vector3(2.55f, 0f, 11.8f), new Vector3(2.55f, 0f, 5.0f),
@@ -661,15 +661,24 @@ public static class ShipArt
     {
         var h = kit.Hull;
         var p = kit.Props;
-        var keel = new Vector3(-6.7f, -0.78f, -8.75f);
+        var keel = new Vector3(-6.7f, 0.25f, -8.75f);
         float zMid = keel.Z;
-        // The gangway plank bridging the deck edge and the boat, with rope rails.
-        kit.SolidSpan(p, new Vector3(-5.9f, -0.08f, GangwayZ0), new Vector3(-4.85f, 0.02f, GangwayZ1), Color.FromHex("#8c7658"));
-        for (float x = -5.8f; x < -4.9f; x += 0.25f)
-            ShipKit.Span(p, new Vector3(x, 0.02f, GangwayZ0), new Vector3(x + 0.03f, 0.03f, GangwayZ1), PropMeshes.DarkWood);
-
         // The boat keeps the player in: floor, outer side, ends, and the inner side except at the gangway.
         var floorTop = keel.Y + 0.42f;
+        // The gangway: a cleated plank rising from the deck edge to the boat's floor.
+        var foot = new Vector3(-4.7f, 0f, 0f);
+        var head = new Vector3(-6.0f, floorTop, 0f);
+        var along = Vector3.Normalize(head - foot);
+        var plankRot = MathUtil.LookRotation(new Vector3(0f, 0f, 1f), Vector3.Cross(Vector3.UnitZ, along) * -1f);
+        float plankLen = Vector3.Distance(foot, head);
+        var plankUp = Vector3.Transform(Vector3.UnitY, plankRot);
+        var plankMid = (foot + head) * 0.5f + new Vector3(0f, 0f, (GangwayZ0 + GangwayZ1) * 0.5f) - plankUp * 0.05f;
+        kit.Solid(p, plankMid, new Vector3(plankLen + 0.1f, 0.1f, GangwayZ1 - GangwayZ0), Color.FromHex("#8c7658"), plankRot);
+        for (int i = 1; i < 5; i++)
+        {
+            var at = foot + (head - foot) * (i / 5f) + new Vector3(0f, 0.01f, (GangwayZ0 + GangwayZ1) * 0.5f);
+            p.Box(at, new Vector3(0.05f, 0.05f, GangwayZ1 - GangwayZ0 - 0.1f), PropMeshes.DarkWood, plankRot);
+        }
         kit.Invisible(new Vector3(keel.X, floorTop - 0.15f, zMid), new Vector3(1.7f, 0.3f, 4.6f));
         kit.InvisibleWall(new Vector2(keel.X - 0.95f, zMid - 2.5f), new Vector2(keel.X - 0.95f, zMid + 2.5f), floorTop, floorTop + 1.4f, 0.2f);
         kit.InvisibleWall(new Vector2(keel.X - 1f, zMid - 2.35f), new Vector2(keel.X + 1f, zMid - 2.35f), floorTop, floorTop + 1.4f, 0.2f);

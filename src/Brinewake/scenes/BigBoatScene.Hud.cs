@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinewake.Art;
 using Brinewake.Platform;
 using Brinewake.Player;
+using Brinewake.UI;
 
 namespace Brinewake.Scenes;
 
@@ -85,6 +86,7 @@ public static partial class BigBoatScene
 
         // The hint under the watch, on a dark band so it reads over the storm.
         var hintPanel = UiKit.DarkPanel(root, "IntroHint", new Color(0.02f, 0.04f, 0.06f, 0.72f));
+        hintPanel.raycastTarget = false; // the look area under it must still take touches
         var hintRect = hintPanel.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -292f), new Vector2(900f, 70f));
         var hint = UiKit.Text(hintPanel.SceneObject, "Text", HintLine, UiKit.SmallSize, TextAlignment.MiddleCenter);
         hint.UiRect.SetStretch();
@@ -97,6 +99,7 @@ public static partial class BigBoatScene
 
         // The return-to-boat objective at the top right.
         var objectivePanel = UiKit.DarkPanel(root, "ReturnToBoat");
+        objectivePanel.raycastTarget = false;
         objectivePanel.UiRect.Place(new Vector2(1f, 1f), new Vector2(-48f, -48f), new Vector2(360f, 96f));
         var objectiveMark = UiKit.Block(objectivePanel.SceneObject, "Mark", UiKit.DangerColor);
         objectiveMark.UiRect.Place(new Vector2(0f, 0.5f), new Vector2(2f, 0f), new Vector2(8f, 68f));
@@ -141,15 +144,24 @@ public static partial class BigBoatScene
             var touchRoot = rig.Touch.Root;
             touchRoot.Transform.SetParent(root.Transform, false);
             touchRoot.GetUiRect().SetStretch();
-            interact = UiKit.Button(touchRoot, "InteractButton", "E", UiKit.HeadingSize);
-            interact.UiRect.Place(new Vector2(1f, 0f), new Vector2(-150f, 250f), new Vector2(190f, 190f));
+            interact = UiKit.Button(touchRoot, "InteractButton", "互动", UiKit.BodySize);
+            interact.UiRect.Place(new Vector2(1f, 0f), new Vector2(-240f, 300f), new Vector2(190f, 190f));
             interact.UiRect.pivot = new Vector2(0.5f, 0.5f);
+            // A round button: the square edge gives way to a ring.
+            interact.Transform.Find("Edge")?.SceneObject.SetActive(false);
             var disc = interact.SceneObject.GetComponent<Image>();
             if (disc != null)
             {
                 disc.sprite = ShipArtHud.Disc();
-                disc.color = new Color(0.16f, 0.23f, 0.28f, 0.7f);
+                disc.color = new Color(0.16f, 0.23f, 0.28f, 0.75f);
             }
+            var edge = new SceneObject("Ring", interact.SceneObject);
+            edge.GetUiRect().SetStretch();
+            var ringImage = edge.AddComponent<Image>();
+            ringImage.sprite = ShipArtHud.Ring();
+            ringImage.color = UiKit.EdgeColor;
+            ringImage.raycastTarget = false;
+            interact.SceneObject.AddComponent(new ButtonAnimation { maxScale = 0.12f });
         }
 
         return new BigBoatHud

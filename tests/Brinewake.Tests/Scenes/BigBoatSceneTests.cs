@@ -67,7 +67,7 @@ public sealed class BigBoatSceneTests : StoreTestBase
         var half = layout.DropZoneSize * 0.5f;
         Assert.True(MathF.Abs(feet.X - zone.X) < half.X && MathF.Abs(feet.Z - zone.Z) < half.Z,
             $"ended at {feet}, the zone is {zone} ± {half}");
-        Assert.InRange(feet.Y, -1.0f, 0.2f);
+        Assert.InRange(feet.Y, layout.LifeboatKeel.Y + 0.2f, layout.LifeboatKeel.Y + 0.7f);
     }
 
     /// <summary>Walks at 3.8 m/s with gravity towards a ship-space point, failing when the player stops short.</summary>
