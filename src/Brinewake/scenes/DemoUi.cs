@@ -162,6 +162,8 @@ public sealed class DemoIris : Component
     public Material? material;
     public float openSeconds = 3.5f;
     public float wipeSeconds = 1.2f;
+    /// <summary>The showcase stops short of black so that a picture taken at any moment still shows the scene.</summary>
+    public float closedRadius = 0.3f;
 
     protected override void OnFirstFrame() => StartRoutine(Loop());
 
@@ -171,10 +173,10 @@ public sealed class DemoIris : Component
         {
             Set(2f);
             yield return new WaitSeconds(openSeconds);
-            for (float t = 0; t < wipeSeconds; t += Time.UnscaledDeltaTime) { float k = t / wipeSeconds; Set(2f * (1f - k * k)); yield return null; }
-            Set(0f);
+            for (float t = 0; t < wipeSeconds; t += Time.UnscaledDeltaTime) { float k = t / wipeSeconds; Set(MathUtil.LerpUnclamped(2f, closedRadius, k * k)); yield return null; }
+            Set(closedRadius);
             yield return new WaitSeconds(0.4f);
-            for (float t = 0; t < wipeSeconds; t += Time.UnscaledDeltaTime) { float k = t / wipeSeconds; Set(2f * (1f - (1f - k) * (1f - k))); yield return null; }
+            for (float t = 0; t < wipeSeconds; t += Time.UnscaledDeltaTime) { float k = t / wipeSeconds; Set(MathUtil.LerpUnclamped(closedRadius, 2f, 1f - (1f - k) * (1f - k))); yield return null; }
         }
     }
 
