@@ -143,6 +143,8 @@ public static class ShipArtHud
         for (int i = 0; i < streaks; i++)
         {
             var p = new Vector3(((float)rng.NextDouble() - 0.5f) * width, (float)rng.NextDouble() * height, ((float)rng.NextDouble() - 0.5f) * width);
+            // Keep clear of the eye: a streak right in front of it reads as a pole, not as rain.
+            if (p.X * p.X + p.Z * p.Z < 2.2f * 2.2f) continue;
             float len = 0.45f + (float)rng.NextDouble() * 0.5f;
             const float w = 0.014f;
             var c = i % 3 == 0 ? light : dim;
