@@ -15,7 +15,7 @@ public static partial class BoatScene
     public const string ItemUseDatabaseName = "boat_item_uses";
 
     /// <summary>Item sprites are half a metre wide as drawn; aboard, a can is about a hand span.</summary>
-    public const float StoredItemScale = 0.45f;
+    public const float StoredItemScale = 0.35f;
 
     /// <summary>Top of the floorboards (boat space).</summary>
     public const float FloorTop = BoatArt.FloorY + 0.0175f;
@@ -23,34 +23,42 @@ public static partial class BoatScene
     /// <summary>The middle thwart, the one in front of the seated player.</summary>
     public const float MiddleThwartZ = 0.05f;
 
+    /// <summary>The near edge of the bow thwart: what stands there shows over the middle thwart and is just in reach.</summary>
+    public const float BowThwartNear = 1.34f;
+
     /// <summary>The toolbox on the floor to the player's left, its long side along the boat.</summary>
     public static readonly Vector3 ToolboxPoint = new(-0.36f, FloorTop, -0.98f);
     public const float ToolboxYawDegrees = 84f;
 
     /// <summary>
     /// Where each unit stands: the cat and the cans on the middle thwart and the chest, the kit
-    /// and the other food on the floor beyond it, all in the resting view; the tools and the bait
-    /// on the floor at the player's feet. Everything is within reach of the seated eye.
+    /// and the biscuits on the near edge of the bow thwart, all in the resting view; the tools and the bait on
+    /// the floor at the player's feet. Everything is within reach of the seated eye, and nothing
+    /// stands in front of the cat (it is aimed at before anything behind it).
     /// </summary>
     public static IReadOnlyList<BoatStoredItemDisplayPoint> StoredItemPoints { get; } = BuildStoredItemPoints();
+
+    /// <summary>The cat figure is life-size; a little smaller it sits better on the thwart.</summary>
+    public const float CatScale = 0.8f;
 
     private static IReadOnlyList<BoatStoredItemDisplayPoint> BuildStoredItemPoints()
     {
         const float thwart = BoatArt.ThwartTop;
-        var across = new Vector3(0.17f, 0f, 0f);
+        var across = new Vector3(0.13f, 0f, 0f);
         var points = new List<BoatStoredItemDisplayPoint>
         {
-            new(BoatStoredItemDisplayManager.CatItemName, 1, new Vector3(-0.54f, thwart, MiddleThwartZ + 0.02f), 180f),
-            new("treasure_chest", 1, new Vector3(-0.28f, FloorTop, 0.92f)),
-            new("first_aid_kit", 1, new Vector3(0.03f, FloorTop, 0.92f)),
+            // Turned to look at the player.
+            new(BoatStoredItemDisplayManager.CatItemName, 1, new Vector3(-0.64f, thwart, MiddleThwartZ + 0.03f), 158f),
+            new("treasure_chest", 1, new Vector3(-0.4f, thwart, BowThwartNear)),
+            new("first_aid_kit", 1, new Vector3(0.38f, thwart, BowThwartNear)),
             new("bucket", 1, new Vector3(-0.32f, FloorTop, -0.5f)),
             new("umbrella", 1, new Vector3(-0.09f, FloorTop, -0.5f)),
             new("compass", 1, new Vector3(0.14f, FloorTop, -0.5f)),
             new("map", 1, new Vector3(0.36f, FloorTop, -0.5f)),
         };
-        points.AddRange(BoatStoredItemDisplayManager.Row("fish_can", 4, new Vector3(-0.27f, thwart, MiddleThwartZ - 0.02f), across));
-        points.AddRange(BoatStoredItemDisplayManager.Row("fruit_can", 2, new Vector3(0.24f, FloorTop, 0.92f), across));
-        points.AddRange(BoatStoredItemDisplayManager.Row("dry_food", 3, new Vector3(-0.22f, FloorTop, 1.2f), new Vector3(0.19f, 0f, 0f)));
+        points.AddRange(BoatStoredItemDisplayManager.Row("fruit_can", 2, new Vector3(-0.3f, thwart, MiddleThwartZ), across));
+        points.AddRange(BoatStoredItemDisplayManager.Row("fish_can", 4, new Vector3(0f, thwart, MiddleThwartZ - 0.02f), across));
+        points.AddRange(BoatStoredItemDisplayManager.Row("dry_food", 3, new Vector3(-0.13f, thwart, BowThwartNear), new Vector3(0.15f, 0f, 0f)));
         points.AddRange(BoatStoredItemDisplayManager.Row("bait", 3, new Vector3(0.02f, FloorTop, -0.84f), across));
         return points;
     }
@@ -69,11 +77,8 @@ public static partial class BoatScene
                 cat.messageRoot = hud.catMessageRoot;
                 cat.messageText = hud.catMessageText;
             }
-            else
-            {
-                // The cat is modelled at its size; the sprites are not.
-                view.Transform.LocalScale = new Vector3(StoredItemScale);
-            }
+            // Scaled after creation: the colliders were sized in the point's own space and scale with it.
+            view.Transform.LocalScale = new Vector3(cat != null ? CatScale : StoredItemScale);
         }
         // After the points, so it finds them all on creation.
         new SceneObject("StoredItemDisplay").AddComponent<BoatStoredItemDisplayManager>();
@@ -125,6 +130,8 @@ public sealed partial class BoatHud
     /// <summary>Dark pips: a cost the energy left cannot pay.</summary>
     public static readonly Color ShortPipTint = new(1f, 0.55f, 0.5f, 1f);
 
+    private const float PipStep = 70f;
+
     private void BuildItemPrompt(SceneObject root)
     {
         var prompt = Node("ItemPrompt", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(760, 150));
@@ -141,17 +148,17 @@ public sealed partial class BoatHud
         itemInfoText.UiRect.Place(new Vector2(0, 1), new Vector2(154, -12), new Vector2(590, 60));
         itemInfoText.wrapping = false;
         actionText = Label(prompt.SceneObject, "ActionText", "", 36, ActionColor, TextAlignment.MiddleLeft);
-        actionText.UiRect.Place(new Vector2(0, 0), new Vector2(154, 14), new Vector2(400, 60));
+        actionText.UiRect.Place(new Vector2(0, 0), new Vector2(154, 14), new Vector2(350, 60));
         actionText.wrapping = false;
 
         // The pips fill from the right edge, so any cost sits flush with the panel.
-        var cost = Node("EnergyCost", prompt.SceneObject).Place(new Vector2(1, 0), new Vector2(-18, 20), new Vector2(3 * 52, 48));
+        var cost = Node("EnergyCost", prompt.SceneObject).Place(new Vector2(1, 0), new Vector2(-18, 12), new Vector2(3 * PipStep, 64));
         energyCostRoot = cost.SceneObject;
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2(-i * 52, 0);
-            energyCostAvailableRoots[i] = Icon(cost.SceneObject, "Available" + (i + 1), HudArt.EnergyFull, 3, new Vector2(1, 0.5f), at).SceneObject;
-            var dark = Icon(cost.SceneObject, "Unavailable" + (i + 1), HudArt.EnergyEmpty, 3, new Vector2(1, 0.5f), at);
+            var at = new Vector2(-i * PipStep, 0);
+            energyCostAvailableRoots[i] = Icon(cost.SceneObject, "Available" + (i + 1), HudArt.EnergyFull, 4, new Vector2(1, 0.5f), at).SceneObject;
+            var dark = Icon(cost.SceneObject, "Unavailable" + (i + 1), HudArt.EnergyEmpty, 4, new Vector2(1, 0.5f), at);
             dark.color = ShortPipTint;
             energyCostUnavailableRoots[i] = dark.SceneObject;
         }
