@@ -10,7 +10,7 @@ namespace Brinewake.Scenes;
 /// The boat scene's UI, laid out at the 1920 × 1080 reference size, with every object the survival
 /// loop drives kept under the loop's own field names so wiring it is a list of assignments.
 /// </summary>
-public sealed class BoatHud
+public sealed partial class BoatHud
 {
     /// <summary>One stat button with the tip that opens under it.</summary>
     public sealed record StatTipParts(Button Button, SceneObject TipRoot, TextLabel TipText, string Message);
@@ -93,6 +93,8 @@ public sealed class BoatHud
         hud.BuildBookButton(root);
         hud.BuildPhaseButtons(root);
         hud.BuildCrosshair(root);
+        hud.BuildItemPrompt(root);
+        hud.BuildFeedbackLines(root);
         hud.BuildBook(hud.bookCanvas.SceneObject);
         hud.BuildCurtain(hud.curtainCanvas.SceneObject);
         return hud;

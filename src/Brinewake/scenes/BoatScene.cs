@@ -14,7 +14,7 @@ namespace Brinewake.Scenes;
 /// thwart, day and night skies, and the HUD — status top left, the day top centre, the journal
 /// button top right, the phase button bottom right, the black curtain and the journal page.
 /// </summary>
-public static class BoatScene
+public static partial class BoatScene
 {
     public const string Name = "Boat";
 
@@ -45,7 +45,7 @@ public static class BoatScene
         water.material = day.Water;
 
         var boat = BuildBoat(surface);
-        var camera = BuildSeatedCamera(boat.Transform);
+        var rig = BuildSeatedPlayer(boat.Transform);
 
         var look = new SceneObject("SeaLook").AddComponent<BoatSceneLook>();
         look.day = day;
@@ -73,7 +73,8 @@ public static class BoatScene
         hud.WireTo(controller);
         controller.journalTextDatabase = texts;
         controller.journalOutcomeItemCatalog = items;
-        _ = camera;
+
+        BuildItems(boat, rig, hud);
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)
@@ -100,7 +101,7 @@ public static class BoatScene
         return root;
     }
 
-    private static Camera BuildSeatedCamera(Transform boat)
+    private static PlayerRig BuildSeatedPlayer(Transform boat)
     {
         var options = PlayerRigOptions.Seated();
         options.eyeHeight = SeatedEye.Y - BoatArt.FloorY;
@@ -108,7 +109,7 @@ public static class BoatScene
         options.farClip = 700f;
         var rig = PlayerRig.Create(boat.SceneObject, new Vector3(SeatedEye.X, BoatArt.FloorY, SeatedEye.Z), 0f, options);
         rig.Camera.postEffects.Add(new MaterialPostEffect(SkyArt.Dither()));
-        return rig.Camera;
+        return rig;
     }
 
     private static void Ambience(SceneObject parent, string name, AudioClip clip, float volume)

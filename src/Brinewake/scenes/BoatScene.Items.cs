@@ -1,0 +1,201 @@
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Items;
+using Brinewake.Platform;
+using Brinewake.Player;
+
+namespace Brinewake.Scenes;
+
+/// <summary>
+/// What was carried aboard: a display point for every unit the player can hold, the fixed repair
+/// toolbox, and the interactor on the player that aims at them and drives the prompt.
+/// </summary>
+public static partial class BoatScene
+{
+    public const string ItemUseDatabaseName = "boat_item_uses";
+
+    /// <summary>Item sprites are half a metre wide as drawn; aboard, a can is about a hand span.</summary>
+    public const float StoredItemScale = 0.35f;
+
+    /// <summary>Top of the floorboards (boat space).</summary>
+    public const float FloorTop = BoatArt.FloorY + 0.0175f;
+
+    /// <summary>The middle thwart, the one in front of the seated player.</summary>
+    public const float MiddleThwartZ = 0.05f;
+
+    /// <summary>The near edge of the bow thwart: what stands there shows over the middle thwart and is just in reach.</summary>
+    public const float BowThwartNear = 1.34f;
+
+    /// <summary>The toolbox on the floor to the player's left, its long side along the boat.</summary>
+    public static readonly Vector3 ToolboxPoint = new(-0.36f, FloorTop, -0.98f);
+    public const float ToolboxYawDegrees = 84f;
+
+    /// <summary>
+    /// Where each unit stands: the cat and the cans on the middle thwart and the chest, the kit
+    /// and the biscuits on the near edge of the bow thwart, all in the resting view; the tools and the bait on
+    /// the floor at the player's feet. Everything is within reach of the seated eye, and nothing
+    /// stands in front of the cat (it is aimed at before anything behind it).
+    /// </summary>
+    public static IReadOnlyList<BoatStoredItemDisplayPoint> StoredItemPoints { get; } = BuildStoredItemPoints();
+
+    /// <summary>The cat figure is life-size; a little smaller it sits better on the thwart.</summary>
+    public const float CatScale = 0.8f;
+
+    private static IReadOnlyList<BoatStoredItemDisplayPoint> BuildStoredItemPoints()
+    {
+        const float thwart = BoatArt.ThwartTop;
+        var across = new Vector3(0.13f, 0f, 0f);
+        var points = new List<BoatStoredItemDisplayPoint>
+        {
+            // Turned to look at the player.
+            new(BoatStoredItemDisplayManager.CatItemName, 1, new Vector3(-0.64f, thwart, MiddleThwartZ + 0.03f), 158f),
+            new("treasure_chest", 1, new Vector3(-0.4f, thwart, BowThwartNear)),
+            new("first_aid_kit", 1, new Vector3(0.38f, thwart, BowThwartNear)),
+            new("bucket", 1, new Vector3(-0.32f, FloorTop, -0.5f)),
+            new("umbrella", 1, new Vector3(-0.09f, FloorTop, -0.5f)),
+            new("compass", 1, new Vector3(0.14f, FloorTop, -0.5f)),
+            new("map", 1, new Vector3(0.36f, FloorTop, -0.5f)),
+        };
+        points.AddRange(BoatStoredItemDisplayManager.Row("fruit_can", 2, new Vector3(-0.3f, thwart, MiddleThwartZ), across));
+        points.AddRange(BoatStoredItemDisplayManager.Row("fish_can", 4, new Vector3(0f, thwart, MiddleThwartZ - 0.02f), across));
+        points.AddRange(BoatStoredItemDisplayManager.Row("dry_food", 3, new Vector3(-0.13f, thwart, BowThwartNear), new Vector3(0.15f, 0f, 0f)));
+        points.AddRange(BoatStoredItemDisplayManager.Row("bait", 3, new Vector3(0.02f, FloorTop, -0.84f), across));
+        return points;
+    }
+
+    private static void BuildItems(SceneObject boat, PlayerRig rig, BoatHud hud)
+    {
+        if (!Assets.TryGet<SurvivalItemUseDatabase>(ItemUseDatabaseName, out var database))
+            Log.Warning($"BoatScene: 找不到物品用途表“{ItemUseDatabaseName}”，船上的物品都无法使用。");
+
+        var stored = new SceneObject("StoredItems", boat);
+        foreach (var view in BoatStoredItemDisplayManager.CreateDisplayPoints(StoredItemPoints, stored, database))
+        {
+            var cat = view.GetComponent<BoatCatInteractor>();
+            if (cat != null)
+            {
+                cat.messageRoot = hud.catMessageRoot;
+                cat.messageText = hud.catMessageText;
+            }
+            // Scaled after creation: the colliders were sized in the point's own space and scale with it.
+            view.Transform.LocalScale = new Vector3(cat != null ? CatScale : StoredItemScale);
+        }
+        // After the points, so it finds them all on creation.
+        new SceneObject("StoredItemDisplay").AddComponent<BoatStoredItemDisplayManager>();
+
+        BuildToolbox(boat);
+
+        var interactor = new BoatItemInteractor { sourceCamera = rig.Camera, defaultUseDatabase = database };
+        hud.WireTo(interactor);
+        rig.Root.AddComponent(interactor);
+        hud.actionButton.onClick += interactor.InteractFocusedItem;
+    }
+
+    private static ShipRepairToolbox BuildToolbox(SceneObject boat)
+    {
+        var obj = new SceneObject("RepairToolbox", boat);
+        obj.Transform.LocalPosition = ToolboxPoint;
+        obj.Transform.LocalRotation = MathUtil.Euler(0f, ToolboxYawDegrees, 0f);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = ToolboxArt.Toolbox();
+        renderer.material = new Material(BuiltinShaders.Lit, "Toolbox");
+        // A generous trigger around the box and the things beside it, so a glance finds it.
+        obj.AddComponent(new BoxCollider
+        {
+            center = new Vector3(0f, (ToolboxArt.Height + 0.06f) * 0.5f, 0.03f),
+            size = new Vector3(ToolboxArt.Width + 0.2f, ToolboxArt.Height + 0.06f, ToolboxArt.Depth + 0.18f),
+            isTrigger = true,
+        });
+        return obj.AddComponent<ShipRepairToolbox>();
+    }
+}
+
+/// <summary>The item prompt under the crosshair and the two feedback lines above the bottom edge.</summary>
+public sealed partial class BoatHud
+{
+    public SceneObject promptRoot = null!;
+    public TextLabel itemInfoText = null!;
+    public TextLabel actionText = null!;
+    public Button actionButton = null!;
+    public Image actionButtonImage = null!;
+    public SceneObject energyCostRoot = null!;
+    public readonly SceneObject[] energyCostAvailableRoots = new SceneObject[3];
+    public readonly SceneObject[] energyCostUnavailableRoots = new SceneObject[3];
+    public SceneObject messageRoot = null!;
+    public TextLabel messageText = null!;
+    public SceneObject catMessageRoot = null!;
+    public TextLabel catMessageText = null!;
+
+    public static readonly Color ActionColor = UiKit.AccentColor;
+    /// <summary>Dark pips: a cost the energy left cannot pay.</summary>
+    public static readonly Color ShortPipTint = new(1f, 0.55f, 0.5f, 1f);
+
+    private const float PipStep = 70f;
+
+    private void BuildItemPrompt(SceneObject root)
+    {
+        var prompt = Node("ItemPrompt", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(760, 150));
+        Panel(prompt.SceneObject).raycastTarget = false;
+        promptRoot = prompt.SceneObject;
+
+        var button = Node("ActionButton", prompt.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(15, 0), new Vector2(120, 120));
+        var buttonBack = button.SceneObject.AddComponent<Image>();
+        buttonBack.color = UiKit.ButtonColor;
+        actionButtonImage = Icon(button.SceneObject, "Icon", PromptArt.Hand, 6, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        actionButton = MakeButton(button.SceneObject, buttonBack);
+
+        itemInfoText = Label(prompt.SceneObject, "ItemInfo", "", 40, TextColor, TextAlignment.MiddleLeft);
+        itemInfoText.UiRect.Place(new Vector2(0, 1), new Vector2(154, -12), new Vector2(590, 60));
+        itemInfoText.wrapping = false;
+        actionText = Label(prompt.SceneObject, "ActionText", "", 36, ActionColor, TextAlignment.MiddleLeft);
+        actionText.UiRect.Place(new Vector2(0, 0), new Vector2(154, 14), new Vector2(350, 60));
+        actionText.wrapping = false;
+
+        // The pips fill from the right edge, so any cost sits flush with the panel.
+        var cost = Node("EnergyCost", prompt.SceneObject).Place(new Vector2(1, 0), new Vector2(-18, 12), new Vector2(3 * PipStep, 64));
+        energyCostRoot = cost.SceneObject;
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2(-i * PipStep, 0);
+            energyCostAvailableRoots[i] = Icon(cost.SceneObject, "Available" + (i + 1), HudArt.EnergyFull, 4, new Vector2(1, 0.5f), at).SceneObject;
+            var dark = Icon(cost.SceneObject, "Unavailable" + (i + 1), HudArt.EnergyEmpty, 4, new Vector2(1, 0.5f), at);
+            dark.color = ShortPipTint;
+            energyCostUnavailableRoots[i] = dark.SceneObject;
+        }
+        prompt.SceneObject.SetActive(false);
+    }
+
+    private void BuildFeedbackLines(SceneObject root)
+    {
+        messageRoot = FeedbackLine(root, "ItemMessage", 56, out messageText);
+        catMessageRoot = FeedbackLine(root, "CatMessage", 152, out catMessageText);
+    }
+
+    private static SceneObject FeedbackLine(SceneObject root, string name, float y, out TextLabel text)
+    {
+        var node = Node(name, root).Place(new Vector2(0.5f, 0), new Vector2(0, y), new Vector2(1080, 84));
+        Panel(node.SceneObject).raycastTarget = false;
+        text = Label(node.SceneObject, "Text", "", 36, TextColor, TextAlignment.MiddleCenter);
+        text.UiRect.SetStretch(24, 6, 24, 6);
+        text.wrapping = false;
+        node.SceneObject.SetActive(false);
+        return node.SceneObject;
+    }
+
+    /// <summary>Hands the prompt, the feedback line and the action icons to the interactor (before it is added).</summary>
+    public void WireTo(BoatItemInteractor interactor)
+    {
+        interactor.promptRoot = promptRoot;
+        interactor.itemInfoText = itemInfoText;
+        interactor.actionText = actionText;
+        interactor.actionButtonImage = actionButtonImage;
+        interactor.energyCostRoot = energyCostRoot;
+        interactor.energyCostAvailableRoots = energyCostAvailableRoots.ToArray<SceneObject?>();
+        interactor.energyCostUnavailableRoots = energyCostUnavailableRoots.ToArray<SceneObject?>();
+        interactor.messageRoot = messageRoot;
+        interactor.messageText = messageText;
+        interactor.defaultActionIcon = PromptArt.Hand;
+        interactor.chestActionIcon = PromptArt.ChestKey;
+        interactor.repairActionIcon = PromptArt.Hammer;
+    }
+}
