@@ -56,19 +56,36 @@ public sealed class BoatUsableItem : Component
         var item = itemDefinition;
         if (item == null) return "";
         var condition = Condition;
-        if (condition == BoatItemCondition.Broken) return item.DisplayName + "：已损坏";
-        if (condition == BoatItemCondition.Damaged) return item.DisplayName + "：损坏";
         int count = DeliveredCount;
-        if (TryGetUseDefinition(out var use))
+        int kind = 0, remaining = 0;
+        if (condition == BoatItemCondition.Normal && TryGetUseDefinition(out var use))
         {
-            if (use.UsesPerItem > 1)
-                return string.Format(CultureInfo.InvariantCulture, "{0}：{1}（剩余{2}次）", item.DisplayName, count,
-                    Store.GetRemainingUses(item, use.UsesPerItem));
-            if (use.usesPerItem == 1 || use.ConsumeWholeItemsOnUse)
-                return string.Format(CultureInfo.InvariantCulture, "{0}：{1}", item.DisplayName, count);
+            if (use.UsesPerItem > 1) { kind = 2; remaining = Store.GetRemainingUses(item, use.UsesPerItem); }
+            else if (use.usesPerItem == 1 || use.ConsumeWholeItemsOnUse) kind = 1;
         }
-        return item.DisplayName;
+        // The prompt asks every frame while aimed; build the line only when what it says changes.
+        if (displayTextCache != null && ReferenceEquals(cachedName, item.DisplayName) && cachedCondition == condition &&
+            cachedCount == count && cachedKind == kind && cachedRemaining == remaining)
+            return displayTextCache;
+        cachedName = item.DisplayName; cachedCondition = condition; cachedCount = count; cachedKind = kind; cachedRemaining = remaining;
+        displayTextCache = condition switch
+        {
+            BoatItemCondition.Broken => item.DisplayName + "：已损坏",
+            BoatItemCondition.Damaged => item.DisplayName + "：损坏",
+            _ => kind switch
+            {
+                2 => string.Format(CultureInfo.InvariantCulture, "{0}：{1}（剩余{2}次）", item.DisplayName, count, remaining),
+                1 => string.Format(CultureInfo.InvariantCulture, "{0}：{1}", item.DisplayName, count),
+                _ => item.DisplayName,
+            },
+        };
+        return displayTextCache;
     }
+
+    private string? displayTextCache;
+    private string? cachedName;
+    private BoatItemCondition cachedCondition;
+    private int cachedCount, cachedKind, cachedRemaining;
 
     /// <summary>Whether a use by day would go through now (energy included).</summary>
     public bool CanUse()

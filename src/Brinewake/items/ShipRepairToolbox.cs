@@ -50,9 +50,16 @@ public sealed class ShipRepairToolbox : Component
     public string GetDisplayText()
     {
         int damage = GetShipDamagePercent();
-        return damage == 0
-            ? displayName + "：船体完好"
-            : string.Format(CultureInfo.InvariantCulture, "{0}：船体受损 {1}%", displayName, damage);
+        // Asked every frame while aimed: rebuild only when the damage or the name changes.
+        if (displayCache == null || damage != cachedDamage || !ReferenceEquals(cachedName, displayName))
+        {
+            cachedDamage = damage;
+            cachedName = displayName;
+            displayCache = damage == 0
+                ? displayName + "：船体完好"
+                : string.Format(CultureInfo.InvariantCulture, "{0}：船体受损 {1}%", displayName, damage);
+        }
+        return displayCache;
     }
 
     public string GetActionText(string repairLabel, string cannotUseLabel, string notEnoughEnergyText)
@@ -60,8 +67,17 @@ public sealed class ShipRepairToolbox : Component
         if (GetShipDamagePercent() == 0) return cannotUseLabel;
         int cost = GetRequiredEnergyCost();
         if (!SurvivalDayStateStore.CanSpendEnergy(cost)) return notEnoughEnergyText;
-        return string.Format(CultureInfo.InvariantCulture, "{0}（{1}体力）", repairLabel, cost);
+        if (actionCache == null || cost != cachedCost || !ReferenceEquals(cachedRepairLabel, repairLabel))
+        {
+            cachedCost = cost;
+            cachedRepairLabel = repairLabel;
+            actionCache = string.Format(CultureInfo.InvariantCulture, "{0}（{1}体力）", repairLabel, cost);
+        }
+        return actionCache;
     }
+
+    private string? displayCache, cachedName, actionCache, cachedRepairLabel;
+    private int cachedDamage, cachedCost;
 
     /// <summary>Pays the band's cost and patches the hull to full.</summary>
     public void RepairShip()

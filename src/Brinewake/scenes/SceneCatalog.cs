@@ -12,6 +12,7 @@ public static class SceneCatalog
         registry.Register(MainScene.Name, MainScene.Build);
         registry.Register(DeadScene.Name, DeadScene.Build);
         registry.Register(BoatScene.Name, BoatScene.Build);
+        registry.Register(BigBoatScene.Name, BigBoatScene.Build);
     }
 
     /// <summary>A camera under a plain night sky and nothing else: the smallest scene that still draws a frame.</summary>
