@@ -1,0 +1,91 @@
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Items;
+using Brinewake.Platform;
+using Brinewake.Player;
+using Brinewake.Scenes;
+using Brinewake.Survival;
+using Brinewake.UI;
+
+namespace Brinewake.Tests.Scenes;
+
+/// <summary>One whole run through the real scenes: menu, scavenging, the lifeboat, the result, the menu again.</summary>
+public sealed class FullRunTests : StoreTestBase
+{
+    private bool AdvanceToScene(string name, float seconds = 10f) =>
+        host.AdvanceUntil(() => SceneLoader.ActiveSceneName == name && ScreenTransitionController.Instance?.IsTransitioning != true, seconds);
+
+    private static Transform Ship => SceneObject.Find("Ship")!.Transform;
+    private static SceneObject Player => SceneObject.Find("Player")!;
+
+    private void StandAt(Vector3 shipPoint, float yaw)
+    {
+        var player = Player;
+        player.Transform.Position = Ship.TransformPoint(shipPoint);
+        player.Transform.Rotation = Ship.Rotation * MathUtil.Euler(0f, yaw, 0f);
+        var look = player.GetComponent<FirstPersonCameraLook>()!;
+        look.CameraTarget.LocalRotation = Quaternion.Identity;
+        look.TakeInitialAngles();
+        host.StepFrames(3);
+    }
+
+    private void PressE()
+    {
+        host.Input.TapKey(Key.E);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_new_game_runs_from_the_menu_through_the_ship_and_the_lifeboat_to_the_result_and_back()
+    {
+        SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
+        GameRandom.Seed(3);
+        host.LoadScene("Main");
+        host.Step();
+
+        var menu = SceneObject.FindFirst<MainMenuController>()!;
+        Assert.False(menu.continueButton!.SceneObject.ActiveSelf);
+        Assert.True(menu.startButton!.Click());
+        Assert.True(AdvanceToScene("BigBoat"), $"still in {SceneLoader.ActiveSceneName}");
+
+        // Scavenging: wait out the observation time, take one item and put it down in the lifeboat.
+        Assert.True(host.AdvanceUntil(() => GameRoundTimerUI.IsPickupAllowed, 20f));
+        var item = SceneObject.FindAll<PickupItem>().First(p => p.CanBePicked && p.ItemDefinition!.OccupiedSlots == 1 && p.SpawnedVisual == null);
+        var start = new Vector3(1.3f, 0.05f, 14.6f);
+        item.Transform.Position = Ship.TransformPoint(start + new Vector3(0f, 1.65f, -1.2f));
+        StandAt(start, 180f);
+        PressE();
+        var inventory = Player.GetComponent<PickupInventory>()!;
+        Assert.Same(item.ItemDefinition, inventory.GetItemAt(0));
+        StandAt(ShipArt.Build().LifeboatKeel + new Vector3(0f, 0.45f, 0f), 0f);
+        PressE();
+        Assert.False(inventory.HasAnyItem);
+
+        Assert.True(AdvanceToScene("Boat", 60f), $"the countdown led to {SceneLoader.ActiveSceneName}");
+        var boat = BoatSurvivalSceneController.ActiveInstance!;
+        Assert.Equal("第一天", boat.currentDayText!.text);
+        Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount(item.ItemDefinition!));
+        Assert.True(GameSettingsStore.HasSaveGame);
+
+        // One night and the next morning.
+        Assert.True(boat.enterNightButton!.Click());
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f));
+        Assert.True(boat.endTodayButton!.Click());
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.CurrentDay == 2 && !boat.IsChangingPhase, 15f));
+        Assert.Equal("第二天", boat.currentDayText.text);
+        Assert.Equal(1, SurvivalJournalStore.Count);
+
+        // The hull gives out by day: the run ends at once on the result screen.
+        SurvivalDayStateStore.SetShipHealth(0);
+        Assert.True(AdvanceToScene("Dead"), $"still in {SceneLoader.ActiveSceneName}");
+        var result = SceneObject.FindFirst<GameOverUIController>()!;
+        Assert.Equal("葬身鱼腹", result.titleText!.text);
+        Assert.Equal("船只彻底损坏", result.causeOfDeathText!.text);
+        Assert.Equal("2", result.daysSurvivedText!.text);
+        Assert.False(GameSettingsStore.HasSaveGame);
+
+        Assert.True(result.returnButton!.Click());
+        Assert.True(AdvanceToScene("Main"));
+        Assert.False(SceneObject.FindFirst<MainMenuController>()!.continueButton!.SceneObject.ActiveSelf);
+    }
+}
