@@ -42,7 +42,8 @@ public sealed class RaylibInput
     private readonly int[] prevIds = new int[MaxTouches];
     private readonly Vector2[] prevPos = new Vector2[MaxTouches];
     private int prevCount;
-    private int ignoreDeltaFrames;
+    // The first reading measures from the origin to wherever the pointer starts, not a motion.
+    private int ignoreDeltaFrames = 2;
 
     /// <summary>
     /// Drops the mouse motion of the next frames: locking or unlocking the cursor warps it, and that

@@ -143,7 +143,8 @@ public sealed class PlayerRig
         {
             var canvasObj = new SceneObject("TouchCanvas");
             var canvas = canvasObj.AddComponent<Canvas>();
-            canvas.sortingOrder = 5;
+            // Above the HUD (hands, prompts) so the thumbs always see their controls; below the screen transitions.
+            canvas.sortingOrder = 50;
             touch = TouchControls.Build(canvasObj, input, options.touchJumpButton);
         }
 
