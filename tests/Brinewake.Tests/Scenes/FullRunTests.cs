@@ -29,6 +29,19 @@ public sealed class FullRunTests : StoreTestBase
         host.StepFrames(3);
     }
 
+    private void AimAt(Vector3 world)
+    {
+        var player = Player;
+        var look = player.GetComponent<FirstPersonCameraLook>()!;
+        var d = world - Camera.Main!.Transform.Position;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+        look.TakeInitialAngles();
+        host.StepFrames(2);
+    }
+
     private void PressE()
     {
         host.Input.TapKey(Key.E);
@@ -50,7 +63,9 @@ public sealed class FullRunTests : StoreTestBase
 
         // Scavenging: wait out the observation time, take one item and put it down in the lifeboat.
         Assert.True(host.AdvanceUntil(() => GameRoundTimerUI.IsPickupAllowed, 20f));
-        var item = SceneObject.FindAll<PickupItem>().First(p => p.CanBePicked && p.ItemDefinition!.OccupiedSlots == 1 && p.SpawnedVisual == null);
+        var foods = new[] { "fish_can", "dry_food", "fruit_can" };
+        var item = SceneObject.FindAll<PickupItem>().First(p => p.CanBePicked && p.ItemDefinition!.OccupiedSlots == 1 && p.SpawnedVisual == null &&
+                                                               foods.Contains(p.ItemDefinition.itemName));
         var start = new Vector3(1.3f, 0.05f, 14.6f);
         item.Transform.Position = Ship.TransformPoint(start + new Vector3(0f, 1.65f, -1.2f));
         StandAt(start, 180f);
@@ -67,6 +82,16 @@ public sealed class FullRunTests : StoreTestBase
         Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount(item.ItemDefinition!));
         Assert.True(GameSettingsStore.HasSaveGame);
 
+        // Eat what was carried aboard, aiming at it from the seat.
+        SurvivalDayStateStore.SetHunger(0.5f);
+        var food = SceneObject.FindAll<BoatStoredItemView>().Single(v => v.Name == item.ItemDefinition!.itemName + "_1").SceneObject;
+        AimAt(food.GetComponentInChildren<Collider>()!.Bounds.Center);
+        Assert.Same(food, SceneObject.FindFirst<BoatItemInteractor>()!.FocusedItem?.SceneObject);
+        PressE();
+        Assert.True(SurvivalDayStateStore.Hunger01 > 0.5f);
+        Assert.Equal(0, DeliveredItemStore.GetOrCreate().GetDeliveredCount(item.ItemDefinition));
+        Assert.Equal(1, SurvivalDeathStore.FoodEaten);
+
         // One night and the next morning.
         Assert.True(boat.enterNightButton!.Click());
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f));
@@ -82,6 +107,7 @@ public sealed class FullRunTests : StoreTestBase
         Assert.Equal("葬身鱼腹", result.titleText!.text);
         Assert.Equal("船只彻底损坏", result.causeOfDeathText!.text);
         Assert.Equal("2", result.daysSurvivedText!.text);
+        Assert.Equal("1", result.foodEatenText!.text);
         Assert.False(GameSettingsStore.HasSaveGame);
 
         Assert.True(result.returnButton!.Click());
