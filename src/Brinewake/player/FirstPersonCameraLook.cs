@@ -104,7 +104,9 @@ public sealed class FirstPersonCameraLook : Component
             Input.CursorLockState = CursorLockMode.None;
             Input.CursorVisible = true;
         }
-        if (CursorShouldLock && Input.GetMouseButtonDown(0))
+        // A click on a button (the night button, the journal) must reach it: capturing the cursor
+        // there would warp the pointer away before the button is released.
+        if (CursorShouldLock && Input.GetMouseButtonDown(0) && !UiEventSystem.IsPointerOverUi())
         {
             Input.CursorLockState = CursorLockMode.Locked;
             Input.CursorVisible = false;

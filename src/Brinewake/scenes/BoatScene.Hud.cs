@@ -95,9 +95,18 @@ public sealed partial class BoatHud
         hud.BuildCrosshair(root);
         hud.BuildItemPrompt(root);
         hud.BuildFeedbackLines(root);
+        if (!Input.IsMobilePlatform) BuildControlsHint(root);
         hud.BuildBook(hud.bookCanvas.SceneObject);
         hud.BuildCurtain(hud.curtainCanvas.SceneObject);
         return hud;
+    }
+
+    /// <summary>With a mouse the view holds the cursor: say how to reach the buttons.</summary>
+    private static void BuildControlsHint(SceneObject root)
+    {
+        var label = Label(root, "ControlsHint", "Esc 放开鼠标点按钮 · 点画面继续环顾 · E 使用 · R 修复", 28, TextColor with { A = 0.85f }, TextAlignment.LowerLeft);
+        label.wrapping = false;
+        label.UiRect.Place(new Vector2(0, 0), new Vector2(36, 28), new Vector2(1000, 36));
     }
 
     // ------------------------------------------------------------------ top left: heart, hunger, energy

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Brinewake.Platform;
+using Brinewake.Scenes;
+using Brinewake.Survival;
+
+namespace Brinewake.Tests.Scenes;
+
+/// <summary>On a desktop the lifeboat is played with a captured cursor, yet its buttons must stay clickable.</summary>
+public sealed class BoatSceneMouseTests : StoreTestBase
+{
+    public BoatSceneMouseTests()
+    {
+        Assets.Reset();
+        GameContent.EnsureLoaded();
+        host.Register(BoatScene.Name, BoatScene.Build);
+        host.Register("Dead", _ => { });
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+    }
+
+    public override void Dispose()
+    {
+        Assets.Use(null);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void AClickOnAButtonPressesItAndAClickOnTheSeaCapturesTheCursor()
+    {
+        host.Input.TapKey(Key.Escape);
+        host.Step();
+        Assert.Equal(CursorLockMode.None, Input.CursorLockState);
+
+        var night = BoatSurvivalSceneController.ActiveInstance!.enterNightButton!;
+        var r = night.GetComponent<UiRect>()!.ScreenRect;
+        host.Input.ClickAt(r.Center);
+        host.Step();
+        Assert.NotEqual(CursorLockMode.Locked, Input.CursorLockState);
+        var boat = BoatSurvivalSceneController.ActiveInstance!;
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f), "the night button did not take the click");
+
+        host.Input.ClickAt(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f));
+        host.Step();
+        Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
+    }
+}
