@@ -16,6 +16,9 @@ public static class DeadScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        // The first-person scenes hold the cursor; a screen of buttons needs it back.
+        Input.CursorLockState = CursorLockMode.None;
+        Input.CursorVisible = true;
         MenuScenery.Build(MenuMood.Night);
 
         var canvas = UiKit.Canvas("ResultCanvas", 10);

@@ -16,6 +16,9 @@ public static class MainScene
     public static void Build(Scene scene)
     {
         _ = scene;
+        // The first-person scenes hold the cursor; a screen of buttons needs it back.
+        Input.CursorLockState = CursorLockMode.None;
+        Input.CursorVisible = true;
         MenuScenery.Build(MenuMood.Dusk);
 
         var canvas = UiKit.Canvas("MenuCanvas", 10);

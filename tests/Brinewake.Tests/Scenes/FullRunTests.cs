@@ -77,6 +77,9 @@ public sealed class FullRunTests : StoreTestBase
         Assert.False(inventory.HasAnyItem);
 
         Assert.True(AdvanceToScene("Boat", 60f), $"the countdown led to {SceneLoader.ActiveSceneName}");
+        host.Input.ClickAt(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f));
+        host.Step();
+        Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
         var boat = BoatSurvivalSceneController.ActiveInstance!;
         Assert.Equal("第一天", boat.currentDayText!.text);
         Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount(item.ItemDefinition!));
@@ -109,6 +112,7 @@ public sealed class FullRunTests : StoreTestBase
         Assert.Equal("2", result.daysSurvivedText!.text);
         Assert.Equal("1", result.foodEatenText!.text);
         Assert.False(GameSettingsStore.HasSaveGame);
+        Assert.Equal(CursorLockMode.None, Input.CursorLockState);
 
         Assert.True(result.returnButton!.Click());
         Assert.True(AdvanceToScene("Main"));
