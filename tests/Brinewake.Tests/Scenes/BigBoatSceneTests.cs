@@ -96,26 +96,10 @@ public sealed class BigBoatSceneTests : StoreTestBase
 
     // ---------------------------------------------------------------- the round on the built ship
 
-    private SceneObject Player => SceneObject.Find("Player")!;
-    private Transform Ship => SceneObject.Find("Ship")!.Transform;
-
-    /// <summary>Stands the player at a ship-space point, facing a yaw relative to the ship, level.</summary>
-    private void StandAt(Vector3 shipPoint, float yaw)
-    {
-        var player = Player;
-        player.Transform.Position = Ship.TransformPoint(shipPoint);
-        player.Transform.Rotation = Ship.Rotation * MathUtil.Euler(0f, yaw, 0f);
-        var look = player.GetComponent<FirstPersonCameraLook>()!;
-        look.CameraTarget.LocalRotation = Quaternion.Identity;
-        look.TakeInitialAngles();
-        host.StepFrames(3);
-    }
-
-    private void Press()
-    {
-        host.Input.TapKey(Key.E);
-        host.Step();
-    }
+    private static SceneObject Player => ShipPlayerDriver.Player;
+    private static Transform Ship => ShipPlayerDriver.Ship;
+    private void StandAt(Vector3 shipPoint, float yaw) => ShipPlayerDriver.StandAt(host, shipPoint, yaw);
+    private void Press() => ShipPlayerDriver.Press(host);
 
     [Fact]
     public void An_item_taken_on_deck_and_put_down_in_the_lifeboat_rides_on_to_the_boat()

@@ -15,19 +15,9 @@ public sealed class FullRunTests : StoreTestBase
     private bool AdvanceToScene(string name, float seconds = 10f) =>
         host.AdvanceUntil(() => SceneLoader.ActiveSceneName == name && ScreenTransitionController.Instance?.IsTransitioning != true, seconds);
 
-    private static Transform Ship => SceneObject.Find("Ship")!.Transform;
-    private static SceneObject Player => SceneObject.Find("Player")!;
-
-    private void StandAt(Vector3 shipPoint, float yaw)
-    {
-        var player = Player;
-        player.Transform.Position = Ship.TransformPoint(shipPoint);
-        player.Transform.Rotation = Ship.Rotation * MathUtil.Euler(0f, yaw, 0f);
-        var look = player.GetComponent<FirstPersonCameraLook>()!;
-        look.CameraTarget.LocalRotation = Quaternion.Identity;
-        look.TakeInitialAngles();
-        host.StepFrames(3);
-    }
+    private static Transform Ship => ShipPlayerDriver.Ship;
+    private static SceneObject Player => ShipPlayerDriver.Player;
+    private void StandAt(Vector3 shipPoint, float yaw) => ShipPlayerDriver.StandAt(host, shipPoint, yaw);
 
     private void AimAt(Vector3 world)
     {
@@ -42,11 +32,7 @@ public sealed class FullRunTests : StoreTestBase
         host.StepFrames(2);
     }
 
-    private void PressE()
-    {
-        host.Input.TapKey(Key.E);
-        host.Step();
-    }
+    private void PressE() => ShipPlayerDriver.Press(host);
 
     [Fact]
     public void A_new_game_runs_from_the_menu_through_the_ship_and_the_lifeboat_to_the_result_and_back()
