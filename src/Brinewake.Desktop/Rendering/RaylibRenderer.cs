@@ -227,6 +227,8 @@ public sealed partial class RaylibRenderer : IDisposable
     private unsafe void DrawMeshes(RenderWorld world)
     {
         var list = world.MeshRenderers;
+        int emissionLoc = lit != null ? lit.Loc("_Emission") : -1;
+        float lastEmission = -1f;
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -242,6 +244,12 @@ public sealed partial class RaylibRenderer : IDisposable
             var color = m != null && m.Colors.TryGetValue("_Color", out var c) ? c : PColor.White;
             var tex = gpu.Get(m?.MainTexture);
             RlMaterial mat = lit != null ? litMaterial : plainMaterial;
+            float emission = m != null && m.Floats.TryGetValue("_Emission", out var e) ? e : 0f;
+            if (lit != null && emission != lastEmission)
+            {
+                lit.Set(emissionLoc, emission);
+                lastEmission = emission;
+            }
             mat.Maps[0].Color = ToRl(color);
             mat.Maps[0].Texture = tex;
             Raylib.DrawMesh(rm, mat, Matrix4x4.Transpose(model));

@@ -11,6 +11,7 @@ uniform vec3 _Ambient;
 uniform vec3 _CameraPos;
 uniform vec3 _FogColor;
 uniform vec2 _FogRange;      // start, end (metres)
+uniform float _Emission;     // 0 lit by the scene, 1 glows with its own colour
 out vec4 finalColor;
 void main() {
     vec4 tex = texture(texture0, fragTexCoord);
@@ -21,6 +22,7 @@ void main() {
     // A little wrap light keeps the shadow side of the low-poly facets readable.
     float wrap = max(dot(n, -_LightDir) * 0.5 + 0.5, 0.0) * 0.25;
     vec3 lit = base.rgb * (_Ambient + _LightColor * (diffuse * 0.85 + wrap));
+    lit = mix(lit, base.rgb * 1.15, clamp(_Emission, 0.0, 1.0));
     float dist = length(fragWorld - _CameraPos);
     float fog = clamp((dist - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
     finalColor = vec4(mix(lit, _FogColor, fog), 1.0);

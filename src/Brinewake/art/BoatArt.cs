@@ -287,17 +287,24 @@ public static class BoatArt
             }
     }
 
-    /// <summary>A storm lantern hanging from its top ring at the origin: iron cage, warm glass, a bail.</summary>
-    public static Mesh Lantern()
+    /// <summary>The lantern's glass and flame, its own mesh so that it can glow at night.</summary>
+    public static Mesh LanternGlass()
     {
         var b = new MeshBuilder();
         var glass = Color.FromHex("#ffd98a");
         var flame = Color.FromHex("#fff2c4");
+        b.Cylinder(new Vector3(0, -0.3f, 0), 0.075f, 0.19f, 8, glass, glass, 0.18f);
+        b.Cylinder(new Vector3(0, -0.25f, 0), 0.02f, 0.07f, 5, flame);
+        return b.Build("LanternGlass");
+    }
+
+    /// <summary>A storm lantern's iron, hanging from its top ring at the origin: cage, cap, bail (the glass is <see cref="LanternGlass"/>).</summary>
+    public static Mesh Lantern()
+    {
+        var b = new MeshBuilder();
         b.Box(new Vector3(0, -0.03f, 0), new Vector3(0.015f, 0.06f, 0.015f), Iron);
         b.Cylinder(new Vector3(0, -0.11f, 0), 0.07f, 0.05f, 8, Iron);
         b.Cylinder(new Vector3(0, -0.09f, 0), 0.04f, 0.04f, 8, Iron);
-        b.Cylinder(new Vector3(0, -0.3f, 0), 0.075f, 0.19f, 8, glass, glass, 0.18f);
-        b.Cylinder(new Vector3(0, -0.25f, 0), 0.02f, 0.07f, 5, flame);
         for (int i = 0; i < 4; i++)
         {
             float a = i * MathF.PI * 0.5f + MathF.PI * 0.25f;

@@ -20,6 +20,8 @@ public sealed class SeaLook
     public required Vector3 LightDirection { get; init; }
     public required float AmbientIntensity { get; init; }
     public required Color CameraBackground { get; init; }
+    /// <summary>How much the lantern glass shines by itself (0 lit only by the scene, 1 fully).</summary>
+    public float LanternGlow { get; init; }
 }
 
 public static class SkyArt
@@ -50,6 +52,7 @@ public static class SkyArt
             LightIntensity = 1.05f,
             LightDirection = -sunDir,
             AmbientIntensity = 0.62f,
+            LanternGlow = 0.25f,
             CameraBackground = Color.FromHex("#a9b5b3"),
         };
     }
@@ -73,6 +76,7 @@ public static class SkyArt
             LightIntensity = 0.55f,
             LightDirection = -moonDir,
             AmbientIntensity = 0.75f,
+            LanternGlow = 1f,
             CameraBackground = Color.FromHex("#0d1624"),
         };
     }

@@ -117,6 +117,8 @@ public sealed class FirstPersonCameraLook : Component
 
         var provider = inputProvider.IsAlive() ? inputProvider : null;
         var l = provider?.Look ?? Vector2.Zero;
+        // With the cursor let go (Escape) the mouse is pointing at buttons, not turning the head.
+        if (CursorShouldLock && Input.CursorLockState != CursorLockMode.Locked) l = Vector2.Zero;
         float k = sensitivity * GameSettingsStore.LookSensitivityMultiplier;
 
         yaw += l.X * k;

@@ -52,6 +52,7 @@ public static partial class BoatScene
         look.night = night;
         look.sun = light;
         look.water = water;
+        look.lanternGlass = boat.Transform.FindDeep("LanternGlass")?.SceneObject.GetComponent<MeshRenderer>();
         look.ApplyNow();
 
         var items = Assets.All<InventoryItemDefinition>().ToArray();
@@ -97,6 +98,9 @@ public static partial class BoatScene
         var lr = lanternObj.AddComponent<MeshRenderer>();
         lr.mesh = BoatArt.Lantern();
         lr.material = new Material(BuiltinShaders.Lit, "Lantern");
+        var glassObj = new SceneObject("LanternGlass", lanternObj);
+        glassObj.AddComponent<MeshRenderer>().mesh = BoatArt.LanternGlass();
+        glassObj.GetComponent<MeshRenderer>()!.material = new Material(BuiltinShaders.Lit, "LanternGlass");
         lanternObj.AddComponent<HangingSway>();
         return root;
     }
@@ -132,6 +136,8 @@ public sealed class BoatSceneLook : Component
     public SeaLook? night;
     public Light? sun;
     public MeshRenderer? water;
+    /// <summary>The lantern's glass: it glows as the look says.</summary>
+    public MeshRenderer? lanternGlass;
     /// <summary>Off once something else owns the water material (the night weather).</summary>
     public bool switchWater = true;
 
@@ -171,6 +177,7 @@ public sealed class BoatSceneLook : Component
             sun.Transform.Rotation = MathUtil.LookRotation(look.LightDirection);
         }
         if (switchWater && water.IsAlive()) water!.material = look.Water;
+        if (lanternGlass.IsAlive() && lanternGlass!.material != null) lanternGlass.material.SetFloat("_Emission", look.LanternGlow);
     }
 }
 

@@ -31,6 +31,14 @@ public sealed class BoatSceneMouseTests : StoreTestBase
         host.Step();
         Assert.Equal(CursorLockMode.None, Input.CursorLockState);
 
+        // Moving the free pointer over to a button does not turn the view.
+        var look = SceneObject.FindFirst<Brinewake.Player.FirstPersonCameraLook>()!;
+        float yaw = look.Yaw, pitch = look.Pitch;
+        host.Input.MoveMouse(new Vector2(Screen.Width * 0.9f, Screen.Height * 0.1f));
+        host.StepFrames(2);
+        Assert.Equal(yaw, look.Yaw);
+        Assert.Equal(pitch, look.Pitch);
+
         var night = BoatSurvivalSceneController.ActiveInstance!.enterNightButton!;
         var r = night.GetComponent<UiRect>()!.ScreenRect;
         host.Input.ClickAt(r.Center);
