@@ -48,11 +48,11 @@ public static class DemoScene
         var water = sea.AddComponent<MeshRenderer>();
         water.material = OceanSurface.CreateMaterial(Color.FromHex("#0b2230"), Color.FromHex("#2b5d63"), Color.FromHex("#e9dccb"), 0.55f, 0.6f, "DuskWater");
 
-        var boat = Floating("Lifeboat", PropMeshes.Lifeboat(), new Vector3(0.4f, 0f, 3.5f), 20f, surface, 0.42f, 2.2f, 0.9f);
+        var boat = FloatingProp.Spawn("Lifeboat", PropMeshes.Lifeboat(), new Vector3(0.4f, 0f, 3.5f), 20f, surface, 0.42f, 2.2f, 0.9f);
         _ = boat;
-        Floating("Crate", PropMeshes.Crate(), new Vector3(-3.2f, 0f, 6.5f), 35f, surface, 0.3f, 0.5f, 0.5f);
-        Floating("Crate2", PropMeshes.Crate(0.6f), new Vector3(4.6f, 0f, 9f), -20f, surface, 0.22f, 0.4f, 0.4f);
-        Floating("Barrel", PropMeshes.Barrel(), new Vector3(-1.6f, 0f, 10.5f), 0f, surface, 0.45f, 0.4f, 0.4f, lying: true);
+        FloatingProp.Spawn("Crate", PropMeshes.Crate(), new Vector3(-3.2f, 0f, 6.5f), 35f, surface, 0.3f, 0.5f, 0.5f);
+        FloatingProp.Spawn("Crate2", PropMeshes.Crate(0.6f), new Vector3(4.6f, 0f, 9f), -20f, surface, 0.22f, 0.4f, 0.4f);
+        FloatingProp.Spawn("Barrel", PropMeshes.Barrel(), new Vector3(-1.6f, 0f, 10.5f), 0f, surface, 0.45f, 0.4f, 0.4f, lying: true);
 
         var gull = DemoArt.Gull();
         var gullUp = DemoArt.GullWingsUp();
@@ -75,7 +75,8 @@ public static class DemoScene
         var bs = buoy.AddComponent<SpriteRenderer>();
         bs.sprite = DemoArt.Buoy();
         bs.billboard = true;
-        var bb = buoy.AddComponent<DemoFloat>();
+        var bb = buoy.AddComponent<FloatingProp>();
+        bb.tilt = false;
         bb.water = surface;
         bb.waterline = 0.1f;
 
@@ -95,57 +96,6 @@ public static class DemoScene
         DemoUi.Build();
     }
 
-    private static SceneObject Floating(string name, Mesh mesh, Vector3 at, float yaw, OceanSurface water, float waterline, float length, float width, bool lying = false)
-    {
-        var root = new SceneObject(name);
-        root.Transform.Position = at;
-        root.Transform.EulerAngles = new Vector3(0, yaw, 0);
-        var body = new SceneObject(name + "Mesh", root);
-        if (lying) body.Transform.LocalRotation = MathUtil.Euler(0, 0, 90) ;
-        if (lying) body.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
-        var r = body.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = new Material(BuiltinShaders.Lit, name);
-        var f = root.AddComponent<DemoFloat>();
-        f.water = water;
-        f.waterline = -waterline;
-        f.sampleLength = length;
-        f.sampleWidth = width;
-        f.tilt = true;
-        return root;
-    }
-}
-
-/// <summary>Keeps an object on the wave surface, tilted to its slope (a small cousin of the boat's wave follower).</summary>
-public sealed class DemoFloat : Component
-{
-    public OceanSurface? water;
-    public float waterline;
-    public bool tilt;
-    public float sampleLength = 1f;
-    public float sampleWidth = 1f;
-
-    protected override void OnLateFrame()
-    {
-        if (water == null) return;
-        var t = Transform;
-        var p = t.Position;
-        float h = water.GetWaterHeight(p.X, p.Y, p.Z);
-        float k = 1f - MathF.Exp(-6f * Time.DeltaTime);
-        p.Y += (h + waterline - p.Y) * k;
-        t.Position = p;
-        if (!tilt) return;
-        var f = t.Forward; f.Y = 0; if (f.LengthSquared() < 1e-4f) return; f = Vector3.Normalize(f);
-        var r = new Vector3(f.Z, 0, -f.X);
-        float front = water.GetWaterHeight(p.X + f.X * sampleLength, 0, p.Z + f.Z * sampleLength);
-        float back = water.GetWaterHeight(p.X - f.X * sampleLength, 0, p.Z - f.Z * sampleLength);
-        float right = water.GetWaterHeight(p.X + r.X * sampleWidth, 0, p.Z + r.Z * sampleWidth);
-        float left = water.GetWaterHeight(p.X - r.X * sampleWidth, 0, p.Z - r.Z * sampleWidth);
-        float pitch = MathF.Atan2(back - front, 2f * sampleLength) / MathUtil.Deg2Rad;
-        float roll = MathF.Atan2(right - left, 2f * sampleWidth) / MathUtil.Deg2Rad;
-        var target = MathUtil.LookRotation(f) * MathUtil.Euler(Math.Clamp(pitch, -12, 12), 0, Math.Clamp(roll, -14, 14));
-        t.Rotation = Quaternion.Slerp(t.Rotation, target, 1f - MathF.Exp(-4f * Time.DeltaTime));
-    }
 }
 
 /// <summary>Flies a sprite in a circle, flapping between frames.</summary>
