@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     /// <summary>The store channel the desktop host reports; null reports none.</summary>
     public string? Channel { get; set; }
     public bool AdsFail { get; set; }
+    /// <summary>Run as a build without ads: the ad layer asks the host for nothing.</summary>
+    public bool WhitePackage { get; set; }
     public bool Touch { get; set; }
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
@@ -52,6 +54,7 @@ public static class CommandLine
         "  --fullscreen        start full screen (F11 toggles)\n" +
         "  --channel NAME      store channel the desktop host reports (Vivo, Oppo, XiaoMi, HuaWei, ...)\n" +
         "  --ads-fail          rewarded videos report failure instead of success\n" +
+        "  --white-package     a build without ads: no videos, interstitials or service pages\n" +
         "  --touch             touch-style on-screen controls\n" +
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
@@ -77,6 +80,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--ads-fail": o.AdsFail = true; break;
+                case "--white-package": o.WhitePackage = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;

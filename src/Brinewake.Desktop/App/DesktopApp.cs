@@ -49,6 +49,7 @@ public sealed class DesktopApp
     public int Run()
     {
         PlatformBridge.InstallHost(host);
+        Brinewake.Ads.AdManager.ForceWhitePackage = options.WhitePackage;
         PlatformBridge.SetTouchControls(loop, options.Touch);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
@@ -174,9 +175,9 @@ public sealed class DesktopApp
 
             input.Poll(h);
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            painter.HandleInput(host, mouseTopLeft, Raylib.IsMouseButtonPressed(MouseButton.Left),
+            bool consumed = painter.HandleInput(host, mouseTopLeft, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsKeyPressed(KeyboardKey.Escape), w, h);
-            PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
+            PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
             host.Update(dt);
             loop.Step(dt);
             if (PlatformBridge.ApplyCursor(loop, host.IsModal)) input.IgnoreMouseDelta(2);

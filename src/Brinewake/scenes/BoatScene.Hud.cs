@@ -96,6 +96,8 @@ public sealed partial class BoatHud
         hud.BuildItemPrompt(root);
         hud.BuildFeedbackLines(root);
         if (!Input.IsMobilePlatform) BuildControlsHint(root);
+        hud.MarkStatButtonsAsVideos();
+        hud.BuildDailyReward(root);
         hud.BuildBook(hud.bookCanvas.SceneObject);
         hud.BuildCurtain(hud.curtainCanvas.SceneObject);
         return hud;
@@ -361,10 +363,14 @@ public sealed partial class BoatHud
         c.daySkybox = daySkybox;
         c.nightSkybox = nightSkybox;
 
-        c.statTips = statTips.Select(t => (StatTipBinding?)new StatTipBinding
+        // Heart, hunger and energy, in that order: each plays its refill video.
+        StatTipType[] refills = { StatTipType.Health, StatTipType.Hunger, StatTipType.Energy };
+        c.statTips = statTips.Select((t, i) => (StatTipBinding?)new StatTipBinding
         {
-            button = t.Button, tipRoot = t.TipRoot, tipText = t.TipText, message = t.Message, statType = StatTipType.None,
+            button = t.Button, tipRoot = t.TipRoot, tipText = t.TipText, message = t.Message,
+            statType = i < refills.Length ? refills[i] : StatTipType.None,
         }).ToArray();
+        WireDailyReward(c);
         c.dayOnlyUiRoots = dayOnlyUiRoots.ToArray<SceneObject?>();
         c.persistentStatRoots = persistentStatRoots.ToArray<SceneObject?>();
         c.hungerFillImage = hungerFillImage;

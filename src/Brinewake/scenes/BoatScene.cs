@@ -74,6 +74,7 @@ public static partial class BoatScene
         hud.WireTo(controller);
         controller.journalTextDatabase = texts;
         controller.journalOutcomeItemCatalog = items;
+        controller.dailyRewardPool = BoatHud.DailyRewardPool(items);
 
         BuildItems(boat, rig, hud);
     }

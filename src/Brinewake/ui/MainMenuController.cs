@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brinewake.Ads;
 using Brinewake.Platform;
 using Brinewake.Survival;
 
@@ -32,12 +33,6 @@ public sealed class MainMenuController : Component
     public TextLabel? Title;
 
     private bool isLoadingScene;
-
-    /// <summary>
-    /// Asks the host for the game's name (the ad manager installs it when it exists); null means no host to
-    /// ask. A null answer shows <see cref="DefaultGameTitle"/>; a failing call leaves the scene's title text.
-    /// </summary>
-    public static Func<string?>? GameNameSource { get; set; }
 
     public bool IsLoadingScene => isLoadingScene;
 
@@ -199,23 +194,23 @@ public sealed class MainMenuController : Component
         if (quitButton != null) quitButton.interactable = interactable;
     }
 
+    /// <summary>The host's game name through the ad manager; "Brinewake" without one. A failing host leaves the scene's text.</summary>
     public void InitGameTitle()
     {
         if (Title == null) return;
-        var source = GameNameSource;
-        if (source == null)
+        var manager = AdManager.instance;
+        if (manager == null)
         {
             Title.text = DefaultGameTitle;
             return;
         }
-        string? name;
-        try { name = source(); }
+        try { manager.GetGameName(); }
         catch (Exception e)
         {
             Log.Warning("MainMenuController: 获取游戏名称失败：" + e.Message);
             return;
         }
-        Title.text = name ?? DefaultGameTitle;
+        Title.text = string.IsNullOrWhiteSpace(manager.GameName) ? DefaultGameTitle : manager.GameName;
     }
 
     /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
