@@ -49,6 +49,7 @@ public static partial class BigBoatScene
         Ambience("Sea", SoundBank.SeaLoop, 0.5f);
 
         var hud = BuildHud(rig);
+        PauseMenu.Build(rig, new Vector2(-36f, -200f));
         Wire(ship, layout, rig, hud, env);
     }
 

@@ -106,7 +106,7 @@ public sealed partial class BoatHud
     /// <summary>With a mouse the view holds the cursor: say how to reach the buttons.</summary>
     private static void BuildControlsHint(SceneObject root)
     {
-        var label = Label(root, "ControlsHint", "Esc 放开鼠标点按钮 · 点画面继续环顾 · E 使用 · R 修复", 28, TextColor with { A = 0.85f }, TextAlignment.LowerLeft);
+        var label = Label(root, "ControlsHint", "Tab 放开鼠标点按钮 · 点画面继续环顾 · Esc 暂停 · E 使用 · R 修复", 28, TextColor with { A = 0.85f }, TextAlignment.LowerLeft);
         label.wrapping = false;
         label.UiRect.Place(new Vector2(0, 0), new Vector2(36, 28), new Vector2(1000, 36));
     }

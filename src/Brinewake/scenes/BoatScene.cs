@@ -77,6 +77,7 @@ public static partial class BoatScene
         controller.dailyRewardPool = BoatHud.DailyRewardPool(items);
 
         BuildItems(boat, rig, hud);
+        PauseMenu.Build(rig, new Vector2(-196f, -36f));
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Brinewake.Ads;
 using Brinewake.Platform;
 using Brinewake.Survival;
@@ -101,17 +100,9 @@ public sealed class MainMenuController : Component
 
     public void QuitGame() => Application.Quit();
 
-    public void ApplyMasterVolumeSlider(float value)
-    {
-        GameSettingsStore.SetMasterVolume(value);
-        if (masterVolumeValueText != null) masterVolumeValueText.text = ToPercentText(value);
-    }
+    public void ApplyMasterVolumeSlider(float value) => SettingsControls.ApplyMasterVolume(value, masterVolumeValueText);
 
-    public void ApplyLookSensitivitySlider(float value)
-    {
-        GameSettingsStore.SetLookSensitivityMultiplier(value);
-        if (lookSensitivityValueText != null) lookSensitivityValueText.text = ToPercentText(value);
-    }
+    public void ApplyLookSensitivitySlider(float value) => SettingsControls.ApplyLookSensitivity(value, lookSensitivityValueText);
 
     public void MarkTemporarySaveExists()
     {
@@ -158,33 +149,11 @@ public sealed class MainMenuController : Component
         RefreshContinueButton();
     }
 
-    public void ConfigureSliders()
-    {
-        if (masterVolumeSlider != null)
-        {
-            masterVolumeSlider.minValue = 0f;
-            masterVolumeSlider.maxValue = 1f;
-            masterVolumeSlider.wholeNumbers = false;
-        }
-        if (lookSensitivitySlider != null)
-        {
-            lookSensitivitySlider.minValue = GameSettingsStore.MinLookSensitivityMultiplier;
-            lookSensitivitySlider.maxValue = GameSettingsStore.MaxLookSensitivityMultiplier;
-            lookSensitivitySlider.wholeNumbers = false;
-        }
-    }
+    public void ConfigureSliders() => SettingsControls.ConfigureSliders(masterVolumeSlider, lookSensitivitySlider);
 
-    public void SyncSliderValuesWithoutNotify()
-    {
-        masterVolumeSlider?.SetValueWithoutNotify(GameSettingsStore.MasterVolume);
-        lookSensitivitySlider?.SetValueWithoutNotify(GameSettingsStore.LookSensitivityMultiplier);
-    }
+    public void SyncSliderValuesWithoutNotify() => SettingsControls.SyncSliders(masterVolumeSlider, lookSensitivitySlider);
 
-    public void UpdateSettingValueTexts()
-    {
-        if (masterVolumeValueText != null) masterVolumeValueText.text = ToPercentText(GameSettingsStore.MasterVolume);
-        if (lookSensitivityValueText != null) lookSensitivityValueText.text = ToPercentText(GameSettingsStore.LookSensitivityMultiplier);
-    }
+    public void UpdateSettingValueTexts() => SettingsControls.WriteValueTexts(masterVolumeValueText, lookSensitivityValueText);
 
     public void SetMenuButtonsInteractable(bool interactable)
     {
@@ -214,10 +183,5 @@ public sealed class MainMenuController : Component
     }
 
     /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
-    public static string ToPercentText(float value)
-    {
-        if (!float.IsFinite(value)) value = 0f;
-        long percent = (long)Math.Round((double)value * 100.0, MidpointRounding.ToEven);
-        return string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
-    }
+    public static string ToPercentText(float value) => SettingsControls.ToPercentText(value);
 }
