@@ -14,6 +14,7 @@ public static class SceneCatalog
         registry.Register(DeadScene.Name, WithAds(DeadScene.Build));
         registry.Register(BoatScene.Name, WithAds(BoatScene.Build));
         registry.Register(BigBoatScene.Name, WithAds(BigBoatScene.Build));
+        registry.Register(AdBoxScene.Name, WithAds(AdBoxScene.Build));
     }
 
     /// <summary>The game's scenes all have the ad manager, whichever one the game starts in.</summary>
