@@ -114,7 +114,7 @@ public static partial class BoatScene
         options.fieldOfView = 68f;
         options.farClip = 700f;
         var rig = PlayerRig.Create(boat.SceneObject, new Vector3(SeatedEye.X, BoatArt.FloorY, SeatedEye.Z), 0f, options);
-        rig.Camera.postEffects.Add(new MaterialPostEffect(SkyArt.Dither()));
+        DitherLook.AddTo(rig.Camera, scanlines: 0.03f, lineNoise: 0.012f);
         return rig;
     }
 
