@@ -214,4 +214,14 @@ public sealed class AdManagerTests : AdTestBase
         Assert.True(first.SceneObject.IsPersistent);
         Assert.Single(SceneObject.FindAll<AdManager>());
     }
+
+    [Fact]
+    public void TheResultScreenAsksForTheNativePanelWhenItShows()
+    {
+        StartManager();
+        host.Register("Result", _ => new SceneObject("GameOver").AddComponent<Brinewake.Survival.GameOverUIController>());
+        host.LoadScene("Result");
+        host.Step();
+        Assert.Equal(new[] { "OnPanelCha" }, hostActivity.Calls);
+    }
 }
