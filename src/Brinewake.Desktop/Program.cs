@@ -41,6 +41,8 @@ public static class Program
         if (options.Seed is int seed) GameRandom.Seed(seed);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
+        Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
+        Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();

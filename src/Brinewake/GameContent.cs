@@ -15,6 +15,9 @@ public static class GameContent
     private static readonly ConditionalWeakTable<AssetRegistry, object> Loaded = new();
     private static readonly object Gate = new();
 
+    /// <summary>Folders under assets whose broken files are left out with a warning instead of stopping the game.</summary>
+    public static readonly IReadOnlyCollection<string> LenientFolders = new[] { "fishing" };
+
     /// <summary>Whether the current registry has the game's content.</summary>
     public static bool IsLoaded
     {
@@ -37,7 +40,9 @@ public static class GameContent
         {
             if (Loaded.TryGetValue(registry, out _)) return;
             RegisterArt(registry);
-            registry.LoadFolder(registry.RootFolder);
+            // A broken catch costs that catch, not the game: the rest of the sea still bites.
+            foreach (var problem in registry.LoadFolder(registry.RootFolder, LenientFolders))
+                Log.Warning("GameContent: 跳过了有问题的钓鱼数据：" + problem);
             Loaded.AddOrUpdate(registry, new object());
         }
     }
@@ -47,11 +52,16 @@ public static class GameContent
     {
         foreach (var itemName in ItemArt.ItemNames)
             registry.RegisterNamed(ItemArt.IconName(itemName), ItemArt.Icon(itemName)!);
+        foreach (var catchId in CatchArt.CatchIds)
+            registry.RegisterNamed(CatchArt.IconName(catchId), CatchArt.Icon(catchId)!);
         foreach (var (name, sprite) in HudArt.All())
             registry.RegisterNamed(name, sprite);
         registry.RegisterNamed(FigureArt.CatFigure, FigureArt.Template(FigureArt.CatFigure, FigureArt.Cat));
         registry.RegisterNamed(FigureArt.ManFigure, FigureArt.Template(FigureArt.ManFigure, () => FigureArt.Man()));
         registry.RegisterNamed(FigureArt.WomanFigure, FigureArt.Template(FigureArt.WomanFigure, () => FigureArt.Woman()));
         registry.RegisterNamed(FigureArt.StrangerFigure, FigureArt.Template(FigureArt.StrangerFigure, () => FigureArt.Stranger()));
+        registry.RegisterNamed(PassengerSeatArt.ManSeated, PassengerSeatArt.Man());
+        registry.RegisterNamed(PassengerSeatArt.WomanSeated, PassengerSeatArt.Woman());
+        registry.RegisterNamed(PassengerSeatArt.StrangerSeated, PassengerSeatArt.Stranger());
     }
 }

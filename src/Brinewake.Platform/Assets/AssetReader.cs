@@ -35,20 +35,75 @@ internal sealed class AssetReader
     private readonly string folder;
     private readonly string displayRoot;
     private readonly List<string> problems = new();
+    // The file each problem is in, for leaving out a broken file of a lenient folder.
+    private readonly List<string> problemFiles = new();
     private readonly List<(string Name, object Thing, string Path)> loaded = new();
+    private readonly IReadOnlyCollection<string> lenientFolders;
+    private readonly HashSet<string> leftOutFiles = new(StringComparer.Ordinal);
+    private readonly HashSet<string> leftOutNames = new(StringComparer.Ordinal);
+    private readonly List<string> leftOutProblems = new();
     private readonly Dictionary<string, List<object>> loadedByName = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> fileOf = new(ReferenceEqualityComparer.Instance);
     private Dictionary<string, List<Type>>? scannedTypes;
     private string file = "";
 
-    public AssetReader(AssetRegistry registry, string folder)
+    public AssetReader(AssetRegistry registry, string folder, IReadOnlyCollection<string>? lenientFolders = null)
     {
         this.registry = registry;
         this.folder = folder;
+        this.lenientFolders = lenientFolders ?? Array.Empty<string>();
         displayRoot = Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
     }
 
+    /// <summary>The problems of the files of lenient folders that were left out, one line each.</summary>
+    public IReadOnlyList<string> LeftOut => leftOutProblems;
+
+    /// <summary>
+    /// Reads the folder. A broken file of a lenient folder is left out and the folder read again
+    /// without it (references to what it held then read as none); any other problem throws.
+    /// </summary>
     public List<(string Name, object Thing, string Path)> Read()
+    {
+        while (true)
+        {
+            try
+            {
+                return ReadOnce();
+            }
+            catch (AssetLoadException) when (problemFiles.Count > 0 && problemFiles.All(IsLenient))
+            {
+                for (int i = 0; i < problems.Count; i++)
+                {
+                    leftOutProblems.Add(problems[i]);
+                    if (!leftOutFiles.Add(problemFiles[i])) continue;
+                    string rel = problemFiles[i][(displayRoot.Length + 1)..];
+                    leftOutNames.Add(Path.GetFileNameWithoutExtension(rel));
+                    foreach (var (thing, inFile) in fileOf)
+                        if (inFile == problemFiles[i] && thing is DataAsset asset) leftOutNames.Add(asset.name);
+                }
+                problems.Clear();
+                problemFiles.Clear();
+                loaded.Clear();
+                loadedByName.Clear();
+                fileOf.Clear();
+            }
+        }
+    }
+
+    private bool IsLenient(string displayFile)
+    {
+        foreach (var f in lenientFolders)
+            if (displayFile.StartsWith($"{displayRoot}/{f.Trim('/')}/", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    private void AddProblem(string text)
+    {
+        problems.Add(text);
+        problemFiles.Add(file);
+    }
+
+    private List<(string Name, object Thing, string Path)> ReadOnce()
     {
         if (!Directory.Exists(folder))
             throw new AssetLoadException(folder, new[] { $"Assets: the folder {folder} does not exist." });
@@ -65,6 +120,7 @@ internal sealed class AssetReader
             foreach (var rel in files)
             {
                 file = $"{displayRoot}/{rel}";
+                if (leftOutFiles.Contains(file)) continue;
                 string full = Path.Combine(folder, rel);
                 string pathKey = rel[..rel.LastIndexOf('.')];
                 if (rel.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
@@ -84,7 +140,7 @@ internal sealed class AssetReader
             foreach (var d in documents) d.Doc.Dispose();
         }
 
-        if (problems.Count > 0) throw new AssetLoadException(folder, problems);
+        if (problems.Count > 0) throw new AssetLoadException(folder, problems.ToList());
         return loaded;
     }
 
@@ -97,7 +153,7 @@ internal sealed class AssetReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{file}: could not be read ({e.Message})");
+            AddProblem($"{file}: could not be read ({e.Message})");
         }
     }
 
@@ -111,22 +167,22 @@ internal sealed class AssetReader
         catch (JsonException e)
         {
             long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            problems.Add($"{file}: line {line}, column {column}: malformed JSON: {ShortJsonMessage(e.Message)}");
+            AddProblem($"{file}: line {line}, column {column}: malformed JSON: {ShortJsonMessage(e.Message)}");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{file}: could not be read ({e.Message})");
+            AddProblem($"{file}: could not be read ({e.Message})");
             return null;
         }
 
         var root = doc.RootElement;
         DataAsset? asset = null;
         if (root.ValueKind != JsonValueKind.Object)
-            problems.Add($"{file}: a data asset must be a JSON object, not {Describe(root)}");
+            AddProblem($"{file}: a data asset must be a JSON object, not {Describe(root)}");
         else if (!root.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String ||
                  string.IsNullOrWhiteSpace(typeElement.GetString()))
-            problems.Add($"{file}: missing \"type\" (the data asset's class name)");
+            AddProblem($"{file}: missing \"type\" (the data asset's class name)");
         else if (FindType(typeElement.GetString()!) is { } type)
             asset = Create(type);
 
@@ -144,7 +200,7 @@ internal sealed class AssetReader
                 if (!string.IsNullOrWhiteSpace(nameElement.GetString())) name = nameElement.GetString()!;
             }
             else if (nameElement.ValueKind != JsonValueKind.Null)
-                problems.Add($"{file}: field 'name': expected a string, got {Describe(nameElement)}");
+                AddProblem($"{file}: field 'name': expected a string, got {Describe(nameElement)}");
         }
         asset.name = name;
         Stage(name, asset, pathKey);
@@ -159,7 +215,7 @@ internal sealed class AssetReader
         }
         catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
         {
-            problems.Add($"{file}: could not create a {type.Name} ({(e as TargetInvocationException)?.InnerException?.Message ?? e.Message})");
+            AddProblem($"{file}: could not create a {type.Name} ({(e as TargetInvocationException)?.InnerException?.Message ?? e.Message})");
             return null;
         }
     }
@@ -170,7 +226,7 @@ internal sealed class AssetReader
         var twin = list.Find(t => t.GetType() == thing.GetType());
         if (twin != null)
         {
-            problems.Add($"{file}: the name '{name}' is already used by the {TypeName(thing.GetType())} in {fileOf[twin]}");
+            AddProblem($"{file}: the name '{name}' is already used by the {TypeName(thing.GetType())} in {fileOf[twin]}");
             return;
         }
         list.Add(thing);
@@ -187,12 +243,12 @@ internal sealed class AssetReader
         if (scannedTypes.TryGetValue(typeName, out var candidates))
         {
             if (candidates.Count == 1) return candidates[0];
-            problems.Add($"{file}: the type '{typeName}' is ambiguous ({string.Join(", ", candidates.Select(t => t.FullName))}); " +
+            AddProblem($"{file}: the type '{typeName}' is ambiguous ({string.Join(", ", candidates.Select(t => t.FullName))}); " +
                          "write the full name or register one with Assets.RegisterType");
             return null;
         }
         var near = Nearest(typeName, scannedTypes.Keys);
-        problems.Add($"{file}: unknown data asset type '{typeName}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
+        AddProblem($"{file}: unknown data asset type '{typeName}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
         return null;
     }
 
@@ -361,6 +417,7 @@ internal sealed class AssetReader
         value = candidates.Find(type.IsInstanceOfType);
         if (value != null) return true;
 
+        if (candidates.Count == 0 && leftOutNames.Contains(name)) return true;
         if (candidates.Count > 0)
             return Fail(path, $"'{name}' is a {string.Join(" and a ", candidates.Select(c => TypeName(c.GetType())).Distinct())}, not a {TypeName(type)}");
 
@@ -428,7 +485,7 @@ internal sealed class AssetReader
 
     private bool Fail(string path, string message)
     {
-        problems.Add($"{file}: field '{path}': {message}");
+        AddProblem($"{file}: field '{path}': {message}");
         return false;
     }
 

@@ -100,12 +100,22 @@ public sealed class AssetRegistry
     /// subfolders included, and resolves all references by name. On any problem nothing is added and
     /// one <see cref="AssetLoadException"/> lists every problem found.
     /// </summary>
-    public void LoadFolder(string folder)
+    public void LoadFolder(string folder) => LoadFolder(folder, Array.Empty<string>());
+
+    /// <summary>
+    /// As <see cref="LoadFolder(string)"/>, except that a broken file under one of the
+    /// <paramref name="lenientFolders"/> (paths relative to <paramref name="folder"/>) is left out
+    /// instead of failing the load, and references to what it held read as none. Returns one line
+    /// per problem of the files left out, each naming the file.
+    /// </summary>
+    public IReadOnlyList<string> LoadFolder(string folder, IReadOnlyCollection<string> lenientFolders)
     {
-        var loaded = new AssetReader(this, Path.GetFullPath(folder)).Read();
+        var reader = new AssetReader(this, Path.GetFullPath(folder), lenientFolders);
+        var loaded = reader.Read();
         lock (gate)
             foreach (var (name, thing, path) in loaded)
                 AddLocked(name, thing, path);
+        return reader.LeftOut;
     }
 
     /// <summary>Things of any type under this name (for reference resolution).</summary>

@@ -76,6 +76,10 @@ public static partial class BoatScene
         controller.journalOutcomeItemCatalog = items;
 
         BuildItems(boat, rig, hud);
+        BuildFishing(boat, rig, hud, surface);
+        BuildPassengers(boat, hud);
+        var interactor = rig.Root.GetComponent<BoatItemInteractor>();
+        if (interactor != null) WireFishingAndPassengerIcons(interactor);
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)
