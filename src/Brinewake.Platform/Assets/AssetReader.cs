@@ -37,6 +37,8 @@ internal sealed class AssetReader
     private readonly List<string> problems = new();
     // The file each problem is in, for leaving out a broken file of a lenient folder.
     private readonly List<string> problemFiles = new();
+    // The name a problem's unresolved reference asked for, else null.
+    private readonly List<string?> problemReferences = new();
     private readonly List<(string Name, object Thing, string Path)> loaded = new();
     private readonly IReadOnlyCollection<string> lenientFolders;
     private readonly HashSet<string> leftOutFiles = new(StringComparer.Ordinal);
@@ -72,23 +74,45 @@ internal sealed class AssetReader
             }
             catch (AssetLoadException) when (problemFiles.Count > 0 && problemFiles.All(IsLenient))
             {
-                for (int i = 0; i < problems.Count; i++)
-                {
-                    leftOutProblems.Add(problems[i]);
-                    if (!leftOutFiles.Add(problemFiles[i])) continue;
-                    string rel = problemFiles[i][(displayRoot.Length + 1)..];
-                    leftOutNames.Add(Path.GetFileNameWithoutExtension(rel));
-                    foreach (var (thing, inFile) in fileOf)
-                        if (inFile == problemFiles[i] && thing is DataAsset asset) leftOutNames.Add(asset.name);
-                }
-                problems.Clear();
-                problemFiles.Clear();
-                loaded.Clear();
-                loadedByName.Clear();
-                fileOf.Clear();
+                LeaveOutBrokenFiles();
             }
         }
     }
+
+    /// <summary>
+    /// Leaves out the files that are broken in themselves. A file whose only fault is a reference to
+    /// what another broken file held stays: in the next read that reference reads as none.
+    /// </summary>
+    private void LeaveOutBrokenFiles()
+    {
+        var namesOfBroken = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var f in problemFiles) namesOfBroken.TryAdd(StemOf(f), f);
+        foreach (var (thing, inFile) in fileOf)
+            if (problemFiles.Contains(inFile) && thing is DataAsset asset) namesOfBroken.TryAdd(asset.name, inFile);
+
+        var broken = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < problems.Count; i++)
+        {
+            bool dangling = problemReferences[i] is { } name && namesOfBroken.TryGetValue(name, out var holder) && holder != problemFiles[i];
+            if (!dangling) broken.Add(problemFiles[i]);
+        }
+        if (broken.Count == 0) broken.UnionWith(problemFiles);
+
+        for (int i = 0; i < problems.Count; i++)
+            if (broken.Contains(problemFiles[i])) leftOutProblems.Add(problems[i]);
+        foreach (var (name, holder) in namesOfBroken)
+            if (broken.Contains(holder)) leftOutNames.Add(name);
+        leftOutFiles.UnionWith(broken);
+
+        problems.Clear();
+        problemFiles.Clear();
+        problemReferences.Clear();
+        loaded.Clear();
+        loadedByName.Clear();
+        fileOf.Clear();
+    }
+
+    private string StemOf(string displayFile) => Path.GetFileNameWithoutExtension(displayFile[(displayRoot.Length + 1)..]);
 
     private bool IsLenient(string displayFile)
     {
@@ -97,10 +121,11 @@ internal sealed class AssetReader
         return false;
     }
 
-    private void AddProblem(string text)
+    private void AddProblem(string text, string? reference = null)
     {
         problems.Add(text);
         problemFiles.Add(file);
+        problemReferences.Add(reference);
     }
 
     private List<(string Name, object Thing, string Path)> ReadOnce()
@@ -423,7 +448,8 @@ internal sealed class AssetReader
 
         var names = loadedByName.Where(kv => kv.Value.Any(type.IsInstanceOfType)).Select(kv => kv.Key).Concat(registry.NamesOf(type));
         var near = Nearest(name, names);
-        return Fail(path, $"no {TypeName(type)} named '{name}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
+        AddProblem($"{file}: field '{path}': no {TypeName(type)} named '{name}'" + (near != null ? $" (did you mean '{near}'?)" : ""), name);
+        return false;
     }
 
     private bool TryReadEnum(Type type, JsonElement e, string path, out object? value)

@@ -73,8 +73,17 @@ public sealed partial class BoatFishingController : Component
 
     private static BoatFishingController? activeInstance;
 
-    /// <summary>The controller of the loaded boat scene.</summary>
-    public static BoatFishingController? ActiveInstance => activeInstance;
+    /// <summary>The controller of the loaded boat scene, or none (a controller of a loop that is gone does not count).</summary>
+    public static BoatFishingController? ActiveInstance
+    {
+        get
+        {
+            var c = activeInstance;
+            return c.IsAlive() && c!.BelongsToCurrentLoop ? c : null;
+        }
+    }
+
+    private bool BelongsToCurrentLoop => GameLoop.Current is { } loop && SceneObject.Scene == loop.ActiveScene;
 
     /// <summary>A cast is on: from the start until its result is closed (or night cancels it).</summary>
     public bool IsFishing => isFishing;
@@ -90,7 +99,7 @@ public sealed partial class BoatFishingController : Component
     {
         activeInstance = this;
         // The look holds still while the rod is out; the hook is static, so install it once.
-        FirstPersonCameraLook.IsFishingActive ??= static () => activeInstance is { IsFishing: true };
+        FirstPersonCameraLook.IsFishingActive ??= static () => ActiveInstance is { IsFishing: true };
         SetUpCloseButton();
         HideWarning();
         HideResult();

@@ -66,7 +66,8 @@ public sealed class FishingCatchDefinition : DataAsset
     {
         if (!RewardFoodByWeight) return 0;
         float kg = weightKg >= 0.01f ? weightKg : 0.01f;
-        // Divide in double: 3.0 / 3 must stay exactly 1, not a hair above it.
-        return Math.Max(1, (int)Math.Ceiling((double)kg / KgPerFood - 1e-6));
+        float ratio = kg / KgPerFood;
+        // A hair of rounding must not start another can: 3 kg at 3 kg a can is one.
+        return Math.Max(1, (int)MathF.Ceiling(ratio - ratio * 1e-6f));
     }
 }

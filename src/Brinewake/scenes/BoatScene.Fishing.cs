@@ -177,6 +177,8 @@ public sealed class BoatFishingHud : Component
     {
         pullHandler ??= Pull;
         if (pullButton != null) pullButton.onClick += pullHandler;
+        var area = pullArea != null ? pullArea.GetComponent<Button>() : null;
+        if (area != null) area.onClick += pullHandler;
         SetShown(pullArea, false);
         SetShown(pullButtonRoot, false);
         PlaceMessage(false);
