@@ -45,8 +45,10 @@ public sealed class BoatNpcPassengerSpawner : Component
     {
         var store = DeliveredItemStore.Instance;
         if (store == null) return null;
-        foreach (var item in store.DeliveredItems)
-            if (item != null && item.IsNpcPassenger) return item;
+        // By index: the interactor asks every frame the passenger is aimed at, and an enumerator would allocate.
+        var items = store.DeliveredItems;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is { IsNpcPassenger: true } item) return item;
         return null;
     }
 

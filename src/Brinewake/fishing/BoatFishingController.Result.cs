@@ -8,6 +8,10 @@ namespace Brinewake.Fishing;
 public sealed partial class BoatFishingController
 {
     private readonly StringBuilder rewardLines = new();
+    // The pulse reads and writes the target through these, made once: a bite allocates nothing.
+    private Transform? pulseTarget;
+    private Func<System.Numerics.Vector3>? pulseGetter;
+    private Action<System.Numerics.Vector3>? pulseSetter;
 
     private void ShowWarning()
     {
@@ -17,7 +21,11 @@ public sealed partial class BoatFishingController
         var target = warningRoot != null ? warningRoot.Transform : warningImage?.Transform;
         if (target == null) return;
         target.LocalScale = System.Numerics.Vector3.One;
-        warningTween = target.ScaleTo(WarningPulseScale, WarningPulseSeconds).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+        pulseTarget = target;
+        pulseGetter ??= () => pulseTarget != null ? pulseTarget.LocalScale : System.Numerics.Vector3.One;
+        pulseSetter ??= v => { if (pulseTarget != null) pulseTarget.LocalScale = v; };
+        warningTween = Tween.To(pulseGetter, pulseSetter, new System.Numerics.Vector3(WarningPulseScale), WarningPulseSeconds)
+            .SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(target);
     }
 
     private void HideWarning()

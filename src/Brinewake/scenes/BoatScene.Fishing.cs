@@ -86,10 +86,10 @@ public static partial class BoatScene
         bobber.AddComponent(new MeshRenderer { mesh = FishingArt.Float(), material = new Material(BuiltinShaders.Lit, "FishingFloat") });
 
         var warning = new SceneObject("BiteWarning", bobber);
-        warning.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        warning.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         var mark = new SceneObject("Mark", warning);
         mark.AddComponent(new SpriteRenderer { sprite = FishingArt.Exclamation, billboard = true });
-        mark.Transform.LocalScale = new Vector3(1.2f);
+        mark.Transform.LocalScale = new Vector3(1f);
         warning.SetActive(false);
 
         var cameraPoint = new SceneObject("FishingCameraPoint", boat);
@@ -247,7 +247,7 @@ public sealed partial class BoatHud
         Panel(backdrop.SceneObject).raycastTarget = false;
 
         // The paper card; the dim behind it lets taps through to the close button on top.
-        var paper = Node("Paper", result.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1040, 600));
+        var paper = Node("Paper", result.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1040, 480));
         var dim = Node("Dim", paper.SceneObject).SetStretch(-2400, -2400, -2400, -2400);
         var dimImage = dim.SceneObject.AddComponent<Image>();
         dimImage.color = UiKit.DimColor with { A = 0.4f };

@@ -83,7 +83,7 @@ public sealed partial class BoatHud
     /// <summary>A paper strip above the bottom edge, clear of the phase button and the feedback lines.</summary>
     public DialogueUiParts BuildDialogueUi()
     {
-        var panel = Node("DialoguePanel", hudCanvas.SceneObject).Place(new Vector2(0.5f, 0), new Vector2(-90, 212), new Vector2(1400, 250));
+        var panel = Node("DialoguePanel", hudCanvas.SceneObject).Place(new Vector2(0.5f, 0), new Vector2(-130, 150), new Vector2(1400, 250));
         var sheet = Node("Sheet", panel.SceneObject).SetStretch().SceneObject.AddComponent<Image>();
         sheet.sprite = HudArt.Paper;
 

@@ -200,4 +200,38 @@ public sealed class PassengerDialogueTests : StoreTestBase
         Assert.False(Panel.ActiveSelf);
         Assert.False(MoveInputProvider.IsInputLocked);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void EveryLineFitsThePanelAndThePanelKeepsClearOfTheButtons(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            Board("passenger_man");
+            Talk.StartDialogue();
+            host.Step();
+            var label = Talk.bodyText!;
+            foreach (var id in Database.OrderedIds)
+                foreach (var type in new[] { NpcPassengerType.Man, NpcPassengerType.Woman, NpcPassengerType.Who })
+                {
+                    label.text = Database.GetLineOrFallback(id, type);
+                    Assert.True(label.PreferredHeight <= label.UiRect.Size.Y, $"{id} ({type}) runs over the panel: {label.text}");
+                }
+            var panel = Panel.GetUiRect().ScreenRect;
+            Assert.True(panel.X >= 0 && panel.XMax <= width && panel.Y >= 0 && panel.YMax <= height);
+            foreach (var name in new[] { "EnterNightButton", "Status", "CurrentDay" })
+            {
+                var other = SceneObject.Find("HUD")!.Transform.FindDeep(name)!.SceneObject.GetUiRect().ScreenRect;
+                Assert.True(panel.XMax <= other.X || other.XMax <= panel.X || panel.YMax <= other.Y || other.YMax <= panel.Y, $"the panel overlaps {name}");
+            }
+        }
+        finally
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+        }
+    }
 }

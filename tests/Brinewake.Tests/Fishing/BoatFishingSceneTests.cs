@@ -294,4 +294,37 @@ public sealed class BoatFishingSceneTests : StoreTestBase
             BoatScene.StartFishingOnLoad = false;
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void EveryCatchsCardFitsItsPaper(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            Board();
+            var paper = Hud("FishingResult/Paper");
+            paper.SetActive(true);
+            Hud("FishingResult").SetActive(true);
+            host.Step();
+            var name = Hud("FishingResult/Paper/CatchName").GetComponent<TextLabel>()!;
+            var rewards = Hud("FishingResult/Paper/Rewards").GetComponent<TextLabel>()!;
+            foreach (var c in Assets.All<FishingCatchDefinition>())
+            {
+                name.text = c.DisplayName;
+                rewards.text = Fishing.BuildRewardText(c, c.CalculateFoodReward(c.maxWeightKg));
+                Assert.True(name.PreferredWidth <= name.UiRect.Size.X, $"{c.CatchId}: the name runs over");
+                Assert.True(rewards.PreferredHeight <= rewards.UiRect.Size.Y, $"{c.CatchId}: the rewards run over: {rewards.text}");
+            }
+            var r = paper.GetUiRect().ScreenRect;
+            Assert.True(r.X >= 0 && r.XMax <= width && r.Y >= 0 && r.YMax <= height);
+        }
+        finally
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+        }
+    }
 }
