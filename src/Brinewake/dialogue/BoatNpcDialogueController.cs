@@ -36,6 +36,7 @@ public sealed class BoatNpcDialogueController : Component
     private CursorLockMode savedCursorLock;
     private bool savedCursorVisible = true;
     private int openedOnFrame = -1;
+    private int closedOnFrame = -1;
     private string[]? cachedSequence;
     private int cachedDay;
     private NpcPassengerType cachedType;
@@ -51,6 +52,8 @@ public sealed class BoatNpcDialogueController : Component
     /// <summary>The prompt's text for a passenger.</summary>
     public string InteractionLabel => InteractionText;
     public bool IsDialogueOpen => isDialogueOpen;
+    /// <summary>The frame the panel last closed on: the key press that closed it must not open it again.</summary>
+    public int ClosedOnFrame => closedOnFrame;
     /// <summary>The line ids of the conversation being shown.</summary>
     public IReadOnlyList<string> ActiveDialogueSequence => activeDialogueSequence;
     public int CurrentLineIndex => currentLineIndex;
@@ -166,6 +169,7 @@ public sealed class BoatNpcDialogueController : Component
 
     public void CloseDialogue()
     {
+        if (dialogueRoot.IsAlive() && dialogueRoot!.ActiveSelf) closedOnFrame = Time.FrameCount;
         if (isDialogueOpen)
         {
             isDialogueOpen = false;

@@ -32,7 +32,7 @@ public sealed partial class BoatItemInteractor
     {
         var passenger = FocusedPassenger;
         if (!passenger.IsAlive()) return false;
-        passenger!.StartDialogue();
+        if (passenger!.ClosedOnFrame != Time.FrameCount) passenger.StartDialogue();
         return true;
     }
 

@@ -122,7 +122,9 @@ public sealed class PassengerDialogueTests : StoreTestBase
             else Press(Key.Space);
             Assert.Equal(Database.GetLineOrFallback(ids[i], NpcPassengerType.Woman), Body);
         }
-        Assert.True(Talk.nextButton!.Click());
+        // E on the last line closes the panel, and the same press does not open it again.
+        Press(Key.E);
+        host.Step();
         Assert.False(Panel.ActiveSelf);
         Assert.False(MoveInputProvider.IsInputLocked);
         Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
