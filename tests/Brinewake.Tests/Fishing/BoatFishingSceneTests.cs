@@ -327,4 +327,28 @@ public sealed class BoatFishingSceneTests : StoreTestBase
             Screen.Height = 0;
         }
     }
+
+    [Theory]
+    [InlineData(BoatItemCondition.Normal, new[] { true, true, true, false })]
+    [InlineData(BoatItemCondition.Damaged, new[] { false, false })]
+    public void OneBaitOfThreeUsesSweetensThreeCastsAndADamagedOneNone(BoatItemCondition condition, bool[] baited)
+    {
+        Store.AddItem(Item("bait"));
+        Store.SetItemCondition(Item("bait"), condition);
+        Board();
+        Fishing.lootTable = OneCatchTable(Fish("plain", 1f), Fish("big", 4f));
+        var spot = SceneObject.FindFirst<BoatFishingSpot>()!;
+        foreach (bool expected in baited)
+        {
+            SurvivalDayStateStore.SetEnergySlots(3);
+            Assert.True(Fishing.TryStartDayFishing(spot));
+            Assert.Equal(expected, Fishing.UsesBaitBonus);
+            Assert.True(AdvanceToBite());
+            Assert.True(Fishing.TryCatchFocusedFish());
+            host.Advance(0.7f);
+            Assert.Equal(expected ? "big" : "plain", Fishing.catchNameText!.text);
+            Fishing.CloseFishingResult();
+        }
+        Assert.Equal(condition == BoatItemCondition.Normal ? 0 : 1, Store.GetDeliveredCount("bait"));
+    }
 }
