@@ -59,7 +59,7 @@ public static partial class BoatScene
         obj.AddComponent(new BoatFishingHud
         {
             controller = controller, paper = parts.Paper, message = parts.Message, messageBackdrop = parts.MessageBackdrop,
-            pullArea = parts.PullArea, pullButton = parts.PullButton, pullButtonRoot = parts.PullButtonRoot,
+            pullArea = parts.PullArea, pullButton = parts.PullButton, pullButtonRoot = parts.PullButtonRoot, crosshair = hud.crosshair,
             startSpot = StartFishingOnLoad ? spot : null,
         });
         return controller;
@@ -163,6 +163,8 @@ public sealed class BoatFishingHud : Component
     public SceneObject? pullArea;
     public Button? pullButton;
     public SceneObject? pullButtonRoot;
+    /// <summary>Hidden while the line is out: the view is on the float, not aiming at anything.</summary>
+    public SceneObject? crosshair;
     /// <summary>Cast from this spot on the first frames (the desktop's --fish).</summary>
     public BoatFishingSpot? startSpot;
 
@@ -194,6 +196,7 @@ public sealed class BoatFishingHud : Component
         bool pulling = controller != null && controller.IsFishing && !controller.IsResultWaitingForClose;
         SetShown(pullArea, pulling);
         SetShown(pullButtonRoot, pulling && Input.IsMobilePlatform);
+        SetShown(crosshair, controller == null || !controller.IsFishing);
 
         bool paperShown = paper != null && paper.ActiveInHierarchy;
         if (paperShown != onPaper) PlaceMessage(paperShown);
@@ -227,6 +230,8 @@ public sealed partial class BoatHud
         SceneObject PullArea, SceneObject PullButtonRoot, Button PullButton);
 
     public const string FishingCloseHint = "点击任意处关闭";
+    public const string FishingPullHint = "看到 ! 就按 E 或点一下鼠标收线";
+    public const string FishingPullHintTouch = "看到 ! 就点一下屏幕收线";
     public const int CatchPictureScale = 12;
 
     /// <summary>Builds the fishing UI on the HUD canvas.</summary>
@@ -241,6 +246,11 @@ public sealed partial class BoatHud
         var pullImage = pull.SceneObject.AddComponent<Image>();
         pullImage.color = Color.Clear;
         MakeButton(pull.SceneObject, pullImage);
+        // Rides with the pull area: shown exactly while a pull can land.
+        var pullHint = Label(pull.SceneObject, "PullHint", Input.IsMobilePlatform ? FishingPullHintTouch : FishingPullHint, 34,
+            TextColor with { A = 0.9f }, TextAlignment.MiddleCenter);
+        pullHint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 48));
+        pullHint.wrapping = false;
 
         var result = Node("FishingResult", root).SetStretch();
         var backdrop = Node("MessageBand", result.SceneObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 96));
