@@ -126,15 +126,29 @@ public sealed class FishingLineRig : Component
     public SceneObject? warningRoot;
     public BoatFishingController? controller;
     public float lineThickness = 0.008f;
+    /// <summary>How far the rod's tip nods down at a bite, in degrees.</summary>
+    public float biteNodDegrees = 5f;
+
+    private Quaternion rodRest;
+    private bool hasRodRest;
 
     protected override void OnLateFrame()
     {
         if (boat == null || rod == null || line == null || bobber == null) return;
+        if (!hasRodRest)
+        {
+            rodRest = rod.LocalRotation;
+            hasRodRest = true;
+        }
         var at = boat.TransformPoint(floatPoint);
         float t = Time.UnscaledTime;
         float y = water != null ? water.GetWaterHeight(at) : at.Y;
         y += MathF.Sin(t * 2.1f) * 0.012f;
-        if (controller != null && controller.CanCatchNow) y -= 0.07f + MathF.Abs(MathF.Sin(t * 23f)) * 0.035f;
+        bool biting = controller != null && controller.CanCatchNow;
+        if (biting) y -= 0.07f + MathF.Abs(MathF.Sin(t * 23f)) * 0.035f;
+        // The tip nods with the fish tugging at the float.
+        float nod = biting ? biteNodDegrees * (0.6f + 0.4f * MathF.Abs(MathF.Sin(t * 23f))) : 0f;
+        rod.LocalRotation = nod == 0f ? rodRest : rodRest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, nod * MathUtil.Deg2Rad);
         bobber.Position = new Vector3(at.X, y, at.Z);
         bobber.Rotation = Quaternion.Identity;
 
