@@ -31,7 +31,7 @@ public static class GameContent
     /// Registers the code-made art and loads the assets folder into the current registry, unless
     /// that was done already. A broken asset file throws <see cref="AssetLoadException"/> naming
     /// the file and field; the registry is then left without the folder's assets and a later call
-    /// tries again.
+    /// tries again. A broken file of a <see cref="LenientFolders"/> folder is only left out, with a warning.
     /// </summary>
     public static void EnsureLoaded()
     {
