@@ -99,7 +99,7 @@ internal sealed class AssetReader
         if (broken.Count == 0) broken.UnionWith(problemFiles);
 
         for (int i = 0; i < problems.Count; i++)
-            if (broken.Contains(problemFiles[i])) leftOutProblems.Add(problems[i]);
+            if (broken.Contains(problemFiles[i])) leftOutProblems.Add(WithLine(problemFiles[i], problems[i]));
         foreach (var (name, holder) in namesOfBroken)
             if (broken.Contains(holder)) leftOutNames.Add(name);
         leftOutFiles.UnionWith(broken);
@@ -110,6 +110,30 @@ internal sealed class AssetReader
         loaded.Clear();
         loadedByName.Clear();
         fileOf.Clear();
+    }
+
+    /// <summary>
+    /// A field problem with the line the field stands on, found by its name in the file's text, so
+    /// whoever fixes the file is pointed at the line (a syntax problem names its line already).
+    /// </summary>
+    private string WithLine(string displayFile, string problem)
+    {
+        const string marker = ": field '";
+        int at = problem.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) return problem;
+        int start = at + marker.Length, end = problem.IndexOf('\'', start);
+        if (end < 0) return problem;
+        string path = problem[start..end];
+        string leaf = path[(path.LastIndexOf('.') + 1)..];
+        int bracket = leaf.IndexOf('[');
+        if (bracket >= 0) leaf = leaf[..bracket];
+        string[] lines;
+        try { lines = File.ReadAllLines(Path.Combine(folder, displayFile[(displayRoot.Length + 1)..])); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return problem; }
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i].Contains($"\"{leaf}\"", StringComparison.Ordinal))
+                return $"{problem[..at]}: line {i + 1}{problem[at..]}";
+        return problem;
     }
 
     private string StemOf(string displayFile) => Path.GetFileNameWithoutExtension(displayFile[(displayRoot.Length + 1)..]);

@@ -125,7 +125,7 @@ public sealed partial class BoatFishingController : Component
         if (activeInstance == this) activeInstance = null;
     }
 
-    /// <summary>Starts a cast from a spot by day; false when refused (nothing spent then, except on no energy: nothing at all).</summary>
+    /// <summary>Starts a cast from a spot by day; false when refused, and nothing is spent then.</summary>
     public bool TryStartDayFishing(BoatFishingSpot? spot)
     {
         if (spot == null || isFishing || lootTable == null || !SurvivalDayStateStore.IsDay) return false;

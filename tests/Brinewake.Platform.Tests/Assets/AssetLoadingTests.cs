@@ -254,7 +254,7 @@ public class AssetLoadingTests : IDisposable
         var leftOut = Platform.Assets.Current.LoadFolder(root, new[] { "catches" });
 
         var only = Assert.Single(leftOut);
-        Assert.StartsWith("assets/catches/bad.json: field 'slots'", only);
+        Assert.StartsWith("assets/catches/bad.json: line 1: field 'slots'", only);
         Assert.False(Platform.Assets.TryGet<FixtureItem>("bad", out _));
         var table = Platform.Assets.Get<FixtureUse>("table");
         Assert.Null(table.item);

@@ -37,8 +37,8 @@ public sealed class FishingAssetLoadTests : IDisposable
 
     [Theory]
     [InlineData("{ \"type\": \"FishingCatchDefinition\", \"name\": \"grouper\",\n  \"maxWeightKg\": 7.5,\n  \"isFish\": tru }", "line 3")]
-    [InlineData("{ \"type\": \"FishingCatchDefinition\", \"name\": \"grouper\", \"maxWeightKg\": \"heavy\" }", "maxWeightKg")]
-    [InlineData("{ \"type\": \"FishingCatchDefinition\", \"name\": \"grouper\", \"extraRewards\": [ { \"item\": \"anchor\" } ] }", "anchor")]
+    [InlineData("{ \"type\": \"FishingCatchDefinition\", \"name\": \"grouper\",\n  \"maxWeightKg\": \"heavy\" }", "line 2: field 'maxWeightKg'")]
+    [InlineData("{ \"type\": \"FishingCatchDefinition\", \"name\": \"grouper\",\n\n  \"extraRewards\": [ { \"item\": \"anchor\" } ] }", "line 3: field 'extraRewards[0].item'")]
     public void ABrokenCatchIsLeftOutWithAWarningAndTheSeaStillBites(string broken, string named)
     {
         File.WriteAllText(Catch("grouper"), broken);
