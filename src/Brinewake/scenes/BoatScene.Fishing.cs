@@ -218,7 +218,11 @@ public sealed class BoatFishingHud : Component
         SetShown(messageBackdrop, messageShown && !paperShown);
     }
 
-    private void Pull() => controller?.TryCatchFocusedFish();
+    /// <summary>A click behind an open panel (the journal) is not a pull, as E is not.</summary>
+    private void Pull()
+    {
+        if (!ModalUiInputLock.IsLocked) controller?.TryCatchFocusedFish();
+    }
 
     private void PlaceMessage(bool paperShown)
     {
