@@ -265,6 +265,7 @@ public sealed partial class BoatFishingController : Component
     {
         canCatchNow = false;
         HideWarning();
+        PlayPull();
         canRollCatch ??= CanRollCatch;
         var caught = lootTable?.RollCatch(useBaitBonus, canRollCatch);
         if (caught == null)
@@ -282,6 +283,13 @@ public sealed partial class BoatFishingController : Component
             pendingResult = PendingFishingResult.Success(caught, weight, food);
         }
         FinishFishingAfterDelay();
+    }
+
+    /// <summary>The reel and the line under the catch's splash; silent where the scene has no sound player.</summary>
+    private void PlayPull()
+    {
+        var player = GameSfxPlayer.Instance;
+        player?.PlayOneShot(Brinewake.Art.FishingSounds.PullClip, player.fishingVolume);
     }
 
     private void FinishFishingAfterDelay()

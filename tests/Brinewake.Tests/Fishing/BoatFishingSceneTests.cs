@@ -141,12 +141,18 @@ public sealed class BoatFishingSceneTests : StoreTestBase
         Assert.True(Fishing.IsFishing);
         Assert.False(Fishing.CanCatchNow);
         float before = host.Clock.UnscaledTotalTime is var t ? (float)t : 0f;
+        int beforeBite = AudioSystem.Current.Events.Count;
         Assert.True(AdvanceToBite(3f));
+        Assert.Contains(AudioSystem.Current.Events.Skip(beforeBite), e => e.ClipName == "sfx_fish_bite");
         Assert.InRange((float)host.Clock.UnscaledTotalTime - before, 1.5f, 2.1f);
         Assert.True(Warning.ActiveSelf);
 
         int fishCans = Store.GetDeliveredCount("fish_can");
+        int heard = AudioSystem.Current.Events.Count;
         Press();
+        var sounds = AudioSystem.Current.Events.Skip(heard).Where(e => e.Kind == AudioEventKind.OneShot).Select(e => e.ClipName).ToList();
+        Assert.Contains("sfx_fishing_pull", sounds);
+        Assert.Contains("sfx_fishing_catch", sounds);
         Assert.False(Fishing.CanCatchNow);
         Assert.False(Warning.ActiveSelf);
         Assert.Equal(fishCans + 2, Store.GetDeliveredCount("fish_can"));

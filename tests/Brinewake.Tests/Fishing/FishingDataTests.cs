@@ -163,4 +163,14 @@ public sealed class FishingDataTests
             Assets.Use(null);
         }
     }
+
+    [Fact]
+    public void ThePullSoundIsAShortAudibleClipUnderTheCeiling()
+    {
+        var clip = Brinewake.Art.FishingSounds.PullClip;
+        Assert.InRange(clip.Length, 0.4f, 1f);
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.5f, Brinewake.Art.SoundBank.MaxPeak);
+        Assert.All(clip.Samples, v => Assert.True(float.IsFinite(v)));
+    }
 }
