@@ -23,7 +23,7 @@ public static partial class BoatScene
     /// <summary>The eye when leaning over the side to watch the float (boat space).</summary>
     public static readonly Vector3 FishingEyePoint = new(0.72f, BoatArt.ThwartTop + 0.6f, -0.36f);
 
-    /// <summary>Set before the scene loads (the desktop's --fish): cast from the first spot once the boat is ready.</summary>
+    /// <summary>Set before the scene loads (the desktop's --fish): cast from the first spot once the boat is ready. The first boat built takes it.</summary>
     public static bool StartFishingOnLoad { get; set; }
 
     private static BoatFishingController BuildFishing(SceneObject boat, PlayerRig rig, BoatHud hud, OceanSurface surface)
@@ -62,6 +62,7 @@ public static partial class BoatScene
             pullArea = parts.PullArea, pullButton = parts.PullButton, pullButtonRoot = parts.PullButtonRoot, crosshair = hud.crosshair,
             startSpot = StartFishingOnLoad ? spot : null,
         });
+        StartFishingOnLoad = false;
         return controller;
     }
 

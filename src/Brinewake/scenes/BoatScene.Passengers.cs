@@ -17,7 +17,7 @@ public static partial class BoatScene
     public static readonly Vector3 PassengerSeatPoint = new(0f, FloorTop, 2.12f);
     public const float PassengerCrateHeight = BoatArt.ThwartTop - FloorTop;
 
-    /// <summary>Set before the scene loads (the desktop's --talk): open the conversation once the passenger is seated.</summary>
+    /// <summary>Set before the scene loads (the desktop's --talk): open the conversation once the passenger is seated. The first boat built takes it.</summary>
     public static bool StartTalkingOnLoad { get; set; }
 
     private static BoatNpcDialogueController BuildPassengers(SceneObject boat, BoatHud hud)
@@ -44,6 +44,7 @@ public static partial class BoatScene
         });
         new SceneObject("Passengers", boat).AddComponent(new BoatNpcPassengerSpawner { passengerAnchors = new Transform?[] { seat.Transform } });
         if (StartTalkingOnLoad) controller.SceneObject.AddComponent(new StartDialogueOnLoad { controller = controller });
+        StartTalkingOnLoad = false;
         return controller;
     }
 

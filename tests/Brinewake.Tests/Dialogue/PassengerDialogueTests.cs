@@ -192,6 +192,23 @@ public sealed class PassengerDialogueTests : StoreTestBase
     }
 
     [Fact]
+    public void TalkOpensTheConversationOnItsOwnOnce()
+    {
+        BoatScene.StartTalkingOnLoad = true;
+        try
+        {
+            Board("passenger_woman");
+            host.StepFrames(3);
+            Assert.True(Talk.IsDialogueOpen);
+            Assert.False(BoatScene.StartTalkingOnLoad);
+        }
+        finally
+        {
+            BoatScene.StartTalkingOnLoad = false;
+        }
+    }
+
+    [Fact]
     public void ASingleLineClosesOnTheFirstPress()
     {
         Board("passenger_woman", 3);

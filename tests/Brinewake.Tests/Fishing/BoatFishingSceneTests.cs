@@ -294,6 +294,7 @@ public sealed class BoatFishingSceneTests : StoreTestBase
             Board();
             host.StepFrames(3);
             Assert.True(Fishing.IsFishing);
+            Assert.False(BoatScene.StartFishingOnLoad);
         }
         finally
         {
