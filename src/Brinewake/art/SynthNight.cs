@@ -44,14 +44,15 @@ internal static class SynthNight
         for (int i = 0; i < r.Length; i++)
         {
             float t = i / Rate;
-            float throb = 0.6f + 0.4f * MathF.Sin(2f * MathF.PI * t / 2f);
+            float throb = 0.6f + 0.4f * MathF.Cos(2f * MathF.PI * t / 2f);
             float drone = MathF.Sin(2f * MathF.PI * 41f * t) * 0.35f + MathF.Sin(2f * MathF.PI * 61.5f * t) * 0.2f;
             r[i] = (drone * throb + under.Low(rng.Bipolar()) * 1.6f) * (0.8f + 0.2f * PeriodicWobble(t, length, 3202));
         }
         float body = Peak(r);
-        for (int b = 0; b < 4; b++)
-            Mix(r, Thump(0.5f, 70f, 38f, 7f, 300f, 0.3f, 3210 + b), b * 2f + 0.3f, body * 0.8f);
-        Mix(r, NoiseBurst(1.4f, 0.3f, 0.7f, 120f, 900f, 3220), 5.1f, body * 0.5f);
+        // Thumps in the middle of the loop only, so both sides of the seam are equally quiet.
+        for (int b = 0; b < 3; b++)
+            Mix(r, Thump(0.5f, 70f, 38f, 7f, 300f, 0.3f, 3210 + b), b * 2f + 1.2f, body * 0.8f);
+        Mix(r, NoiseBurst(1.4f, 0.3f, 0.7f, 120f, 900f, 3220), 4.2f, body * 0.5f);
         return Normalize(FoldLoop(r, length, Fold), 1f);
     }
 

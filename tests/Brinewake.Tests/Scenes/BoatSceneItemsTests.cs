@@ -63,7 +63,7 @@ public sealed class BoatSceneItemsTests : StoreTestBase
         float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
         float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
         player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-        player.Transform.Find(FirstPersonCameraLook.CameraTargetName)!.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+        look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
         look.TakeInitialAngles();
         host.Step();
         host.Step();
