@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Brinewake.Platform;
 using Brinewake.Survival;
 
@@ -29,8 +30,9 @@ public static class NightEventContent
         var rejected = new HashSet<NightEventDefinition>(ReferenceEqualityComparer.Instance);
         foreach (var e in registry.All<NightEventDefinition>())
         {
-            if (FindProblem(e, journals) is not { } problem) continue;
-            string file = registry.PathOf(e) is { } path ? $"{Folder}/{path}.json" : e.name;
+            string? path = registry.PathOf(e);
+            if ((MissingRequiredField(folder, path) ?? FindProblem(e, journals)) is not { } problem) continue;
+            string file = path != null ? $"{Folder}/{path}.json" : e.name;
             Log.Warning($"{nameof(NightEventContent)}: {file}: {problem}；此项已略过。");
             rejected.Add(e);
         }
@@ -74,6 +76,26 @@ public static class NightEventContent
             yield return e.GetSuccessJournalId(a);
             yield return e.GetFailureJournalId(a);
         }
+    }
+
+    /// <summary>The fields a shipped event must write out: its defaults are for the editor, not for the sea.</summary>
+    private static readonly string[] RequiredFields = { "eventId", "title", "body" };
+
+    private static string? MissingRequiredField(string folder, string? path)
+    {
+        if (path == null) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, path + ".json")),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var field in RequiredFields)
+                if (!doc.RootElement.TryGetProperty(field, out _)) return $"field '{field}': missing";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return $"could not be read again ({ex.Message})";
+        }
+        return null;
     }
 
     /// <summary>What is wrong with an event that the file reader cannot see; null when nothing is.</summary>
