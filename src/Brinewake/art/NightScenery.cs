@@ -17,14 +17,14 @@ public static class NightScenery
     {
         var rng = new Random(seed);
         var b = new MeshBuilder();
-        var silver = Color.FromHex("#b9d6df");
-        var back = Color.FromHex("#3f6f86");
+        var silver = Color.FromHex("#9cc4d2");
+        var back = Color.FromHex("#2c5a70");
         for (int i = 0; i < count; i++)
         {
             float a = (float)(rng.NextDouble() * MathF.PI * 2f);
             float r = innerRadius + (float)rng.NextDouble() * (outerRadius - innerRadius);
-            float s = 0.22f + (float)rng.NextDouble() * 0.18f;
-            var c = new Vector3(MathF.Cos(a) * r, -0.05f - (float)rng.NextDouble() * 0.25f, MathF.Sin(a) * r);
+            float s = 0.24f + (float)rng.NextDouble() * 0.18f;
+            var c = new Vector3(MathF.Cos(a) * r, -0.02f - (float)rng.NextDouble() * 0.12f, MathF.Sin(a) * r);
             var f = new Vector3(-MathF.Sin(a), 0f, MathF.Cos(a));
             var side = Vector3.Cross(Vector3.UnitY, f);
             var nose = c + f * s * 1.4f;
@@ -33,7 +33,7 @@ public static class NightScenery
             var belly = c - Vector3.UnitY * s * 0.3f;
             var l = c + side * s * 0.28f;
             var rr = c - side * s * 0.28f;
-            b.TriangleOut(nose, top, l, c, silver).TriangleOut(nose, top, rr, c, silver);
+            b.TriangleOut(nose, top, l, c, back).TriangleOut(nose, top, rr, c, silver);
             b.TriangleOut(nose, belly, l, c, back).TriangleOut(nose, belly, rr, c, back);
             b.TriangleOut(tail, top, l, c, back).TriangleOut(tail, top, rr, c, back);
             b.TriangleOut(tail, belly, l, c, silver).TriangleOut(tail, belly, rr, c, silver);

@@ -244,6 +244,21 @@ public sealed partial class BoatNightEventController : Component
         return true;
     }
 
+    /// <summary>
+    /// Ending the day while an automatic or special-scene event is still counting down: its outcome is
+    /// recorded now, into tonight, rather than by a routine that would wake after the day has changed.
+    /// </summary>
+    public bool ResolveRunningRoutineAndHide()
+    {
+        var e = currentEvent;
+        if (autoResolveRoutine == null || e == null) return false;
+        StopAutoResolveRoutine();
+        RecordAutomaticOutcome(e);
+        BoatNightEnvironmentController.ActiveInstance?.ClearIfCurrentProfileCanEnd();
+        HideEvent();
+        return true;
+    }
+
     // ---------------------------------------------------------------- panel
 
     private void RefreshActionButtons()

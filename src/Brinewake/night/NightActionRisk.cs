@@ -24,7 +24,7 @@ public static class NightActionRisk
         return failByCondition + (1f - failByCondition) * (1f - action.SuccessChance);
     }
 
-    /// <summary>The line, e.g. "有风险 · 成功率约60% · 可能损坏雨伞 · 失败时船体受损15%".</summary>
+    /// <summary>The line, e.g. "有风险 · 成功率60% · 可能损坏雨伞 · 失败伤船15%".</summary>
     public static string Describe(NightEventAction? action, NightEventDefinition? nightEvent, string forkRoadEventId)
     {
         if (action == null) return "";
@@ -37,8 +37,8 @@ public static class NightActionRisk
         string itemName = action.RequiredItem?.DisplayName ?? "";
         var parts = new List<string>(5);
 
-        if (blindFork) parts.Add("一半可能选错，选错会受重伤");
-        else if (fail > 0.001f && fail < 0.999f) parts.Add(string.Format(CultureInfo.InvariantCulture, "成功率约{0}%", (int)MathF.Round((1f - fail) * 100f)));
+        if (blindFork) parts.Add("一半会选错，选错重伤");
+        else if (fail > 0.001f && fail < 0.999f) parts.Add(string.Format(CultureInfo.InvariantCulture, "成功率{0}%", (int)MathF.Round((1f - fail) * 100f)));
         else if (fail >= 0.999f) parts.Add("注定失败");
 
         if (action.RequiredItem != null)
@@ -58,12 +58,17 @@ public static class NightActionRisk
 
         bool canFail = fail > 0.001f;
         bool canSucceed = fail < 0.999f;
-        if (canSucceed && successDamage > 0 && canFail && failureDamage == successDamage) parts.Add(Hull("船体会受损", successDamage));
+        if (canSucceed && successDamage > 0 && canFail && failureDamage == successDamage) parts.Add(Hull("伤船", successDamage));
         else
         {
-            if (canSucceed && successDamage > 0) parts.Add(Hull(canFail ? "成功也会让船体受损" : "船体会受损", successDamage));
-            if (canFail && failureDamage > 0) parts.Add(Hull(canSucceed ? "失败时船体受损" : "船体会受损", failureDamage));
+            if (canSucceed && successDamage > 0) parts.Add(Hull(canFail ? "成功也伤船" : "伤船", successDamage));
+            if (canFail && failureDamage > 0) parts.Add(Hull(canSucceed ? "失败伤船" : "伤船", failureDamage));
         }
+
+        int successEnergy = action.OverrideSuccessEnergyRecovery ? action.SuccessEnergyRecoverySlots : nightEvent?.DefaultEnergyRecoverySlots ?? 3;
+        int failureEnergy = action.OverrideFailureEnergyRecovery ? action.FailureEnergyRecoverySlots : nightEvent?.DefaultEnergyRecoverySlots ?? 3;
+        int worstEnergy = Math.Min(canSucceed ? successEnergy : 3, canFail ? failureEnergy : 3);
+        if (worstEnergy < 3) parts.Add(string.Format(CultureInfo.InvariantCulture, "明早体力{0}格", worstEnergy));
 
         int worstHull = Math.Max(canSucceed ? successDamage : 0, canFail ? failureDamage : 0);
         bool losesItem = action.RequiredItem != null && action.ItemAfterActionMode is ItemAfterActionMode.DamageRoll

@@ -72,23 +72,23 @@ public static partial class BoatScene
 
     private static void BuildNightCard(SceneObject root, BoatNightEventController controller)
     {
-        var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(1320f, 440f));
+        var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1320f, 404f));
         var panel = card.SceneObject.AddComponent<Image>();
-        panel.color = UiKit.PanelColor;
+        panel.color = UiKit.PanelColor with { A = 0.7f };
         panel.raycastTarget = false;
         UiKit.Edge(card.SceneObject, UiKit.EdgeColor);
 
         var title = UiKit.Text(card.SceneObject, "Title", "", 64f, TextAlignment.MiddleCenter, UiKit.AccentColor);
-        title.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1240f, 84f));
+        title.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(1240f, 76f));
         title.wrapping = false;
-        var body = UiKit.Text(card.SceneObject, "Body", "", 38f, TextAlignment.UpperCenter);
-        body.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(1220f, 130f));
+        var body = UiKit.Text(card.SceneObject, "Body", "", 36f, TextAlignment.UpperCenter);
+        body.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(1220f, 100f));
 
         var buttons = new Button?[NightButtonCount];
         var captions = new TextLabel?[NightButtonCount];
         var risks = new TextLabel?[NightButtonCount];
         const float width = 300f, gap = 18f;
-        var row = UiKit.Node(card.SceneObject, "Actions").Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(NightButtonCount * (width + gap), 190f));
+        var row = UiKit.Node(card.SceneObject, "Actions").Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(NightButtonCount * (width + gap), 190f));
         for (int i = 0; i < NightButtonCount; i++)
         {
             float x = (i - (NightButtonCount - 1) * 0.5f) * (width + gap);
@@ -98,7 +98,7 @@ public static partial class BoatScene
             var key = UiKit.Text(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26f, TextAlignment.UpperLeft, UiKit.MutedTextColor);
             key.UiRect.Place(new Vector2(0f, 1f), new Vector2(8f, -4f), new Vector2(30f, 30f));
             // Under the button, as its child: it shows and hides with it.
-            var risk = UiKit.Text(b.SceneObject, "Risk", "", 27f, TextAlignment.UpperCenter, UiKit.MutedTextColor);
+            var risk = UiKit.Text(b.SceneObject, "Risk", "", 26f, TextAlignment.UpperCenter, UiKit.MutedTextColor);
             risk.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(width + 10f, 90f));
             risk.UiRect.pivot = new Vector2(0.5f, 1f);
             buttons[i] = b;
@@ -109,7 +109,7 @@ public static partial class BoatScene
         var result = UiKit.Text(card.SceneObject, "Result", "", 32f, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
         result.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1200f, 48f));
         var hint = UiKit.Text(card.SceneObject, "Hint", "数字键 1–4 选择 · 或看向船上的物品按 E", 26f, TextAlignment.MiddleRight, UiKit.MutedTextColor with { A = 0.8f });
-        hint.UiRect.Place(new Vector2(1f, 0f), new Vector2(-20f, 14f), new Vector2(700f, 36f));
+        hint.UiRect.Place(new Vector2(1f, 1f), new Vector2(-16f, -10f), new Vector2(700f, 36f));
         hint.wrapping = false;
 
         var layout = row.SceneObject.AddComponent<NightButtonRow>();
@@ -179,12 +179,13 @@ public static partial class BoatScene
         yield return Bind("storm", storm);
 
         var fish = new SceneObject("FishSwarm", all);
-        var fishMesh = Lit(new SceneObject("Fish", fish), NightScenery.FishRing(90, 3.2f, 7.5f, 17), 0.55f);
+        var fishMesh = Lit(new SceneObject("Fish", fish), NightScenery.FishRing(160, 3.2f, 8.5f, 17), 0.45f);
         var fishSwim = fish.AddComponent<SeaCircler>();
         fishSwim.center = boat.Transform;
         fishSwim.water = sea;
         fishSwim.degreesPerSecond = 16f;
-        fishSwim.bobHeight = 0.06f;
+        fishSwim.bobHeight = 0.04f;
+        fishSwim.waterline = 0.06f;
         _ = fishMesh;
         yield return Bind("fish_swarm", fish);
 
@@ -192,17 +193,17 @@ public static partial class BoatScene
         var body = new SceneObject("Body", monster);
         Lit(body, NightScenery.MonsterFish(9f), 0f);
         var eye = new SceneObject("Eye", body);
-        eye.Transform.LocalPosition = new Vector3(0.62f, 0.25f, 3.1f);
+        eye.Transform.LocalPosition = new Vector3(0.6f, 0.5f, 3.0f);
         Lit(eye, NightScenery.Eye(0.35f), 1f);
         var eye2 = new SceneObject("Eye2", body);
-        eye2.Transform.LocalPosition = new Vector3(-0.62f, 0.25f, 3.1f);
+        eye2.Transform.LocalPosition = new Vector3(-0.6f, 0.5f, 3.0f);
         Lit(eye2, NightScenery.Eye(0.35f), 1f);
         var circle = monster.AddComponent<SeaCircler>();
         circle.center = boat.Transform;
         circle.water = sea;
         circle.radius = 10f;
         circle.degreesPerSecond = -8f;
-        circle.waterline = -0.75f;
+        circle.waterline = -0.45f;
         circle.bobHeight = 0.35f;
         circle.bobPeriod = 9f;
         yield return Bind("monster_fish", monster);
@@ -278,7 +279,7 @@ public static partial class BoatScene
         bar.UiRect.pivot = new Vector2(0.5f, 1f);
         bar.UiRect.sizeDelta = new Vector2(0f, 70f);
         var osd = UiKit.Text(c, "Osd", "PLAY ▶  00:00:00", 44f, TextAlignment.UpperLeft, new Color(0.92f, 0.95f, 0.9f, 0.9f));
-        osd.UiRect.Place(new Vector2(0f, 1f), new Vector2(70f, -60f), new Vector2(700f, 60f));
+        osd.UiRect.Place(new Vector2(0f, 1f), new Vector2(250f, -60f), new Vector2(700f, 60f));
         osd.wrapping = false;
         var glitch = c.AddComponent<TapeGlitch>();
         glitch.noise = noise;

@@ -19,7 +19,12 @@ public sealed partial class BoatSurvivalSceneController
     private void ShowNightEventIfAny() => BoatNightEventController.ActiveInstance?.ShowRandomNightEvent();
 
     /// <summary>First step of ending the day: a waiting event settles with its default action.</summary>
-    private void ResolveOpenNightEventIfAny() => BoatNightEventController.ActiveInstance?.ResolveDefaultActionAndHide();
+    private void ResolveOpenNightEventIfAny()
+    {
+        var night = BoatNightEventController.ActiveInstance;
+        if (night == null) return;
+        if (!night.ResolveRunningRoutineAndHide()) night.ResolveDefaultActionAndHide();
+    }
 
     /// <summary>Debug reset to day: the panel goes.</summary>
     private void HideNightEventIfAny() => BoatNightEventController.ActiveInstance?.HideEvent();

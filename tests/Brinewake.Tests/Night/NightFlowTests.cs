@@ -65,6 +65,20 @@ public sealed class NightFlowTests : NightBoatFixture
     }
 
     [Fact]
+    public void EndingTheDayDuringTheVisionRecordsItTonightNotTomorrow()
+    {
+        Board();
+        EnterNightWith(Event("vision"));
+        Assert.True(Night.IsRoutineRunning);
+        Assert.True(EndTodayButton.Click());
+        AdvanceToMorning(2);
+        host.Advance(5f);
+        Assert.Equal("vhs_scare_unknown", LastJournal().Id);
+        Assert.Equal(1, SurvivalJournalStore.Count);
+        Assert.Equal("", Preferences.GetString(SurvivalJournalStore.PendingJournalIdKey, "") ?? "");
+    }
+
+    [Fact]
     public void TheChestDriftsInTurnsTheViewAndShowsItsOwnEventOnArrival()
     {
         GameRandom.Seed(9);
