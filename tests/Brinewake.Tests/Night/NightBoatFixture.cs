@@ -74,17 +74,7 @@ public abstract class NightBoatFixture : StoreTestBase
     protected void AimAt(string itemName)
     {
         var view = SceneObject.FindAll<BoatStoredItemView>().First(v => v.Name.StartsWith(itemName + "_", StringComparison.Ordinal));
-        var world = view.SceneObject.GetComponentInChildren<Collider>()!.Bounds.Center;
-        var player = SceneObject.Find("Player")!;
-        var look = player.GetComponent<FirstPersonCameraLook>()!;
-        var d = world - Camera.Main!.Transform.Position;
-        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
-        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-        look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
-        look.TakeInitialAngles();
-        host.Step();
-        host.Step();
+        Tests.Scenes.ShipPlayerDriver.AimAt(host, view.SceneObject.GetComponentInChildren<Collider>()!.Bounds.Center);
     }
 
     protected void Press(Key key)
