@@ -124,7 +124,7 @@ public sealed class NightFlowTests : NightBoatFixture
         EnterNightWith(Event("rainstorm"));
         var lens = SceneObject.FindFirst<BoatCameraRainLensOverlay>()!;
         host.Advance(3.5f);
-        Assert.Equal(2.3f, sea.CurrentParameters.amplitude, 3);
+        Assert.Equal(1.5f, sea.CurrentParameters.amplitude, 3);
         Assert.False(sea.CurrentParameters.opposingWaves);
         Assert.Equal(0.85f, lens.TargetIntensity);
         Assert.InRange(lens.Alpha, 0.85f * 0.55f - 0.01f, 0.85f * 0.55f + 0.12f);
