@@ -337,7 +337,7 @@ public static partial class BoatScene
     private static void BuildDebugSelector(SceneObject root, BoatNightEventController controller)
     {
         var host = new SceneObject("NightDebug");
-        var panel = UiKit.Node(root, "NightDebugPanel").Place(new Vector2(0f, 0.5f), new Vector2(36f, 120f), new Vector2(560f, 330f));
+        var panel = UiKit.Node(root, "NightDebugPanel").Place(new Vector2(0f, 0.5f), new Vector2(36f, 120f), new Vector2(560f, 290f));
         panel.SceneObject.AddComponent<Image>().color = UiKit.PanelColor;
         UiKit.Edge(panel.SceneObject, UiKit.EdgeColor);
         var heading = UiKit.Text(panel.SceneObject, "Heading", "夜晚事件调试", 30f, TextAlignment.MiddleLeft, UiKit.AccentColor);

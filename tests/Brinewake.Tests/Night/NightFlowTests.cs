@@ -157,6 +157,28 @@ public sealed class NightFlowTests : NightBoatFixture
     }
 
     [Fact]
+    public void AnItemTheNightCannotUseSaysSoAndTheEventKeepsWaiting()
+    {
+        Deliver("umbrella");
+        Deliver("first_aid_kit");
+        Board();
+        Store.SetItemCondition(Item("umbrella"), Brinewake.Items.BoatItemCondition.Damaged);
+        EnterNightWith(Event("rain"));
+        AimAt("umbrella");
+        Assert.Equal("无法使用", PromptText("ActionText"));
+        Press(Key.E);
+        Assert.Equal("这个物品现在不能使用。", Interactor.messageText!.text);
+        Press(Key.R);
+        Assert.Equal("这个现在帮不上忙。", Interactor.messageText!.text);
+        AimAt("first_aid_kit");
+        Assert.Equal("这个现在帮不上忙。", PromptText("ActionText"));
+        Press(Key.E);
+        Assert.Equal("这个现在帮不上忙。", Interactor.messageText!.text);
+        Assert.True(Night.IsWaitingForPlayerAction);
+        Assert.Equal(Brinewake.Items.BoatItemCondition.Damaged, Store.GetCondition(Item("umbrella")));
+    }
+
+    [Fact]
     public void TheRiskLinesCanBeSwitchedOffAndBackOn()
     {
         Deliver("umbrella");
