@@ -43,6 +43,11 @@ public static class Program
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
         Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
         Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
+        if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
+        {
+            Console.Error.WriteLine("Brinewake: " + nightError);
+            return DesktopApp.ExitUsage;
+        }
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();

@@ -30,6 +30,10 @@ public sealed class LaunchOptions
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
     public bool ListScenes { get; set; }
+    /// <summary>Show the night event debug selector on the boat.</summary>
+    public bool Debug { get; set; }
+    /// <summary>The night event to play on the first night of the run.</summary>
+    public string? NightEventId { get; set; }
     public bool Help { get; set; }
 }
 
@@ -62,6 +66,8 @@ public static class CommandLine
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --debug             show the night event debug selector on the boat\n" +
+        "  --night EVENT_ID    play that night event on the first night of the run\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -89,6 +95,8 @@ public static class CommandLine
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--night": o.NightEventId = Text(args, ref i, flag, out error); break;
                 case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;

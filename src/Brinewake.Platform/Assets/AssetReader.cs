@@ -35,124 +35,52 @@ internal sealed class AssetReader
     private readonly string folder;
     private readonly string displayRoot;
     private readonly List<string> problems = new();
-    // The file each problem is in, for leaving out a broken file of a lenient folder.
-    private readonly List<string> problemFiles = new();
-    // The name a problem's unresolved reference asked for, else null.
-    private readonly List<string?> problemReferences = new();
     private readonly List<(string Name, object Thing, string Path)> loaded = new();
-    private readonly IReadOnlyCollection<string> lenientFolders;
-    private readonly HashSet<string> leftOutFiles = new(StringComparer.Ordinal);
-    private readonly HashSet<string> leftOutNames = new(StringComparer.Ordinal);
-    private readonly List<string> leftOutProblems = new();
     private readonly Dictionary<string, List<object>> loadedByName = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> fileOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<string> problemFiles = new();
+    // The name each problem's unresolved reference asked for, else null.
+    private readonly List<string?> problemReferences = new();
     private Dictionary<string, List<Type>>? scannedTypes;
     private string file = "";
+    private string fileRel = "";
 
-    public AssetReader(AssetRegistry registry, string folder, IReadOnlyCollection<string>? lenientFolders = null)
+    public AssetReader(AssetRegistry registry, string folder)
     {
         this.registry = registry;
         this.folder = folder;
-        this.lenientFolders = lenientFolders ?? Array.Empty<string>();
         displayRoot = Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
     }
 
-    /// <summary>The problems of the files of lenient folders that were left out, one line each.</summary>
-    public IReadOnlyList<string> LeftOut => leftOutProblems;
+    /// <summary>Relative paths (forward slashes) of files and folders not to read; a folder ends with '/'.</summary>
+    public ICollection<string> Skip { get; init; } = Array.Empty<string>();
 
-    /// <summary>
-    /// Reads the folder. A broken file of a lenient folder is left out and the folder read again
-    /// without it (references to what it held then read as none); any other problem throws.
-    /// </summary>
-    public List<(string Name, object Thing, string Path)> Read()
+    /// <summary>Names whose references read as none instead of failing (assets left out of a lenient load).</summary>
+    public ICollection<string> LeftOutNames { get; init; } = Array.Empty<string>();
+
+    /// <summary>The relative path of the file each problem is in, in the order of the problems.</summary>
+    public IReadOnlyList<string> ProblemFiles => problemFiles;
+
+    /// <summary>For each problem, the name its reference asked for when that is what went wrong, else null.</summary>
+    public IReadOnlyList<string?> ProblemReferences => problemReferences;
+
+    /// <summary>Names of the things staged from one file (its asset, under its "name" if it has one).</summary>
+    public IEnumerable<string> NamesStagedFrom(string rel)
     {
-        while (true)
-        {
-            try
-            {
-                return ReadOnce();
-            }
-            catch (AssetLoadException) when (problemFiles.Count > 0 && problemFiles.All(IsLenient))
-            {
-                LeaveOutBrokenFiles();
-            }
-        }
+        string shown = $"{displayRoot}/{rel}";
+        foreach (var (name, things) in loadedByName)
+            foreach (var thing in things)
+                if (fileOf.TryGetValue(thing, out var f) && f == shown) yield return name;
     }
 
-    /// <summary>
-    /// Leaves out the files that are broken in themselves. A file whose only fault is a reference to
-    /// what another broken file held stays: in the next read that reference reads as none.
-    /// </summary>
-    private void LeaveOutBrokenFiles()
+    private bool IsSkipped(string rel)
     {
-        var namesOfBroken = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var f in problemFiles) namesOfBroken.TryAdd(StemOf(f), f);
-        foreach (var (thing, inFile) in fileOf)
-            if (problemFiles.Contains(inFile) && thing is DataAsset asset) namesOfBroken.TryAdd(asset.name, inFile);
-
-        var broken = new HashSet<string>(StringComparer.Ordinal);
-        for (int i = 0; i < problems.Count; i++)
-        {
-            bool dangling = problemReferences[i] is { } name && namesOfBroken.TryGetValue(name, out var holder) && holder != problemFiles[i];
-            if (!dangling) broken.Add(problemFiles[i]);
-        }
-        if (broken.Count == 0) broken.UnionWith(problemFiles);
-
-        for (int i = 0; i < problems.Count; i++)
-            if (broken.Contains(problemFiles[i])) leftOutProblems.Add(WithLine(problemFiles[i], problems[i]));
-        foreach (var (name, holder) in namesOfBroken)
-            if (broken.Contains(holder)) leftOutNames.Add(name);
-        leftOutFiles.UnionWith(broken);
-
-        problems.Clear();
-        problemFiles.Clear();
-        problemReferences.Clear();
-        loaded.Clear();
-        loadedByName.Clear();
-        fileOf.Clear();
-    }
-
-    /// <summary>
-    /// A field problem with the line the field stands on, found by its name in the file's text, so
-    /// whoever fixes the file is pointed at the line (a syntax problem names its line already).
-    /// </summary>
-    private string WithLine(string displayFile, string problem)
-    {
-        const string marker = ": field '";
-        int at = problem.IndexOf(marker, StringComparison.Ordinal);
-        if (at < 0) return problem;
-        int start = at + marker.Length, end = problem.IndexOf('\'', start);
-        if (end < 0) return problem;
-        string path = problem[start..end];
-        string leaf = path[(path.LastIndexOf('.') + 1)..];
-        int bracket = leaf.IndexOf('[');
-        if (bracket >= 0) leaf = leaf[..bracket];
-        string[] lines;
-        try { lines = File.ReadAllLines(Path.Combine(folder, displayFile[(displayRoot.Length + 1)..])); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return problem; }
-        for (int i = 0; i < lines.Length; i++)
-            if (lines[i].Contains($"\"{leaf}\"", StringComparison.Ordinal))
-                return $"{problem[..at]}: line {i + 1}{problem[at..]}";
-        return problem;
-    }
-
-    private string StemOf(string displayFile) => Path.GetFileNameWithoutExtension(displayFile[(displayRoot.Length + 1)..]);
-
-    private bool IsLenient(string displayFile)
-    {
-        foreach (var f in lenientFolders)
-            if (displayFile.StartsWith($"{displayRoot}/{f.Trim('/')}/", StringComparison.Ordinal)) return true;
+        foreach (var s in Skip)
+            if (s.EndsWith('/') ? rel.StartsWith(s, StringComparison.Ordinal) : rel == s) return true;
         return false;
     }
 
-    private void AddProblem(string text, string? reference = null)
-    {
-        problems.Add(text);
-        problemFiles.Add(file);
-        problemReferences.Add(reference);
-    }
-
-    private List<(string Name, object Thing, string Path)> ReadOnce()
+    public List<(string Name, object Thing, string Path)> Read()
     {
         if (!Directory.Exists(folder))
             throw new AssetLoadException(folder, new[] { $"Assets: the folder {folder} does not exist." });
@@ -160,27 +88,29 @@ internal sealed class AssetReader
         var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
             .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
+            .Where(f => !IsSkipped(f))
             .Order(StringComparer.Ordinal)
             .ToList();
 
-        var documents = new List<(DataAsset Asset, JsonDocument Doc, string File)>();
+        var documents = new List<(DataAsset Asset, JsonDocument Doc, string File, string Rel)>();
         try
         {
             foreach (var rel in files)
             {
+                fileRel = rel;
                 file = $"{displayRoot}/{rel}";
-                if (leftOutFiles.Contains(file)) continue;
                 string full = Path.Combine(folder, rel);
                 string pathKey = rel[..rel.LastIndexOf('.')];
                 if (rel.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
                     ReadText(full, rel, pathKey);
                 else if (ReadDataAsset(full, rel, pathKey) is { } read)
-                    documents.Add(read);
+                    documents.Add((read.Item1, read.Item2, read.Item3, rel));
             }
 
-            foreach (var (asset, doc, name) in documents)
+            foreach (var (asset, doc, name, rel) in documents)
             {
                 file = name;
+                fileRel = rel;
                 Populate(asset, asset.GetType(), doc.RootElement, "", isRoot: true);
             }
         }
@@ -189,7 +119,7 @@ internal sealed class AssetReader
             foreach (var d in documents) d.Doc.Dispose();
         }
 
-        if (problems.Count > 0) throw new AssetLoadException(folder, problems.ToList());
+        if (problems.Count > 0) throw new AssetLoadException(folder, problems);
         return loaded;
     }
 
@@ -465,8 +395,8 @@ internal sealed class AssetReader
         candidates.AddRange(registry.Named(name));
         value = candidates.Find(type.IsInstanceOfType);
         if (value != null) return true;
+        if (LeftOutNames.Contains(name)) return true;
 
-        if (candidates.Count == 0 && leftOutNames.Contains(name)) return true;
         if (candidates.Count > 0)
             return Fail(path, $"'{name}' is a {string.Join(" and a ", candidates.Select(c => TypeName(c.GetType())).Distinct())}, not a {TypeName(type)}");
 
@@ -537,6 +467,37 @@ internal sealed class AssetReader
     {
         AddProblem($"{file}: field '{path}': {message}");
         return false;
+    }
+
+    private void AddProblem(string message, string? reference = null)
+    {
+        problems.Add(message);
+        problemFiles.Add(fileRel);
+        problemReferences.Add(reference);
+    }
+
+    /// <summary>
+    /// A field problem with the line the field stands on, found by the field's name in the file,
+    /// so whoever mends the file is pointed at the line (a syntax problem names its line already).
+    /// </summary>
+    internal static string WithFieldLine(string fullPath, string problem)
+    {
+        const string marker = ": field '";
+        int at = problem.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) return problem;
+        int start = at + marker.Length, end = problem.IndexOf('\'', start);
+        if (end < 0) return problem;
+        string path = problem[start..end];
+        string leaf = path[(path.LastIndexOf('.') + 1)..];
+        int bracket = leaf.IndexOf('[');
+        if (bracket >= 0) leaf = leaf[..bracket];
+        string[] lines;
+        try { lines = File.ReadAllLines(fullPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return problem; }
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i].Contains($"\"{leaf}\"", StringComparison.Ordinal))
+                return $"{problem[..at]}: line {i + 1}{problem[at..]}";
+        return problem;
     }
 
     private static bool IsInteger(Type t) =>

@@ -103,19 +103,100 @@ public sealed class AssetRegistry
     public void LoadFolder(string folder) => LoadFolder(folder, Array.Empty<string>());
 
     /// <summary>
-    /// As <see cref="LoadFolder(string)"/>, except that a broken file under one of the
-    /// <paramref name="lenientFolders"/> (paths relative to <paramref name="folder"/>) is left out
-    /// instead of failing the load, and references to what it held read as none. Returns one line
-    /// per problem of the files left out, each naming the file.
+    /// <see cref="LoadFolder(string)"/> without the files and subfolders in <paramref name="skip"/>
+    /// (paths relative to the folder with forward slashes; a subfolder ends with '/').
     /// </summary>
-    public IReadOnlyList<string> LoadFolder(string folder, IReadOnlyCollection<string> lenientFolders)
+    public void LoadFolder(string folder, ICollection<string> skip)
     {
-        var reader = new AssetReader(this, Path.GetFullPath(folder), lenientFolders);
-        var loaded = reader.Read();
+        var loaded = new AssetReader(this, Path.GetFullPath(folder)) { Skip = skip }.Read();
+        Add(loaded);
+    }
+
+    /// <summary>
+    /// Loads a folder of optional content: a file with a problem of its own is left out instead of
+    /// failing the load, and so is a file whose problems only show once another was left out; a file
+    /// whose only fault is a reference to a file left out stays, that reference reading as none.
+    /// Returns one line per file left out, naming the file, the line where it can tell, and its first
+    /// problem, in path order. A missing folder leaves out nothing and says so.
+    /// </summary>
+    public IReadOnlyList<string> LoadFolderLeavingOutBroken(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full)) return new[] { $"Assets: the folder {full} does not exist." };
+        var skip = new HashSet<string>(StringComparer.Ordinal);
+        var leftOutNames = new HashSet<string>(StringComparer.Ordinal);
+        var report = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        while (true)
+        {
+            var reader = new AssetReader(this, full) { Skip = skip, LeftOutNames = leftOutNames };
+            try
+            {
+                Add(reader.Read());
+                return report.Values.ToList();
+            }
+            catch (AssetLoadException e)
+            {
+                foreach (var rel in BrokenInThemselves(reader, e.Problems.Count))
+                {
+                    if (!skip.Add(rel)) continue;
+                    int first = IndexOf(reader.ProblemFiles, rel);
+                    report[rel] = AssetReader.WithFieldLine(Path.Combine(full, rel), e.Problems[first]);
+                    leftOutNames.Add(Path.GetFileNameWithoutExtension(rel));
+                    foreach (var name in reader.NamesStagedFrom(rel)) leftOutNames.Add(name);
+                }
+                if (reader.ProblemFiles.All(f => f.Length == 0)) throw;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The files to leave out after a failed read: those with a fault of their own. A file whose only
+    /// problem is a reference to what another broken file held stays, and in the next read that
+    /// reference reads as none; when nothing else is left, every file with a problem goes.
+    /// </summary>
+    private static List<string> BrokenInThemselves(AssetReader reader, int problemCount)
+    {
+        int n = Math.Min(problemCount, reader.ProblemFiles.Count);
+        var holders = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < n; i++)
+        {
+            string rel = reader.ProblemFiles[i];
+            if (rel.Length == 0) continue;
+            holders.TryAdd(Path.GetFileNameWithoutExtension(rel), rel);
+            foreach (var name in reader.NamesStagedFrom(rel)) holders.TryAdd(name, rel);
+        }
+        var broken = new List<string>();
+        for (int i = 0; i < n; i++)
+        {
+            string rel = reader.ProblemFiles[i];
+            if (rel.Length == 0 || broken.Contains(rel)) continue;
+            bool dangling = reader.ProblemReferences[i] is { } name && holders.TryGetValue(name, out var holder) && holder != rel;
+            if (!dangling) broken.Add(rel);
+        }
+        if (broken.Count == 0)
+            for (int i = 0; i < n; i++)
+                if (reader.ProblemFiles[i].Length > 0 && !broken.Contains(reader.ProblemFiles[i])) broken.Add(reader.ProblemFiles[i]);
+        return broken;
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string value)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == value) return i;
+        return 0;
+    }
+
+    private void Add(List<(string Name, object Thing, string Path)> loaded)
+    {
         lock (gate)
             foreach (var (name, thing, path) in loaded)
                 AddLocked(name, thing, path);
-        return reader.LeftOut;
+    }
+
+    /// <summary>The path, under its loaded folder and without extension, of a thing loaded from a file; null for registered things.</summary>
+    public string? PathOf(object thing)
+    {
+        lock (gate) return pathOf.GetValueOrDefault(thing);
     }
 
     /// <summary>Things of any type under this name (for reference resolution).</summary>

@@ -258,34 +258,6 @@ public sealed partial class BoatItemInteractor : Component
     private static T? Resolve<T>(SceneObject obj) where T : class =>
         obj.GetComponentInParent<T>() ?? obj.GetComponentInChildren<T>();
 
-    // ---------------------------------------------------------------- targets that come later
-    // The night event's item hand-off belongs to a controller the boat does not have yet; until it
-    // exists these answer as the interactor does without it. Fishing spots and passengers are in
-    // BoatItemInteractor.Fishing.cs and BoatItemInteractor.Passengers.cs.
-
-    /// <summary>At night, whether an event waits for the player to pick an action; no night event controller exists yet.</summary>
-    private bool IsNightEventWaitingForPlayer() => false;
-
-    /// <summary>The night event's label for an item; false when the event has no use for it.</summary>
-    private bool TryGetNightEventItemLabel(InventoryItemDefinition? item, out string label, out bool isAvailable)
-    {
-        label = "";
-        isAvailable = false;
-        return false;
-    }
-
-    /// <summary>Hands the focused item to a waiting night event instead of using it.</summary>
-    private bool TryHandFocusedItemToNightEvent(BoatUsableItem item)
-    {
-        if (!IsNightEventWaitingForPlayer()) return false;
-        bool resolved = TryResolveNightEventItem(item, out string message);
-        ShowMessage(!resolved && string.IsNullOrWhiteSpace(message) ? nightEventUnavailableText : message);
-        return true;
-    }
-
-    private bool TryResolveNightEventItem(BoatUsableItem item, out string message)
-    {
-        message = "";
-        return false;
-    }
+    // Fishing spots and passengers are in BoatItemInteractor.Fishing.cs and BoatItemInteractor.Passengers.cs;
+    // the night hand-off is in Night.
 }

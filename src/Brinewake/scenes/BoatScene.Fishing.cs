@@ -36,8 +36,9 @@ public static partial class BoatScene
         var parts = hud.BuildFishingUi(lineRig.warningRoot!);
         var controller = new BoatFishingController
         {
-            // The look adopts this target on creation, which has not run yet while the scene is built.
-            cameraRoot = rig.Root.Transform.Find(FirstPersonCameraLook.CameraTargetName),
+            // The eye, wherever it hangs under the body (the night's sway node may hold it); the look
+            // adopts it only on creation, which has not run yet while the scene is built.
+            cameraRoot = rig.Look.cameraTarget ?? rig.Root.Transform.FindDeep(FirstPersonCameraLook.CameraTargetName),
             baitItem = Assets.TryGet<InventoryItemDefinition>("bait", out var bait) ? bait : null,
             rewardFoodItem = Assets.TryGet<InventoryItemDefinition>("fish_can", out var can) ? can : null,
             lootTable = Assets.TryGet<FishingLootTable>(LootTableName, out var table) ? table : null,

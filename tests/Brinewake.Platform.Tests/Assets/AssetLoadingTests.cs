@@ -242,32 +242,4 @@ public class AssetLoadingTests : IDisposable
         Platform.Assets.Reset();
         Assert.False(Platform.Assets.TryGet<Sprite>("only_here", out _));
     }
-
-    [Fact]
-    public void ABrokenFileOfALenientFolderIsLeftOutAndWhatReferredToItReadsNone()
-    {
-        Write("items/can.json", """{ "type": "FixtureItem", "itemName": "can" }""");
-        Write("catches/good.json", """{ "type": "FixtureItem", "itemName": "good" }""");
-        Write("catches/bad.json", """{ "type": "FixtureItem", "slots": "two" }""");
-        Write("catches/table.json", """{ "type": "FixtureUse", "item": "bad", "gives": [ "good", "can" ] }""");
-
-        var leftOut = Platform.Assets.Current.LoadFolder(root, new[] { "catches" });
-
-        var only = Assert.Single(leftOut);
-        Assert.StartsWith("assets/catches/bad.json: line 1: field 'slots'", only);
-        Assert.False(Platform.Assets.TryGet<FixtureItem>("bad", out _));
-        var table = Platform.Assets.Get<FixtureUse>("table");
-        Assert.Null(table.item);
-        Assert.Equal(new[] { "good", "can" }, table.gives.Select(g => g.itemName));
-    }
-
-    [Fact]
-    public void OutsideTheLenientFoldersAProblemStillStopsTheLoad()
-    {
-        Write("items/can.json", """{ "type": "FixtureItem", "slots": "two" }""");
-        Write("catches/good.json", """{ "type": "FixtureItem", "itemName": "good" }""");
-        var e = Assert.Throws<AssetLoadException>(() => Platform.Assets.Current.LoadFolder(root, new[] { "catches" }));
-        Assert.Contains(e.Problems, p => p.StartsWith("assets/items/can.json"));
-        Assert.False(Platform.Assets.TryGet<FixtureItem>("good", out _));
-    }
 }

@@ -51,7 +51,7 @@ public sealed class PassengerDialogueTests : StoreTestBase
         var player = SceneObject.Find("Player")!;
         var d = world - Camera.Main!.Transform.Position;
         player.Transform.Rotation = MathUtil.Euler(0f, MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg, 0f);
-        player.Transform.Find(FirstPersonCameraLook.CameraTargetName)!.LocalRotation =
+        player.Transform.FindDeep(FirstPersonCameraLook.CameraTargetName)!.LocalRotation =
             MathUtil.Euler(-MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg, 0f, 0f);
         player.GetComponent<FirstPersonCameraLook>()!.TakeInitialAngles();
         host.StepFrames(2);

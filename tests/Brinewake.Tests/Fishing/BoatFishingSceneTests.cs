@@ -39,7 +39,7 @@ public sealed class BoatFishingSceneTests : StoreTestBase
     }
     private static string Text(string name) => Hud(name).GetComponent<TextLabel>()!.text ?? "";
     private static bool Shown(string name) => Hud(name).ActiveInHierarchy;
-    private static Transform CameraTarget => SceneObject.Find("Player")!.Transform.Find(FirstPersonCameraLook.CameraTargetName)!;
+    private static Transform CameraTarget => SceneObject.Find("Player")!.Transform.FindDeep(FirstPersonCameraLook.CameraTargetName)!;
     private static SceneObject Warning => Fishing.warningRoot!;
     private static InventoryItemDefinition Item(string name) => Assets.Get<InventoryItemDefinition>(name);
     private static DeliveredItemStore Store => DeliveredItemStore.GetOrCreate();
