@@ -11,7 +11,7 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine("Brinewake: " + parsed.Error);
+            Console.Error.WriteLine("Brinewake: " + LogText.Escape(parsed.Error, LogText.MaxMessageLength));
             Console.Error.WriteLine("Run with --help to see the options.");
             return DesktopApp.ExitUsage;
         }
@@ -41,7 +41,12 @@ public static class Program
         if (options.Seed is int seed) GameRandom.Seed(seed);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
+        // The first Ctrl+C ends the run cleanly (saved, screenshot written); a second one ends it at once.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = !DesktopApp.QuitWasRequested;
+            DesktopApp.RequestQuit();
+        };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();
     }
@@ -51,7 +56,7 @@ public static class Program
         if (options.Scene != null)
         {
             if (registry.Contains(options.Scene)) return options.Scene;
-            Console.Error.WriteLine($"Brinewake: no scene named '{options.Scene}'. Registered scenes: {CommandLine.JoinNames(registry.Names)}.");
+            Console.Error.WriteLine($"Brinewake: no scene named '{LogText.Escape(options.Scene)}'. Registered scenes: {CommandLine.JoinNames(registry.Names)}.");
             return null;
         }
         if (registry.Contains(LaunchOptions.DefaultScene)) return LaunchOptions.DefaultScene;
