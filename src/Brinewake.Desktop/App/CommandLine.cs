@@ -81,10 +81,10 @@ public static class CommandLine
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
-                case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
+                case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
-                case "--channel": o.Channel = Text(args, ref i, flag, out error); break;
+                case "--channel": o.Channel = Name(args, ref i, flag, out error); break;
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
                 case "--height": o.Height = Number(args, ref i, flag, 64, 16384, out error); break;
@@ -113,6 +113,19 @@ public static class CommandLine
             return null;
         }
         return args[++i];
+    }
+
+    // Names go into the log and to the host: a control character in one could only forge or garble lines.
+    private static string? Name(IReadOnlyList<string> args, ref int i, string flag, out string? error)
+    {
+        string? text = Text(args, ref i, flag, out error);
+        if (text == null) return null;
+        if (text.Length > 200 || text.Any(c => char.IsControl(c) || char.IsSurrogate(c)))
+        {
+            error = $"{flag} wants a short name without control characters";
+            return null;
+        }
+        return text;
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, string flag, int min, int max, out string? error)

@@ -178,14 +178,18 @@ public sealed class DesktopApp
             if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var (w, h) = UpdateScreenSize();
             float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
 
             input.Poll(h);
+            // The polled taps, not IsKeyPressed: a press and release inside one frame still counts.
+            if (input.Tapped[(int)KeyboardKey.F11])
+            {
+                Raylib.ToggleBorderlessWindowed();
+                (w, h) = UpdateScreenSize();
+            }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            painter.HandleInput(host, mouseTopLeft, Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsKeyPressed(KeyboardKey.Escape), w, h);
+            painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
             PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
             host.Update(dt);
             loop.Step(dt);

@@ -44,6 +44,7 @@ public sealed class RaylibInput
     private int prevCount;
     // The first reading measures from the origin to wherever the pointer starts, not a motion.
     private int ignoreDeltaFrames = 2;
+    private int lastWidth, lastHeight;
 
     /// <summary>
     /// Drops the mouse motion of the next frames: locking or unlocking the cursor warps it, and that
@@ -63,6 +64,14 @@ public sealed class RaylibInput
 
         var m = Raylib.GetMousePosition();
         MousePosition = new Vector2(m.X, screenHeight - m.Y);
+        // A resize moves the centre a locked cursor is held at; the jump is no motion of the player's.
+        int width = Raylib.GetScreenWidth();
+        if (width != lastWidth || screenHeight != lastHeight || Raylib.IsWindowResized())
+        {
+            if (lastWidth != 0) IgnoreMouseDelta(2);
+            lastWidth = width;
+            lastHeight = screenHeight;
+        }
         var d = Raylib.GetMouseDelta();
         MouseDelta = ignoreDeltaFrames > 0 ? Vector2.Zero : new Vector2(d.X, -d.Y);
         if (ignoreDeltaFrames > 0) ignoreDeltaFrames--;
