@@ -41,6 +41,9 @@ internal sealed class AssetReader
     private Dictionary<string, List<Type>>? scannedTypes;
     private string file = "";
 
+    private readonly IReadOnlyDictionary<string, byte[]>? memoryFiles;
+    private readonly Dictionary<(string Kind, string Key), string> uniqueKeys = new();
+
     public AssetReader(AssetRegistry registry, string folder)
     {
         this.registry = registry;
@@ -48,13 +51,22 @@ internal sealed class AssetReader
         displayRoot = Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
     }
 
+    /// <summary>Reads files held in memory, by relative path, as if they were a folder called <paramref name="displayRoot"/>.</summary>
+    public AssetReader(AssetRegistry registry, string displayRoot, IReadOnlyDictionary<string, byte[]> files)
+    {
+        this.registry = registry;
+        folder = displayRoot;
+        this.displayRoot = displayRoot;
+        memoryFiles = files;
+    }
+
     public List<(string Name, object Thing, string Path)> Read()
     {
-        if (!Directory.Exists(folder))
+        if (memoryFiles == null && !Directory.Exists(folder))
             throw new AssetLoadException(folder, new[] { $"Assets: the folder {folder} does not exist." });
 
-        var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
+        var files = (memoryFiles != null ? memoryFiles.Keys : Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')))
             .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
             .Order(StringComparer.Ordinal)
             .ToList();
@@ -78,6 +90,14 @@ internal sealed class AssetReader
                 file = name;
                 Populate(asset, asset.GetType(), doc.RootElement, "", isRoot: true);
             }
+
+            // Whole-asset rules (a required field, a key that must be unique) once every reference is filled.
+            foreach (var (asset, doc, name) in documents)
+            {
+                file = name;
+                var given = new HashSet<string>(doc.RootElement.EnumerateObject().Select(p => p.Name), StringComparer.Ordinal);
+                asset.CheckLoaded(new AssetCheck(Sink, given));
+            }
         }
         finally
         {
@@ -88,12 +108,26 @@ internal sealed class AssetReader
         return loaded;
     }
 
+    private byte[] ReadBytes(string full, string rel) => memoryFiles != null ? memoryFiles[rel] : File.ReadAllBytes(full);
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private void ReadText(string full, string rel, string pathKey)
     {
         string name = Path.GetFileName(rel);
         try
         {
-            Stage(name, new TextAsset(name, File.ReadAllText(full)), pathKey);
+            var bytes = ReadBytes(full, rel).AsSpan();
+            if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                problems.Add($"{file}: not valid UTF-8 text (at byte {InvalidUtf8At(bytes)})");
+                return;
+            }
+            string text = StrictUtf8.GetString(bytes);
+            if (registry.TextCheck(name) is { } check)
+                foreach (var problem in check(text)) problems.Add($"{file}: {problem}");
+            Stage(name, new TextAsset(name, text), pathKey);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -101,12 +135,43 @@ internal sealed class AssetReader
         }
     }
 
+    private static int InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        int at = 0;
+        while (at < bytes.Length)
+        {
+            var status = System.Text.Rune.DecodeFromUtf8(bytes[at..], out _, out int used);
+            if (status != System.Buffers.OperationStatus.Done) return at;
+            at += used;
+        }
+        return at;
+    }
+
+    private AssetCheck.Sink? sink;
+    internal AssetCheck.Sink Sink => sink ??= new AssetCheck.Sink(p => problems.Add($"{file}: {p}"), Unique);
+
+    private void Unique(string kind, string key, string entry)
+    {
+        if (uniqueKeys.TryGetValue((kind, key), out var first))
+            problems.Add($"{file}: {entry}: the {kind} '{key}' is already used in {first}");
+        else uniqueKeys[(kind, key)] = file;
+    }
+
     private (DataAsset, JsonDocument, string)? ReadDataAsset(string full, string rel, string pathKey)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(full), JsonOptions);
+            var bytes = ReadBytes(full, rel);
+            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            var body = bytes.AsSpan(start);
+            // Invalid UTF-8 inside a string would only surface later, as an exception when the field is read.
+            if (!System.Text.Unicode.Utf8.IsValid(body))
+            {
+                problems.Add($"{file}: not valid UTF-8 text (at byte {InvalidUtf8At(body)})");
+                return null;
+            }
+            doc = JsonDocument.Parse(bytes.AsMemory(start), JsonOptions);
         }
         catch (JsonException e)
         {
