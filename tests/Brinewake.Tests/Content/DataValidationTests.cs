@@ -44,7 +44,7 @@ public class DataValidationTests
     [Fact]
     public void TheJournalTableRefusesDuplicateIdsAndInvalidUtf8()
     {
-        Assert.Contains("assets/journals_zh.txt: line 3: the journal id 'calm' is already on line 2",
+        Assert.Contains("assets/journals_zh.txt: line 3: the journal id 'CALM' is already on line 2",
             Problems(("journals_zh.txt", "id;title;body\ncalm;平静;一\nCALM;平静;二\n")));
 
         var bytes = Encoding.UTF8.GetBytes("id;title;body\ncalm;平静;").Concat(new byte[] { 0xE5, 0x28 }).ToArray();
