@@ -24,6 +24,7 @@ public static class Program
 
         ConsoleLog.Install();
         if (options.BenchPlatform) return PlatformBench.Run();
+        if (options.Fuzz > 0) return Fuzz.FuzzCommand.Run(options.Fuzz, options.Seed ?? 1);
 
         var loop = new GameLoop();
         loop.MakeCurrent();

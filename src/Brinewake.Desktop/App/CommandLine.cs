@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
     public bool ListScenes { get; set; }
+    /// <summary>Fuzz every parser with this many inputs each; 0 runs the game.</summary>
+    public int Fuzz { get; set; }
     public bool Help { get; set; }
 }
 
@@ -56,6 +58,7 @@ public static class CommandLine
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --fuzz N            feed N mutated inputs to every parser and print the counts (--seed picks the run)\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -88,6 +91,7 @@ public static class CommandLine
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
                 case "--height": o.Height = Number(args, ref i, flag, 64, 16384, out error); break;
+                case "--fuzz": o.Fuzz = Number(args, ref i, flag, 1, 100_000_000, out error); break;
                 case "--seed": o.Seed = Number(args, ref i, flag, int.MinValue, int.MaxValue, out error); break;
                 default:
                     int eq = flag.IndexOf('=');

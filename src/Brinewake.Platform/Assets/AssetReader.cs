@@ -108,6 +108,33 @@ internal sealed class AssetReader
         return loaded;
     }
 
+    // Escapes such as "\ud800" pass the parser but throw when the string is read: find them first.
+    private static string? FirstUnreadableString(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try { e.GetString(); return null; }
+                catch (InvalidOperationException) { return path; }
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (FirstUnreadableString(item, $"{path}[{i++}]") is string bad) return bad;
+                return null;
+            case JsonValueKind.Object:
+                foreach (var property in e.EnumerateObject())
+                {
+                    string name;
+                    try { name = property.Name; }
+                    catch (InvalidOperationException) { return path; }
+                    if (FirstUnreadableString(property.Value, path.Length == 0 ? name : $"{path}.{name}") is string bad) return bad;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
     private byte[] ReadBytes(string full, string rel) => memoryFiles != null ? memoryFiles[rel] : File.ReadAllBytes(full);
 
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -186,6 +213,12 @@ internal sealed class AssetReader
         }
 
         var root = doc.RootElement;
+        if (FirstUnreadableString(root, "") is string bad)
+        {
+            problems.Add($"{file}: {(bad.Length == 0 ? "a name" : $"field '{bad}'")}: a string with a broken escape (a lone UTF-16 surrogate)");
+            doc.Dispose();
+            return null;
+        }
         DataAsset? asset = null;
         if (root.ValueKind != JsonValueKind.Object)
             problems.Add($"{file}: a data asset must be a JSON object, not {Describe(root)}");

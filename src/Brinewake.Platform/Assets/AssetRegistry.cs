@@ -109,6 +109,12 @@ public sealed class AssetRegistry
         lock (gate) textChecks[fileName] = check;
     }
 
+    /// <summary>The file names that have a text check (tools fuzz each of them).</summary>
+    public IReadOnlyList<string> TextCheckNames
+    {
+        get { lock (gate) return textChecks.Keys.Order(StringComparer.Ordinal).ToList(); }
+    }
+
     internal Func<string, IEnumerable<string>>? TextCheck(string fileName)
     {
         lock (gate) return textChecks.TryGetValue(fileName, out var c) ? c : null;

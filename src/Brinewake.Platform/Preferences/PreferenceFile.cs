@@ -120,6 +120,16 @@ public static class PreferenceFile
 
     // ------------------------------------------------------------------ reading
 
+    /// <summary>
+    /// Reads a file's bytes as a start would, without a store: the number of entries kept and skipped.
+    /// Throws <see cref="FormatException"/> when the whole file is unusable (it would be moved aside).
+    /// </summary>
+    public static (int Kept, int Skipped) Inspect(ReadOnlySpan<byte> bytes)
+    {
+        var contents = Parse(bytes);
+        return (contents.Values.Count, contents.Skipped.Count);
+    }
+
     /// <summary>The file's readable entries and the names of those that could not be read.</summary>
     internal sealed class Contents
     {

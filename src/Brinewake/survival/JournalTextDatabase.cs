@@ -96,7 +96,16 @@ public sealed class JournalTextDatabase : Component
             return;
         }
 
-        var lines = journalTextAsset.text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        ReadTable(journalTextAsset.text, entries);
+
+        foreach (var (builtInId, title, body) in BuiltInEntries)
+            entries.TryAdd(builtInId, new JournalEntry(builtInId, ReplaceLineBreaks(title), ReplaceLineBreaks(body)));
+    }
+
+    /// <summary>Reads "id;title;body" lines into <paramref name="entries"/>; a malformed line is skipped with a warning.</summary>
+    public static void ReadTable(string text, Dictionary<string, JournalEntry> entries)
+    {
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
@@ -114,9 +123,6 @@ public sealed class JournalTextDatabase : Component
             if (entryId.Length == 0) continue;
             entries[entryId] = new JournalEntry(entryId, ReplaceLineBreaks(parts[1].Trim()), ReplaceLineBreaks(parts[2].Trim()));
         }
-
-        foreach (var (builtInId, title, body) in BuiltInEntries)
-            entries.TryAdd(builtInId, new JournalEntry(builtInId, ReplaceLineBreaks(title), ReplaceLineBreaks(body)));
     }
 
     /// <summary>
