@@ -40,6 +40,7 @@ public static class Program
         if (scene == null) return DesktopApp.ExitUsage;
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
         // The first Ctrl+C ends the run cleanly (saved, screenshot written); a second one ends it at once.

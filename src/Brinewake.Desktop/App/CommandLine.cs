@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public bool ListScenes { get; set; }
     /// <summary>Fuzz every parser with this many inputs each; 0 runs the game.</summary>
     public int Fuzz { get; set; }
+    /// <summary>Complete a day per frame and save it, until killed (for tools/save-kill.sh).</summary>
+    public bool SaveSoak { get; set; }
     public bool Help { get; set; }
 }
 
@@ -58,6 +60,7 @@ public static class CommandLine
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --save-soak         with --prefs: save a finished day every frame until killed (tools/save-kill.sh)\n" +
         "  --fuzz N            feed N mutated inputs to every parser and print the counts (--seed picks the run)\n" +
         "  --help              print this text\n";
 
@@ -84,6 +87,7 @@ public static class CommandLine
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--save-soak": o.SaveSoak = true; break;
                 case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
@@ -101,6 +105,7 @@ public static class CommandLine
             }
             if (error != null) return Fail(error);
         }
+        if (o.SaveSoak && o.PrefsPath == null) return Fail("--save-soak needs --prefs (it writes a save as fast as it can)");
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         return new ParseResult(o, null);

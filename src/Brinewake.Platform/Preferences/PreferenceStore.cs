@@ -49,6 +49,12 @@ public sealed class PreferenceStore
     /// <summary>True while there are changes not yet written to the file.</summary>
     public bool HasUnsavedChanges { get { lock (gate) return changes != savedChanges && FilePath != null; } }
 
+    /// <summary>Counts every change made in memory (tools match it against <see cref="ChangesOnDisk"/>).</summary>
+    public long ChangeCount { get { lock (gate) return changes; } }
+
+    /// <summary>The <see cref="ChangeCount"/> the file on disk holds: every change up to it survives a crash.</summary>
+    public long ChangesOnDisk { get { lock (gate) return savedChanges; } }
+
     /// <summary>True when the file could not be read and is kept as it was: nothing is written this session.</summary>
     public bool SavingOff { get; private set; }
 
