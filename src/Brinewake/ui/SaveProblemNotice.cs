@@ -43,7 +43,7 @@ public sealed class SaveProblemNotice : Component
         UiKit.Edge(panel.SceneObject, UiKit.DangerColor.WithAlpha(0.9f), 2f);
         label = UiKit.Text(panel.SceneObject, "Text", "", 26f, TextAlignment.MiddleCenter, UiKit.TextColor);
         label.UiRect.SetStretch(16f, 4f, 16f, 4f);
-        label.overflow = TextOverflow.Truncate;
+        label.overflow = TextOverflow.Ellipsis;
         strip = panel.SceneObject;
         strip.SetActive(false);
         Refresh();
