@@ -96,7 +96,12 @@ internal sealed class AssetReader
             {
                 file = name;
                 var given = new HashSet<string>(doc.RootElement.EnumerateObject().Select(p => p.Name), StringComparer.Ordinal);
-                asset.CheckLoaded(new AssetCheck(Sink, given));
+                // A fault in a type's own rules is a load problem with a message, never a crashed start.
+                try { asset.CheckLoaded(new AssetCheck(Sink, given)); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    problems.Add($"{file}: checking the {TypeName(asset.GetType())} failed ({e.GetType().Name}: {e.Message})");
+                }
             }
         }
         finally

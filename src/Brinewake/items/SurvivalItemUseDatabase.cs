@@ -30,7 +30,7 @@ public sealed class SurvivalItemUseDatabase : DataAsset
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var use in itemUses)
         {
-            if (use?.itemDefinition == null) continue;
+            if (use?.itemDefinition == null || string.IsNullOrWhiteSpace(use.itemDefinition.itemName)) continue;
             string item = use.itemDefinition.itemName;
             if (seen.TryGetValue(item, out var first))
                 check.Problem($"itemUses: '{use.name}' is a second use of the item '{item}' (after '{first}')");

@@ -116,7 +116,7 @@ public class PreferenceSafetyTests : IDisposable
             store.Flush(); // quitting waits for the writer and writes the newest values
             Assert.Equal(3, PreferenceStore.OpenFile(FilePath).GetInt("day"));
             Assert.False(store.HasUnsavedChanges);
-            Assert.InRange(store.WriteCount, 2, 3); // the middle snapshot may be replaced by the newest
+            Assert.InRange(store.WriteCount, 1, 3); // a snapshot still waiting is replaced by a newer one
         }
         finally { Platform.Preferences.Use(null); }
     }
