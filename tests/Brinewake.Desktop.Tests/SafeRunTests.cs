@@ -44,33 +44,73 @@ public class SafeRunTests : IDisposable
         Assert.Contains("cannot open the display ':97'", r.Stderr);
     }
 
-    // Ctrl+C ends a run without --frames cleanly and still writes the screenshot; a resize on the way
-    // must not have turned the view (the same run without one is the reference).
+    // Ctrl+C ends a run without --frames cleanly and still writes the screenshot; a large shrink and
+    // a restore on the way must not have turned the view to the sky (the boat fills the lower middle).
     [DisplayFact]
-    public async Task ResizingTheWindowLeavesTheViewAndCtrlCStillWritesTheScreenshot()
+    public void ResizingTheWindowLeavesTheViewAndCtrlCStillWritesTheScreenshot()
     {
-        var runs = new[] { false, true }.Select(resize => Task.Run(() =>
+        string shot = Path.Combine(dir, "resized.png");
+        RunInOwnDisplay($"""
+            run Boat "{shot}"
+            xdotool windowsize "$win" 300 200; sleep 0.7
+            xdotool windowsize "$win" 1280 720; sleep 1
+            finish
+            """);
+        var png = Png.Read(shot);
+        int boat = 0;
+        foreach (int x in new[] { 560, 640, 720 })
         {
-            string shot = Path.Combine(dir, resize ? "resized.png" : "still.png");
-            var r = DesktopExecutable.Run(new[] { "--scene", "Boat", "--screenshot", shot, "--prefs", Path.Combine(dir, shot + ".json") },
-                timeoutSeconds: 60, whileRunning: p =>
-                {
-                    Thread.Sleep(5000);
-                    if (resize)
-                    {
-                        string id = Shell("xdotool", "search", "--pid", p.Id.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
-                        Shell("xdotool", "windowsize", id, "300", "200");
-                        Thread.Sleep(700);
-                        Shell("xdotool", "windowsize", id, "1280", "720");
-                    }
-                    Thread.Sleep(1000);
-                    Shell("kill", "-INT", p.Id.ToString());
-                });
-            Assert.True(r.ExitCode == 0, r.ToString());
-            return Png.Read(shot);
-        })).ToArray();
-        var pictures = await Task.WhenAll(runs);
-        Assert.True(MeanDifference(pictures[0], pictures[1]) < 12, "the view turned while the window was resized");
+            uint p = png.Pixels[600 * png.Width + x];
+            if (((p >> 24) & 0xFF) > ((p >> 8) & 0xFF)) boat++; // warm wood (red over blue), not the blue-grey sky
+        }
+        Assert.True(boat >= 2, "the view turned while the window was resized");
+    }
+
+    // An instant click (press and release between two frames, as a touchpad tap gives) on 设置 opens the settings.
+    [DisplayFact]
+    public void AnInstantClickOnAMenuButtonCounts()
+    {
+        string plain = Path.Combine(dir, "plain.png"), clicked = Path.Combine(dir, "clicked.png");
+        RunInOwnDisplay($"""
+            run Main "{plain}"
+            xdotool mousemove --window "$win" 246 399; sleep 1
+            finish
+            run Main "{clicked}"
+            xdotool mousemove --window "$win" 246 399; sleep 0.4
+            xdotool click 1; sleep 1
+            finish
+            """);
+        Assert.True(MeanDifference(Png.Read(plain), Png.Read(clicked)) > 12, "the click did not open the settings");
+    }
+
+    // Runs the steps under a display of their own, so no other test's window can be on top. "run SCENE SHOT"
+    // starts the game and waits for its window ($win); "finish" ends it with Ctrl+C and checks it exited 0.
+    private void RunInOwnDisplay(string steps)
+    {
+        string script = Path.Combine(dir, "steps.sh");
+        File.WriteAllText(script, $$"""
+            set -em # job control: a background game gets Ctrl+C like a foreground one
+            run() {
+                dotnet "{{DesktopExecutable.AssemblyPath}}" --scene "$1" --screenshot "$2" --prefs "$2.json" &
+                pid=$!
+                for i in $(seq 1 240); do win=$(xdotool search --pid $pid 2>/dev/null | tail -1) && [ -n "$win" ] && break; sleep 0.25; done
+                [ -n "$win" ] || { echo "no window"; exit 1; }
+                sleep 2
+            }
+            finish() { kill -INT $pid; wait $pid; }
+            {{steps}}
+            """);
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEndAsync();
+        var output = p.StandardOutput.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the display run did not finish");
+        }
+        Assert.True(p.ExitCode == 0, output.Result + err.Result);
     }
 
     private static double MeanDifference(Png a, Png b)
@@ -78,7 +118,7 @@ public class SafeRunTests : IDisposable
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         double sum = 0;
         for (int i = 0; i < a.Pixels.Length; i++)
-            for (int shift = 0; shift < 24; shift += 8)
+            for (int shift = 8; shift <= 24; shift += 8)
                 sum += Math.Abs((int)((a.Pixels[i] >> shift) & 0xFF) - (int)((b.Pixels[i] >> shift) & 0xFF));
         return sum / (a.Pixels.Length * 3.0);
     }

@@ -119,7 +119,10 @@ public sealed class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Brinewake");
-        if (!Raylib.IsWindowReady())
+        Display.ReleaseCheck();
+        // The display can still fail between the check above and here (another server took its number);
+        // the window library then has no window, and the next call into it would crash.
+        if (!Raylib.IsWindowReady() || !HasWindowHandle())
         {
             Console.Error.WriteLine("Brinewake: the window could not be opened (no usable OpenGL 3.3 display?).");
             return ExitFailure;
@@ -231,6 +234,8 @@ public sealed class DesktopApp
         }
         return code;
     }
+
+    private static unsafe bool HasWindowHandle() => Raylib.GetWindowHandle() != null;
 
     private static (int W, int H) UpdateScreenSize()
     {

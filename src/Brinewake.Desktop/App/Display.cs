@@ -27,25 +27,33 @@ public static class Display
         };
     }
 
+    private static IntPtr heldDisplay, closeDisplay;
+
+    /// <summary>
+    /// Closes the connection the check opened; call once the window is open. Until then it must stay:
+    /// an X server whose last client leaves resets, and a window asked for during the reset is refused.
+    /// </summary>
+    public static unsafe void ReleaseCheck()
+    {
+        if (heldDisplay == IntPtr.Zero) return;
+        ((delegate* unmanaged<IntPtr, int>)closeDisplay)(heldDisplay);
+        heldDisplay = IntPtr.Zero;
+    }
+
     // Null when Xlib itself is not there to ask (the window library then reports for itself).
     private static bool? CanOpenX11()
     {
+        if (heldDisplay != IntPtr.Zero) return true;
         try
         {
             if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
-            try
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
+                !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out closeDisplay)) return null;
+            unsafe
             {
-                if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
-                    !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return null;
-                unsafe
-                {
-                    var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-                    if (display == IntPtr.Zero) return false;
-                    ((delegate* unmanaged<IntPtr, int>)close)(display);
-                    return true;
-                }
+                heldDisplay = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+                return heldDisplay != IntPtr.Zero;
             }
-            finally { NativeLibrary.Free(lib); }
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException) { return null; }
     }
