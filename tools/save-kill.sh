@@ -9,7 +9,8 @@ set -u
 kills=${1:-300}
 max_ms=${2:-1500}
 root=$(cd "$(dirname "$0")/.." && pwd)
-dll="$root/src/Brinewake.Desktop/bin/Release/net10.0/Brinewake.Desktop.dll"
+# BRINEWAKE_DLL picks the build (the tests pass their own); else Release, else Debug.
+dll=${BRINEWAKE_DLL:-$root/src/Brinewake.Desktop/bin/Release/net10.0/Brinewake.Desktop.dll}
 [ -f "$dll" ] || dll="$root/src/Brinewake.Desktop/bin/Debug/net10.0/Brinewake.Desktop.dll"
 if [ ! -f "$dll" ]; then echo "save-kill: build first (dotnet build -c Release)" >&2; exit 2; fi
 

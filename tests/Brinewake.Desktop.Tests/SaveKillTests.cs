@@ -13,6 +13,7 @@ public class SaveKillTests
         psi.ArgumentList.Add(Path.Combine(DesktopExecutable.RepositoryRoot, "tools", "save-kill.sh"));
         psi.ArgumentList.Add("4");
         psi.ArgumentList.Add("700");
+        psi.Environment["BRINEWAKE_DLL"] = DesktopExecutable.AssemblyPath;
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         string output = await p.StandardOutput.ReadToEndAsync();
