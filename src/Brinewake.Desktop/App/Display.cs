@@ -11,8 +11,6 @@ public static class Display
     public const string MissingMessage =
         "Brinewake: no display found; use --headless or run under a display (for example xvfb-run -a).";
 
-    public static bool Available => Problem() == null;
-
     /// <summary>Null when a window can be asked for; otherwise the message for the user.</summary>
     public static string? Problem()
     {
