@@ -35,6 +35,32 @@ public class SafeRunTests : IDisposable
         Assert.Contains("progress was not saved", r.Stderr);
     }
 
+    // A cut-short font used to crash every windowed start inside the native loader.
+    [DisplayFact]
+    public void ADamagedFontFallsBackToTheBuiltInOne()
+    {
+        string copy = Path.Combine(dir, "game");
+        string built = Path.GetDirectoryName(DesktopExecutable.AssemblyPath)!;
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        string font = Path.Combine(copy, "assets", "fonts", "wqy-microhei.ttc");
+        using (var f = File.OpenWrite(font)) f.SetLength(f.Length / 2);
+
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(copy, "Brinewake.Desktop.dll"), "--scene", "Main", "--frames", "20", "--prefs", Path.Combine(dir, "p.json") })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        string stderr = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.True(p.ExitCode == 0, stderr);
+        Assert.Contains("using the built-in font", stderr);
+    }
+
     [DisplayFact]
     public void ADisplayThatCannotBeOpenedIsAMessageNotACrash()
     {
