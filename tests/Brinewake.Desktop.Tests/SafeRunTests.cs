@@ -92,11 +92,12 @@ public class SafeRunTests : IDisposable
         Assert.True(boat >= 2, "the view turned while the window was resized");
     }
 
-    // An instant click (press and release between two frames, as a touchpad tap gives) on 设置 opens the settings.
+    // An instant click (press and release between two frames, as a touchpad tap gives) on 设置 opens the
+    // settings, and an instant F11 fills the screen.
     [DisplayFact]
-    public void AnInstantClickOnAMenuButtonCounts()
+    public void AnInstantClickOnAMenuButtonAndAnInstantF11Count()
     {
-        string plain = Path.Combine(dir, "plain.png"), clicked = Path.Combine(dir, "clicked.png");
+        string plain = Path.Combine(dir, "plain.png"), clicked = Path.Combine(dir, "clicked.png"), full = Path.Combine(dir, "full.png");
         RunInOwnDisplay($"""
             run Main "{plain}"
             xdotool mousemove --window "$win" 246 399; sleep 1
@@ -105,8 +106,12 @@ public class SafeRunTests : IDisposable
             xdotool mousemove --window "$win" 246 399; sleep 0.4
             xdotool click 1; sleep 1
             finish
+            run Main "{full}" --width 640 --height 360
+            xdotool key --window "$win" F11; sleep 1
+            finish
             """);
         Assert.True(MeanDifference(Png.Read(plain), Png.Read(clicked)) > 12, "the click did not open the settings");
+        Assert.Equal(1280, Png.Read(full).Width);
     }
 
     // Runs the steps under a display of their own, so no other test's window can be on top. "run SCENE SHOT"
@@ -117,7 +122,8 @@ public class SafeRunTests : IDisposable
         File.WriteAllText(script, $$"""
             set -em # job control: a background game gets Ctrl+C like a foreground one
             run() {
-                dotnet "{{DesktopExecutable.AssemblyPath}}" --scene "$1" --screenshot "$2" --prefs "$2.json" &
+                scene=$1 shot=$2; shift 2
+                dotnet "{{DesktopExecutable.AssemblyPath}}" --scene "$scene" --screenshot "$shot" --prefs "$shot.json" "$@" &
                 pid=$!
                 for i in $(seq 1 240); do win=$(xdotool search --pid $pid 2>/dev/null | tail -1) && [ -n "$win" ] && break; sleep 0.25; done
                 [ -n "$win" ] || { echo "no window"; exit 1; }
