@@ -210,21 +210,12 @@ public sealed class PreferenceStore
         return true;
     }
 
-    private void DrainQueue()
-    {
-        try { WriteQueued(); }
-        finally
-        {
-            lock (gate)
-            {
-                workerQueued = false;
-                Monitor.PulseAll(gate);
-            }
-        }
-    }
+    private void DrainQueue() => WriteQueued(worker: true);
 
     // Writes snapshots one at a time until none is waiting; whoever holds "writing" owns the temporary file.
-    private void WriteQueued()
+    // The worker gives up its turn in the same lock that finds the queue empty, so a snapshot queued a
+    // moment later always gets a worker of its own.
+    private void WriteQueued(bool worker = false)
     {
         while (true)
         {
@@ -233,7 +224,15 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 while (writing) Monitor.Wait(gate);
-                if (queued == null) return;
+                if (queued == null)
+                {
+                    if (worker)
+                    {
+                        workerQueued = false;
+                        Monitor.PulseAll(gate);
+                    }
+                    return;
+                }
                 bytes = queued;
                 snapshot = queuedChanges;
                 queued = null;
@@ -281,7 +280,9 @@ public sealed class PreferenceStore
             File.Move(temp, path, overwrite: true);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Any failure is reported as a failed save: on the worker nothing must escape, or the writer
+        // would stop for good (or take the process down) with the game none the wiser.
+        catch (Exception e)
         {
             TryDelete(temp);
             return e.Message;
