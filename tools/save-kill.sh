@@ -15,7 +15,8 @@ dll=${BRINEWAKE_DLL:-$root/src/Brinewake.Desktop/bin/Release/net10.0/Brinewake.D
 if [ ! -f "$dll" ]; then echo "save-kill: build first (dotnet build -c Release)" >&2; exit 2; fi
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/brinewake-save-kill.XXXXXX")
-trap 'rm -rf "$work"' EXIT
+pid=
+trap '[ -n "$pid" ] && kill -KILL "$pid" 2>/dev/null; rm -rf "$work"' EXIT
 prefs="$work/preferences.json"
 corrupt=0 lost=0 last_saved=0 runs=0
 
