@@ -11,14 +11,18 @@ public class CommandLineTests
         {
             "--scene", "Boat", "--frames", "90", "--screenshot", "out/a.png", "--prefs", "p.json", "--seed", "-7",
             "--width", "800", "--height", "600", "--fullscreen", "--channel", "Vivo", "--ads-fail", "--touch", "--bench",
+            "--fish", "--talk",
+            "--debug", "--night", "forkroad",
             "--white-package",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
         Assert.Equal(("Boat", 90, "out/a.png", "p.json", -7), (o.Scene, o.Frames, o.ScreenshotPath, o.PrefsPath, o.Seed));
         Assert.Equal((800, 600, true, "Vivo", true, true, true), (o.Width, o.Height, o.Fullscreen, o.Channel, o.AdsFail, o.Touch, o.Bench));
+        Assert.True(o.Fish && o.Talk);
         Assert.True(o.WhitePackage);
         Assert.False(o.Headless);
+        Assert.Equal((true, "forkroad"), (o.Debug, o.NightEventId));
     }
 
     [Fact]
@@ -38,6 +42,8 @@ public class CommandLineTests
     [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--channel wants a short name without control characters", "--channel", "Vivo\n[error] forged")]
+    [InlineData("--scene wants a short name without control characters", "--scene", "Boat\u001b[31m")]
     public void MistakesAreRefusedWithAReason(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);

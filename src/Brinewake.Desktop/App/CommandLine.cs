@@ -25,9 +25,21 @@ public sealed class LaunchOptions
     /// <summary>Run as a build without ads: the ad layer asks the host for nothing.</summary>
     public bool WhitePackage { get; set; }
     public bool Touch { get; set; }
+    /// <summary>On the boat, cast from the first fishing spot as soon as the scene is ready.</summary>
+    public bool Fish { get; set; }
+    /// <summary>On the boat, open the conversation with the passenger aboard as soon as the scene is ready.</summary>
+    public bool Talk { get; set; }
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
     public bool ListScenes { get; set; }
+    /// <summary>Show the night event debug selector on the boat.</summary>
+    public bool Debug { get; set; }
+    /// <summary>The night event to play on the first night of the run.</summary>
+    public string? NightEventId { get; set; }
+    /// <summary>Fuzz every parser with this many inputs each; 0 runs the game.</summary>
+    public int Fuzz { get; set; }
+    /// <summary>Complete a day per frame and save it, until killed (for tools/save-kill.sh).</summary>
+    public bool SaveSoak { get; set; }
     public bool Help { get; set; }
 }
 
@@ -56,9 +68,15 @@ public static class CommandLine
         "  --ads-fail          rewarded videos report failure instead of success\n" +
         "  --white-package     a build without ads: no videos, interstitials or service pages\n" +
         "  --touch             touch-style on-screen controls\n" +
+        "  --fish              on the boat, start fishing at once (for checks and --bench)\n" +
+        "  --talk              on the boat, open the conversation with the passenger aboard at once\n" +
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --debug             show the night event debug selector on the boat\n" +
+        "  --night EVENT_ID    play that night event on the first night of the run\n" +
+        "  --save-soak         with --prefs: save a finished day every frame until killed (tools/save-kill.sh)\n" +
+        "  --fuzz N            feed N mutated inputs to every parser and print the counts (--seed picks the run)\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -82,16 +100,22 @@ public static class CommandLine
                 case "--ads-fail": o.AdsFail = true; break;
                 case "--white-package": o.WhitePackage = true; break;
                 case "--touch": o.Touch = true; break;
+                case "--fish": o.Fish = true; break;
+                case "--talk": o.Talk = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
-                case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
+                case "--debug": o.Debug = true; break;
+                case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
+                case "--save-soak": o.SaveSoak = true; break;
+                case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
-                case "--channel": o.Channel = Text(args, ref i, flag, out error); break;
+                case "--channel": o.Channel = Name(args, ref i, flag, out error); break;
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
                 case "--height": o.Height = Number(args, ref i, flag, 64, 16384, out error); break;
+                case "--fuzz": o.Fuzz = Number(args, ref i, flag, 1, 100_000_000, out error); break;
                 case "--seed": o.Seed = Number(args, ref i, flag, int.MinValue, int.MaxValue, out error); break;
                 default:
                     int eq = flag.IndexOf('=');
@@ -101,6 +125,7 @@ public static class CommandLine
             }
             if (error != null) return Fail(error);
         }
+        if (o.SaveSoak && o.PrefsPath == null) return Fail("--save-soak needs --prefs (it writes a save as fast as it can)");
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         return new ParseResult(o, null);
@@ -117,6 +142,19 @@ public static class CommandLine
             return null;
         }
         return args[++i];
+    }
+
+    // Names go into the log and to the host: a control character in one could only forge or garble lines.
+    private static string? Name(IReadOnlyList<string> args, ref int i, string flag, out string? error)
+    {
+        string? text = Text(args, ref i, flag, out error);
+        if (text == null) return null;
+        if (text.Length > 200 || text.Any(c => char.IsControl(c) || char.IsSurrogate(c)))
+        {
+            error = $"{flag} wants a short name without control characters";
+            return null;
+        }
+        return text;
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, string flag, int min, int max, out string? error)

@@ -96,16 +96,136 @@ public sealed class AssetRegistry
     }
 
     /// <summary>
+    /// Registers a check for text assets with this file name: each message it returns is a load problem
+    /// (the loader names the file). Used for tables whose rows must be well formed and unique.
+    /// </summary>
+    public void RegisterTextCheck(string fileName, Func<string, IEnumerable<string>> check)
+    {
+        lock (gate) textChecks[fileName] = check;
+    }
+
+    /// <summary>The file names that have a text check (tools fuzz each of them).</summary>
+    public IReadOnlyList<string> TextCheckNames
+    {
+        get { lock (gate) return textChecks.Keys.Order(StringComparer.Ordinal).ToList(); }
+    }
+
+    internal Func<string, IEnumerable<string>>? TextCheck(string fileName)
+    {
+        lock (gate) return textChecks.TryGetValue(fileName, out var c) ? c : null;
+    }
+
+    private readonly Dictionary<string, Func<string, IEnumerable<string>>> textChecks = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Reads asset files held in memory (relative path → bytes) exactly as <see cref="LoadFolder"/> reads a
+    /// folder, without adding anything: returns the names and things, or throws <see cref="AssetLoadException"/>.
+    /// </summary>
+    public IReadOnlyList<(string Name, object Thing)> ReadFiles(IReadOnlyDictionary<string, byte[]> files, string displayRoot = "assets") =>
+        new AssetReader(this, displayRoot, files).Read().Select(l => (l.Name, l.Thing)).ToList();
+
+    /// <summary>
     /// Loads every data asset (*.json) and text asset (*.txt) under <paramref name="folder"/>, its
     /// subfolders included, and resolves all references by name. On any problem nothing is added and
     /// one <see cref="AssetLoadException"/> lists every problem found.
     /// </summary>
-    public void LoadFolder(string folder)
+    public void LoadFolder(string folder) => LoadFolder(folder, Array.Empty<string>());
+
+    /// <summary>
+    /// <see cref="LoadFolder(string)"/> without the files and subfolders in <paramref name="skip"/>
+    /// (paths relative to the folder with forward slashes; a subfolder ends with '/').
+    /// </summary>
+    public void LoadFolder(string folder, ICollection<string> skip)
     {
-        var loaded = new AssetReader(this, Path.GetFullPath(folder)).Read();
+        var loaded = new AssetReader(this, Path.GetFullPath(folder)) { Skip = skip }.Read();
+        Add(loaded);
+    }
+
+    /// <summary>
+    /// Loads a folder of optional content: a file with a problem of its own is left out instead of
+    /// failing the load, and so is a file whose problems only show once another was left out; a file
+    /// whose only fault is a reference to a file left out stays, that reference reading as none.
+    /// Returns one line per file left out, naming the file, the line where it can tell, and its first
+    /// problem, in path order. A missing folder leaves out nothing and says so.
+    /// </summary>
+    public IReadOnlyList<string> LoadFolderLeavingOutBroken(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full)) return new[] { $"Assets: the folder {full} does not exist." };
+        var skip = new HashSet<string>(StringComparer.Ordinal);
+        var leftOutNames = new HashSet<string>(StringComparer.Ordinal);
+        var report = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        while (true)
+        {
+            var reader = new AssetReader(this, full) { Skip = skip, LeftOutNames = leftOutNames };
+            try
+            {
+                Add(reader.Read());
+                return report.Values.ToList();
+            }
+            catch (AssetLoadException e)
+            {
+                foreach (var rel in BrokenInThemselves(reader, e.Problems.Count))
+                {
+                    if (!skip.Add(rel)) continue;
+                    int first = IndexOf(reader.ProblemFiles, rel);
+                    report[rel] = AssetReader.WithFieldLine(Path.Combine(full, rel), e.Problems[first]);
+                    leftOutNames.Add(Path.GetFileNameWithoutExtension(rel));
+                    foreach (var name in reader.NamesStagedFrom(rel)) leftOutNames.Add(name);
+                }
+                if (reader.ProblemFiles.All(f => f.Length == 0)) throw;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The files to leave out after a failed read: those with a fault of their own. A file whose only
+    /// problem is a reference to what another broken file held stays, and in the next read that
+    /// reference reads as none; when nothing else is left, every file with a problem goes.
+    /// </summary>
+    private static List<string> BrokenInThemselves(AssetReader reader, int problemCount)
+    {
+        int n = Math.Min(problemCount, reader.ProblemFiles.Count);
+        var holders = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < n; i++)
+        {
+            string rel = reader.ProblemFiles[i];
+            if (rel.Length == 0) continue;
+            holders.TryAdd(Path.GetFileNameWithoutExtension(rel), rel);
+            foreach (var name in reader.NamesStagedFrom(rel)) holders.TryAdd(name, rel);
+        }
+        var broken = new List<string>();
+        for (int i = 0; i < n; i++)
+        {
+            string rel = reader.ProblemFiles[i];
+            if (rel.Length == 0 || broken.Contains(rel)) continue;
+            bool dangling = reader.ProblemReferences[i] is { } name && holders.TryGetValue(name, out var holder) && holder != rel;
+            if (!dangling) broken.Add(rel);
+        }
+        if (broken.Count == 0)
+            for (int i = 0; i < n; i++)
+                if (reader.ProblemFiles[i].Length > 0 && !broken.Contains(reader.ProblemFiles[i])) broken.Add(reader.ProblemFiles[i]);
+        return broken;
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string value)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == value) return i;
+        return 0;
+    }
+
+    private void Add(List<(string Name, object Thing, string Path)> loaded)
+    {
         lock (gate)
             foreach (var (name, thing, path) in loaded)
                 AddLocked(name, thing, path);
+    }
+
+    /// <summary>The path, under its loaded folder and without extension, of a thing loaded from a file; null for registered things.</summary>
+    public string? PathOf(object thing)
+    {
+        lock (gate) return pathOf.GetValueOrDefault(thing);
     }
 
     /// <summary>Things of any type under this name (for reference resolution).</summary>

@@ -77,6 +77,11 @@ public static partial class BoatScene
         controller.dailyRewardPool = BoatHud.DailyRewardPool(items);
 
         BuildItems(boat, rig, hud);
+        BuildNight(boat, rig, hud, surface, day, night, light, look);
+        BuildFishing(boat, rig, hud, surface);
+        BuildPassengers(boat, hud);
+        var interactor = rig.Root.GetComponent<BoatItemInteractor>();
+        if (interactor != null) WireFishingAndPassengerIcons(interactor);
         PauseMenu.Build(rig, new Vector2(-196f, -36f));
     }
 
@@ -143,6 +148,9 @@ public sealed class BoatSceneLook : Component
     /// <summary>Off once something else owns the water material (the night weather).</summary>
     public bool switchWater = true;
 
+    /// <summary>The night events' own looks, shown while their sky is up.</summary>
+    public readonly List<SeaLook> eventLooks = new();
+
     private SeaLook? shown;
 
     public SeaLook? Shown => shown;
@@ -161,8 +169,14 @@ public sealed class BoatSceneLook : Component
         if (wanted != null) Apply(wanted);
     }
 
-    private SeaLook? Wanted() =>
-        night != null && SceneEnvironment.Skybox == night.Sky ? night : day;
+    private SeaLook? Wanted()
+    {
+        var sky = SceneEnvironment.Skybox;
+        if (night != null && sky == night.Sky) return night;
+        foreach (var look in eventLooks)
+            if (look.Sky == sky) return look;
+        return day;
+    }
 
     private void Apply(SeaLook look)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinewake.Art;
 using Brinewake.Platform;
+using Brinewake.UI;
 
 namespace Brinewake.Scenes;
 
@@ -15,7 +16,7 @@ public static class SettingsPanel
 
     public static Parts Build(SceneObject parent, string name = "SettingsPanel")
     {
-        var modal = UiKit.Modal(parent, name, new Vector2(980f, 560f), out var panel);
+        var modal = UiKit.Modal(parent, name, new Vector2(980f, 660f), out var panel);
         var p = panel.SceneObject;
         var heading = UiKit.Text(p, "Heading", "设置", UiKit.HeadingSize, TextAlignment.MiddleCenter);
         heading.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(600f, 70f));
@@ -24,10 +25,31 @@ public static class SettingsPanel
 
         var volume = SliderRow(p, "MasterVolume", "主音量", -200f, 0f, 1f, out var volumeText);
         var look = SliderRow(p, "LookSensitivity", "视角灵敏度", -310f, 0.01f, 1f, out var lookText);
+        ToggleRow(p, "NightRiskHints", "夜晚风险提示", -420f).SceneObject.AddComponent<NightRiskHintsToggle>();
 
         var close = UiKit.Button(p, "CloseButton", "关闭", UiKit.BodySize);
         close.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(300f, 84f));
         return new Parts(modal, volume, volumeText, look, lookText, close);
+    }
+
+    /// <summary>A caption and an on/off box with a check mark.</summary>
+    public static Toggle ToggleRow(SceneObject panel, string name, string caption, float y)
+    {
+        var row = UiKit.Node(panel, name + "Row");
+        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, 70f));
+        var label = UiKit.Text(row.SceneObject, "Label", caption, UiKit.BodySize, TextAlignment.MiddleLeft);
+        label.UiRect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 60f));
+        label.wrapping = false;
+        var box = UiKit.Block(row.SceneObject, name + "Toggle", UiKit.ButtonColor, raycast: true);
+        box.UiRect.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(64f, 64f));
+        UiKit.Edge(box.SceneObject, UiKit.EdgeColor);
+        var check = UiKit.Block(box.SceneObject, "Check", UiKit.AccentColor);
+        check.UiRect.SetStretch(14f, 14f, 14f, 14f);
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.colors = UiKit.ButtonTints;
+        toggle.graphic = check;
+        return toggle;
     }
 
     private static Slider SliderRow(SceneObject panel, string name, string caption, float y, float min, float max, out TextLabel valueText)

@@ -170,6 +170,8 @@ public sealed class PauseMenuTests : StoreTestBase
         menu.lookSensitivitySlider!.Value = 0.5f;
         Assert.Equal(0.5f, GameSettingsStore.LookSensitivityMultiplier);
         Assert.Equal("50%", menu.lookSensitivityValueText!.text);
+        // The settings are the main menu's own panel, night risk hints included.
+        Assert.NotNull(menu.settingsPanel.GetComponentInChildren<NightRiskHintsToggle>(includeInactive: true));
         Assert.True(menu.closeSettingsButton!.Click());
         Assert.True(menu.pausePanel.ActiveInHierarchy);
     }
