@@ -133,6 +133,7 @@ public sealed partial class BoatNightEventController : Component
             return;
         }
 
+        SurvivalRunLog.RecordNightEvent(nightEvent.Title);
         BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
         if (IsForkRoadEvent(nightEvent))
             forkCorrectDirection = GameRandom.Value < 0.5f ? NightEventActionKind.ForkLeft : NightEventActionKind.ForkRight;
