@@ -27,6 +27,8 @@ public sealed class PickupInteractor : Component
     public TextLabel? itemNameText;
     public TextLabel? pickupActionText;
     public string pickupActionLabel = "拿取";
+    /// <summary>A survivor is asked along, not picked up.</summary>
+    public string passengerActionLabel = "带上";
     public string placePromptLabel = "放下物品";
     public string placeActionLabel = "[E]";
     public Color normalNameColor = new(1f, 1f, 1f, 1f);
@@ -192,7 +194,7 @@ public sealed class PickupInteractor : Component
         else if (hasTarget)
         {
             SetLine(itemNameText, focus!.ItemDefinition!.DisplayName, fits ? normalNameColor : blockedNameColor, true);
-            SetLine(pickupActionText, pickupActionLabel, null, fits);
+            SetLine(pickupActionText, focus.ItemDefinition.IsNpcPassenger ? passengerActionLabel : pickupActionLabel, null, fits);
         }
     }
 
