@@ -1,0 +1,82 @@
+using System.Numerics;
+using Brinewake.Platform;
+using Brinewake.Scenes;
+using Brinewake.Survival;
+using Brinewake.Tests.Night;
+
+namespace Brinewake.Tests.Scenes;
+
+/// <summary>The lifeboat's HUD: the starvation warning and the layout of a narrow window.</summary>
+public sealed class BoatHudLayoutTests : NightBoatFixture
+{
+    private static SceneObject Warning => Boat.starvationWarningRoot!;
+
+    [Fact]
+    public void APendingStarvationWarningShowsOnTheHudUntilSomethingIsEaten()
+    {
+        SurvivalDayStateStore.SetHunger(-0.1f);
+        Preferences.SetInt(SurvivalDayStateStore.StarvationWarningDayKey, 1);
+        Board();
+        Assert.True(Warning.ActiveInHierarchy);
+        Assert.Equal(BoatSurvivalSceneController.StarvationWarningText, Warning.GetComponentInChildren<TextLabel>()!.text);
+
+        SurvivalDayStateStore.AddHunger(0.3f);
+        host.Step();
+        Assert.False(Warning.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void TheDayEndThatStartsTheWarningSaysSoInTheMorning()
+    {
+        SurvivalDayStateStore.SetHunger(0.1f);
+        Board();
+        Assert.False(Warning.ActiveInHierarchy);
+        EnterNightWith(Event("calm"));
+        Assert.False(Warning.ActiveInHierarchy);
+        Assert.True(Boat.endTodayButton!.Click());
+        var message = Boat.morningMessageText!;
+        Assert.True(host.AdvanceUntil(() => message.SceneObject.ActiveInHierarchy && message.text == BoatSurvivalSceneController.StarvationMorningText, 20f));
+        Assert.True(SurvivalDayStateStore.StarvationWarningDay > 0);
+        Assert.True(Warning.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(480, 720, true)]
+    [InlineData(800, 600, false)]
+    [InlineData(1280, 720, false)]
+    public void TheDayPlateNeverSitsOnTheStatusPanel(int width, int height, bool narrow)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            Board();
+            host.Step();
+            var hud = SceneObject.Find("HUD")!;
+            var layout = hud.GetComponent<BoatHudNarrowLayout>()!;
+            Assert.Equal(narrow, layout.IsNarrow);
+            var status = ScreenRect(hud.Transform.FindDeep("Status")!.SceneObject);
+            var day = ScreenRect(hud.Transform.FindDeep("CurrentDay")!.SceneObject);
+            var warning = ScreenRect(Warning);
+            Assert.False(Overlaps(status, day), $"{width}×{height}: status {status}, day {day}");
+            Assert.False(Overlaps(warning, day), $"{width}×{height}: warning {warning}, day {day}");
+        }
+        finally
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenRect(SceneObject obj)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        obj.GetUiRect().GetScreenCorners(c);
+        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        return (min, max);
+    }
+
+    private static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+}
