@@ -1,0 +1,60 @@
+using System.Numerics;
+using Brinewake.Platform;
+using Brinewake.Player;
+using Brinewake.Scenes;
+
+namespace Brinewake.Tests.Scenes;
+
+/// <summary>The ship as a newcomer meets it: what can be seen, reached and walked.</summary>
+public sealed class ShipNewcomerTests : StoreTestBase
+{
+    private void Load()
+    {
+        host.Register("Boat", _ => new SceneObject("BoatStub"));
+        host.Register("Dead", _ => new SceneObject("DeadStub"));
+        host.Register(BigBoatScene.Name, BigBoatScene.Build);
+        host.LoadScene(BigBoatScene.Name);
+        host.Step();
+    }
+
+    internal static (Vector2 Min, Vector2 Max) ScreenRect(SceneObject obj)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        obj.GetUiRect().GetScreenCorners(c);
+        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+    }
+
+    internal static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(480, 720)]
+    public void InTouchModeTheHandsLeaveTheJoystickAndTheInteractButtonClear(int width, int height)
+    {
+        host.Input.IsMobilePlatform = true;
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            Load();
+            host.Advance(2f);
+            var hud = SceneObject.Find("HUD")!;
+            var hands = SceneObject.FindFirst<FirstPersonHandsUIAnimator>()!;
+            var stick = hud.Transform.FindDeep("TouchJoystick")!.SceneObject;
+            var interact = hud.Transform.FindDeep("InteractButton")!.SceneObject;
+            foreach (var hand in new[] { hands.leftHandImage!, hands.rightHandImage! })
+            {
+                var handRect = ScreenRect(hand.SceneObject);
+                Assert.False(Overlaps(handRect, ScreenRect(stick)), $"{width}×{height}: a hand {handRect} covers the joystick {ScreenRect(stick)}");
+                Assert.False(Overlaps(handRect, ScreenRect(interact)), $"{width}×{height}: a hand covers 互动");
+            }
+        }
+        finally
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+        }
+    }
+}
