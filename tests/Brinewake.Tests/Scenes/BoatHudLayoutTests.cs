@@ -68,6 +68,30 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
         }
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    public void TheControlsHintIsNeverDrawnTinierThanSixteenPixels(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            Board();
+            host.Step();
+            var hud = SceneObject.Find("HUD")!;
+            var hint = hud.Transform.FindDeep("ControlsHint")!.SceneObject.GetComponent<TextLabel>()!;
+            float scale = hud.GetComponent<Canvas>()!.ScaleFactor;
+            Assert.True(hint.fontSize * scale >= 15.99f, $"{width}×{height}: {hint.fontSize * scale} px");
+            Assert.True(hint.fontSize >= 28f);
+        }
+        finally
+        {
+            Screen.Width = 0;
+            Screen.Height = 0;
+        }
+    }
+
     private static (Vector2 Min, Vector2 Max) ScreenRect(SceneObject obj)
     {
         Span<Vector2> c = stackalloc Vector2[4];
