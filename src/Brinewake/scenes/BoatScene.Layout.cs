@@ -28,6 +28,12 @@ public sealed partial class BoatHud
         // The tips open under the warning strip.
         foreach (var tip in statTips) tip.TipRoot.GetUiRect().anchoredPosition = new Vector2(36, -298);
 
+        // A diary's date line over the journal page's title.
+        var day = Label(bookPageRoot.SceneObject, "Day", "", 28, InkSoftColor, TextAlignment.MiddleCenter);
+        day.UiRect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 36));
+        day.wrapping = false;
+        controller.journalDayText = day;
+
         var layout = root.AddComponent<BoatHudNarrowLayout>();
         layout.canvas = hudCanvas;
         layout.dayPlate = root.Transform.Find("CurrentDay")?.SceneObject.GetUiRect();

@@ -68,6 +68,20 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
         }
     }
 
+    [Fact]
+    public void AJournalPageSaysWhichDaysNightItTells()
+    {
+        for (int i = 0; i < 3; i++) SurvivalJournalStore.AppendJournal("rain_sleep");
+        Board();
+        Boat.OpenBook();
+        host.Advance(1f);
+        Assert.Equal("#3", Boat.journalPageText!.text);
+        Assert.Equal("第 3 天", Boat.journalDayText!.text);
+        Assert.True(Boat.journalDayText.SceneObject.ActiveInHierarchy);
+        Boat.ShowPreviousJournalPage();
+        Assert.Equal("第 2 天", Boat.journalDayText.text);
+    }
+
     [Theory]
     [InlineData(800, 600)]
     [InlineData(1280, 720)]
