@@ -686,11 +686,12 @@ public static class ShipArt
         kit.InvisibleWall(new Vector2(keel.X + 0.92f, zMid - 2.5f), new Vector2(keel.X + 0.92f, GangwayZ0), floorTop, floorTop + 1.4f, 0.16f);
         kit.InvisibleWall(new Vector2(keel.X + 0.92f, GangwayZ1), new Vector2(keel.X + 0.92f, zMid + 2.5f), floorTop, floorTop + 1.4f, 0.16f);
 
-        // Davits: posts on the deck curving out over the boat, with falls down to it.
+        // Davits: posts set into the bulwark (flush with its inner face, so walking the rail never
+        // catches on them) curving out over the boat, with falls down to it.
         foreach (float z in new[] { zMid - 2.05f, zMid + 2.05f })
         {
-            kit.SolidSpan(h, new Vector3(-4.78f, 0f, z - 0.12f), new Vector3(-4.54f, 2.9f, z + 0.12f), HullStripe);
-            h.Box(new Vector3(-5.3f, 3.05f, z), new Vector3(1.7f, 0.2f, 0.2f), HullStripe, MathUtil.Euler(0f, 0f, -12f));
+            kit.SolidSpan(h, new Vector3(-5.22f, 0f, z - 0.12f), new Vector3(-4.99f, 2.9f, z + 0.12f), HullStripe);
+            h.Box(new Vector3(-5.6f, 3.05f, z), new Vector3(1.3f, 0.2f, 0.2f), HullStripe, MathUtil.Euler(0f, 0f, -12f));
             h.Box(new Vector3(-6.1f, 3.2f, z), new Vector3(0.22f, 0.22f, 0.26f), PropMeshes.Iron);
             h.Box(new Vector3(-6.1f, 1.9f, z), new Vector3(0.04f, 2.4f, 0.04f), Color.FromHex("#cdbf96"));
         }

@@ -57,4 +57,26 @@ public sealed class ShipNewcomerTests : StoreTestBase
             Screen.Height = 0;
         }
     }
+
+    [Theory]
+    [InlineData(-3.5f, -13.0f)]
+    [InlineData(-13.0f, -3.5f)]
+    public void WalkingThePortRailPastTheGangwayNeverSnags(float fromZ, float toZ)
+    {
+        Load();
+        host.Advance(16.5f); // the look-around and the watch's drop
+        var ship = ShipPlayerDriver.Ship;
+        float aft = MathF.Sign(toZ - fromZ);
+        // Hugging the rail: the body a hand's breadth from the bulwark, heading straight along it.
+        ShipPlayerDriver.StandAt(host, new Vector3(-4.6f, 0.05f, fromZ), aft > 0f ? 0f : 180f);
+        host.Input.PressKey(Key.W);
+        float reached = fromZ;
+        for (int i = 0; i < 60 * 6 && (toZ - reached) * aft > 0f; i++)
+        {
+            host.Step();
+            reached = ship.InverseTransformPoint(ShipPlayerDriver.Player.Transform.Position).Z;
+        }
+        host.Input.ReleaseKey(Key.W);
+        Assert.True((toZ - reached) * aft <= 0f, $"stopped at z = {reached} on the way from {fromZ} to {toZ}");
+    }
 }
