@@ -549,12 +549,16 @@ public static class ShipArt
     {
         var p = kit.Props;
         // Fore deck: cargo hatch, mast, windlass, cargo.
-        kit.SolidSpan(p, new Vector3(-2f, 0f, 7.6f), new Vector3(2f, 0.55f, 11.2f), Color.FromHex("#3f5560"));
-        ShipKit.Span(p, new Vector3(-1.85f, 0.55f, 7.75f), new Vector3(1.85f, 0.62f, 11.05f), Canvas);
-        for (float z = 8.3f; z < 11f; z += 0.9f)
-            ShipKit.Span(p, new Vector3(-1.9f, 0.62f, z), new Vector3(1.9f, 0.66f, z + 0.1f), Color.FromHex("#5a4a38"));
-        spots.Add(new ShipSpot(new Vector3(-0.9f, 0.66f, 8.3f), ShipSpotKind.Shelf, "fore"));
-        spots.Add(new ShipSpot(new Vector3(1.0f, 0.66f, 10.4f), ShipSpotKind.Shelf, "fore"));
+        // A low steel coaming under a dark tarpaulin lashed both ways: nothing about it should read
+        // as a boat (light cover and cross battens did, and newcomers carried their loads to it).
+        kit.SolidSpan(p, new Vector3(-2f, 0f, 7.6f), new Vector3(2f, 0.45f, 11.2f), Rust);
+        ShipKit.Span(p, new Vector3(-1.95f, 0.45f, 7.65f), new Vector3(1.95f, 0.52f, 11.15f), Color.FromHex("#2d3a2e"));
+        foreach (float z in new[] { 8.2f, 9.4f, 10.6f })
+            ShipKit.Span(p, new Vector3(-2.02f, 0.05f, z), new Vector3(2.02f, 0.55f, z + 0.06f), Color.FromHex("#a08f6a"));
+        foreach (float x in new[] { -1.0f, 1.0f })
+            ShipKit.Span(p, new Vector3(x, 0.05f, 7.57f), new Vector3(x + 0.06f, 0.55f, 11.23f), Color.FromHex("#a08f6a"));
+        spots.Add(new ShipSpot(new Vector3(-0.9f, 0.56f, 8.3f), ShipSpotKind.Shelf, "fore"));
+        spots.Add(new ShipSpot(new Vector3(1.0f, 0.56f, 10.4f), ShipSpotKind.Shelf, "fore"));
 
         const float mastZ = 16.6f;
         p.Cylinder(new Vector3(0f, 0f, mastZ), 0.17f, 9.5f, 8, Steel);

@@ -79,4 +79,18 @@ public sealed class ShipNewcomerTests : StoreTestBase
         host.Input.ReleaseKey(Key.W);
         Assert.True((toZ - reached) * aft <= 0f, $"stopped at z = {reached} on the way from {fromZ} to {toZ}");
     }
+
+    [Fact]
+    public void TheLifeboatsFlareIsInViewAndUnhiddenFromTheStart()
+    {
+        Load();
+        var camera = Camera.Main!;
+        var flare = SceneObject.Find("DistressFlare")!.Transform.Position;
+        var viewport = camera.WorldToViewportPoint(flare);
+        Assert.True(viewport.Z > 0f && viewport.X is > 0.05f and < 0.95f && viewport.Y is > 0.05f and < 0.95f, $"flare at {viewport}");
+        // Nothing of the ship stands between the eye and the flare.
+        var eye = camera.Transform.Position;
+        var d = flare - eye;
+        Assert.False(Physics.Raycast(new Ray(eye, Vector3.Normalize(d)), out _, d.Length() - 0.5f), "the deckhouse hides the flare");
+    }
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Platform;
+
+namespace Brinewake.Scenes;
+
+// The lifeboat must be found in the first seconds: a red distress flare hangs high over it, above
+// the deckhouse, where it is in view from the bow at the start; a lantern burns in its bow.
+public static partial class BigBoatScene
+{
+    /// <summary>Height of the flare over the deck (ship space): high enough to clear the deckhouse seen from the bow.</summary>
+    public const float FlareHeight = 11.5f;
+
+    public static readonly Color FlareColor = new(1f, 0.32f, 0.22f, 1f);
+
+    private static void BuildLifeboatBeacon(SceneObject boat, ShipLayout layout)
+    {
+        var glow = ShipArtHud.LampGlow();
+        var flare = new SceneObject("DistressFlare", boat);
+        flare.Transform.LocalPosition = new Vector3(0f, FlareHeight - layout.LifeboatKeel.Y, 0f);
+        var halo = Glow(flare, "Halo", glow, FlareColor with { A = 0.9f }, 9f);
+        var core = Glow(flare, "Core", glow, new Color(1f, 0.85f, 0.7f, 1f), 3f);
+        flare.AddComponent(new FlareBurn { halo = halo, core = core });
+
+        var lantern = new SceneObject("BowLantern", boat);
+        lantern.Transform.LocalPosition = new Vector3(0f, 1.35f, 1.9f);
+        Glow(lantern, "Glow", glow, new Color(1f, 0.82f, 0.45f, 1f), 1.4f);
+    }
+
+    private static SpriteRenderer Glow(SceneObject parent, string name, Sprite sprite, Color color, float scale)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.LocalScale = new Vector3(scale);
+        var sr = obj.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.billboard = true;
+        sr.color = color;
+        return sr;
+    }
+}
+
+/// <summary>A burning flare: the halo breathes and flickers, the flare sways a little under its chute.</summary>
+public sealed class FlareBurn : Component
+{
+    public SpriteRenderer? halo;
+    public SpriteRenderer? core;
+    public float haloScale = 9f;
+    public float coreScale = 3f;
+
+    private Vector3 rest;
+    private float seed;
+
+    protected override void OnCreate()
+    {
+        rest = Transform.LocalPosition;
+        seed = Transform.LocalPosition.X * 13.1f;
+    }
+
+    protected override void OnFrame()
+    {
+        float t = Time.TimeSinceStart + seed;
+        float flicker = 0.85f + 0.1f * MathF.Sin(t * 11.3f) + 0.05f * MathF.Sin(t * 23.7f);
+        if (halo != null) halo.Transform.LocalScale = new Vector3(haloScale * flicker);
+        if (core != null) core.Transform.LocalScale = new Vector3(coreScale * (0.9f + 0.1f * MathF.Sin(t * 17f)));
+        Transform.LocalPosition = rest + new Vector3(MathF.Sin(t * 0.6f) * 0.25f, MathF.Sin(t * 0.9f) * 0.12f, 0f);
+    }
+}
