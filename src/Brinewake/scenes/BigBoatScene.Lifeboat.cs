@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinewake.Art;
+using Brinewake.Items;
 using Brinewake.Platform;
 
 namespace Brinewake.Scenes;
@@ -25,6 +26,31 @@ public static partial class BigBoatScene
         var lantern = new SceneObject("BowLantern", boat);
         lantern.Transform.LocalPosition = new Vector3(0f, 1.35f, 1.9f);
         Glow(lantern, "Glow", glow, new Color(1f, 0.82f, 0.45f, 1f), 1.4f);
+    }
+
+    /// <summary>The HUD mark that keeps the lifeboat findable: its name over a down arrow.</summary>
+    private static LifeboatPointer BuildLifeboatPointer(BigBoatHud hud, Camera camera, ItemDropZone zone, SceneObject marker)
+    {
+        var root = UiKit.Node(hud.Canvas.SceneObject, "LifeboatPointer");
+        root.sizeDelta = new Vector2(150f, 130f);
+        var label = UiKit.Text(root.SceneObject, "Label", "救生艇", UiKit.SmallSize - 2f, TextAlignment.MiddleCenter, UiKit.AccentColor);
+        label.UiRect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(150f, 40f));
+        label.wrapping = false;
+        var arrowObj = new SceneObject("Arrow", root.SceneObject);
+        arrowObj.GetUiRect().Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(60f, 84f));
+        var arrow = arrowObj.AddComponent<Image>();
+        arrow.sprite = ShipArtHud.Marker();
+        arrow.raycastTarget = false;
+        arrow.color = new Color(1f, 1f, 1f, 0.85f);
+        return new SceneObject("LifeboatPointerDriver").AddComponent(new LifeboatPointer
+        {
+            viewCamera = camera,
+            target = marker.Transform,
+            canvas = hud.Canvas,
+            pointer = root,
+            zone = zone,
+            avoid = new UiRect?[] { hud.WatchRoot, hud.HintRoot },
+        });
     }
 
     private static SpriteRenderer Glow(SceneObject parent, string name, Sprite sprite, Color color, float scale)

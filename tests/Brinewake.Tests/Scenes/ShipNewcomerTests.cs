@@ -93,4 +93,28 @@ public sealed class ShipNewcomerTests : StoreTestBase
         var d = flare - eye;
         Assert.False(Physics.Raycast(new Ray(eye, Vector3.Normalize(d)), out _, d.Length() - 0.5f), "the deckhouse hides the flare");
     }
+
+    [Fact]
+    public void TheLifeboatsMarkStaysClearOfTheWatchAndFollowsTheBoatOffScreen()
+    {
+        Load();
+        host.Advance(16.5f);
+        var pointer = SceneObject.FindFirst<Brinewake.Items.LifeboatPointer>()!;
+        var watch = SceneObject.Find("PocketWatch")!;
+        var marker = pointer.target!.Position;
+
+        // Looking straight at the mark from the aft deck would put it under the watch.
+        ShipPlayerDriver.StandAt(host, new Vector3(-3.8f, 0.05f, -14f), 0f);
+        var eye = Camera.Main!.Transform.Position;
+        ShipPlayerDriver.AimAt(host, marker + new Vector3(0f, -0.4f * Vector3.Distance(eye, marker), 0f));
+        host.Step();
+        Assert.True(pointer.IsShown);
+        Assert.False(Overlaps(ScreenRect(pointer.pointer!.SceneObject), ScreenRect(watch)), "the watch covers the lifeboat's mark");
+
+        // With the boat behind, the mark waits at the screen's side.
+        ShipPlayerDriver.StandAt(host, new Vector3(2f, 0.05f, 12f), 0f);
+        host.Step();
+        Assert.True(pointer.IsShown);
+        Assert.True(pointer.ScreenPosition.X < Screen.Width * 0.2f || pointer.ScreenPosition.X > Screen.Width * 0.8f, $"mark at {pointer.ScreenPosition}");
+    }
 }
