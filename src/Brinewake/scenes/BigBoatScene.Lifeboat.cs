@@ -23,6 +23,9 @@ public static partial class BigBoatScene
         var core = Glow(flare, "Core", glow, new Color(1f, 0.85f, 0.7f, 1f), 3f);
         flare.AddComponent(new FlareBurn { halo = halo, core = core });
 
+        // What has been put down shows lying on the boat's floor.
+        boat.AddComponent<LifeboatCargoView>();
+
         var lantern = new SceneObject("BowLantern", boat);
         lantern.Transform.LocalPosition = new Vector3(0f, 1.35f, 1.9f);
         Glow(lantern, "Glow", glow, new Color(1f, 0.82f, 0.45f, 1f), 1.4f);

@@ -117,4 +117,27 @@ public sealed class ShipNewcomerTests : StoreTestBase
         Assert.True(pointer.IsShown);
         Assert.True(pointer.ScreenPosition.X < Screen.Width * 0.2f || pointer.ScreenPosition.X > Screen.Width * 0.8f, $"mark at {pointer.ScreenPosition}");
     }
+
+    [Fact]
+    public void LoadsPutDownInTheLifeboatLieInItWithAShortConfirmation()
+    {
+        Load();
+        Assert.True(host.AdvanceUntil(() => Brinewake.Survival.GameRoundTimerUI.IsPickupAllowed, 20f));
+        var cargo = SceneObject.FindFirst<Brinewake.Items.LifeboatCargoView>()!;
+        Assert.Equal(0, cargo.ShownCount);
+        var item = SceneObject.FindAll<Brinewake.Items.PickupItem>().First(p => p.CanBePicked && p.ItemDefinition!.OccupiedSlots == 1 &&
+                                                                           !p.ItemDefinition.IsNpcPassenger && p.SpawnedVisual == null);
+        var start = new Vector3(1.3f, 0.05f, 14.6f);
+        item.Transform.Position = ShipPlayerDriver.Ship.TransformPoint(start + new Vector3(0f, 1.65f, -1.2f));
+        ShipPlayerDriver.StandAt(host, start, 180f);
+        ShipPlayerDriver.Press(host);
+        ShipPlayerDriver.StandAt(host, Brinewake.Art.ShipArt.Build().LifeboatKeel + new Vector3(0f, 0.45f, 0f), 0f);
+        ShipPlayerDriver.Press(host);
+
+        Assert.Equal(1, cargo.ShownCount);
+        Assert.Same(item.ItemDefinition!.WorldSprite, cargo.Shown[0].GetComponent<SpriteRenderer>()!.sprite);
+        var interactor = SceneObject.FindFirst<Brinewake.Items.PickupInteractor>()!;
+        Assert.True(interactor.IsTopMessageShown);
+        Assert.Equal("放进了救生艇：" + item.ItemDefinition.DisplayName, interactor.topMainText!.text);
+    }
 }
