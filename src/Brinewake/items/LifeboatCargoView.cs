@@ -49,7 +49,7 @@ public sealed class LifeboatCargoView : Component
             {
                 var obj = new SceneObject("Cargo" + i, SceneObject);
                 int row = i / 2, column = i % 2;
-                obj.Transform.LocalPosition = new Vector3(column == 0 ? columnX : -columnX, floorHeight + 0.28f, firstRowZ + row * rowSpacing);
+                obj.Transform.LocalPosition = new Vector3(column == 0 ? columnX : -columnX, floorHeight + 0.38f, firstRowZ + row * rowSpacing);
                 var sr = obj.AddComponent<SpriteRenderer>();
                 sr.billboard = true;
                 shown.Add(obj);
