@@ -24,6 +24,7 @@ public static class Program
 
         ConsoleLog.Install();
         if (options.BenchPlatform) return PlatformBench.Run();
+        if (options.BenchBareStart) return BareStart.Run(options);
 
         var loop = new GameLoop();
         loop.MakeCurrent();

@@ -25,6 +25,8 @@ public sealed class LaunchOptions
     public bool Touch { get; set; }
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
+    /// <summary>The bench's start-up yardstick: a window, the font, one frame (run by --bench itself).</summary>
+    public bool BenchBareStart { get; set; }
     public bool ListScenes { get; set; }
     public bool Help { get; set; }
 }
@@ -55,6 +57,7 @@ public static class CommandLine
         "  --touch             touch-style on-screen controls\n" +
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
+        "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
         "  --help              print this text\n";
 
@@ -80,6 +83,7 @@ public static class CommandLine
                 case "--touch": o.Touch = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
+                case "--bench-bare-start": o.BenchBareStart = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brinewake.Desktop.Audio;
+using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Host;
 using Brinewake.Desktop.Input;
 using Brinewake.Platform;
@@ -17,9 +18,6 @@ public sealed class DesktopApp
     public const int ExitUsage = 2;
     /// <summary>The run finished but a hook or routine threw along the way.</summary>
     public const int ExitGameErrors = 3;
-
-    public const int BenchWarmupFrames = 60;
-    public const int BenchDefaultFrames = 600;
 
     private readonly LaunchOptions options;
     private readonly GameLoop loop;
@@ -60,9 +58,7 @@ public sealed class DesktopApp
         return code;
     }
 
-    private int FrameLimit => options.Bench
-        ? BenchWarmupFrames + (options.Frames > 0 ? options.Frames : BenchDefaultFrames)
-        : options.Frames;
+    private SceneBench? NewBench(bool window) => options.Bench ? new SceneBench(sceneName, window, options.Frames) : null;
 
     // ------------------------------------------------------------------ headless
 
@@ -73,27 +69,16 @@ public sealed class DesktopApp
         Screen.Height = options.Height;
         loop.LoadSceneNow(sceneName);
         host.Start();
-        int limit = FrameLimit;
-        int measured = Math.Max(0, limit - BenchWarmupFrames);
-        var stats = new FrameStats(measured);
-        long allocStart = 0;
-        double firstFrameMs = 0;
-        var sw = new Stopwatch();
+        var bench = NewBench(window: false);
+        int limit = bench?.TotalFrames ?? options.Frames;
         for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
-            if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            bench?.BeginFrame(frame);
             host.Update(dt);
             loop.Step(dt);
-            sw.Stop();
-            if (frame == 0) firstFrameMs = SinceProcessStart();
-            if (options.Bench && frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
+            bench?.EndFrame(frame);
         }
-        if (options.Bench)
-        {
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-            PrintBench("headless", stats, bytes, firstFrameMs, null);
-        }
+        bench?.Finish("headless", options);
         return ExitOk;
     }
 
@@ -154,19 +139,15 @@ public sealed class DesktopApp
     {
         var input = new RaylibInput();
         var painter = new OverlayPainter();
-        int limit = FrameLimit;
-        int measured = Math.Max(0, limit - BenchWarmupFrames);
-        var stats = new FrameStats(measured);
-        long allocStart = 0;
-        double firstFrameMs = 0;
-        var sw = new Stopwatch();
+        var bench = NewBench(window: true);
+        int limit = bench?.TotalFrames ?? options.Frames;
         int code = ExitOk;
 
         for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            bench?.BeginFrame(frame);
+            renderer.UsePassTimer(bench?.Passes);
 
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var (w, h) = UpdateScreenSize();
@@ -184,22 +165,17 @@ public sealed class DesktopApp
 
             Raylib.BeginDrawing();
             renderer.Render(loop, w, h);
+            bench?.Passes?.Enter(FramePass.Ui);
             painter.Draw(host, renderer, w, h);
             bool last = limit > 0 && frame == limit - 1;
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
+            bench?.Passes?.Enter(FramePass.Swap);
             Raylib.EndDrawing();
-
-            sw.Stop();
-            if (frame == 0) firstFrameMs = SinceProcessStart();
-            if (options.Bench && frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
+            bench?.EndFrame(frame);
         }
 
-        if (options.Bench)
-        {
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-            var bare = MeasureBareWindow(measured);
-            PrintBench("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight(), stats, bytes, firstFrameMs, bare);
-        }
+        renderer.UsePassTimer(null);
+        bench?.Finish("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight(), options);
         return code;
     }
 
@@ -232,43 +208,5 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Brinewake: could not write the screenshot to " + path + ": " + e.Message);
             return false;
         }
-    }
-
-    /// <summary>The same number of frames of a window that only clears, for comparison.</summary>
-    private static FrameStats MeasureBareWindow(int frames)
-    {
-        var stats = new FrameStats(frames);
-        var sw = new Stopwatch();
-        for (int frame = 0; frame < BenchWarmupFrames + frames; frame++)
-        {
-            sw.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new RColor(13, 18, 26, 255));
-            Raylib.EndDrawing();
-            sw.Stop();
-            if (frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        return stats;
-    }
-
-    private void PrintBench(string mode, FrameStats s, long bytes, double firstFrameMs, FrameStats? bare)
-    {
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bench: scene {0}, {1}, {2} frames after {3} warm-up frames", sceneName, mode, s.Count, BenchWarmupFrames));
-        Console.WriteLine(string.Format(inv, "  frame time ms: median {0:F3}  p95 {1:F3}  p99 {2:F3}", s.Median, s.Percentile(95), s.Percentile(99)));
-        Console.WriteLine(string.Format(inv, "  managed bytes allocated per frame: {0:F1}", s.Count == 0 ? 0 : bytes / (double)s.Count));
-        Console.WriteLine(string.Format(inv, "  time to first frame ms: {0:F1}", firstFrameMs));
-        if (bare != null)
-        {
-            Console.WriteLine(string.Format(inv, "  bare window (clear only) ms: median {0:F3}  p95 {1:F3}  p99 {2:F3}", bare.Median, bare.Percentile(95), bare.Percentile(99)));
-            Console.WriteLine(string.Format(inv, "  ratio to bare window: median {0:F2}x  p95 {1:F2}x",
-                bare.Median > 0 ? s.Median / bare.Median : 0, bare.Percentile(95) > 0 ? s.Percentile(95) / bare.Percentile(95) : 0));
-        }
-    }
-
-    private static double SinceProcessStart()
-    {
-        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException) { return 0; }
     }
 }

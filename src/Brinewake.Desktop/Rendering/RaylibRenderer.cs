@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Text;
 using Brinewake.Platform;
 using Raylib = Raylib_cs.Raylib;
@@ -57,6 +58,9 @@ public sealed partial class RaylibRenderer : IDisposable
     /// <summary>The world is drawn at this fraction of the window size and scaled up without smoothing.</summary>
     public float WorldScale { get; set; } = 0.5f;
 
+    /// <summary>Where the passes of a frame are timed (the bench); null times nothing.</summary>
+    public PassTimer? Passes { get; set; }
+
     /// <summary>Draw calls of meshes in the last frame (for benchmarks).</summary>
     public int LastMeshDraws { get; private set; }
     public int LastSpriteDraws { get; private set; }
@@ -102,6 +106,7 @@ public sealed partial class RaylibRenderer : IDisposable
         loop.MakeCurrent();
         var world = RenderWorld.For(loop);
         var cameras = world.CamerasByDepth();
+        Passes?.Enter(FramePass.Upscale);
         Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         EnsureTargets(width, height);
         LastMeshDraws = 0;
@@ -111,12 +116,15 @@ public sealed partial class RaylibRenderer : IDisposable
         {
             var cam = cameras[i];
             DrawWorld(world, cam);
+            Passes?.Enter(FramePass.Post);
             var final = RunPostEffects(cam);
+            Passes?.Enter(FramePass.Upscale);
             // Up to the window, nearest: the chunky pixels are the look.
             var src = new RlRect(0, 0, targetWidth, -targetHeight);
             Raylib.DrawTexturePro(final.Texture, src, new RlRect(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
         }
         Rlgl.DrawRenderBatchActive();
+        Passes?.Enter(FramePass.Ui);
         DrawCanvases(loop, width, height);
         Rlgl.DrawRenderBatchActive();
         gpu.Sweep();
@@ -144,6 +152,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private void DrawWorld(RenderWorld world, Brinewake.Platform.Camera cam)
     {
+        Passes?.Enter(FramePass.World);
         float aspect = targetWidth / (float)targetHeight;
         var t = cam.Transform;
         cameraPos = t.Position;
@@ -164,7 +173,11 @@ public sealed partial class RaylibRenderer : IDisposable
 
         bool drewSky = false;
         if (cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null)
+        {
+            Passes?.Enter(FramePass.Sky);
             drewSky = DrawSky(env.Skybox, cam, aspect);
+            Passes?.Enter(FramePass.World);
+        }
         _ = drewSky;
 
         Rlgl.DrawRenderBatchActive();
@@ -178,7 +191,9 @@ public sealed partial class RaylibRenderer : IDisposable
 
         SetLighting(world, env);
         DrawMeshes(world);
+        Passes?.Enter(FramePass.Ocean);
         DrawOceans(world);
+        Passes?.Enter(FramePass.World);
         DrawSprites(world);
 
         Rlgl.DrawRenderBatchActive();
