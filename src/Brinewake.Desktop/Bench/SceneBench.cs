@@ -33,6 +33,9 @@ public sealed class SceneBench
         this.window = window;
         measured = frames > 0 ? frames : DefaultFrames;
         stats = new FrameStats(measured);
+        // Resolve the native calls now, so their first-use allocations fall outside the measured frames.
+        ProcessCpu.Nanoseconds();
+        _ = PassTimer.CanFinish;
     }
 
     /// <summary>Frames the run lasts: warm-up, measured, then in a window the synchronous ones.</summary>

@@ -107,7 +107,8 @@ public sealed partial class RaylibRenderer : IDisposable
         var world = RenderWorld.For(loop);
         var cameras = world.CamerasByDepth();
         Passes?.Enter(FramePass.Upscale);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        // Each camera's picture covers the whole window; only an empty world needs a clear.
+        if (cameras.Count == 0) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         EnsureTargets(width, height);
         LastMeshDraws = 0;
         LastSpriteDraws = 0;
