@@ -120,15 +120,26 @@ public sealed partial class RaylibRenderer : IDisposable
             Passes?.Enter(FramePass.Post);
             var final = RunPostEffects(cam);
             Passes?.Enter(FramePass.Upscale);
-            // Up to the window, nearest: the chunky pixels are the look.
-            var src = new RlRect(0, 0, targetWidth, -targetHeight);
-            Raylib.DrawTexturePro(final.Texture, src, new RlRect(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+            Upscale(final, width, height);
         }
         Rlgl.DrawRenderBatchActive();
         Passes?.Enter(FramePass.Ui);
         DrawCanvases(loop, width, height);
         Rlgl.DrawRenderBatchActive();
         gpu.Sweep();
+    }
+
+    /// <summary>
+    /// Up to the window, nearest: the chunky pixels are the look. A framebuffer blit copies without
+    /// shading or blending; both framebuffers run bottom-up, so nothing flips.
+    /// </summary>
+    private void Upscale(RlRenderTexture final, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, final.Id);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
+        GlCalls.BlitFramebuffer(0, 0, targetWidth, targetHeight, 0, 0, width, height, GlCalls.ColorBufferBit);
+        Rlgl.BindFramebuffer(GlCalls.Framebuffer, 0);
     }
 
     private void EnsureTargets(int width, int height)
