@@ -39,6 +39,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private int targetWidth, targetHeight;
     private readonly PostEffectContext postContext = new();
     private readonly Action<PostEffectContext, Material?> blitAction;
+    private bool drewPost;
 
     // Frame state shared by the passes.
     private Matrix4x4 view, projection, viewProjection;
@@ -450,30 +451,37 @@ public sealed partial class RaylibRenderer : IDisposable
             postContext.Height = targetHeight;
             postContext.Blitted = false;
             postContext.BlitAction = blitAction;
+            drewPost = false;
             try { e.Render(postContext); }
             catch (Exception ex) { Log.Error($"Renderer: post-effect {e.GetType().Name} failed: {ex.Message}"); }
-            if (!postContext.Blitted) Blit(postContext, null);
+            // An effect that drew nothing (or only a pass that would do nothing) leaves the picture as it was.
+            if (!drewPost) continue;
             current = dest;
             currentBoxed = postContext.Destination;
         }
         return current;
     }
 
+    /// <summary>
+    /// Source through the material into the destination. The quad covers the whole target and
+    /// replaces it (no blending), so the target needs no clear first. Without a material, or when
+    /// the material's pass would not change the picture, nothing is drawn and the source stays.
+    /// </summary>
     private void Blit(PostEffectContext ctx, Material? material)
     {
         if (ctx.Source is not RlRenderTexture src || ctx.Destination is not RlRenderTexture dst) return;
         var prog = material != null && !material.IsDestroyed ? shaders.Get(material.Shader.Name) : null;
+        if (prog == null || prog.DoesNothing(material)) return;
+        drewPost = true;
         Raylib.BeginTextureMode(dst);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (prog != null)
-        {
-            prog.ApplyMaterial(material);
-            prog.Set(prog.Loc("_ScreenParams"), new Vector4(dst.Texture.Width, dst.Texture.Height, 0, 0));
-            Raylib.BeginShaderMode(prog.Shader);
-        }
+        Rlgl.DisableColorBlend();
+        prog.ApplyMaterial(material);
+        prog.Set(prog.Loc("_ScreenParams"), new Vector4(dst.Texture.Width, dst.Texture.Height, 0, 0));
+        Raylib.BeginShaderMode(prog.Shader);
         Raylib.DrawTexturePro(src.Texture, new RlRect(0, 0, src.Texture.Width, -src.Texture.Height),
             new RlRect(0, 0, dst.Texture.Width, dst.Texture.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
-        if (prog != null) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
     }
 

@@ -4,7 +4,7 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 _ScreenParams;          // target width, height
-uniform float _EffectOpacity;        // default 0.35
+uniform float _EffectOpacity;        // default 0.35, 0 does nothing
 uniform float _ColorLevels;          // default 8
 uniform float _DitherStrength;       // default 0.22
 uniform float _NoiseStrength;        // default 0.035
