@@ -184,15 +184,6 @@ public sealed partial class RaylibRenderer : IDisposable
         var bg = cam.backgroundColor;
         Raylib.ClearBackground(ToRl(bg with { A = 1f }));
 
-        bool drewSky = false;
-        if (cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null)
-        {
-            Passes?.Enter(FramePass.Sky);
-            drewSky = DrawSky(env.Skybox, cam, aspect);
-            Passes?.Enter(FramePass.World);
-        }
-        _ = drewSky;
-
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -209,6 +200,14 @@ public sealed partial class RaylibRenderer : IDisposable
         Passes?.Enter(FramePass.World);
         DrawSprites(world);
 
+        // The sky last, on the far plane: the depth test leaves it only the pixels the world did not cover.
+        if (cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null)
+        {
+            Passes?.Enter(FramePass.Sky);
+            DrawSky(env.Skybox, cam, aspect);
+            Passes?.Enter(FramePass.World);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.SetCullFace(1);
@@ -216,7 +215,7 @@ public sealed partial class RaylibRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private bool DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect)
+    private void DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect)
     {
         var p = sky!;
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
@@ -226,10 +225,23 @@ public sealed partial class RaylibRenderer : IDisposable
         p.Set(p.Loc("_CamUp"), cameraUp);
         p.Set(p.Loc("_CamForward"), cameraForward);
         p.Set(p.Loc("_Frustum"), new Vector2(tanHalf * aspect, tanHalf));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(p.Shader);
-        Raylib.DrawTexturePro(gpu.White, new RlRect(0, 0, 1, 1), new RlRect(0, 0, targetWidth, targetHeight), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        // Corners in clip space; the vertex shader puts them on the far plane.
+        Rlgl.SetTexture(gpu.White.Id);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(1f, -1f);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(1f, 1f);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-        return true;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetLighting(RenderWorld world, SceneEnvironmentState env)

@@ -95,7 +95,7 @@ internal sealed class ShaderLibrary
     {
         (BuiltinShaders.LitName, "lit.vs", "lit.fs"),
         (BuiltinShaders.SpriteName, "sprite.vs", "sprite.fs"),
-        (BuiltinShaders.SkyName, "fullscreen.vs", "sky.fs"),
+        (BuiltinShaders.SkyName, "sky.vs", "sky.fs"),
         (BuiltinShaders.OceanName, "ocean.vs", "ocean.fs"),
         (BuiltinShaders.UiName, "fullscreen.vs", "ui.fs"),
         (BuiltinShaders.IrisWipeName, "fullscreen.vs", "iris.fs"),
