@@ -29,8 +29,10 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private RlMaterial litMaterial, oceanMaterial, plainMaterial;
     private ShaderProgram? lit, sprite, sky, ocean, ui;
-    private OceanGrid? oceanGridFine, oceanGridCoarse;
-    private float halfFovH;
+    // Ocean grids by ring detail and by how far their fine rings reach (a step of FineStep).
+    private readonly Dictionary<(int Segments, int Reach), OceanGrid> oceanGrids = new();
+    private const int FineSegments = 112, CoarseSegments = 64, OceanSectors = 16;
+    private const float FineStep = 1.25f;
     private bool initialised;
 
     // Render targets: the world picture and two for post-effects, with pre-boxed copies for the context.
@@ -90,8 +92,6 @@ public sealed partial class RaylibRenderer : IDisposable
         oceanMaterial = Raylib.LoadMaterialDefault();
         if (ocean != null) oceanMaterial.Shader = ocean.Shader;
 
-        oceanGridFine = OceanGrid.Build(112, 8, 1.2f);
-        oceanGridCoarse = OceanGrid.Build(64, 8, 1.2f);
 
         font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
         font.Load();
@@ -176,7 +176,6 @@ public sealed partial class RaylibRenderer : IDisposable
         view = RenderMath.GlView(cameraPos, rot);
         projection = RenderMath.GlPerspective(cam.fieldOfView, aspect, Math.Max(0.01f, cam.nearClip), Math.Max(cam.nearClip + 0.1f, cam.farClip));
         viewProjection = view * projection;
-        halfFovH = MathF.Atan(MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) * aspect);
         BuildFrustum(viewProjection);
 
         Raylib.BeginTextureMode(worldTarget);
@@ -299,6 +298,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private unsafe void DrawOceans(RenderWorld world)
     {
+        var env = world.Environment;
         var list = world.Oceans;
         if (ocean == null) { DrawFlatOceans(list); return; }
         for (int i = 0; i < list.Count; i++)
@@ -306,7 +306,6 @@ public sealed partial class RaylibRenderer : IDisposable
             var o = list[i];
             if (!o.IsActiveAndEnabled) continue;
             var p = o.CurrentParameters;
-            var grid = p.vertexDetail >= 2 ? oceanGridFine! : oceanGridCoarse!;
             var prog = ocean;
             prog.ApplyMaterial(o.WaterMaterial);
             prog.Set(prog.Loc("_SeaLevel"), p.seaLevel);
@@ -321,17 +320,13 @@ public sealed partial class RaylibRenderer : IDisposable
             prog.Set(prog.Loc("_PixelDetail"), (float)Math.Clamp(p.pixelDetail, 1, 4));
             float radius = Math.Max(10f, o.drawRadius);
             prog.Set(prog.Loc("_FlattenRange"), new Vector2(radius * 0.2f, radius * 0.6f));
+            // Fine rings only as far as waves show: fully fogged or flattened sea is the same seen coarse.
+            float detailEnd = radius * 0.6f;
+            if (env.FogEnabled) detailEnd = MathF.Min(detailEnd, MathF.Max(env.FogStart, env.FogEnd) * 1.05f);
             float scale = radius / OceanGrid.OuterRadius;
-            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, 0f, cameraPos.Z));
-            Rlgl.DisableBackfaceCulling();
-            for (int k = 0; k < grid.Sectors.Length; k++)
-            {
-                if (!grid.SectorMayShow(k, cameraForward, halfFovH)) continue;
-                if (!gpu.TryGet(grid.Sectors[k], out var rm)) continue;
-                Raylib.DrawMesh(rm, oceanMaterial, model);
-                LastMeshDraws++;
-            }
-            Rlgl.EnableBackfaceCulling();
+            var grid = OceanGridFor(p.vertexDetail >= 2 ? FineSegments : CoarseSegments, detailEnd / scale);
+            float reach = 2f * MathF.Abs(p.amplitude) + 1f;
+            DrawOceanGrid(grid, oceanMaterial, scale, 0f, p.seaLevel - reach, p.seaLevel + reach);
         }
     }
 
@@ -348,14 +343,37 @@ public sealed partial class RaylibRenderer : IDisposable
             mat.Maps[0].Color = ToRl(deep with { A = 1f });
             mat.Maps[0].Texture = gpu.White;
             float scale = Math.Max(10f, o.drawRadius) / OceanGrid.OuterRadius;
-            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, o.CurrentParameters.seaLevel, cameraPos.Z));
-            var grid = oceanGridCoarse!;
-            Rlgl.DisableBackfaceCulling();
-            for (int k = 0; k < grid.Sectors.Length; k++)
-                if (grid.SectorMayShow(k, cameraForward, halfFovH) && gpu.TryGet(grid.Sectors[k], out var rm))
-                    Raylib.DrawMesh(rm, mat, model);
-            Rlgl.EnableBackfaceCulling();
+            float level = o.CurrentParameters.seaLevel;
+            DrawOceanGrid(OceanGridFor(CoarseSegments, 0f), mat, scale, level, level, level);
         }
+    }
+
+    /// <summary>The chunks of a grid around the camera that can reach the view.</summary>
+    private unsafe void DrawOceanGrid(OceanGrid grid, RlMaterial material, float scale, float lift, float yMin, float yMax)
+    {
+        var origin = new Vector3(cameraPos.X, lift, cameraPos.Z);
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(origin));
+        Rlgl.DisableBackfaceCulling();
+        var chunks = grid.Chunks;
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            if (!OceanGrid.ChunkMayShow(chunks[k], frustum, origin, scale, yMin, yMax)) continue;
+            if (!gpu.TryGet(chunks[k].Mesh, out var rm)) continue;
+            Raylib.DrawMesh(rm, material, model);
+            LastMeshDraws++;
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The grid whose fine rings reach at least <paramref name="fineRadius"/> grid units, built on first use.</summary>
+    private OceanGrid OceanGridFor(int segments, float fineRadius)
+    {
+        float r = Math.Clamp(fineRadius, 1.2f, OceanGrid.OuterRadius);
+        int reach = (int)MathF.Ceiling(MathF.Log(r / 1.2f) / MathF.Log(FineStep));
+        if (oceanGrids.TryGetValue((segments, reach), out var grid)) return grid;
+        grid = OceanGrid.Build(segments, OceanSectors, 1.2f, 1.2f * MathF.Pow(FineStep, reach));
+        oceanGrids[(segments, reach)] = grid;
+        return grid;
     }
 
     private void DrawSprites(RenderWorld world)
