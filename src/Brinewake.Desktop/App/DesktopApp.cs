@@ -105,7 +105,8 @@ public sealed class DesktopApp
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         using var audio = new RaylibAudio();
-        audio.Init();
+        // With a sound device the clips are synthesized in the background; without one only what the game asks for.
+        if (audio.Init()) _ = Brinewake.Art.SoundBank.BuildAllInBackground();
         PlatformBridge.InstallAudio(loop, audio);
 
         IFrameRenderer renderer = makeRenderer();
