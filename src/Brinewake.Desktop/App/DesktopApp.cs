@@ -77,6 +77,7 @@ public sealed class DesktopApp
             host.Update(dt);
             loop.Step(dt);
             bench?.EndFrame(frame);
+            if (bench != null) limit = bench.TotalFrames;
         }
         bench?.Finish("headless", options);
         return ExitOk;
@@ -173,6 +174,7 @@ public sealed class DesktopApp
             bench?.Passes?.Enter(FramePass.Swap);
             Raylib.EndDrawing();
             bench?.EndFrame(frame);
+            if (bench != null) limit = bench.TotalFrames;
         }
 
         renderer.UsePassTimer(null);

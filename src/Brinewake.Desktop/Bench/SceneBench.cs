@@ -14,6 +14,11 @@ namespace Brinewake.Desktop.Bench;
 public sealed class SceneBench
 {
     public const int WarmupFrames = 60;
+    /// <summary>
+    /// Warm-up lasts at least this long too: the runtime compiles hot code again, optimised, only
+    /// after a quiet spell and some calls, so a short warm-up would measure first-tier code.
+    /// </summary>
+    public const double WarmupSeconds = 2.0;
     public const int DefaultFrames = 600;
     public const int SyncFrames = 120;
 
@@ -26,6 +31,8 @@ public sealed class SceneBench
     private double firstFrameMs;
     private readonly PassTimer free = new();
     private readonly PassTimer sync = new() { Synchronous = true };
+    private readonly Stopwatch sinceStart = new();
+    private int measureFrom = -1, warmupFrames;
 
     public SceneBench(string scene, bool window, int frames)
     {
@@ -38,21 +45,27 @@ public sealed class SceneBench
         _ = PassTimer.CanFinish;
     }
 
-    /// <summary>Frames the run lasts: warm-up, measured, then in a window the synchronous ones.</summary>
-    public int TotalFrames => WarmupFrames + measured + (window ? SyncFrames : 0);
+    /// <summary>Frames the run lasts: warm-up, measured, then in a window the synchronous ones (grows while warming up).</summary>
+    public int TotalFrames => (measureFrom < 0 ? int.MaxValue / 2 : measureFrom) + measured + (window ? SyncFrames : 0);
 
     /// <summary>The timer the frame's passes report to; null outside the measured and synchronous frames.</summary>
     public PassTimer? Passes { get; private set; }
 
     public void BeginFrame(int frame)
     {
-        if (frame == WarmupFrames)
+        if (frame == 0) sinceStart.Start();
+        // Headless frames take microseconds of a fixed 60 Hz clock: pace the warm-up so it lasts its
+        // seconds without running the scene minutes ahead.
+        if (!window && measureFrom < 0 && frame > 0) Thread.Sleep(20);
+        if (measureFrom < 0 && frame >= WarmupFrames && sinceStart.Elapsed.TotalSeconds >= WarmupSeconds)
         {
+            measureFrom = frame;
+            warmupFrames = frame;
             allocStart = GC.GetAllocatedBytesForCurrentThread();
             cpuStart = ProcessCpu.Nanoseconds();
             Passes = free;
         }
-        else if (frame == WarmupFrames + measured)
+        else if (measureFrom >= 0 && frame == measureFrom + measured)
         {
             allocEnd = GC.GetAllocatedBytesForCurrentThread();
             cpuEnd = ProcessCpu.Nanoseconds();
@@ -82,7 +95,7 @@ public sealed class SceneBench
         var inv = CultureInfo.InvariantCulture;
         int n = stats.Count;
         double cpuPerFrame = n == 0 ? 0 : (cpuEnd - cpuStart) / 1e6 / n;
-        Console.WriteLine(string.Format(inv, "bench: scene {0}, {1}, {2} frames after {3} warm-up frames", scene, mode, n, WarmupFrames));
+        Console.WriteLine(string.Format(inv, "bench: scene {0}, {1}, {2} frames after {3} warm-up frames ({4:F1} s at least)", scene, mode, n, warmupFrames, WarmupSeconds));
         Console.WriteLine(string.Format(inv, "  frame time ms: median {0:F3}  p95 {1:F3}  p99 {2:F3}", stats.Median, stats.Percentile(95), stats.Percentile(99)));
         Console.WriteLine(string.Format(inv, "  CPU ms per frame (all threads): {0:F2}", cpuPerFrame));
         Console.WriteLine(string.Format(inv, "  managed bytes allocated per frame: {0:F1}", n == 0 ? 0 : (allocEnd - allocStart) / (double)n));
