@@ -5,6 +5,7 @@ using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
 using PImage = Brinewake.Platform.Image;
 
 namespace Brinewake.Desktop.Rendering;
@@ -12,6 +13,9 @@ namespace Brinewake.Desktop.Rendering;
 public sealed partial class RaylibRenderer
 {
     private readonly List<UiDrawItem> drawList = new();
+    // The bottom canvas's items, listed before the upscale so a full-window veil can go into the world picture.
+    private readonly List<UiDrawItem> firstCanvasItems = new();
+    private bool veilFolded;
     private readonly float[] radialAngles = new float[8];
     private int screenHeight;
 
@@ -27,14 +31,54 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         for (int c = 0; c < canvases.Count; c++)
         {
-            drawList.Clear();
-            canvases[c].GetDrawList(drawList);
-            for (int i = 0; i < drawList.Count; i++) DrawItem(drawList[i], width, height);
+            var items = drawList;
+            int first = 0;
+            if (c == 0 && veilFolded) { items = firstCanvasItems; first = 1; }
+            else
+            {
+                drawList.Clear();
+                canvases[c].GetDrawList(drawList);
+            }
+            for (int i = first; i < items.Count; i++) DrawItem(items[i], width, height);
         }
         drawList.Clear();
+        firstCanvasItems.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (font.RebuildIfNeeded()) TextLabel.InvalidateAllLayouts();
+    }
+
+    /// <summary>
+    /// When the bottom-most UI item is a plain colour over the whole window (a veil behind a menu),
+    /// blends it into the world picture before the upscale instead: a constant colour blended per
+    /// pixel gives the same result before or after a nearest upscale, on a quarter of the pixels.
+    /// </summary>
+    private void FoldVeil(RlRenderTexture target, int width, int height)
+    {
+        veilFolded = false;
+        firstCanvasItems.Clear();
+        var canvases = Canvas.ActiveCanvases;
+        if (canvases.Count == 0) return;
+        canvases[0].GetDrawList(firstCanvasItems);
+        if (firstCanvasItems.Count == 0 || !IsWindowVeil(firstCanvasItems[0], width, height)) return;
+        var col = ToRl(firstCanvasItems[0].Color);
+        Raylib.BeginTextureMode(target);
+        Raylib.DrawRectangle(0, 0, target.Texture.Width, target.Texture.Height, col);
+        Raylib.EndTextureMode();
+        veilFolded = true;
+    }
+
+    private static bool IsWindowVeil(in UiDrawItem item, int width, int height)
+    {
+        if (item.Graphic is not PImage img || img.sprite != null || img.material != null || img.type == ImageType.Filled) return false;
+        if (item.Color.A8 == 0) return false;
+        var m = item.LocalToScreen;
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        var r = item.LocalRect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        return x0 <= 0f && y0 <= 0f && x1 >= width && y1 >= height;
     }
 
     private void DrawItem(in UiDrawItem item, int width, int height)

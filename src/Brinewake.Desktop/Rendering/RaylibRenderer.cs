@@ -120,12 +120,18 @@ public sealed partial class RaylibRenderer : IDisposable
             DrawWorld(world, cam);
             Passes?.Enter(FramePass.Post);
             var final = RunPostEffects(cam);
+            if (i == cameras.Count - 1)
+            {
+                Passes?.Enter(FramePass.Ui);
+                FoldVeil(final, width, height);
+            }
             Passes?.Enter(FramePass.Upscale);
             Upscale(final, width, height);
         }
         Rlgl.DrawRenderBatchActive();
         Passes?.Enter(FramePass.Ui);
         DrawCanvases(loop, width, height);
+        veilFolded = false;
         Rlgl.DrawRenderBatchActive();
         gpu.Sweep();
     }
