@@ -32,7 +32,7 @@ public sealed partial class RaylibRenderer : IDisposable
     // Ocean grids by ring detail and by how far their fine rings reach (a step of FineStep).
     private readonly Dictionary<(int Segments, int Reach), OceanGrid> oceanGrids = new();
     private const int FineSegments = 112, CoarseSegments = 64, OceanSectors = 16;
-    private const float FineStep = 1.25f;
+    private const float FineStep = 1.1f;
     private bool initialised;
 
     // Render targets: the world picture and two for post-effects, with pre-boxed copies for the context.
