@@ -440,23 +440,7 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void BuildFrustum(Matrix4x4 m)
-    {
-        // Row-vector clip = v · M, so the planes come from M's columns.
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        frustum[0] = c4 + c1; frustum[1] = c4 - c1;
-        frustum[2] = c4 + c2; frustum[3] = c4 - c2;
-        frustum[4] = c4 + c3; frustum[5] = c4 - c3;
-        for (int i = 0; i < 6; i++)
-        {
-            var p = frustum[i];
-            float len = new Vector3(p.X, p.Y, p.Z).Length();
-            frustum[i] = len > 0f ? p / len : p;
-        }
-    }
+    private void BuildFrustum(Matrix4x4 m) => OceanGrid.FrustumPlanes(m, frustum);
 
     private bool SphereVisible(Vector3 c, float radius)
     {

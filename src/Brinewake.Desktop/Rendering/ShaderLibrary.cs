@@ -141,7 +141,7 @@ internal sealed class ShaderLibrary
         return program;
     }
 
-    private static MaterialUniform[] ParseUniforms(string source, ShaderProgram program)
+    internal static MaterialUniform[] ParseUniforms(string source, ShaderProgram program)
     {
         var list = new List<MaterialUniform>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
