@@ -42,9 +42,28 @@ public static class Program
         if (options.Seed is int seed) GameRandom.Seed(seed);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
+        if (options.BenchState != null && !UseBenchState(options.BenchState, loop)) return DesktopApp.ExitUsage;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();
+    }
+
+    /// <summary>Sets up a named situation: its saved state now, its objects once the first scene has loaded.</summary>
+    private static bool UseBenchState(string name, GameLoop loop)
+    {
+        if (!Brinewake.Scenes.BenchStates.BeforeLoad(name))
+        {
+            Console.Error.WriteLine($"Brinewake: no bench state named '{name}'. Known: {CommandLine.JoinNames(Brinewake.Scenes.BenchStates.Names)}.");
+            return false;
+        }
+        Action<Scene>? once = null;
+        once = scene =>
+        {
+            loop.SceneLoaded -= once;
+            Brinewake.Scenes.BenchStates.AfterLoad(name, scene);
+        };
+        loop.SceneLoaded += once;
+        return true;
     }
 
     private static string? ResolveScene(LaunchOptions options, SceneRegistry registry)

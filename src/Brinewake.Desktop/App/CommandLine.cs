@@ -27,6 +27,8 @@ public sealed class LaunchOptions
     public bool BenchPlatform { get; set; }
     /// <summary>The bench's start-up yardstick: a window, the font, one frame (run by --bench itself).</summary>
     public bool BenchBareStart { get; set; }
+    /// <summary>A named situation to put the scene in for the bench (a night, a storm); null for none.</summary>
+    public string? BenchState { get; set; }
     public bool ListScenes { get; set; }
     public bool Help { get; set; }
 }
@@ -58,6 +60,7 @@ public static class CommandLine
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
+        "  --bench-state NAME  put the scene in a named situation first (night, ...)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
         "  --help              print this text\n";
 
@@ -88,6 +91,7 @@ public static class CommandLine
                 case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
+                case "--bench-state": o.BenchState = Text(args, ref i, flag, out error); break;
                 case "--channel": o.Channel = Text(args, ref i, flag, out error); break;
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
@@ -102,6 +106,7 @@ public static class CommandLine
             if (error != null) return Fail(error);
         }
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
+        if (o.BenchState != null && o.PrefsPath == null) return Fail("--bench-state changes the saved game; give it a --prefs PATH of its own");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         return new ParseResult(o, null);
     }
