@@ -42,6 +42,11 @@ public static class Program
         if (options.Seed is int seed) GameRandom.Seed(seed);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
+        if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
+        {
+            Console.Error.WriteLine("Brinewake: " + nightError);
+            return DesktopApp.ExitUsage;
+        }
         if (options.BenchState != null && !UseBenchState(options.BenchState, loop)) return DesktopApp.ExitUsage;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
 

@@ -30,6 +30,10 @@ public sealed class LaunchOptions
     /// <summary>A named situation to put the scene in for the bench (a night, a storm); null for none.</summary>
     public string? BenchState { get; set; }
     public bool ListScenes { get; set; }
+    /// <summary>Show the night event debug selector on the boat.</summary>
+    public bool Debug { get; set; }
+    /// <summary>The night event to play on the first night of the run.</summary>
+    public string? NightEventId { get; set; }
     public bool Help { get; set; }
 }
 
@@ -62,6 +66,8 @@ public static class CommandLine
         "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
         "  --bench-state NAME  put the scene in a named situation first (night, ...)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --debug             show the night event debug selector on the boat\n" +
+        "  --night EVENT_ID    play that night event on the first night of the run\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -88,6 +94,8 @@ public static class CommandLine
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--bench-bare-start": o.BenchBareStart = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--debug": o.Debug = true; break;
+                case "--night": o.NightEventId = Text(args, ref i, flag, out error); break;
                 case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;

@@ -38,14 +38,41 @@ internal sealed class AssetReader
     private readonly List<(string Name, object Thing, string Path)> loaded = new();
     private readonly Dictionary<string, List<object>> loadedByName = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> fileOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<string> problemFiles = new();
     private Dictionary<string, List<Type>>? scannedTypes;
     private string file = "";
+    private string fileRel = "";
 
     public AssetReader(AssetRegistry registry, string folder)
     {
         this.registry = registry;
         this.folder = folder;
         displayRoot = Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
+    }
+
+    /// <summary>Relative paths (forward slashes) of files and folders not to read; a folder ends with '/'.</summary>
+    public ICollection<string> Skip { get; init; } = Array.Empty<string>();
+
+    /// <summary>Names whose references read as none instead of failing (assets left out of a lenient load).</summary>
+    public ICollection<string> LeftOutNames { get; init; } = Array.Empty<string>();
+
+    /// <summary>The relative path of the file each problem is in, in the order of the problems.</summary>
+    public IReadOnlyList<string> ProblemFiles => problemFiles;
+
+    /// <summary>Names of the things staged from one file (its asset, under its "name" if it has one).</summary>
+    public IEnumerable<string> NamesStagedFrom(string rel)
+    {
+        string shown = $"{displayRoot}/{rel}";
+        foreach (var (name, things) in loadedByName)
+            foreach (var thing in things)
+                if (fileOf.TryGetValue(thing, out var f) && f == shown) yield return name;
+    }
+
+    private bool IsSkipped(string rel)
+    {
+        foreach (var s in Skip)
+            if (s.EndsWith('/') ? rel.StartsWith(s, StringComparison.Ordinal) : rel == s) return true;
+        return false;
     }
 
     public List<(string Name, object Thing, string Path)> Read()
@@ -56,26 +83,29 @@ internal sealed class AssetReader
         var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
             .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
+            .Where(f => !IsSkipped(f))
             .Order(StringComparer.Ordinal)
             .ToList();
 
-        var documents = new List<(DataAsset Asset, JsonDocument Doc, string File)>();
+        var documents = new List<(DataAsset Asset, JsonDocument Doc, string File, string Rel)>();
         try
         {
             foreach (var rel in files)
             {
+                fileRel = rel;
                 file = $"{displayRoot}/{rel}";
                 string full = Path.Combine(folder, rel);
                 string pathKey = rel[..rel.LastIndexOf('.')];
                 if (rel.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
                     ReadText(full, rel, pathKey);
                 else if (ReadDataAsset(full, rel, pathKey) is { } read)
-                    documents.Add(read);
+                    documents.Add((read.Item1, read.Item2, read.Item3, rel));
             }
 
-            foreach (var (asset, doc, name) in documents)
+            foreach (var (asset, doc, name, rel) in documents)
             {
                 file = name;
+                fileRel = rel;
                 Populate(asset, asset.GetType(), doc.RootElement, "", isRoot: true);
             }
         }
@@ -97,7 +127,7 @@ internal sealed class AssetReader
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{file}: could not be read ({e.Message})");
+            AddProblem($"{file}: could not be read ({e.Message})");
         }
     }
 
@@ -111,22 +141,22 @@ internal sealed class AssetReader
         catch (JsonException e)
         {
             long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            problems.Add($"{file}: line {line}, column {column}: malformed JSON: {ShortJsonMessage(e.Message)}");
+            AddProblem($"{file}: line {line}, column {column}: malformed JSON: {ShortJsonMessage(e.Message)}");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{file}: could not be read ({e.Message})");
+            AddProblem($"{file}: could not be read ({e.Message})");
             return null;
         }
 
         var root = doc.RootElement;
         DataAsset? asset = null;
         if (root.ValueKind != JsonValueKind.Object)
-            problems.Add($"{file}: a data asset must be a JSON object, not {Describe(root)}");
+            AddProblem($"{file}: a data asset must be a JSON object, not {Describe(root)}");
         else if (!root.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String ||
                  string.IsNullOrWhiteSpace(typeElement.GetString()))
-            problems.Add($"{file}: missing \"type\" (the data asset's class name)");
+            AddProblem($"{file}: missing \"type\" (the data asset's class name)");
         else if (FindType(typeElement.GetString()!) is { } type)
             asset = Create(type);
 
@@ -144,7 +174,7 @@ internal sealed class AssetReader
                 if (!string.IsNullOrWhiteSpace(nameElement.GetString())) name = nameElement.GetString()!;
             }
             else if (nameElement.ValueKind != JsonValueKind.Null)
-                problems.Add($"{file}: field 'name': expected a string, got {Describe(nameElement)}");
+                AddProblem($"{file}: field 'name': expected a string, got {Describe(nameElement)}");
         }
         asset.name = name;
         Stage(name, asset, pathKey);
@@ -159,7 +189,7 @@ internal sealed class AssetReader
         }
         catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
         {
-            problems.Add($"{file}: could not create a {type.Name} ({(e as TargetInvocationException)?.InnerException?.Message ?? e.Message})");
+            AddProblem($"{file}: could not create a {type.Name} ({(e as TargetInvocationException)?.InnerException?.Message ?? e.Message})");
             return null;
         }
     }
@@ -170,7 +200,7 @@ internal sealed class AssetReader
         var twin = list.Find(t => t.GetType() == thing.GetType());
         if (twin != null)
         {
-            problems.Add($"{file}: the name '{name}' is already used by the {TypeName(thing.GetType())} in {fileOf[twin]}");
+            AddProblem($"{file}: the name '{name}' is already used by the {TypeName(thing.GetType())} in {fileOf[twin]}");
             return;
         }
         list.Add(thing);
@@ -187,12 +217,12 @@ internal sealed class AssetReader
         if (scannedTypes.TryGetValue(typeName, out var candidates))
         {
             if (candidates.Count == 1) return candidates[0];
-            problems.Add($"{file}: the type '{typeName}' is ambiguous ({string.Join(", ", candidates.Select(t => t.FullName))}); " +
+            AddProblem($"{file}: the type '{typeName}' is ambiguous ({string.Join(", ", candidates.Select(t => t.FullName))}); " +
                          "write the full name or register one with Assets.RegisterType");
             return null;
         }
         var near = Nearest(typeName, scannedTypes.Keys);
-        problems.Add($"{file}: unknown data asset type '{typeName}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
+        AddProblem($"{file}: unknown data asset type '{typeName}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
         return null;
     }
 
@@ -360,6 +390,7 @@ internal sealed class AssetReader
         candidates.AddRange(registry.Named(name));
         value = candidates.Find(type.IsInstanceOfType);
         if (value != null) return true;
+        if (LeftOutNames.Contains(name)) return true;
 
         if (candidates.Count > 0)
             return Fail(path, $"'{name}' is a {string.Join(" and a ", candidates.Select(c => TypeName(c.GetType())).Distinct())}, not a {TypeName(type)}");
@@ -428,8 +459,14 @@ internal sealed class AssetReader
 
     private bool Fail(string path, string message)
     {
-        problems.Add($"{file}: field '{path}': {message}");
+        AddProblem($"{file}: field '{path}': {message}");
         return false;
+    }
+
+    private void AddProblem(string message)
+    {
+        problems.Add(message);
+        problemFiles.Add(fileRel);
     }
 
     private static bool IsInteger(Type t) =>

@@ -5,8 +5,8 @@ namespace Brinewake.Art;
 /// <summary>
 /// Every sound of the game, synthesized in code (mono PCM). Each clip's samples are built the
 /// first time they are needed (playing it, or its length) and then shared; building is
-/// deterministic and thread-safe. Peaks are set
-/// per sound so loud and soft ones sit sensibly together, and none goes above 0.9.
+/// deterministic and thread-safe. Peaks are set per sound so loud and soft ones sit sensibly
+/// together, and none goes above 0.9.
 /// </summary>
 public static class SoundBank
 {
@@ -36,6 +36,10 @@ public static class SoundBank
     private static readonly AudioClip rainstormLoop = Define("loop_rainstorm", 0.75f, SynthWeather.RainstormLoop, loop: true);
     private static readonly AudioClip seaLoop = Define("loop_sea", 0.6f, SynthWeather.SeaLoop, loop: true);
     private static readonly AudioClip windLoop = Define("loop_wind", 0.55f, SynthWeather.WindLoop, loop: true);
+    private static readonly AudioClip fishSwarmLoop = Define("loop_fish_swarm", 0.6f, SynthNight.FishSwarmLoop, loop: true);
+    private static readonly AudioClip monsterFishLoop = Define("loop_monster_fish", 0.75f, SynthNight.MonsterFishLoop, loop: true);
+    private static readonly AudioClip visionLoop = Define("loop_vision", 0.6f, SynthNight.VisionLoop, loop: true);
+    private static readonly AudioClip forkRoadLoop = Define("loop_fork_road", 0.55f, SynthNight.ForkRoadLoop, loop: true);
     private static readonly AudioClip[] thunder = Family("sfx_thunder", 3, MaxPeak, SynthWeather.Thunder, farther: 0.15f);
     private static readonly IReadOnlyList<AudioClip> footstepsList = Array.AsReadOnly(footsteps);
     private static readonly IReadOnlyList<AudioClip> fishingCastsList = Array.AsReadOnly(fishingCasts);
@@ -83,6 +87,14 @@ public static class SoundBank
     public static AudioClip SeaLoop => seaLoop;
     /// <summary>Loop: gusting wind with a faint whistle (6 s).</summary>
     public static AudioClip WindLoop => windLoop;
+    /// <summary>Loop: a fish swarm boiling at the surface (6 s).</summary>
+    public static AudioClip FishSwarmLoop => fishSwarmLoop;
+    /// <summary>Loop: the big fish's low throb under the boat (8 s).</summary>
+    public static AudioClip MonsterFishLoop => monsterFishLoop;
+    /// <summary>Loop: the strange vision's broken tape (4 s).</summary>
+    public static AudioClip VisionLoop => visionLoop;
+    /// <summary>Loop: still water and a far bell buoy at the fork (8 s).</summary>
+    public static AudioClip ForkRoadLoop => forkRoadLoop;
     /// <summary>Thunder: [0] close crack and roll, [1] mid-distance, [2] far rumble.</summary>
     public static IReadOnlyList<AudioClip> Thunder => thunderList;
     public static AudioClip UiClick => uiClick;

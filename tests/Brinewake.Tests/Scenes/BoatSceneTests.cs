@@ -97,6 +97,8 @@ public sealed class BoatSceneTests : StoreTestBase
         host.LoadScene(BoatScene.Name);
         host.Step();
         var look = Find<BoatSceneLook>("SeaLook");
+        // A calm night: the plain night look, without an event's weather.
+        BoatNightEventController.ActiveInstance!.SetForcedNextEvent(NightEventContent.FindDatabase()!.FindById("calm"));
 
         ButtonNamed("EnterNightButton").Click();
         ButtonNamed("EnterNightButton").Click();

@@ -19,18 +19,7 @@ public sealed class FullRunTests : StoreTestBase
     private static SceneObject Player => ShipPlayerDriver.Player;
     private void StandAt(Vector3 shipPoint, float yaw) => ShipPlayerDriver.StandAt(host, shipPoint, yaw);
 
-    private void AimAt(Vector3 world)
-    {
-        var player = Player;
-        var look = player.GetComponent<FirstPersonCameraLook>()!;
-        var d = world - Camera.Main!.Transform.Position;
-        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
-        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-        look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
-        look.TakeInitialAngles();
-        host.StepFrames(2);
-    }
+    private void AimAt(Vector3 world) => ShipPlayerDriver.AimAt(host, world);
 
     private void PressE() => ShipPlayerDriver.Press(host);
 

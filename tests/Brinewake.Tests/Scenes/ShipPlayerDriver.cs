@@ -22,6 +22,20 @@ internal static class ShipPlayerDriver
         host.StepFrames(3);
     }
 
+    /// <summary>Turns the look so the centre of the view rests on a world point, then lets the scans run.</summary>
+    public static void AimAt(HeadlessHost host, Vector3 world)
+    {
+        var player = Player;
+        var look = player.GetComponent<FirstPersonCameraLook>()!;
+        var d = world - Camera.Main!.Transform.Position;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+        look.TakeInitialAngles();
+        host.StepFrames(2);
+    }
+
     public static void Press(HeadlessHost host, Key key = Key.E)
     {
         host.Input.TapKey(key);
