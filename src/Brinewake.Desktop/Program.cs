@@ -11,7 +11,7 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine("Brinewake: " + parsed.Error);
+            Console.Error.WriteLine("Brinewake: " + LogText.Escape(parsed.Error, LogText.MaxMessageLength));
             Console.Error.WriteLine("Run with --help to see the options.");
             return DesktopApp.ExitUsage;
         }
@@ -25,6 +25,7 @@ public static class Program
         ConsoleLog.Install();
         if (options.BenchPlatform) return PlatformBench.Run();
         if (options.BenchBareStart) return BareStart.Run(options);
+        if (options.Fuzz > 0) return Fuzz.FuzzCommand.Run(options.Fuzz, options.Seed ?? 1);
 
         var loop = new GameLoop();
         loop.MakeCurrent();
@@ -40,6 +41,7 @@ public static class Program
         if (scene == null) return DesktopApp.ExitUsage;
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
         if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
@@ -48,7 +50,12 @@ public static class Program
             return DesktopApp.ExitUsage;
         }
         if (options.BenchState != null && !UseBenchState(options.BenchState, loop)) return DesktopApp.ExitUsage;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
+        // The first Ctrl+C ends the run cleanly (saved, screenshot written); a second one ends it at once.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = !DesktopApp.QuitWasRequested;
+            DesktopApp.RequestQuit();
+        };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();
     }
@@ -76,7 +83,7 @@ public static class Program
         if (options.Scene != null)
         {
             if (registry.Contains(options.Scene)) return options.Scene;
-            Console.Error.WriteLine($"Brinewake: no scene named '{options.Scene}'. Registered scenes: {CommandLine.JoinNames(registry.Names)}.");
+            Console.Error.WriteLine($"Brinewake: no scene named '{LogText.Escape(options.Scene)}'. Registered scenes: {CommandLine.JoinNames(registry.Names)}.");
             return null;
         }
         if (registry.Contains(LaunchOptions.DefaultScene)) return LaunchOptions.DefaultScene;

@@ -46,7 +46,7 @@ public static class GameContent
     }
 
     /// <summary>The names and things registered before the folder is read.</summary>
-    private static void RegisterArt(AssetRegistry registry)
+    internal static void RegisterArt(AssetRegistry registry)
     {
         foreach (var itemName in ItemArt.ItemNames)
             registry.RegisterNamed(ItemArt.IconName(itemName), ItemArt.Icon(itemName)!);
@@ -55,6 +55,7 @@ public static class GameContent
         registry.RegisterNamed(FigureArt.CatFigure, FigureArt.Template(FigureArt.CatFigure, FigureArt.Cat));
         registry.RegisterNamed(FigureArt.ManFigure, FigureArt.Template(FigureArt.ManFigure, () => FigureArt.Man()));
         registry.RegisterNamed(FigureArt.WomanFigure, FigureArt.Template(FigureArt.WomanFigure, () => FigureArt.Woman()));
+        registry.RegisterTextCheck(Survival.JournalTextDatabase.DefaultTableName, Survival.JournalTextDatabase.TableProblems);
         registry.RegisterNamed(FigureArt.StrangerFigure, FigureArt.Template(FigureArt.StrangerFigure, () => FigureArt.Stranger()));
         NightArt.Register(registry);
     }

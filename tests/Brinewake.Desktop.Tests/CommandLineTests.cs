@@ -38,6 +38,8 @@ public class CommandLineTests
     [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--channel wants a short name without control characters", "--channel", "Vivo\n[error] forged")]
+    [InlineData("--scene wants a short name without control characters", "--scene", "Boat\u001b[31m")]
     public void MistakesAreRefusedWithAReason(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);

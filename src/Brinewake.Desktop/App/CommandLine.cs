@@ -34,6 +34,10 @@ public sealed class LaunchOptions
     public bool Debug { get; set; }
     /// <summary>The night event to play on the first night of the run.</summary>
     public string? NightEventId { get; set; }
+    /// <summary>Fuzz every parser with this many inputs each; 0 runs the game.</summary>
+    public int Fuzz { get; set; }
+    /// <summary>Complete a day per frame and save it, until killed (for tools/save-kill.sh).</summary>
+    public bool SaveSoak { get; set; }
     public bool Help { get; set; }
 }
 
@@ -68,6 +72,8 @@ public static class CommandLine
         "  --list-scenes       print the registered scene names, one a line\n" +
         "  --debug             show the night event debug selector on the boat\n" +
         "  --night EVENT_ID    play that night event on the first night of the run\n" +
+        "  --save-soak         with --prefs: save a finished day every frame until killed (tools/save-kill.sh)\n" +
+        "  --fuzz N            feed N mutated inputs to every parser and print the counts (--seed picks the run)\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -95,15 +101,17 @@ public static class CommandLine
                 case "--bench-bare-start": o.BenchBareStart = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--debug": o.Debug = true; break;
-                case "--night": o.NightEventId = Text(args, ref i, flag, out error); break;
-                case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
+                case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
+                case "--save-soak": o.SaveSoak = true; break;
+                case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
-                case "--bench-state": o.BenchState = Text(args, ref i, flag, out error); break;
-                case "--channel": o.Channel = Text(args, ref i, flag, out error); break;
+                case "--bench-state": o.BenchState = Name(args, ref i, flag, out error); break;
+                case "--channel": o.Channel = Name(args, ref i, flag, out error); break;
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
                 case "--height": o.Height = Number(args, ref i, flag, 64, 16384, out error); break;
+                case "--fuzz": o.Fuzz = Number(args, ref i, flag, 1, 100_000_000, out error); break;
                 case "--seed": o.Seed = Number(args, ref i, flag, int.MinValue, int.MaxValue, out error); break;
                 default:
                     int eq = flag.IndexOf('=');
@@ -113,6 +121,7 @@ public static class CommandLine
             }
             if (error != null) return Fail(error);
         }
+        if (o.SaveSoak && o.PrefsPath == null) return Fail("--save-soak needs --prefs (it writes a save as fast as it can)");
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
         if (o.BenchState != null && o.PrefsPath == null) return Fail("--bench-state changes the saved game; give it a --prefs PATH of its own");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
@@ -130,6 +139,19 @@ public static class CommandLine
             return null;
         }
         return args[++i];
+    }
+
+    // Names go into the log and to the host: a control character in one could only forge or garble lines.
+    private static string? Name(IReadOnlyList<string> args, ref int i, string flag, out string? error)
+    {
+        string? text = Text(args, ref i, flag, out error);
+        if (text == null) return null;
+        if (text.Length > 200 || text.Any(c => char.IsControl(c) || char.IsSurrogate(c)))
+        {
+            error = $"{flag} wants a short name without control characters";
+            return null;
+        }
+        return text;
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, string flag, int min, int max, out string? error)

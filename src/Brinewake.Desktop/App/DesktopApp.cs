@@ -18,6 +18,8 @@ public sealed class DesktopApp
     public const int ExitUsage = 2;
     /// <summary>The run finished but a hook or routine threw along the way.</summary>
     public const int ExitGameErrors = 3;
+    /// <summary>The run finished but progress could not be saved (unreadable save kept aside, or no writable save folder).</summary>
+    public const int ExitNotSaved = 4;
 
     private readonly LaunchOptions options;
     private readonly GameLoop loop;
@@ -44,12 +46,19 @@ public sealed class DesktopApp
     /// <summary>Asks the main loop to stop after the current frame (quit button, Ctrl+C).</summary>
     public static void RequestQuit() => quitRequested = true;
 
+    public static bool QuitWasRequested => quitRequested;
+
     public int Run()
     {
         PlatformBridge.InstallHost(host);
         PlatformBridge.SetTouchControls(loop, options.Touch);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
+        if (code == ExitOk && PlatformBridge.SaveProblem is string problem)
+        {
+            Console.Error.WriteLine($"Brinewake: progress was not saved this run ({problem}).");
+            return ExitNotSaved;
+        }
         if (code == ExitOk && gameErrors > 0)
         {
             Console.Error.WriteLine($"Brinewake: {gameErrors} error(s) in the game's code during the run; see the log above.");
@@ -87,16 +96,19 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
-        if (!Display.Available)
+        if (Display.Problem() is string displayProblem)
         {
-            Console.Error.WriteLine(Display.MissingMessage);
+            Console.Error.WriteLine(displayProblem);
             return ExitFailure;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Brinewake");
-        if (!Raylib.IsWindowReady())
+        Display.ReleaseCheck();
+        // The display can still fail between the check above and here (another server took its number);
+        // the window library then has no window, and the next call into it would crash.
+        if (!Raylib.IsWindowReady() || !HasWindowHandle())
         {
             Console.Error.WriteLine("Brinewake: the window could not be opened (no usable OpenGL 3.3 display?).");
             return ExitFailure;
@@ -144,6 +156,7 @@ public sealed class DesktopApp
         var bench = NewBench(window: true);
         int limit = bench?.TotalFrames ?? options.Frames;
         int code = ExitOk;
+        bool shotTaken = false;
 
         for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
@@ -151,14 +164,18 @@ public sealed class DesktopApp
             bench?.BeginFrame(frame);
             renderer.UsePassTimer(bench?.Passes);
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var (w, h) = UpdateScreenSize();
             float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
 
             input.Poll(h);
+            // The polled taps, not IsKeyPressed: a press and release inside one frame still counts.
+            if (input.Tapped[(int)KeyboardKey.F11])
+            {
+                Raylib.ToggleBorderlessWindowed();
+                (w, h) = UpdateScreenSize();
+            }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            painter.HandleInput(host, mouseTopLeft, Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsKeyPressed(KeyboardKey.Escape), w, h);
+            painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
             PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
             host.Update(dt);
             loop.Step(dt);
@@ -170,7 +187,11 @@ public sealed class DesktopApp
             bench?.Passes?.Enter(FramePass.Ui);
             painter.Draw(host, renderer, w, h);
             bool last = limit > 0 && frame == limit - 1;
-            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
+            if (last && options.ScreenshotPath != null)
+            {
+                shotTaken = true;
+                if (!SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
+            }
             bench?.Passes?.Enter(FramePass.Swap);
             Raylib.EndDrawing();
             bench?.EndFrame(frame);
@@ -178,9 +199,22 @@ public sealed class DesktopApp
         }
 
         renderer.UsePassTimer(null);
+        // Ended early (Ctrl+C, the window's close button, a quit): the frame asked for is the last one there is.
+        if (options.ScreenshotPath != null && !shotTaken)
+        {
+            var (w, h) = UpdateScreenSize();
+            Raylib.BeginDrawing();
+            renderer.Render(loop, w, h);
+            painter.Draw(host, renderer, w, h);
+            if (!SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
+            Raylib.EndDrawing();
+        }
+
         bench?.Finish("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight(), options);
         return code;
     }
+
+    private static unsafe bool HasWindowHandle() => Raylib.GetWindowHandle() != null;
 
     private static (int W, int H) UpdateScreenSize()
     {

@@ -20,14 +20,16 @@ public static class BareStart
     /// <summary>Runs in the child: prints the time from process start to the first frame.</summary>
     public static int Run(LaunchOptions options)
     {
-        if (!Display.Available)
+        // The same display check and window as the game's start, so both pay for them alike.
+        if (Display.Problem() is string problem)
         {
-            Console.Error.WriteLine(Display.MissingMessage);
+            Console.Error.WriteLine(problem);
             return DesktopApp.ExitFailure;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Brinewake");
+        Display.ReleaseCheck();
         using var font = GameRenderer.GameFont();
         font.Load();
         Raylib.BeginDrawing();

@@ -43,6 +43,7 @@ public static class PlatformBench
             for (int i = 0; i < Boxes; i++)
                 solids.AddComponent(new BoxCollider { center = new Vector3(i % 10 - 5f, 0.5f, i / 10 - 7f), size = new Vector3(0.9f, 1f, 0.9f) });
         });
+        SavingFrameBench.Run();
         return DesktopApp.ExitOk;
     }
 

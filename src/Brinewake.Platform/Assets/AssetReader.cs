@@ -43,11 +43,23 @@ internal sealed class AssetReader
     private string file = "";
     private string fileRel = "";
 
+    private readonly IReadOnlyDictionary<string, byte[]>? memoryFiles;
+    private readonly Dictionary<(string Kind, string Key), string> uniqueKeys = new();
+
     public AssetReader(AssetRegistry registry, string folder)
     {
         this.registry = registry;
         this.folder = folder;
         displayRoot = Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
+    }
+
+    /// <summary>Reads files held in memory, by relative path, as if they were a folder called <paramref name="displayRoot"/>.</summary>
+    public AssetReader(AssetRegistry registry, string displayRoot, IReadOnlyDictionary<string, byte[]> files)
+    {
+        this.registry = registry;
+        folder = displayRoot;
+        this.displayRoot = displayRoot;
+        memoryFiles = files;
     }
 
     /// <summary>Relative paths (forward slashes) of files and folders not to read; a folder ends with '/'.</summary>
@@ -77,11 +89,11 @@ internal sealed class AssetReader
 
     public List<(string Name, object Thing, string Path)> Read()
     {
-        if (!Directory.Exists(folder))
+        if (memoryFiles == null && !Directory.Exists(folder))
             throw new AssetLoadException(folder, new[] { $"Assets: the folder {folder} does not exist." });
 
-        var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
+        var files = (memoryFiles != null ? memoryFiles.Keys : Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')))
             .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
             .Where(f => !IsSkipped(f))
             .Order(StringComparer.Ordinal)
@@ -108,6 +120,20 @@ internal sealed class AssetReader
                 fileRel = rel;
                 Populate(asset, asset.GetType(), doc.RootElement, "", isRoot: true);
             }
+
+            // Whole-asset rules (a required field, a key that must be unique) once every reference is filled.
+            foreach (var (asset, doc, name, rel) in documents)
+            {
+                file = name;
+                fileRel = rel;
+                var given = new HashSet<string>(doc.RootElement.EnumerateObject().Select(p => p.Name), StringComparer.Ordinal);
+                // A fault in a type's own rules is a load problem with a message, never a crashed start.
+                try { asset.CheckLoaded(new AssetCheck(Sink, given)); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    AddProblem($"{file}: checking the {TypeName(asset.GetType())} failed ({e.GetType().Name}: {e.Message})");
+                }
+            }
         }
         finally
         {
@@ -118,12 +144,53 @@ internal sealed class AssetReader
         return loaded;
     }
 
+    // Escapes such as "\ud800" pass the parser but throw when the string is read: find them first.
+    private static string? FirstUnreadableString(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try { e.GetString(); return null; }
+                catch (InvalidOperationException) { return path; }
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (FirstUnreadableString(item, $"{path}[{i++}]") is string bad) return bad;
+                return null;
+            case JsonValueKind.Object:
+                foreach (var property in e.EnumerateObject())
+                {
+                    string name;
+                    try { name = property.Name; }
+                    catch (InvalidOperationException) { return path; }
+                    if (FirstUnreadableString(property.Value, path.Length == 0 ? name : $"{path}.{name}") is string bad) return bad;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private byte[] ReadBytes(string full, string rel) => memoryFiles != null ? memoryFiles[rel] : File.ReadAllBytes(full);
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private void ReadText(string full, string rel, string pathKey)
     {
         string name = Path.GetFileName(rel);
         try
         {
-            Stage(name, new TextAsset(name, File.ReadAllText(full)), pathKey);
+            var bytes = ReadBytes(full, rel).AsSpan();
+            if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                AddProblem($"{file}: not valid UTF-8 text (at byte {InvalidUtf8At(bytes)})");
+                return;
+            }
+            string text = StrictUtf8.GetString(bytes);
+            if (registry.TextCheck(name) is { } check)
+                foreach (var problem in check(text)) AddProblem($"{file}: {problem}");
+            Stage(name, new TextAsset(name, text), pathKey);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -131,12 +198,43 @@ internal sealed class AssetReader
         }
     }
 
+    private static int InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        int at = 0;
+        while (at < bytes.Length)
+        {
+            var status = System.Text.Rune.DecodeFromUtf8(bytes[at..], out _, out int used);
+            if (status != System.Buffers.OperationStatus.Done) return at;
+            at += used;
+        }
+        return at;
+    }
+
+    private AssetCheck.Sink? sink;
+    internal AssetCheck.Sink Sink => sink ??= new AssetCheck.Sink(p => AddProblem($"{file}: {p}"), Unique);
+
+    private void Unique(string kind, string key, string entry)
+    {
+        if (uniqueKeys.TryGetValue((kind, key), out var first))
+            AddProblem($"{file}: {entry}: the {kind} '{key}' is already used in {first}");
+        else uniqueKeys[(kind, key)] = file;
+    }
+
     private (DataAsset, JsonDocument, string)? ReadDataAsset(string full, string rel, string pathKey)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(full), JsonOptions);
+            var bytes = ReadBytes(full, rel);
+            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            var body = bytes.AsSpan(start);
+            // Invalid UTF-8 inside a string would only surface later, as an exception when the field is read.
+            if (!System.Text.Unicode.Utf8.IsValid(body))
+            {
+                AddProblem($"{file}: not valid UTF-8 text (at byte {InvalidUtf8At(body)})");
+                return null;
+            }
+            doc = JsonDocument.Parse(bytes.AsMemory(start), JsonOptions);
         }
         catch (JsonException e)
         {
@@ -151,6 +249,12 @@ internal sealed class AssetReader
         }
 
         var root = doc.RootElement;
+        if (FirstUnreadableString(root, "") is string bad)
+        {
+            AddProblem($"{file}: {(bad.Length == 0 ? "a name" : $"field '{bad}'")}: a string with a broken escape (a lone UTF-16 surrogate)");
+            doc.Dispose();
+            return null;
+        }
         DataAsset? asset = null;
         if (root.ValueKind != JsonValueKind.Object)
             AddProblem($"{file}: a data asset must be a JSON object, not {Describe(root)}");

@@ -96,6 +96,35 @@ public sealed class AssetRegistry
     }
 
     /// <summary>
+    /// Registers a check for text assets with this file name: each message it returns is a load problem
+    /// (the loader names the file). Used for tables whose rows must be well formed and unique.
+    /// </summary>
+    public void RegisterTextCheck(string fileName, Func<string, IEnumerable<string>> check)
+    {
+        lock (gate) textChecks[fileName] = check;
+    }
+
+    /// <summary>The file names that have a text check (tools fuzz each of them).</summary>
+    public IReadOnlyList<string> TextCheckNames
+    {
+        get { lock (gate) return textChecks.Keys.Order(StringComparer.Ordinal).ToList(); }
+    }
+
+    internal Func<string, IEnumerable<string>>? TextCheck(string fileName)
+    {
+        lock (gate) return textChecks.TryGetValue(fileName, out var c) ? c : null;
+    }
+
+    private readonly Dictionary<string, Func<string, IEnumerable<string>>> textChecks = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Reads asset files held in memory (relative path → bytes) exactly as <see cref="LoadFolder"/> reads a
+    /// folder, without adding anything: returns the names and things, or throws <see cref="AssetLoadException"/>.
+    /// </summary>
+    public IReadOnlyList<(string Name, object Thing)> ReadFiles(IReadOnlyDictionary<string, byte[]> files, string displayRoot = "assets") =>
+        new AssetReader(this, displayRoot, files).Read().Select(l => (l.Name, l.Thing)).ToList();
+
+    /// <summary>
     /// Loads every data asset (*.json) and text asset (*.txt) under <paramref name="folder"/>, its
     /// subfolders included, and resolves all references by name. On any problem nothing is added and
     /// one <see cref="AssetLoadException"/> lists every problem found.
