@@ -15,7 +15,7 @@ public sealed partial class RaylibRenderer
     private readonly List<UiDrawItem> drawList = new();
     // The bottom canvas's items, listed before the upscale so a full-window veil can go into the world picture.
     private readonly List<UiDrawItem> firstCanvasItems = new();
-    private bool veilFolded;
+    private int foldedItems;
     private readonly float[] radialAngles = new float[8];
     private int screenHeight;
 
@@ -33,7 +33,7 @@ public sealed partial class RaylibRenderer
         {
             var items = drawList;
             int first = 0;
-            if (c == 0 && veilFolded) { items = firstCanvasItems; first = 1; }
+            if (c == 0 && foldedItems > 0) { items = firstCanvasItems; first = foldedItems; }
             else
             {
                 drawList.Clear();
@@ -49,29 +49,46 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// When the bottom-most UI item is a plain colour over the whole window (a veil behind a menu),
-    /// blends it into the world picture before the upscale instead: a constant colour blended per
-    /// pixel gives the same result before or after a nearest upscale, on a quarter of the pixels.
+    /// The bottom-most UI items that cover the whole window with a plain colour or an unshaded
+    /// texture (a veil behind a menu, rain on the lens) are blended into the world picture before
+    /// the nearest upscale instead of over the window: a quarter of the pixels. A plain colour
+    /// gives exactly the same result; a texture is sampled once per picture pixel, which shows
+    /// only where its texels are finer than the picture's.
     /// </summary>
-    private void FoldVeil(RlRenderTexture target, int width, int height)
+    private void FoldBackdrops(RlRenderTexture target, int width, int height)
     {
-        veilFolded = false;
+        foldedItems = 0;
         firstCanvasItems.Clear();
         var canvases = Canvas.ActiveCanvases;
         if (canvases.Count == 0) return;
         canvases[0].GetDrawList(firstCanvasItems);
-        if (firstCanvasItems.Count == 0 || !IsWindowVeil(firstCanvasItems[0], width, height)) return;
-        var col = ToRl(firstCanvasItems[0].Color);
+        int n = 0;
+        while (n < firstCanvasItems.Count && IsWindowBackdrop(firstCanvasItems[n], width, height)) n++;
+        if (n == 0) return;
         Raylib.BeginTextureMode(target);
-        Raylib.DrawRectangle(0, 0, target.Texture.Width, target.Texture.Height, col);
+        Rlgl.DisableBackfaceCulling();
+        // Window coordinates onto the picture: the items draw as they would over the window.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(target.Texture.Width / (float)width, target.Texture.Height / (float)height, 1f);
+        screenHeight = height;
+        for (int i = 0; i < n; i++) DrawItem(firstCanvasItems[i], width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        veilFolded = true;
+        foldedItems = n;
     }
 
-    private static bool IsWindowVeil(in UiDrawItem item, int width, int height)
+    private static bool IsWindowBackdrop(in UiDrawItem item, int width, int height)
     {
-        if (item.Graphic is not PImage img || img.sprite != null || img.material != null || img.type == ImageType.Filled) return false;
-        if (item.Color.A8 == 0) return false;
+        switch (item.Graphic)
+        {
+            case PImage img when img.sprite == null && img.material == null && img.type != ImageType.Filled:
+            case RawImage raw when raw.material == null:
+                break;
+            default:
+                return false;
+        }
         var m = item.LocalToScreen;
         if (m.M12 != 0f || m.M21 != 0f) return false;
         var r = item.LocalRect;

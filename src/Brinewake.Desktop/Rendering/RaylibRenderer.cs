@@ -123,7 +123,7 @@ public sealed partial class RaylibRenderer : IDisposable
             if (i == cameras.Count - 1)
             {
                 Passes?.Enter(FramePass.Ui);
-                FoldVeil(final, width, height);
+                FoldBackdrops(final, width, height);
             }
             Passes?.Enter(FramePass.Upscale);
             Upscale(final, width, height);
@@ -131,7 +131,7 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Passes?.Enter(FramePass.Ui);
         DrawCanvases(loop, width, height);
-        veilFolded = false;
+        foldedItems = 0;
         Rlgl.DrawRenderBatchActive();
         gpu.Sweep();
     }
