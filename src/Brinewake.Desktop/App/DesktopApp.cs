@@ -51,6 +51,7 @@ public sealed class DesktopApp
     public int Run()
     {
         PlatformBridge.InstallHost(host);
+        Brinewake.Ads.AdManager.ForceWhitePackage = options.WhitePackage;
         PlatformBridge.SetTouchControls(loop, options.Touch);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
@@ -175,8 +176,8 @@ public sealed class DesktopApp
                 (w, h) = UpdateScreenSize();
             }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
-            PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
+            bool consumed = painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
+            PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
             host.Update(dt);
             loop.Step(dt);
             if (PlatformBridge.ApplyCursor(loop, host.IsModal)) input.IgnoreMouseDelta(2);
