@@ -24,6 +24,8 @@ public static class Program
 
         ConsoleLog.Install();
         if (options.BenchPlatform) return PlatformBench.Run();
+        if (options.Soak > 0) return Soak.Run(options);
+        if (options.Autoplay) options.Seed ??= 1;
 
         var loop = new GameLoop();
         loop.MakeCurrent();

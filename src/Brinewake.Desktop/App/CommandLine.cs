@@ -27,6 +27,14 @@ public sealed class LaunchOptions
     public bool BenchPlatform { get; set; }
     public bool ListScenes { get; set; }
     public bool Help { get; set; }
+    /// <summary>A player drives the game through its input, from the menu to the result.</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>Autoplayed runs with seeds 1..N, headless, in child processes; 0 is no soak.</summary>
+    public int Soak { get; set; }
+    /// <summary>The autoplayer's strategy ("careful" or "random"); null means careful, or both in a soak.</summary>
+    public string? Strategy { get; set; }
+    /// <summary>Child processes a soak runs at once; 0 picks from the processor count.</summary>
+    public int Jobs { get; set; }
 }
 
 /// <summary>The outcome of parsing: options, or a message for the user.</summary>
@@ -56,6 +64,10 @@ public static class CommandLine
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --autoplay          a scripted player plays one run from the menu to the result (with --seed)\n" +
+        "  --strategy NAME     the autoplayer's choices: careful or random (default careful; a soak runs both)\n" +
+        "  --soak N            N autoplayed runs per strategy with seeds 1..N, headless, checked every frame\n" +
+        "  --jobs N            runs a soak keeps going at once (default: half the processors, at most 8)\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -81,6 +93,14 @@ public static class CommandLine
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--soak": o.Soak = Number(args, ref i, flag, 1, 1_000_000, out error); break;
+                case "--jobs": o.Jobs = Number(args, ref i, flag, 1, 256, out error); break;
+                case "--strategy":
+                    o.Strategy = Text(args, ref i, flag, out error);
+                    if (o.Strategy != null && o.Strategy != "careful" && o.Strategy != "random")
+                        error = $"--strategy is careful or random, not '{o.Strategy}'";
+                    break;
                 case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
@@ -99,6 +119,11 @@ public static class CommandLine
         }
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Soak > 0 && (o.Autoplay || o.Bench || o.BenchPlatform || o.ScreenshotPath != null || o.Scene != null || o.Seed != null))
+            return Fail("--soak runs its own headless autoplayed runs (seeds 1..N); give it only --strategy, --jobs and --frames");
+        if (o.Autoplay && (o.Bench || o.BenchPlatform)) return Fail("--autoplay and the benchmarks are separate runs; give one");
+        if (o.Jobs > 0 && o.Soak == 0) return Fail("--jobs belongs to --soak");
+        if (o.Strategy != null && !o.Autoplay && o.Soak == 0) return Fail("--strategy belongs to --autoplay or --soak");
         return new ParseResult(o, null);
     }
 

@@ -17,6 +17,8 @@ public sealed class DesktopApp
     public const int ExitUsage = 2;
     /// <summary>The run finished but a hook or routine threw along the way.</summary>
     public const int ExitGameErrors = 3;
+    /// <summary>An autoplayed run or a soak broke a rule, threw, or did not reach its end.</summary>
+    public const int ExitCheckFailed = 4;
 
     public const int BenchWarmupFrames = 60;
     public const int BenchDefaultFrames = 600;
@@ -27,6 +29,7 @@ public sealed class DesktopApp
     private readonly DesktopHost host;
     private readonly Func<IFrameRenderer> makeRenderer;
     private int gameErrors;
+    private AutoplaySession? autoplay;
     private static volatile bool quitRequested;
 
     public DesktopApp(LaunchOptions options, GameLoop loop, string sceneName, Func<IFrameRenderer> makeRenderer)
@@ -50,8 +53,10 @@ public sealed class DesktopApp
     {
         PlatformBridge.InstallHost(host);
         PlatformBridge.SetTouchControls(loop, options.Touch);
+        if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
+        if (autoplay != null && code == ExitOk) return autoplay.PrintReport();
         if (code == ExitOk && gameErrors > 0)
         {
             Console.Error.WriteLine($"Brinewake: {gameErrors} error(s) in the game's code during the run; see the log above.");
@@ -83,9 +88,11 @@ public sealed class DesktopApp
         {
             if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
+            autoplay?.BeforeFrame(dt);
             host.Update(dt);
             loop.Step(dt);
             sw.Stop();
+            if (autoplay != null && autoplay.AfterFrame(dt)) break;
             if (frame == 0) firstFrameMs = SinceProcessStart();
             if (options.Bench && frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
         }
@@ -176,22 +183,25 @@ public sealed class DesktopApp
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
             painter.HandleInput(host, mouseTopLeft, Raylib.IsMouseButtonPressed(MouseButton.Left),
                 Raylib.IsKeyPressed(KeyboardKey.Escape), w, h);
-            PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
+            if (autoplay == null) PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
+            else autoplay.BeforeFrame(dt);
             host.Update(dt);
             loop.Step(dt);
+            bool autoplayDone = autoplay != null && autoplay.AfterFrame(dt);
             if (PlatformBridge.ApplyCursor(loop, host.IsModal)) input.IgnoreMouseDelta(2);
             PlatformBridge.UpdateAudio(audio);
 
             Raylib.BeginDrawing();
             renderer.Render(loop, w, h);
             painter.Draw(host, renderer, w, h);
-            bool last = limit > 0 && frame == limit - 1;
+            bool last = (limit > 0 && frame == limit - 1) || autoplayDone;
             if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
             Raylib.EndDrawing();
 
             sw.Stop();
             if (frame == 0) firstFrameMs = SinceProcessStart();
             if (options.Bench && frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
+            if (autoplayDone) break;
         }
 
         if (options.Bench)

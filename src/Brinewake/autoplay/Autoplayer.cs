@@ -1,0 +1,118 @@
+using Brinewake.Platform;
+using Brinewake.Survival;
+using Brinewake.UI;
+
+namespace Brinewake.Autoplay;
+
+/// <summary>How a run ended, as the result screen shows it.</summary>
+public sealed record RunEnding(string Title, string Cause, int DaysSurvived, bool Rescued);
+
+/// <summary>
+/// Plays one run from the main menu like a player: starts a new game, scavenges the ship, lives on the
+/// lifeboat until the result screen and returns to the menu. It only writes input; call
+/// <see cref="BeforeFrame"/> before every step of the loop.
+/// </summary>
+public sealed class Autoplayer
+{
+    public const int NoteCapacity = 60;
+
+    private readonly AutoplayInput hands;
+    private readonly Queue<string> notes = new();
+    private string scene = "";
+    private float sceneSeconds, cooldown;
+    private ScavengePilot? ship;
+    private BoatPilot? boat;
+    private bool started;
+
+    public Autoplayer(InputState input, AutoplayStrategy strategy)
+    {
+        hands = new AutoplayInput(input);
+        Strategy = strategy;
+    }
+
+    public AutoplayStrategy Strategy { get; }
+    public RunEnding? Ending { get; private set; }
+    /// <summary>Back in the menu after the result screen.</summary>
+    public bool RunFinished { get; private set; }
+    public string Stage => scene;
+    public int ItemsTaken { get; private set; }
+    public int ItemsDelivered { get; private set; }
+    public int BoatActions { get; private set; }
+    public int PanelClicks { get; private set; }
+    public IEnumerable<string> RecentNotes => notes;
+
+    /// <summary>Every note the player makes, as it makes it (for a watching window or a log).</summary>
+    public event Action<string>? Noted;
+
+    public void Note(string text)
+    {
+        var line = $"[{SurvivalDayStateStore.CurrentDay}] {text}";
+        if (notes.Count == NoteCapacity) notes.Dequeue();
+        notes.Enqueue(line);
+        Noted?.Invoke(line);
+    }
+
+    public void BeforeFrame(float dt)
+    {
+        string now = SceneLoader.ActiveSceneName;
+        if (now != scene)
+        {
+            LeaveScene();
+            scene = now;
+            sceneSeconds = 0f;
+            cooldown = 0f;
+            Note("scene " + now);
+        }
+        sceneSeconds += dt;
+        if (RunFinished) return;
+        if (cooldown > 0f) { cooldown -= dt; return; }
+
+        switch (now)
+        {
+            case "Main": Menu(); break;
+            case "BigBoat": (ship ??= new ScavengePilot(hands, Strategy, Note)).Tick(dt); break;
+            case "Boat": (boat ??= new BoatPilot(hands, Strategy, Note)).Tick(dt); break;
+            case "Dead": Result(); break;
+        }
+    }
+
+    private void LeaveScene()
+    {
+        hands.ReleaseAll();
+        if (ship != null) { ItemsTaken += ship.Taken; ItemsDelivered += ship.Delivered; }
+        if (boat != null) { PanelClicks += boat.PanelClicks; BoatActions += boat.Actions; }
+        ship = null;
+        boat = null;
+    }
+
+    private void Menu()
+    {
+        var menu = SceneObject.FindFirst<MainMenuController>();
+        if (menu == null || menu.IsLoadingScene || sceneSeconds < 0.8f || Transitioning) return;
+        if (Ending != null)
+        {
+            RunFinished = true;
+            Note("back in the menu");
+            return;
+        }
+        if (started) return;
+        if (hands.Click(menu.startButton))
+        {
+            started = true;
+            Note($"menu: new game ({Strategy.Name})");
+        }
+        cooldown = 1f;
+    }
+
+    private void Result()
+    {
+        var result = SceneObject.FindFirst<GameOverUIController>();
+        if (result == null || result.IsReturning || sceneSeconds < 1.5f || Transitioning) return;
+        Ending ??= new RunEnding(SurvivalDeathStore.DeathTitle, SurvivalDeathStore.CauseOfDeath, SurvivalDeathStore.DaysSurvived,
+            SurvivalDeathStore.DeathTitle == SurvivalDeathStore.DefaultVictoryTitle);
+        if (hands.Click(result.returnButton)) Note($"result: {Ending.Title} / {Ending.Cause}, {Ending.DaysSurvived} days");
+        cooldown = 1f;
+    }
+
+    private static bool Transitioning => ScreenTransitionController.Instance?.IsTransitioning == true;
+}
