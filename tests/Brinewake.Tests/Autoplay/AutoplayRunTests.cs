@@ -1,0 +1,54 @@
+using Brinewake.Autoplay;
+using Brinewake.Items;
+using Brinewake.Platform;
+using Brinewake.Scenes;
+using Brinewake.Survival;
+
+namespace Brinewake.Tests.Autoplay;
+
+/// <summary>The autoplayer through the real scenes, in this process, checked after every frame.</summary>
+public sealed class AutoplayRunTests : StoreTestBase
+{
+    private (Autoplayer Player, RunInvariants Rules, int Frames) Play(string strategy, int seed, int maxFrames = 60 * 60 * 30)
+    {
+        SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
+        GameRandom.Seed(seed);
+        host.LoadScene("Main");
+        var player = new Autoplayer(host.Input, AutoplayStrategy.Create(strategy, seed));
+        var rules = new RunInvariants();
+        int frames = 0;
+        while (!player.RunFinished && frames < maxFrames)
+        {
+            player.BeforeFrame(HeadlessHost.FrameSeconds);
+            host.Step();
+            frames++;
+            Assert.True(rules.Check(HeadlessHost.FrameSeconds) == null,
+                $"frame {frames}: {rules.Violation}\n" + string.Join("\n", player.RecentNotes));
+        }
+        return (player, rules, frames);
+    }
+
+    [Theory]
+    [InlineData("careful", 3)]
+    [InlineData("random", 8)]
+    public void A_run_goes_from_the_menu_over_the_ship_and_the_boat_to_the_result_and_back(string strategy, int seed)
+    {
+        var (player, _, frames) = Play(strategy, seed);
+        string notes = string.Join("\n", player.RecentNotes);
+        Assert.True(player.RunFinished, $"not back in the menu after {frames} frames:\n{notes}");
+        Assert.Equal("Main", SceneLoader.ActiveSceneName);
+        Assert.NotNull(player.Ending);
+        // It walked the ship and brought things to the lifeboat, and lived on it for days.
+        Assert.True(player.ItemsTaken > 0 && player.ItemsDelivered > 0, notes);
+        Assert.True(player.Ending!.DaysSurvived >= 2, notes);
+        Assert.False(ModalUiInputLock.IsLocked);
+    }
+
+    [Fact]
+    public void The_careful_player_eats_what_it_brought_before_it_starves()
+    {
+        var (player, _, _) = Play("careful", 5);
+        Assert.True(SurvivalDeathStore.FoodEaten > 0, string.Join("\n", player.RecentNotes));
+        Assert.DoesNotContain(DeliveredItemStore.GetOrCreate().DeliveredItems, i => i.itemName is "fish_can" or "fruit_can" or "dry_food");
+    }
+}
