@@ -39,6 +39,15 @@ public abstract class AutoplayStrategy
     /// <summary>Which of the open panel's buttons to press.</summary>
     public abstract int ChoosePanelButton(IReadOnlyList<Button> buttons);
 
+    /// <summary>Chance, at each choice by day, of pressing some button of the HUD just to see what it does.</summary>
+    public virtual float FidgetChance => 0f;
+
+    /// <summary>Chance of pressing a phase button again at once (a double click).</summary>
+    public virtual float DoublePressChance => 0f;
+
+    /// <summary>Seconds the player keeps in hand for the way back to the lifeboat.</summary>
+    public virtual float ShipSafetySeconds => 6f;
+
     public int Next(int maxExclusive) => maxExclusive <= 1 ? 0 : Random.Next(maxExclusive);
     public double NextDouble() => Random.NextDouble();
 }
@@ -118,6 +127,13 @@ public sealed class RandomStrategy : AutoplayStrategy
     public override string Name => RandomName;
 
     public override float ScavengeValue(InventoryItemDefinition item) => 0.2f + (float)NextDouble();
+
+    public override float FidgetChance => 0.15f;
+    public override float DoublePressChance => 0.2f;
+
+    // Sometimes greedy on the ship: the watch can run out before the boat is reached.
+    private float? shipSafety;
+    public override float ShipSafetySeconds => shipSafety ??= (float)(NextDouble() * 16.0 - 10.0);
 
     public override BoatTarget? NextDayAction(BoatView view)
     {

@@ -94,16 +94,30 @@ public sealed class BoatPilot
         if (action != null) { Act(dt); return; }
 
         var view = BoatView.Read(o => !unreachable.Contains(o), catPetted);
+        if (strategy.FidgetChance > 0f && strategy.NextDouble() < strategy.FidgetChance && Fidget()) return;
         if (!isNight)
         {
             var next = actionsToday < MaxActionsPerDay ? strategy.NextDayAction(view) : null;
             if (next != null && tries.GetValueOrDefault((next.Target, next.Key)) < 2) { Begin(next); return; }
-            if (Press(controller.enterNightButton, "入夜")) cooldown = 1f;
+            if (Press(controller.enterNightButton, "入夜")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
             return;
         }
         var item = view.NightWanted.Count > 0 ? strategy.NightItem(view) : null;
         if (item != null && tries.GetValueOrDefault((item.Target, item.Key)) < 1) { Begin(item); return; }
-        if (Press(controller.endTodayButton, "结束今天")) cooldown = 1f;
+        if (Press(controller.endTodayButton, "结束今天")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
+    }
+
+    /// <summary>Presses one of the HUD's own buttons (the journal, its pages, a status tip), as a curious player does.</summary>
+    private bool Fidget()
+    {
+        var buttons = SceneObject.FindAll<Button>()
+            .Where(b => b != controller!.enterNightButton && b != controller.endTodayButton && hands.ClickPoint(b) != null).ToList();
+        if (buttons.Count == 0) return false;
+        var b = buttons[strategy.Next(buttons.Count)];
+        if (!hands.Click(b)) return false;
+        note($"boat: day {SurvivalDayStateStore.CurrentDay} pressed {Describe(b)} to see");
+        cooldown = 0.3f;
+        return true;
     }
 
     private bool Bind()

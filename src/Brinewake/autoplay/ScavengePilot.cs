@@ -15,8 +15,6 @@ public sealed class ScavengePilot
 {
     /// <summary>Metres a second the plan counts on (a walk with some turning).</summary>
     public const float PlanSpeed = 3.2f;
-    /// <summary>Seconds kept in hand for the way back.</summary>
-    public const float SafetySeconds = 6f;
     public const float EyeHeight = 1.65f;
 
     private readonly AutoplayInput hands;
@@ -100,7 +98,7 @@ public sealed class ScavengePilot
 
         // Give up on the item when the time no longer allows it.
         float home = HomeDistance(approach) / PlanSpeed;
-        if (timeLeft < Distance(here, approach) / PlanSpeed + home + SafetySeconds)
+        if (timeLeft < Distance(here, approach) / PlanSpeed + home + strategy.ShipSafetySeconds)
         {
             note($"ship: no time left for {target.ItemDefinition?.itemName}");
             given.Add(target);
@@ -179,7 +177,7 @@ public sealed class ScavengePilot
             if (value <= 0f) continue;
             if (!TryApproach(item, distances, out var spot, out float walk)) continue;
             float trip = walk / PlanSpeed + HomeDistance(spot) / PlanSpeed + 2f;
-            if (trip + SafetySeconds > timeLeft) continue;
+            if (trip + strategy.ShipSafetySeconds > timeLeft) continue;
             float score = value / (1f + walk * 0.25f);
             if (score > bestScore) { bestScore = score; best = item; bestSpot = spot; }
         }
