@@ -24,11 +24,15 @@ public sealed class Autoplayer
     private BoatPilot? boat;
     private bool started;
 
-    public Autoplayer(InputState input, AutoplayStrategy strategy)
+    /// <param name="continueSavedGame">Press 继续 when the menu offers it, instead of starting a new game.</param>
+    public Autoplayer(InputState input, AutoplayStrategy strategy, bool continueSavedGame = false)
     {
         hands = new AutoplayInput(input);
         Strategy = strategy;
+        this.continueSavedGame = continueSavedGame;
     }
+
+    private readonly bool continueSavedGame;
 
     public AutoplayStrategy Strategy { get; }
     public RunEnding? Ending { get; private set; }
@@ -96,7 +100,12 @@ public sealed class Autoplayer
             return;
         }
         if (started) return;
-        if (hands.Click(menu.startButton))
+        if (continueSavedGame && hands.Click(menu.continueButton))
+        {
+            started = true;
+            Note($"menu: continue day {SurvivalDayStateStore.CurrentDay} ({Strategy.Name})");
+        }
+        else if (hands.Click(menu.startButton))
         {
             started = true;
             Note($"menu: new game ({Strategy.Name})");

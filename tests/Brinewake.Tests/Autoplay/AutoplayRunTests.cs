@@ -9,12 +9,13 @@ namespace Brinewake.Tests.Autoplay;
 /// <summary>The autoplayer through the real scenes, in this process, checked after every frame.</summary>
 public sealed class AutoplayRunTests : StoreTestBase
 {
-    private (Autoplayer Player, RunInvariants Rules, int Frames) Play(string strategy, int seed, int maxFrames = 60 * 60 * 30)
+    private (Autoplayer Player, RunInvariants Rules, int Frames) Play(string strategy, int seed, int maxFrames = 60 * 60 * 30,
+        bool continueSaved = false)
     {
         SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
         GameRandom.Seed(seed);
         host.LoadScene("Main");
-        var player = new Autoplayer(host.Input, AutoplayStrategy.Create(strategy, seed));
+        var player = new Autoplayer(host.Input, AutoplayStrategy.Create(strategy, seed), continueSaved);
         var rules = new RunInvariants();
         int frames = 0;
         while (!player.RunFinished && frames < maxFrames)
@@ -50,5 +51,17 @@ public sealed class AutoplayRunTests : StoreTestBase
         var (player, _, _) = Play("careful", 5);
         Assert.True(SurvivalDeathStore.FoodEaten > 0, string.Join("\n", player.RecentNotes));
         Assert.DoesNotContain(DeliveredItemStore.GetOrCreate().DeliveredItems, i => i.itemName is "fish_can" or "fruit_can" or "dry_food");
+    }
+
+    [Fact]
+    public void Continuing_a_saved_game_on_day_59_plays_on_to_the_rescue()
+    {
+        SurvivalDayStateStore.SetCurrentDay(59);
+        GameSettingsStore.SetSaveGameExists(true);
+        var (player, _, _) = Play("careful", 1, continueSaved: true);
+        string notes = string.Join("\n", player.RecentNotes);
+        Assert.True(player.RunFinished, notes);
+        Assert.True(player.Ending!.Rescued, notes);
+        Assert.Equal(("成功获救", SurvivalDeathStore.VictoryDaysSurvived), (player.Ending.Title, player.Ending.DaysSurvived));
     }
 }
