@@ -24,7 +24,7 @@ public sealed class Autoplayer
     private BoatPilot? boat;
     private bool started;
 
-    /// <param name="continueSavedGame">Press 继续 when the menu offers it, instead of starting a new game.</param>
+    /// <param name="continueSavedGame">Press 继续游戏 when the menu offers it, instead of starting a new game.</param>
     public Autoplayer(InputState input, AutoplayStrategy strategy, bool continueSavedGame = false)
     {
         hands = new AutoplayInput(input);
