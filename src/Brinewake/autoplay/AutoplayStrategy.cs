@@ -45,6 +45,9 @@ public abstract class AutoplayStrategy
     /// <summary>Chance of pressing a phase button again at once (a double click).</summary>
     public virtual float DoublePressChance => 0f;
 
+    /// <summary>Chance a frame of pressing E or R at nothing in particular (also while the curtain is down).</summary>
+    public virtual float MashChance => 0f;
+
     /// <summary>Seconds the player keeps in hand for the way back to the lifeboat.</summary>
     public virtual float ShipSafetySeconds => 6f;
 
@@ -130,6 +133,7 @@ public sealed class RandomStrategy : AutoplayStrategy
 
     public override float FidgetChance => 0.15f;
     public override float DoublePressChance => 0.2f;
+    public override float MashChance => 0.01f;
 
     // Sometimes greedy on the ship: the watch can run out before the boat is reached.
     private float? shipSafety;

@@ -14,7 +14,7 @@ public sealed record RunEnding(string Title, string Cause, int DaysSurvived, boo
 /// </summary>
 public sealed class Autoplayer
 {
-    public const int NoteCapacity = 60;
+    public const int NoteCapacity = 200;
 
     private readonly AutoplayInput hands;
     private readonly Queue<string> notes = new();
@@ -99,16 +99,22 @@ public sealed class Autoplayer
             Note("back in the menu");
             return;
         }
-        if (started) return;
-        if (continueSavedGame && hands.Click(menu.continueButton))
+        // Back in the menu without a result (a pause menu's 返回主菜单): carry on with the saved run.
+        bool left = started;
+        if (started && sceneSeconds < 2f) return;
+        if ((continueSavedGame || left) && hands.Click(menu.continueButton))
         {
             started = true;
             Note($"menu: continue day {SurvivalDayStateStore.CurrentDay} ({Strategy.Name})");
+            cooldown = 5f;
+            return;
         }
         else if (hands.Click(menu.startButton))
         {
             started = true;
             Note($"menu: new game ({Strategy.Name})");
+            cooldown = 5f;
+            return;
         }
         cooldown = 1f;
     }

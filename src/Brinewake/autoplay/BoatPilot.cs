@@ -67,6 +67,8 @@ public sealed class BoatPilot
             panels.CaptureBaseline(controller.enterNightButton, controller.endTodayButton);
         }
 
+        if (strategy.MashChance > 0f && strategy.NextDouble() < strategy.MashChance)
+            hands.Tap(strategy.NextDouble() < 0.5 ? Key.E : Key.R);
         if (HandlePanel(dt)) return;
         if (controller.IsChangingPhase) return;
 

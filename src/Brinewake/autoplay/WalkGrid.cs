@@ -93,19 +93,13 @@ public sealed class WalkGrid
     public bool TryNearestOpen(Vector3 local, float radius, out Vector3 point)
     {
         point = default;
-        if (!TryCell(local, out _)) return false;
         float best = float.MaxValue;
-        int r = (int)MathF.Ceiling(radius / cell);
-        int cx = (int)MathF.Floor((local.X - minX) / cell), cz = (int)MathF.Floor((local.Z - minZ) / cell);
-        for (int dz = -r; dz <= r; dz++)
-            for (int dx = -r; dx <= r; dx++)
-            {
-                int x = cx + dx, z = cz + dz;
-                if (x < 0 || z < 0 || x >= width || z >= depth || !open[z * width + x]) continue;
-                var p = LocalPoint(z * width + x);
-                float d = new Vector2(p.X - local.X, p.Z - local.Z).LengthSquared() + MathF.Abs(p.Y - local.Y) * 0.5f;
-                if (d < best && d <= radius * radius) { best = d; point = p; }
-            }
+        foreach (var p in OpenCellsNear(local, radius))
+        {
+            // A floor at another height (a step, the boat) counts a little further away.
+            float d = new Vector2(p.X - local.X, p.Z - local.Z).Length() + MathF.Abs(p.Y - local.Y) * 0.5f;
+            if (d < best) { best = d; point = p; }
+        }
         return best < float.MaxValue;
     }
 

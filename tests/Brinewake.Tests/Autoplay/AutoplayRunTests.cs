@@ -10,7 +10,7 @@ namespace Brinewake.Tests.Autoplay;
 public sealed class AutoplayRunTests : StoreTestBase
 {
     private (Autoplayer Player, RunInvariants Rules, int Frames) Play(string strategy, int seed, int maxFrames = 60 * 60 * 30,
-        bool continueSaved = false)
+        bool continueSaved = false, Action<Autoplayer>? everyFrame = null)
     {
         SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
         GameRandom.Seed(seed);
@@ -22,6 +22,7 @@ public sealed class AutoplayRunTests : StoreTestBase
         {
             player.BeforeFrame(HeadlessHost.FrameSeconds);
             host.Step();
+            everyFrame?.Invoke(player);
             frames++;
             Assert.True(rules.Check(HeadlessHost.FrameSeconds) == null,
                 $"frame {frames}: {rules.Violation}\n" + string.Join("\n", player.RecentNotes));
@@ -63,5 +64,22 @@ public sealed class AutoplayRunTests : StoreTestBase
         Assert.True(player.RunFinished, notes);
         Assert.True(player.Ending!.Rescued, notes);
         Assert.Equal(("成功获救", SurvivalDeathStore.VictoryDaysSurvived), (player.Ending.Title, player.Ending.DaysSurvived));
+    }
+
+    [Fact]
+    public void Sent_back_to_the_menu_in_the_middle_of_a_run_it_continues_the_saved_game()
+    {
+        bool sentBack = false;
+        var (player, _, _) = Play("careful", 4, everyFrame: p =>
+        {
+            // As a pause menu's 返回主菜单 would, on the morning of day 3.
+            if (sentBack || SurvivalDayStateStore.CurrentDay != 3 || BoatSurvivalSceneController.ActiveInstance?.IsChangingPhase != false) return;
+            sentBack = true;
+            SceneLoader.Load("Main");
+        });
+        string notes = string.Join("\n", player.RecentNotes);
+        Assert.True(sentBack && player.RunFinished, notes);
+        Assert.Contains("menu: continue day 3", notes);
+        Assert.True(player.Ending!.DaysSurvived > 3, notes);
     }
 }
