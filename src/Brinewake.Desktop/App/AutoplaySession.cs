@@ -29,6 +29,8 @@ public sealed record RunReport
     public int FoodEaten { get; init; }
     public int ItemsUsed { get; init; }
     public int FishCaught { get; init; }
+    /// <summary>Units aboard when the lifeboat stage began, by item name.</summary>
+    public Dictionary<string, int> AboardAtStart { get; init; } = new();
     public string[] LogTail { get; init; } = Array.Empty<string>();
 }
 
@@ -119,6 +121,7 @@ public sealed class AutoplaySession
             FoodEaten = SurvivalDeathStore.FoodEaten,
             ItemsUsed = SurvivalDeathStore.ItemsUsed,
             FishCaught = SurvivalDeathStore.FishCaught,
+            AboardAtStart = new Dictionary<string, int>(player.AboardAtStart),
             LogTail = log.ToArray(),
         };
     }

@@ -1,3 +1,4 @@
+using Brinewake.Items;
 using Brinewake.Platform;
 using Brinewake.Survival;
 using Brinewake.UI;
@@ -42,6 +43,8 @@ public sealed class Autoplayer
     public int ItemsTaken { get; private set; }
     public int ItemsDelivered { get; private set; }
     public int BoatActions { get; private set; }
+    /// <summary>Units aboard when the lifeboat stage began (what the ship yielded), by item name.</summary>
+    public IReadOnlyDictionary<string, int> AboardAtStart { get; private set; } = new Dictionary<string, int>();
     public int PanelClicks { get; private set; }
     public IEnumerable<string> RecentNotes => notes;
 
@@ -64,6 +67,8 @@ public sealed class Autoplayer
             LeaveScene();
             scene = now;
             sceneSeconds = 0f;
+            if (now == "Boat" && AboardAtStart.Count == 0 && DeliveredItemStore.Instance is { } store)
+                AboardAtStart = store.DeliveredItemNames.GroupBy(n => n).ToDictionary(g => g.Key, g => g.Count());
             cooldown = 0f;
             Note("scene " + now);
         }

@@ -263,7 +263,11 @@ public sealed class ScavengePilot
     private bool Follow(Vector3 here, float dt)
     {
         if (route == null) return false;
-        while (routeIndex < route.Count && Flat(here, route[routeIndex]) < (routeIndex == route.Count - 1 ? 0.22f : 0.35f)) routeIndex++;
+        while (routeIndex < route.Count && Flat(here, route[routeIndex]) < (routeIndex == route.Count - 1 ? 0.22f : 0.35f))
+        {
+            routeIndex++;
+            lastProgressDistance = float.MaxValue;
+        }
         if (routeIndex >= route.Count) return true;
 
         var next = route[routeIndex];
@@ -281,7 +285,7 @@ public sealed class ScavengePilot
         if (stuckSeconds > 1.5f)
         {
             replans++;
-            note($"ship: stuck at ({here.X:F1}, {here.Z:F1}), planning again");
+            note($"ship: stuck at ({here.X:F1}, {here.Y:F2}, {here.Z:F1}) going to ({next.X:F1}, {next.Y:F2}, {next.Z:F1}) yaw error {yawErr:F0}, planning again");
             var goal = route[^1];
             Stop();
             Plan(here, goal);
