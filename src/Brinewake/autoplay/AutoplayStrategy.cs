@@ -69,6 +69,9 @@ public static class AutoplayHooks
 
     /// <summary>More things to aim at by day (a fishing spot, a passenger), each with the key that acts on it.</summary>
     public static Func<IEnumerable<BoatTarget>>? ExtraDayTargets;
+
+    /// <summary>A key the game waits for right now (a bite on the line), pressed before anything else; null when none.</summary>
+    public static Func<Key?>? KeyWanted;
 }
 
 /// <summary>Eats when hungry, treats an injury, repairs in time, and answers the night with the item that fits.</summary>

@@ -67,6 +67,13 @@ public sealed class BoatPilot
             panels.CaptureBaseline(controller.enterNightButton, controller.endTodayButton);
         }
 
+        if (AutoplayHooks.KeyWanted?.Invoke() is Key wanted)
+        {
+            hands.Tap(wanted);
+            note($"boat: day {SurvivalDayStateStore.CurrentDay} pressed {wanted} when asked");
+            cooldown = 0.2f;
+            return;
+        }
         if (strategy.MashChance > 0f && strategy.NextDouble() < strategy.MashChance)
             hands.Tap(strategy.NextDouble() < 0.5 ? Key.E : Key.R);
         if (HandlePanel(dt)) return;

@@ -9,6 +9,12 @@ namespace Brinewake.Tests.Autoplay;
 /// <summary>The autoplayer through the real scenes, in this process, checked after every frame.</summary>
 public sealed class AutoplayRunTests : StoreTestBase
 {
+    public override void Dispose()
+    {
+        AutoplayHooks.NightEventWantedItems = null;
+        base.Dispose();
+    }
+
     private (Autoplayer Player, RunInvariants Rules, int Frames) Play(string strategy, int seed, int maxFrames = 60 * 60 * 30,
         bool continueSaved = false, Action<Autoplayer>? everyFrame = null)
     {
@@ -81,5 +87,45 @@ public sealed class AutoplayRunTests : StoreTestBase
         Assert.True(sentBack && player.RunFinished, notes);
         Assert.Contains("menu: continue day 3", notes);
         Assert.True(player.Ending!.DaysSurvived > 3, notes);
+    }
+
+    [Fact]
+    public void A_panel_that_opens_with_the_modal_lock_is_answered_without_knowing_it()
+    {
+        int presses = 0;
+        SceneObject? panel = null;
+        var (player, _, _) = Play("careful", 2, everyFrame: _ =>
+        {
+            if (panel != null || SurvivalDayStateStore.CurrentDay != 2 || BoatSurvivalSceneController.ActiveInstance?.IsChangingPhase != false) return;
+            // A morning panel of the kind still to come: it holds the lock until one of its buttons is pressed.
+            var canvas = SceneObject.FindFirst<Canvas>()!;
+            panel = new SceneObject("MorningPanel", canvas.SceneObject);
+            panel.GetUiRect().SetStretch();
+            panel.AddComponent<Image>();
+            for (int i = 0; i < 2; i++)
+            {
+                var b = new SceneObject("Choice" + i, panel);
+                b.GetUiRect().Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(i * 300f - 150f, 0f), new System.Numerics.Vector2(240f, 90f));
+                b.AddComponent<Image>();
+                b.AddComponent<Button>().onClick += () =>
+                {
+                    presses++;
+                    panel.SetActive(false);
+                    ModalUiInputLock.Unlock();
+                };
+            }
+            ModalUiInputLock.Lock();
+        });
+        Assert.True(player.RunFinished, string.Join("\n", player.RecentNotes));
+        Assert.Equal(1, presses);
+        Assert.Equal(1, player.PanelClicks);
+    }
+
+    [Fact]
+    public void At_night_the_careful_player_hands_over_the_item_the_event_asks_for()
+    {
+        AutoplayHooks.NightEventWantedItems = () => SurvivalDayStateStore.IsNight ? new[] { "no_such_thing", "fish_can" } : null;
+        var (player, _, _) = Play("careful", 3);
+        Assert.Contains(player.RecentNotes, n => n.Contains("night item: E on fish_can"));
     }
 }
