@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brinewake.Items;
 using Brinewake.Platform;
+using Brinewake.Player;
 using Brinewake.Survival;
 
 namespace Brinewake.Autoplay;
@@ -78,10 +79,13 @@ public sealed class RunInvariants
 
         if (now != scene) { scene = now; sceneSeconds = 0f; panels.Reset(); }
         sceneSeconds += dt;
-        if (!panels.HasBaseline && sceneSeconds > 1f && !ModalUiInputLock.IsLocked) panels.CaptureBaseline();
+        if (!panels.HasBaseline && sceneSeconds > 1f && !PanelButtons.ModalHeld) panels.CaptureBaseline();
         bool panelShown = panels.AnyShown();
-        if (ModalUiInputLock.IsLocked && !panelShown) lockedBare += dt; else lockedBare = 0f;
-        if (lockedBare > LockGraceSeconds) return $"modal lock held ({ModalUiInputLock.lockCount}) with no panel open";
+        if (PanelButtons.ModalHeld && !panelShown) lockedBare += dt; else lockedBare = 0f;
+        if (lockedBare > LockGraceSeconds)
+            return ModalUiInputLock.IsLocked
+                ? $"modal lock held ({ModalUiInputLock.lockCount}) with no panel open"
+                : "player input locked (dialogue) with no panel open";
 
         string sig = $"{now}|{day}|{prefs.GetInt(SurvivalDayStateStore.PhaseKey, 0)}";
         if (sig != signature) { signature = sig; sameFor = 0f; }

@@ -73,6 +73,16 @@ public sealed class RunInvariantsTests : StoreTestBase
     }
 
     [Fact]
+    public void A_dialogue_lock_left_on_with_nothing_shown_is_a_fault()
+    {
+        var rules = new RunInvariants();
+        Assert.Null(RunFor(rules, 1.5f));
+        Brinewake.Player.MoveInputProvider.LockInput();
+        try { Assert.Equal("player input locked (dialogue) with no panel open", RunFor(rules, RunInvariants.LockGraceSeconds + 1f)); }
+        finally { Brinewake.Player.MoveInputProvider.UnlockInput(); }
+    }
+
+    [Fact]
     public void A_run_that_stays_on_one_day_for_ten_minutes_is_stuck()
     {
         var rules = new RunInvariants();
