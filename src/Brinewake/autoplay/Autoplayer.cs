@@ -40,12 +40,14 @@ public sealed class Autoplayer
     /// <summary>Back in the menu after the result screen.</summary>
     public bool RunFinished { get; private set; }
     public string Stage => scene;
-    public int ItemsTaken { get; private set; }
-    public int ItemsDelivered { get; private set; }
-    public int BoatActions { get; private set; }
+    // Counts of the scenes left behind, plus the scene being played.
+    private int itemsTaken, itemsDelivered, boatActions, panelClicks;
+    public int ItemsTaken => itemsTaken + (ship?.Taken ?? 0);
+    public int ItemsDelivered => itemsDelivered + (ship?.Delivered ?? 0);
+    public int BoatActions => boatActions + (boat?.Actions ?? 0);
+    public int PanelClicks => panelClicks + (boat?.PanelClicks ?? 0);
     /// <summary>Units aboard when the lifeboat stage began (what the ship yielded), by item name.</summary>
     public IReadOnlyDictionary<string, int> AboardAtStart { get; private set; } = new Dictionary<string, int>();
-    public int PanelClicks { get; private set; }
     public IEnumerable<string> RecentNotes => notes;
 
     /// <summary>Every note the player makes, as it makes it (for a watching window or a log).</summary>
@@ -88,8 +90,8 @@ public sealed class Autoplayer
     private void LeaveScene()
     {
         hands.ReleaseAll();
-        if (ship != null) { ItemsTaken += ship.Taken; ItemsDelivered += ship.Delivered; }
-        if (boat != null) { PanelClicks += boat.PanelClicks; BoatActions += boat.Actions; }
+        if (ship != null) { itemsTaken += ship.Taken; itemsDelivered += ship.Delivered; }
+        if (boat != null) { panelClicks += boat.PanelClicks; boatActions += boat.Actions; }
         ship = null;
         boat = null;
     }
