@@ -11,8 +11,8 @@ public class SoakTests
         Assert.Contains("runs: 20, failures: 0, exceptions: 0", r.Stdout);
         Assert.DoesNotContain("FAILED", r.Stdout);
         // Both strategies report their endings by cause.
-        Assert.Contains("careful: 10 runs", r.Stdout);
-        Assert.Contains("random: 10 runs", r.Stdout);
+        Assert.Contains("careful: 10 runs, rescued ", r.Stdout);
+        Assert.Contains("random: 10 runs, rescued ", r.Stdout);
         Assert.Contains("endings by cause:", r.Stdout);
     }
 

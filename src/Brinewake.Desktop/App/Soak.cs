@@ -156,7 +156,9 @@ public static class Soak
         {
             var list = group.ToList();
             var days = list.Where(r => r.Cause != null).Select(r => r.DaysSurvived).OrderBy(d => d).ToList();
-            sb.AppendLine(string.Format(inv, "  {0}: {1} runs, days lived {2} in all", group.Key, list.Count, days.Sum()));
+            int rescued = list.Count(r => r.Rescued);
+            sb.AppendLine(string.Format(inv, "  {0}: {1} runs, rescued {2} ({3:F1}%), days lived {4} in all", group.Key, list.Count, rescued,
+                100.0 * rescued / Math.Max(1, list.Count), days.Sum()));
             if (days.Count > 0)
                 sb.AppendLine(string.Format(inv, "    days survived: mean {0:F1}, median {1}, 10th {2}, 90th {3}, min {4}, max {5}",
                     days.Average(), days[days.Count / 2], days[days.Count / 10], days[Math.Min(days.Count - 1, days.Count * 9 / 10)], days[0], days[^1]));
