@@ -100,7 +100,7 @@ public sealed class CarefulStrategy : AutoplayStrategy
         var food = view.Best(t => t.HungerDelta > 0f && (view.Hunger + t.HungerDelta <= 1.001f || view.Hunger < 0.25f), t => t.HungerDelta);
         if (food != null) return food.Use("eat");
         if (view.Best(t => t.IsDamaged && view.Energy >= t.RepairCost, t => 1f) is { } broken) return broken.Repair("repair item");
-        if (view.Toolbox is { } box && view.Hull <= 100 - box.RepairAmount && view.Energy >= box.EnergyCost) return box.Target("repair hull");
+        if (view.Toolbox is { } box && view.Hull <= 100 - ToolboxOption.WorthRepairingAt && view.Energy >= box.EnergyCost) return box.Target("repair hull");
         if (view.Cat is { } cat && view.Energy < 3) return cat.Target("pet cat");
         if (view.Best(t => t.EnergyDelta > 0 && view.Energy < 3 && t.HungerDelta >= 0f, t => t.EnergyDelta) is { } rest) return rest.Use("energy");
         if (view.Best(t => t.HasRewards && view.Energy >= t.EnergyCost, t => 1f) is { } chest) return chest.Use("open");

@@ -37,6 +37,8 @@ public sealed class BoatPilot
     private readonly HashSet<SceneObject> unreachable = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<(SceneObject, Key), int> tries = new();
     private BoatTarget? action;
+    private BoatTarget? nightItemChoice;
+    private bool nightItemDecided;
     private float aimSeconds, settle, panelSeen, cooldown;
 
     public BoatPilot(AutoplayInput hands, AutoplayStrategy strategy, Action<string> note)
@@ -89,6 +91,8 @@ public sealed class BoatPilot
             unreachable.Clear();
             tries.Clear();
             action = null;
+            nightItemDecided = false;
+            nightItemChoice = null;
         }
 
         if (Input.CursorLockState != CursorLockMode.Locked && look.IsAlive() && look!.CursorShouldLock)
@@ -111,9 +115,22 @@ public sealed class BoatPilot
             if (Press(controller.enterNightButton, "入夜")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
             return;
         }
-        var item = view.NightWanted.Count > 0 ? strategy.NightItem(view) : null;
-        if (item != null && tries.GetValueOrDefault((item.Target, item.Key)) < 1) { Begin(item); return; }
+        if (NightItem() is { } item) { Begin(item); return; }
         if (Press(controller.endTodayButton, "结束今天")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
+    }
+
+    /// <summary>The item the strategy hands tonight's event, decided once a night; null once handed or when none.</summary>
+    private BoatTarget? NightItem()
+    {
+        if (!SurvivalDayStateStore.IsNight) return null;
+        if (!nightItemDecided)
+        {
+            var view = BoatView.Read(o => !unreachable.Contains(o), catPetted);
+            nightItemChoice = view.NightWanted.Count > 0 ? strategy.NightItem(view) : null;
+            nightItemDecided = view.NightWanted.Count > 0;
+        }
+        var t = nightItemChoice;
+        return t != null && tries.GetValueOrDefault((t.Target, t.Key)) < 1 ? t : null;
     }
 
     /// <summary>Presses one of the HUD's own buttons (the journal, its pages, a status tip), as a curious player does.</summary>
@@ -152,6 +169,8 @@ public sealed class BoatPilot
         bool modal = PanelButtons.ModalHeld;
         bool nightChoice = SurvivalDayStateStore.IsNight && !controller!.IsChangingPhase && controller.endTodayButton.IsAlive() &&
                            !controller.endTodayButton!.IsActiveAndEnabled;
+        // The careful answer to a night that wants an item is the item, not a button.
+        if (nightChoice && !modal && (action != null || NightItem() != null)) return false;
         if (buttons.Count == 0)
         {
             panelSeen = 0f;

@@ -29,8 +29,8 @@ public sealed class ToolboxOption
 {
     public required ShipRepairToolbox Toolbox { get; init; }
     public int EnergyCost => Toolbox.GetRequiredEnergyCost();
-    /// <summary>A repair mends the whole hull; the careful player waits for a band worth the cost.</summary>
-    public int RepairAmount => 10;
+    /// <summary>A repair mends all the damage for one band's cost, so a few scratches are not worth the energy.</summary>
+    public const int WorthRepairingAt = 10;
     public BoatTarget Target(string why) => new("toolbox", Toolbox.SceneObject, null, Key.E, why);
 }
 
