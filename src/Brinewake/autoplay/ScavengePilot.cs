@@ -62,7 +62,8 @@ public sealed class ScavengePilot
         {
             // Let physics see the spawned items and the player before sampling.
             if (frames < 3) return;
-            grid = WalkGrid.Build(ship!, -8.2f, 5.6f, -18.6f, 20f, 1.35f, player);
+            var (min, max) = LocalExtent(ship!);
+            grid = WalkGrid.Build(ship!, min.X, max.X, min.Z, max.Z, 1.35f, player);
             zoneLocal = ship!.InverseTransformPoint(zone!.Transform.Position);
             homeDistances = grid.DistancesFrom(zoneLocal);
             note($"ship: walk grid {grid.OpenCount} of {grid.CellCount} cells open");
@@ -136,7 +137,7 @@ public sealed class ScavengePilot
         }
         if (GameRoundTimerUI.IsPickupAllowed && aimSeconds > 2.5f && MathF.Abs(yawErr) < 3f && MathF.Abs(pitchErr) < 3f)
         {
-            note($"ship: could not aim at {target.ItemDefinition?.itemName}");
+            note($"ship: could not aim at {target.ItemDefinition?.itemName} (the view rests on {interactor.FocusedItem?.ItemDefinition?.itemName ?? "nothing"})");
             given.Add(target);
             target = null;
             route = null;
@@ -210,15 +211,50 @@ public sealed class ScavengePilot
             if (d >= walk) continue;
             var eyeLocal = p + new Vector3(0f, EyeHeight, 0f);
             if (Vector3.Distance(eyeLocal, centre) > interactor!.pickupRange - 0.15f) continue;
-            var eyeWorld = ship.TransformPoint(eyeLocal);
-            var dir = centreWorld - eyeWorld;
-            float len = dir.Length();
-            if (len > 1e-3f && Physics.Raycast(eyeWorld, dir / len, out var hit, len - 0.05f, Physics.AllLayers, QueryTriggerInteraction.Ignore)
-                && hit.Collider != null && !hit.Collider.SceneObject.Transform.IsChildOf(item.Transform)) continue;
+            if (!ClearSight(ship.TransformPoint(eyeLocal), centreWorld, item)) continue;
             walk = d;
             spot = p;
         }
         return !float.IsInfinity(walk);
+    }
+
+    /// <summary>The ship-space box round every collider on the ship (the lifeboat at its side included).</summary>
+    private static (Vector3 Min, Vector3 Max) LocalExtent(Transform ship)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in ship.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            var b = c.Bounds;
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = new Vector3((k & 1) == 0 ? b.Min.X : b.Max.X, (k & 2) == 0 ? b.Min.Y : b.Max.Y, (k & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var p = ship.InverseTransformPoint(corner);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return (min - new Vector3(0.5f), max + new Vector3(0.5f));
+    }
+
+    private readonly RaycastHit[] sight = new RaycastHit[16];
+
+    /// <summary>Nothing solid and no other item (a person standing in front of a shelf) between the eye and the item.</summary>
+    private bool ClearSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item)
+    {
+        var dir = centreWorld - eyeWorld;
+        float len = dir.Length();
+        if (len < 1e-3f) return true;
+        int n = Physics.RaycastNonAlloc(eyeWorld, dir / len, sight, len, Physics.AllLayers, QueryTriggerInteraction.Collide);
+        for (int i = 0; i < n; i++)
+        {
+            var c = sight[i].Collider;
+            if (c == null || c.SceneObject.Transform.IsChildOf(item.Transform)) continue;
+            var other = c.SceneObject.GetComponentInParent<PickupItem>();
+            if (c.isTrigger && (other == null || !other.CanBePicked)) continue;
+            return false;
+        }
+        return true;
     }
 
     private static Vector3 AimPoint(PickupItem item)
