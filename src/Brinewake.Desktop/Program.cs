@@ -11,7 +11,7 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine("Brinewake: " + parsed.Error);
+            Console.Error.WriteLine("Brinewake: " + LogText.Escape(parsed.Error, LogText.MaxMessageLength));
             Console.Error.WriteLine("Run with --help to see the options.");
             return DesktopApp.ExitUsage;
         }
@@ -24,6 +24,7 @@ public static class Program
 
         ConsoleLog.Install();
         if (options.BenchPlatform) return PlatformBench.Run();
+        if (options.Fuzz > 0) return Fuzz.FuzzCommand.Run(options.Fuzz, options.Seed ?? 1);
         if (options.Soak > 0) return Soak.Run(options);
         if (options.Autoplay) options.Seed ??= 1;
 
@@ -41,9 +42,20 @@ public static class Program
         if (scene == null) return DesktopApp.ExitUsage;
 
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; DesktopApp.RequestQuit(); };
+        if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
+        {
+            Console.Error.WriteLine("Brinewake: " + nightError);
+            return DesktopApp.ExitUsage;
+        }
+        // The first Ctrl+C ends the run cleanly (saved, screenshot written); a second one ends it at once.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = !DesktopApp.QuitWasRequested;
+            DesktopApp.RequestQuit();
+        };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();
     }
@@ -53,7 +65,7 @@ public static class Program
         if (options.Scene != null)
         {
             if (registry.Contains(options.Scene)) return options.Scene;
-            Console.Error.WriteLine($"Brinewake: no scene named '{options.Scene}'. Registered scenes: {CommandLine.JoinNames(registry.Names)}.");
+            Console.Error.WriteLine($"Brinewake: no scene named '{LogText.Escape(options.Scene)}'. Registered scenes: {CommandLine.JoinNames(registry.Names)}.");
             return null;
         }
         if (registry.Contains(LaunchOptions.DefaultScene)) return LaunchOptions.DefaultScene;

@@ -14,6 +14,7 @@ public static class GameContent
 {
     private static readonly ConditionalWeakTable<AssetRegistry, object> Loaded = new();
     private static readonly object Gate = new();
+    private static readonly string[] SkippedFolders = { Night.NightEventContent.Folder + "/" };
 
     /// <summary>Whether the current registry has the game's content.</summary>
     public static bool IsLoaded
@@ -37,13 +38,15 @@ public static class GameContent
         {
             if (Loaded.TryGetValue(registry, out _)) return;
             RegisterArt(registry);
-            registry.LoadFolder(registry.RootFolder);
+            registry.LoadFolder(registry.RootFolder, SkippedFolders);
+            // The nights come after the items and the journal table they refer to.
+            Night.NightEventContent.Load(registry, registry.RootFolder);
             Loaded.AddOrUpdate(registry, new object());
         }
     }
 
     /// <summary>The names and things registered before the folder is read.</summary>
-    private static void RegisterArt(AssetRegistry registry)
+    internal static void RegisterArt(AssetRegistry registry)
     {
         foreach (var itemName in ItemArt.ItemNames)
             registry.RegisterNamed(ItemArt.IconName(itemName), ItemArt.Icon(itemName)!);
@@ -52,6 +55,8 @@ public static class GameContent
         registry.RegisterNamed(FigureArt.CatFigure, FigureArt.Template(FigureArt.CatFigure, FigureArt.Cat));
         registry.RegisterNamed(FigureArt.ManFigure, FigureArt.Template(FigureArt.ManFigure, () => FigureArt.Man()));
         registry.RegisterNamed(FigureArt.WomanFigure, FigureArt.Template(FigureArt.WomanFigure, () => FigureArt.Woman()));
+        registry.RegisterTextCheck(Survival.JournalTextDatabase.DefaultTableName, Survival.JournalTextDatabase.TableProblems);
         registry.RegisterNamed(FigureArt.StrangerFigure, FigureArt.Template(FigureArt.StrangerFigure, () => FigureArt.Stranger()));
+        NightArt.Register(registry);
     }
 }

@@ -13,6 +13,7 @@ public static class GameStartup
         try
         {
             GameContent.EnsureLoaded();
+            UI.SaveProblemNotice.Install();
             return true;
         }
         catch (AssetLoadException e)

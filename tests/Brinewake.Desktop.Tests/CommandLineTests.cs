@@ -11,12 +11,14 @@ public class CommandLineTests
         {
             "--scene", "Boat", "--frames", "90", "--screenshot", "out/a.png", "--prefs", "p.json", "--seed", "-7",
             "--width", "800", "--height", "600", "--fullscreen", "--channel", "Vivo", "--ads-fail", "--touch", "--bench",
+            "--debug", "--night", "forkroad",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
         Assert.Equal(("Boat", 90, "out/a.png", "p.json", -7), (o.Scene, o.Frames, o.ScreenshotPath, o.PrefsPath, o.Seed));
         Assert.Equal((800, 600, true, "Vivo", true, true, true), (o.Width, o.Height, o.Fullscreen, o.Channel, o.AdsFail, o.Touch, o.Bench));
         Assert.False(o.Headless);
+        Assert.Equal((true, "forkroad"), (o.Debug, o.NightEventId));
     }
 
     [Fact]
@@ -50,6 +52,8 @@ public class CommandLineTests
     [InlineData("--jobs belongs to --soak", "--autoplay", "--jobs", "2")]
     [InlineData("--strategy belongs to --autoplay or --soak", "--strategy", "random")]
     [InlineData("--soak must be between 1 and 1000000, not 0", "--soak", "0")]
+    [InlineData("--channel wants a short name without control characters", "--channel", "Vivo\n[error] forged")]
+    [InlineData("--scene wants a short name without control characters", "--scene", "Boat\u001b[31m")]
     public void MistakesAreRefusedWithAReason(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -41,6 +41,15 @@ public class WindowSmokeTests
     }
 
     [Fact]
+    public void AHeadlessNightFromTheCommandLineRunsClean()
+    {
+        string prefs = Path.Combine(Path.GetTempPath(), "brinewake-night-" + Guid.NewGuid().ToString("N") + ".json");
+        var r = DesktopExecutable.Run(new[] { "--headless", "--scene", "Boat", "--night", "rainstorm", "--debug", "--frames", "300", "--prefs", prefs }, withoutDisplay: true);
+        File.Delete(prefs);
+        Assert.True(r.ExitCode == 0, r.ToString());
+    }
+
+    [Fact]
     public void WithoutDisplayAWindowRunRefusesClearly()
     {
         var r = DesktopExecutable.Run(new[] { "--scene", "Empty", "--frames", "10" }, withoutDisplay: true);
@@ -55,6 +64,7 @@ public class WindowSmokeTests
     [InlineData(2, "--frames must be at least 1", "--frames", "0")]
     [InlineData(2, "--width needs a value", "--width")]
     [InlineData(2, "Registered scenes: ", "--headless", "--scene", "Atlantis")]
+    [InlineData(2, "Known events: calm, rain, rainstorm", "--headless", "--scene", "Boat", "--night", "tsunami")]
     public void CommandLineMistakesExitWithTwoAndSayWhat(int exitCode, string message, params string[] args)
     {
         var r = DesktopExecutable.Run(args, withoutDisplay: true);

@@ -26,6 +26,14 @@ public sealed class LaunchOptions
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
     public bool ListScenes { get; set; }
+    /// <summary>Show the night event debug selector on the boat.</summary>
+    public bool Debug { get; set; }
+    /// <summary>The night event to play on the first night of the run.</summary>
+    public string? NightEventId { get; set; }
+    /// <summary>Fuzz every parser with this many inputs each; 0 runs the game.</summary>
+    public int Fuzz { get; set; }
+    /// <summary>Complete a day per frame and save it, until killed (for tools/save-kill.sh).</summary>
+    public bool SaveSoak { get; set; }
     public bool Help { get; set; }
     /// <summary>A player drives the game through its input, from the menu to the result.</summary>
     public bool Autoplay { get; set; }
@@ -68,6 +76,10 @@ public static class CommandLine
         "  --strategy NAME     the autoplayer's choices: careful or random (default careful; a soak runs both)\n" +
         "  --soak N            N autoplayed runs per strategy with seeds 1..N, headless, checked every frame\n" +
         "  --jobs N            runs a soak keeps going at once (default: half the processors, at most 8)\n" +
+        "  --debug             show the night event debug selector on the boat\n" +
+        "  --night EVENT_ID    play that night event on the first night of the run\n" +
+        "  --save-soak         with --prefs: save a finished day every frame until killed (tools/save-kill.sh)\n" +
+        "  --fuzz N            feed N mutated inputs to every parser and print the counts (--seed picks the run)\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -101,13 +113,17 @@ public static class CommandLine
                     if (o.Strategy != null && o.Strategy != "careful" && o.Strategy != "random")
                         error = $"--strategy is careful or random, not '{o.Strategy}'";
                     break;
-                case "--scene": o.Scene = Text(args, ref i, flag, out error); break;
+                case "--debug": o.Debug = true; break;
+                case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
+                case "--save-soak": o.SaveSoak = true; break;
+                case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
-                case "--channel": o.Channel = Text(args, ref i, flag, out error); break;
+                case "--channel": o.Channel = Name(args, ref i, flag, out error); break;
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
                 case "--height": o.Height = Number(args, ref i, flag, 64, 16384, out error); break;
+                case "--fuzz": o.Fuzz = Number(args, ref i, flag, 1, 100_000_000, out error); break;
                 case "--seed": o.Seed = Number(args, ref i, flag, int.MinValue, int.MaxValue, out error); break;
                 default:
                     int eq = flag.IndexOf('=');
@@ -117,6 +133,7 @@ public static class CommandLine
             }
             if (error != null) return Fail(error);
         }
+        if (o.SaveSoak && o.PrefsPath == null) return Fail("--save-soak needs --prefs (it writes a save as fast as it can)");
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.Soak > 0 && (o.Autoplay || o.Bench || o.BenchPlatform || o.ScreenshotPath != null || o.Scene != null || o.Seed != null))
@@ -138,6 +155,19 @@ public static class CommandLine
             return null;
         }
         return args[++i];
+    }
+
+    // Names go into the log and to the host: a control character in one could only forge or garble lines.
+    private static string? Name(IReadOnlyList<string> args, ref int i, string flag, out string? error)
+    {
+        string? text = Text(args, ref i, flag, out error);
+        if (text == null) return null;
+        if (text.Length > 200 || text.Any(c => char.IsControl(c) || char.IsSurrogate(c)))
+        {
+            error = $"{flag} wants a short name without control characters";
+            return null;
+        }
+        return text;
     }
 
     private static int Number(IReadOnlyList<string> args, ref int i, string flag, int min, int max, out string? error)

@@ -17,8 +17,10 @@ public sealed class DesktopApp
     public const int ExitUsage = 2;
     /// <summary>The run finished but a hook or routine threw along the way.</summary>
     public const int ExitGameErrors = 3;
+    /// <summary>The run finished but progress could not be saved (unreadable save kept aside, or no writable save folder).</summary>
+    public const int ExitNotSaved = 4;
     /// <summary>An autoplayed run or a soak broke a rule, threw, or did not reach its end.</summary>
-    public const int ExitCheckFailed = 4;
+    public const int ExitCheckFailed = 5;
 
     public const int BenchWarmupFrames = 60;
     public const int BenchDefaultFrames = 600;
@@ -49,6 +51,8 @@ public sealed class DesktopApp
     /// <summary>Asks the main loop to stop after the current frame (quit button, Ctrl+C).</summary>
     public static void RequestQuit() => quitRequested = true;
 
+    public static bool QuitWasRequested => quitRequested;
+
     public int Run()
     {
         PlatformBridge.InstallHost(host);
@@ -56,7 +60,16 @@ public sealed class DesktopApp
         if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
-        if (autoplay != null && code == ExitOk) return autoplay.PrintReport();
+        if (autoplay != null && code == ExitOk)
+        {
+            int played = autoplay.PrintReport();
+            if (played != ExitOk) return played;
+        }
+        if (code == ExitOk && PlatformBridge.SaveProblem is string problem)
+        {
+            Console.Error.WriteLine($"Brinewake: progress was not saved this run ({problem}).");
+            return ExitNotSaved;
+        }
         if (code == ExitOk && gameErrors > 0)
         {
             Console.Error.WriteLine($"Brinewake: {gameErrors} error(s) in the game's code during the run; see the log above.");
@@ -108,16 +121,19 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
-        if (!Display.Available)
+        if (Display.Problem() is string displayProblem)
         {
-            Console.Error.WriteLine(Display.MissingMessage);
+            Console.Error.WriteLine(displayProblem);
             return ExitFailure;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Brinewake");
-        if (!Raylib.IsWindowReady())
+        Display.ReleaseCheck();
+        // The display can still fail between the check above and here (another server took its number);
+        // the window library then has no window, and the next call into it would crash.
+        if (!Raylib.IsWindowReady() || !HasWindowHandle())
         {
             Console.Error.WriteLine("Brinewake: the window could not be opened (no usable OpenGL 3.3 display?).");
             return ExitFailure;
@@ -168,6 +184,7 @@ public sealed class DesktopApp
         double firstFrameMs = 0;
         var sw = new Stopwatch();
         int code = ExitOk;
+        bool shotTaken = false;
 
         for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
@@ -175,14 +192,18 @@ public sealed class DesktopApp
             if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             var (w, h) = UpdateScreenSize();
             float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
 
             input.Poll(h);
+            // The polled taps, not IsKeyPressed: a press and release inside one frame still counts.
+            if (input.Tapped[(int)KeyboardKey.F11])
+            {
+                Raylib.ToggleBorderlessWindowed();
+                (w, h) = UpdateScreenSize();
+            }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            painter.HandleInput(host, mouseTopLeft, Raylib.IsMouseButtonPressed(MouseButton.Left),
-                Raylib.IsKeyPressed(KeyboardKey.Escape), w, h);
+            painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
             if (autoplay == null) PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
             else autoplay.BeforeFrame(dt);
             host.Update(dt);
@@ -195,13 +216,28 @@ public sealed class DesktopApp
             renderer.Render(loop, w, h);
             painter.Draw(host, renderer, w, h);
             bool last = (limit > 0 && frame == limit - 1) || autoplayDone;
-            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
+            if (last && options.ScreenshotPath != null)
+            {
+                shotTaken = true;
+                if (!SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
+            }
             Raylib.EndDrawing();
 
             sw.Stop();
             if (frame == 0) firstFrameMs = SinceProcessStart();
             if (options.Bench && frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
             if (autoplayDone) break;
+        }
+
+        // Ended early (Ctrl+C, the window's close button, a quit): the frame asked for is the last one there is.
+        if (options.ScreenshotPath != null && !shotTaken)
+        {
+            var (w, h) = UpdateScreenSize();
+            Raylib.BeginDrawing();
+            renderer.Render(loop, w, h);
+            painter.Draw(host, renderer, w, h);
+            if (!SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
+            Raylib.EndDrawing();
         }
 
         if (options.Bench)
@@ -212,6 +248,8 @@ public sealed class DesktopApp
         }
         return code;
     }
+
+    private static unsafe bool HasWindowHandle() => Raylib.GetWindowHandle() != null;
 
     private static (int W, int H) UpdateScreenSize()
     {

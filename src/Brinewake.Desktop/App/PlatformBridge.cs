@@ -17,6 +17,12 @@ public static class PlatformBridge
     public static bool UsePreferences(string? path)
     {
         string file = path ?? Preferences.DefaultPath;
+        // A path from the command line could name anything: only a preference file, or nothing yet, is used.
+        if (path != null && PreferenceFile.CheckExplicitPath(path) is string problem)
+        {
+            Console.Error.WriteLine($"Brinewake: cannot use '{LogText.Escape(path)}' as the preference file: {problem}.");
+            return false;
+        }
         try
         {
             Preferences.UseFile(file);
@@ -31,6 +37,9 @@ public static class PlatformBridge
 
     /// <summary>Writes changes still waiting for the end of a frame (on quit).</summary>
     public static void FlushPreferences() => Preferences.Flush();
+
+    /// <summary>Why progress was not saved this run, or null when it was.</summary>
+    public static string? SaveProblem => Preferences.Current.SaveProblem;
 
     public static void InstallHost(DesktopHost host) => HostActivity.Current = host;
 

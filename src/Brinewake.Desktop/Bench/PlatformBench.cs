@@ -34,6 +34,7 @@ public static class PlatformBench
             for (int i = 0; i < Components; i++) new SceneObject("Spinner", root).AddComponent<Spinner>();
         });
         Measure($"{Tweens:N0} running tweens (yoyo, forever)", loop => StartTweens(Tweens));
+        SavingFrameBench.Run();
         return DesktopApp.ExitOk;
     }
 

@@ -44,6 +44,11 @@ public sealed class RaylibInput
     private int prevCount;
     // The first reading measures from the origin to wherever the pointer starts, not a motion.
     private int ignoreDeltaFrames = 2;
+    private int lastWidth, lastHeight;
+
+    // Clicks too quick for the window library: the X server's own count of presses (null without one).
+    private readonly RawButtonPresses? rawPresses = RawButtonPresses.TryStart();
+    private readonly int[] rawSeen = new int[3], rawUnmatched = new int[3], pressCredit = new int[3];
 
     /// <summary>
     /// Drops the mouse motion of the next frames: locking or unlocking the cursor warps it, and that
@@ -63,6 +68,14 @@ public sealed class RaylibInput
 
         var m = Raylib.GetMousePosition();
         MousePosition = new Vector2(m.X, screenHeight - m.Y);
+        // A resize moves the centre a locked cursor is held at; the jump is no motion of the player's.
+        int width = Raylib.GetScreenWidth();
+        if (width != lastWidth || screenHeight != lastHeight || Raylib.IsWindowResized())
+        {
+            if (lastWidth != 0) IgnoreMouseDelta(2);
+            lastWidth = width;
+            lastHeight = screenHeight;
+        }
         var d = Raylib.GetMouseDelta();
         MouseDelta = ignoreDeltaFrames > 0 ? Vector2.Zero : new Vector2(d.X, -d.Y);
         if (ignoreDeltaFrames > 0) ignoreDeltaFrames--;
@@ -74,8 +87,37 @@ public sealed class RaylibInput
             MouseTapped[b] = Raylib.IsMouseButtonPressed((MouseButton)b);
         }
         Focused = Raylib.IsWindowFocused();
+        if (rawPresses != null)
+            MatchRawPresses(Focused && (Raylib.IsCursorHidden() || (m.X >= 0 && m.Y >= 0 && m.X < width && m.Y < screenHeight)));
 
         PollTouches(screenHeight);
+    }
+
+    /// <summary>
+    /// Pairs the server's presses with the ones the window library reported. Either may arrive a frame
+    /// before the other, so each side waits one frame for its partner; a server press still alone after
+    /// that came and went between two polls, and becomes this frame's tap.
+    /// </summary>
+    private void MatchRawPresses(bool pointerInWindow)
+    {
+        for (int b = 0; b < MouseTapped.Length; b++)
+        {
+            int now = rawPresses!.Count(b);
+            int fresh = Math.Clamp(now - rawSeen[b], 0, 8);
+            rawSeen[b] = now;
+            int credit = 0;
+            if (MouseTapped[b])
+            {
+                if (rawUnmatched[b] > 0) rawUnmatched[b]--;
+                else if (fresh > 0) fresh--;
+                else credit = 1; // its server press has not been counted yet
+            }
+            int matched = Math.Min(fresh, pressCredit[b]);
+            fresh -= matched;
+            if (rawUnmatched[b] > 0 && pointerInWindow) MouseTapped[b] = true;
+            rawUnmatched[b] = fresh;
+            pressCredit[b] = credit;
+        }
     }
 
     private void PollTouches(int screenHeight)

@@ -104,10 +104,16 @@ public sealed class FontAtlas : IDisposable
             UseDefault();
             return;
         }
-        try { fontBytes = TtcFace.FirstFace(File.ReadAllBytes(fontPath)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        try
         {
-            Log.Warning($"FontAtlas: cannot read font '{fontPath}' ({e.Message}); using the built-in font.");
+            var face = TtcFace.FirstFace(File.ReadAllBytes(fontPath));
+            // The native loader reads wherever the file's offsets point: a damaged font must never reach it.
+            if (FontFileCheck.Problem(face) is string problem) throw new InvalidDataException(problem);
+            fontBytes = face;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or OutOfMemoryException)
+        {
+            Log.Warning($"FontAtlas: cannot use font '{fontPath}' ({e.Message}); using the built-in font.");
             UseDefault();
             return;
         }

@@ -38,8 +38,13 @@ internal sealed class AssetReader
     private readonly List<(string Name, object Thing, string Path)> loaded = new();
     private readonly Dictionary<string, List<object>> loadedByName = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> fileOf = new(ReferenceEqualityComparer.Instance);
+    private readonly List<string> problemFiles = new();
     private Dictionary<string, List<Type>>? scannedTypes;
     private string file = "";
+    private string fileRel = "";
+
+    private readonly IReadOnlyDictionary<string, byte[]>? memoryFiles;
+    private readonly Dictionary<(string Kind, string Key), string> uniqueKeys = new();
 
     public AssetReader(AssetRegistry registry, string folder)
     {
@@ -48,35 +53,86 @@ internal sealed class AssetReader
         displayRoot = Path.GetFileName(Path.TrimEndingDirectorySeparator(folder));
     }
 
+    /// <summary>Reads files held in memory, by relative path, as if they were a folder called <paramref name="displayRoot"/>.</summary>
+    public AssetReader(AssetRegistry registry, string displayRoot, IReadOnlyDictionary<string, byte[]> files)
+    {
+        this.registry = registry;
+        folder = displayRoot;
+        this.displayRoot = displayRoot;
+        memoryFiles = files;
+    }
+
+    /// <summary>Relative paths (forward slashes) of files and folders not to read; a folder ends with '/'.</summary>
+    public ICollection<string> Skip { get; init; } = Array.Empty<string>();
+
+    /// <summary>Names whose references read as none instead of failing (assets left out of a lenient load).</summary>
+    public ICollection<string> LeftOutNames { get; init; } = Array.Empty<string>();
+
+    /// <summary>The relative path of the file each problem is in, in the order of the problems.</summary>
+    public IReadOnlyList<string> ProblemFiles => problemFiles;
+
+    /// <summary>Names of the things staged from one file (its asset, under its "name" if it has one).</summary>
+    public IEnumerable<string> NamesStagedFrom(string rel)
+    {
+        string shown = $"{displayRoot}/{rel}";
+        foreach (var (name, things) in loadedByName)
+            foreach (var thing in things)
+                if (fileOf.TryGetValue(thing, out var f) && f == shown) yield return name;
+    }
+
+    private bool IsSkipped(string rel)
+    {
+        foreach (var s in Skip)
+            if (s.EndsWith('/') ? rel.StartsWith(s, StringComparison.Ordinal) : rel == s) return true;
+        return false;
+    }
+
     public List<(string Name, object Thing, string Path)> Read()
     {
-        if (!Directory.Exists(folder))
+        if (memoryFiles == null && !Directory.Exists(folder))
             throw new AssetLoadException(folder, new[] { $"Assets: the folder {folder} does not exist." });
 
-        var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/'))
+        var files = (memoryFiles != null ? memoryFiles.Keys : Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+                .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')))
             .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
+            .Where(f => !IsSkipped(f))
             .Order(StringComparer.Ordinal)
             .ToList();
 
-        var documents = new List<(DataAsset Asset, JsonDocument Doc, string File)>();
+        var documents = new List<(DataAsset Asset, JsonDocument Doc, string File, string Rel)>();
         try
         {
             foreach (var rel in files)
             {
+                fileRel = rel;
                 file = $"{displayRoot}/{rel}";
                 string full = Path.Combine(folder, rel);
                 string pathKey = rel[..rel.LastIndexOf('.')];
                 if (rel.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
                     ReadText(full, rel, pathKey);
                 else if (ReadDataAsset(full, rel, pathKey) is { } read)
-                    documents.Add(read);
+                    documents.Add((read.Item1, read.Item2, read.Item3, rel));
             }
 
-            foreach (var (asset, doc, name) in documents)
+            foreach (var (asset, doc, name, rel) in documents)
             {
                 file = name;
+                fileRel = rel;
                 Populate(asset, asset.GetType(), doc.RootElement, "", isRoot: true);
+            }
+
+            // Whole-asset rules (a required field, a key that must be unique) once every reference is filled.
+            foreach (var (asset, doc, name, rel) in documents)
+            {
+                file = name;
+                fileRel = rel;
+                var given = new HashSet<string>(doc.RootElement.EnumerateObject().Select(p => p.Name), StringComparer.Ordinal);
+                // A fault in a type's own rules is a load problem with a message, never a crashed start.
+                try { asset.CheckLoaded(new AssetCheck(Sink, given)); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    AddProblem($"{file}: checking the {TypeName(asset.GetType())} failed ({e.GetType().Name}: {e.Message})");
+                }
             }
         }
         finally
@@ -88,17 +144,80 @@ internal sealed class AssetReader
         return loaded;
     }
 
+    // Escapes such as "\ud800" pass the parser but throw when the string is read: find them first.
+    private static string? FirstUnreadableString(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try { e.GetString(); return null; }
+                catch (InvalidOperationException) { return path; }
+            case JsonValueKind.Array:
+                int i = 0;
+                foreach (var item in e.EnumerateArray())
+                    if (FirstUnreadableString(item, $"{path}[{i++}]") is string bad) return bad;
+                return null;
+            case JsonValueKind.Object:
+                foreach (var property in e.EnumerateObject())
+                {
+                    string name;
+                    try { name = property.Name; }
+                    catch (InvalidOperationException) { return path; }
+                    if (FirstUnreadableString(property.Value, path.Length == 0 ? name : $"{path}.{name}") is string bad) return bad;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private byte[] ReadBytes(string full, string rel) => memoryFiles != null ? memoryFiles[rel] : File.ReadAllBytes(full);
+
+    private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private void ReadText(string full, string rel, string pathKey)
     {
         string name = Path.GetFileName(rel);
         try
         {
-            Stage(name, new TextAsset(name, File.ReadAllText(full)), pathKey);
+            var bytes = ReadBytes(full, rel).AsSpan();
+            if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                AddProblem($"{file}: not valid UTF-8 text (at byte {InvalidUtf8At(bytes)})");
+                return;
+            }
+            string text = StrictUtf8.GetString(bytes);
+            if (registry.TextCheck(name) is { } check)
+                foreach (var problem in check(text)) AddProblem($"{file}: {problem}");
+            Stage(name, new TextAsset(name, text), pathKey);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{file}: could not be read ({e.Message})");
+            AddProblem($"{file}: could not be read ({e.Message})");
         }
+    }
+
+    private static int InvalidUtf8At(ReadOnlySpan<byte> bytes)
+    {
+        int at = 0;
+        while (at < bytes.Length)
+        {
+            var status = System.Text.Rune.DecodeFromUtf8(bytes[at..], out _, out int used);
+            if (status != System.Buffers.OperationStatus.Done) return at;
+            at += used;
+        }
+        return at;
+    }
+
+    private AssetCheck.Sink? sink;
+    internal AssetCheck.Sink Sink => sink ??= new AssetCheck.Sink(p => AddProblem($"{file}: {p}"), Unique);
+
+    private void Unique(string kind, string key, string entry)
+    {
+        if (uniqueKeys.TryGetValue((kind, key), out var first))
+            AddProblem($"{file}: {entry}: the {kind} '{key}' is already used in {first}");
+        else uniqueKeys[(kind, key)] = file;
     }
 
     private (DataAsset, JsonDocument, string)? ReadDataAsset(string full, string rel, string pathKey)
@@ -106,27 +225,42 @@ internal sealed class AssetReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(File.ReadAllBytes(full), JsonOptions);
+            var bytes = ReadBytes(full, rel);
+            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+            var body = bytes.AsSpan(start);
+            // Invalid UTF-8 inside a string would only surface later, as an exception when the field is read.
+            if (!System.Text.Unicode.Utf8.IsValid(body))
+            {
+                AddProblem($"{file}: not valid UTF-8 text (at byte {InvalidUtf8At(body)})");
+                return null;
+            }
+            doc = JsonDocument.Parse(bytes.AsMemory(start), JsonOptions);
         }
         catch (JsonException e)
         {
             long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            problems.Add($"{file}: line {line}, column {column}: malformed JSON: {ShortJsonMessage(e.Message)}");
+            AddProblem($"{file}: line {line}, column {column}: malformed JSON: {ShortJsonMessage(e.Message)}");
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"{file}: could not be read ({e.Message})");
+            AddProblem($"{file}: could not be read ({e.Message})");
             return null;
         }
 
         var root = doc.RootElement;
+        if (FirstUnreadableString(root, "") is string bad)
+        {
+            AddProblem($"{file}: {(bad.Length == 0 ? "a name" : $"field '{bad}'")}: a string with a broken escape (a lone UTF-16 surrogate)");
+            doc.Dispose();
+            return null;
+        }
         DataAsset? asset = null;
         if (root.ValueKind != JsonValueKind.Object)
-            problems.Add($"{file}: a data asset must be a JSON object, not {Describe(root)}");
+            AddProblem($"{file}: a data asset must be a JSON object, not {Describe(root)}");
         else if (!root.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String ||
                  string.IsNullOrWhiteSpace(typeElement.GetString()))
-            problems.Add($"{file}: missing \"type\" (the data asset's class name)");
+            AddProblem($"{file}: missing \"type\" (the data asset's class name)");
         else if (FindType(typeElement.GetString()!) is { } type)
             asset = Create(type);
 
@@ -144,7 +278,7 @@ internal sealed class AssetReader
                 if (!string.IsNullOrWhiteSpace(nameElement.GetString())) name = nameElement.GetString()!;
             }
             else if (nameElement.ValueKind != JsonValueKind.Null)
-                problems.Add($"{file}: field 'name': expected a string, got {Describe(nameElement)}");
+                AddProblem($"{file}: field 'name': expected a string, got {Describe(nameElement)}");
         }
         asset.name = name;
         Stage(name, asset, pathKey);
@@ -159,7 +293,7 @@ internal sealed class AssetReader
         }
         catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
         {
-            problems.Add($"{file}: could not create a {type.Name} ({(e as TargetInvocationException)?.InnerException?.Message ?? e.Message})");
+            AddProblem($"{file}: could not create a {type.Name} ({(e as TargetInvocationException)?.InnerException?.Message ?? e.Message})");
             return null;
         }
     }
@@ -170,7 +304,7 @@ internal sealed class AssetReader
         var twin = list.Find(t => t.GetType() == thing.GetType());
         if (twin != null)
         {
-            problems.Add($"{file}: the name '{name}' is already used by the {TypeName(thing.GetType())} in {fileOf[twin]}");
+            AddProblem($"{file}: the name '{name}' is already used by the {TypeName(thing.GetType())} in {fileOf[twin]}");
             return;
         }
         list.Add(thing);
@@ -187,12 +321,12 @@ internal sealed class AssetReader
         if (scannedTypes.TryGetValue(typeName, out var candidates))
         {
             if (candidates.Count == 1) return candidates[0];
-            problems.Add($"{file}: the type '{typeName}' is ambiguous ({string.Join(", ", candidates.Select(t => t.FullName))}); " +
+            AddProblem($"{file}: the type '{typeName}' is ambiguous ({string.Join(", ", candidates.Select(t => t.FullName))}); " +
                          "write the full name or register one with Assets.RegisterType");
             return null;
         }
         var near = Nearest(typeName, scannedTypes.Keys);
-        problems.Add($"{file}: unknown data asset type '{typeName}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
+        AddProblem($"{file}: unknown data asset type '{typeName}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
         return null;
     }
 
@@ -360,6 +494,7 @@ internal sealed class AssetReader
         candidates.AddRange(registry.Named(name));
         value = candidates.Find(type.IsInstanceOfType);
         if (value != null) return true;
+        if (LeftOutNames.Contains(name)) return true;
 
         if (candidates.Count > 0)
             return Fail(path, $"'{name}' is a {string.Join(" and a ", candidates.Select(c => TypeName(c.GetType())).Distinct())}, not a {TypeName(type)}");
@@ -428,8 +563,14 @@ internal sealed class AssetReader
 
     private bool Fail(string path, string message)
     {
-        problems.Add($"{file}: field '{path}': {message}");
+        AddProblem($"{file}: field '{path}': {message}");
         return false;
+    }
+
+    private void AddProblem(string message)
+    {
+        problems.Add(message);
+        problemFiles.Add(fileRel);
     }
 
     private static bool IsInteger(Type t) =>

@@ -96,16 +96,99 @@ public sealed class AssetRegistry
     }
 
     /// <summary>
+    /// Registers a check for text assets with this file name: each message it returns is a load problem
+    /// (the loader names the file). Used for tables whose rows must be well formed and unique.
+    /// </summary>
+    public void RegisterTextCheck(string fileName, Func<string, IEnumerable<string>> check)
+    {
+        lock (gate) textChecks[fileName] = check;
+    }
+
+    /// <summary>The file names that have a text check (tools fuzz each of them).</summary>
+    public IReadOnlyList<string> TextCheckNames
+    {
+        get { lock (gate) return textChecks.Keys.Order(StringComparer.Ordinal).ToList(); }
+    }
+
+    internal Func<string, IEnumerable<string>>? TextCheck(string fileName)
+    {
+        lock (gate) return textChecks.TryGetValue(fileName, out var c) ? c : null;
+    }
+
+    private readonly Dictionary<string, Func<string, IEnumerable<string>>> textChecks = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Reads asset files held in memory (relative path → bytes) exactly as <see cref="LoadFolder"/> reads a
+    /// folder, without adding anything: returns the names and things, or throws <see cref="AssetLoadException"/>.
+    /// </summary>
+    public IReadOnlyList<(string Name, object Thing)> ReadFiles(IReadOnlyDictionary<string, byte[]> files, string displayRoot = "assets") =>
+        new AssetReader(this, displayRoot, files).Read().Select(l => (l.Name, l.Thing)).ToList();
+
+    /// <summary>
     /// Loads every data asset (*.json) and text asset (*.txt) under <paramref name="folder"/>, its
     /// subfolders included, and resolves all references by name. On any problem nothing is added and
     /// one <see cref="AssetLoadException"/> lists every problem found.
     /// </summary>
-    public void LoadFolder(string folder)
+    public void LoadFolder(string folder) => LoadFolder(folder, Array.Empty<string>());
+
+    /// <summary>
+    /// <see cref="LoadFolder(string)"/> without the files and subfolders in <paramref name="skip"/>
+    /// (paths relative to the folder with forward slashes; a subfolder ends with '/').
+    /// </summary>
+    public void LoadFolder(string folder, ICollection<string> skip)
     {
-        var loaded = new AssetReader(this, Path.GetFullPath(folder)).Read();
+        var loaded = new AssetReader(this, Path.GetFullPath(folder)) { Skip = skip }.Read();
+        Add(loaded);
+    }
+
+    /// <summary>
+    /// Loads a folder of optional content: a file with any problem is left out instead of failing
+    /// the load, and so is a file whose problems only show once another was left out. A reference
+    /// to an asset that was left out reads as none. Returns one line per file left out, naming the
+    /// file and its first problem, in path order. A missing folder leaves out nothing and says so.
+    /// </summary>
+    public IReadOnlyList<string> LoadFolderLeavingOutBroken(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        if (!Directory.Exists(full)) return new[] { $"Assets: the folder {full} does not exist." };
+        var skip = new HashSet<string>(StringComparer.Ordinal);
+        var leftOutNames = new HashSet<string>(StringComparer.Ordinal);
+        var report = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        while (true)
+        {
+            var reader = new AssetReader(this, full) { Skip = skip, LeftOutNames = leftOutNames };
+            try
+            {
+                Add(reader.Read());
+                return report.Values.ToList();
+            }
+            catch (AssetLoadException e)
+            {
+                for (int i = 0; i < e.Problems.Count && i < reader.ProblemFiles.Count; i++)
+                {
+                    string rel = reader.ProblemFiles[i];
+                    // A problem outside any file (the folder itself) cannot be fixed by leaving files out.
+                    if (rel.Length == 0 || !skip.Add(rel)) continue;
+                    report[rel] = e.Problems[i];
+                    leftOutNames.Add(Path.GetFileNameWithoutExtension(rel));
+                    foreach (var name in reader.NamesStagedFrom(rel)) leftOutNames.Add(name);
+                }
+                if (reader.ProblemFiles.All(f => f.Length == 0)) throw;
+            }
+        }
+    }
+
+    private void Add(List<(string Name, object Thing, string Path)> loaded)
+    {
         lock (gate)
             foreach (var (name, thing, path) in loaded)
                 AddLocked(name, thing, path);
+    }
+
+    /// <summary>The path, under its loaded folder and without extension, of a thing loaded from a file; null for registered things.</summary>
+    public string? PathOf(object thing)
+    {
+        lock (gate) return pathOf.GetValueOrDefault(thing);
     }
 
     /// <summary>Things of any type under this name (for reference resolution).</summary>

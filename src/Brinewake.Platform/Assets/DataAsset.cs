@@ -7,4 +7,10 @@ public abstract class DataAsset
     public string name = "";
 
     public override string ToString() => name;
+
+    /// <summary>
+    /// The asset's own rules, run once its file is read and every reference is filled: report missing
+    /// required fields and keys that must be unique. Nothing is checked unless a type says so.
+    /// </summary>
+    protected internal virtual void CheckLoaded(AssetCheck check) { }
 }

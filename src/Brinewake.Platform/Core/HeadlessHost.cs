@@ -71,5 +71,10 @@ public sealed class HeadlessHost : IDisposable
         throw new InvalidOperationException("A hook or routine threw: " + first.Message, first);
     }
 
-    public void Dispose() => Loop.ReleaseCurrent();
+    /// <summary>Ends the loop; saves its frames handed to the writer are on disk before this returns.</summary>
+    public void Dispose()
+    {
+        Preferences.Current.WaitForWrites();
+        Loop.ReleaseCurrent();
+    }
 }

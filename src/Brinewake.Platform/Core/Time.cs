@@ -31,8 +31,11 @@ public static class Time
 {
     private static GameClock Clock => GameLoop.RequireCurrent.Clock;
 
-    /// <summary>Scaled seconds of this frame (the fixed step inside a physics step).</summary>
-    public static float DeltaTime => Clock.InPhysicsStep ? Clock.FixedDeltaTime * Clock.TimeScale : Clock.DeltaTime;
+    /// <summary>
+    /// Scaled seconds of this frame; inside a physics step, the fixed step itself. The time scale
+    /// already decides how many fixed steps run, so it must not shrink each step as well.
+    /// </summary>
+    public static float DeltaTime => Clock.InPhysicsStep ? Clock.FixedDeltaTime : Clock.DeltaTime;
     public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
     /// <summary>Scaled seconds since the loop started.</summary>
     public static float TimeSinceStart => (float)Clock.TotalTime;

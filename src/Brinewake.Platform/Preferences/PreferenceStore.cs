@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Brinewake.Platform;
 
@@ -8,26 +7,23 @@ namespace Brinewake.Platform;
 /// was set with; reading it as another type gives the caller's default. Changes are written at most
 /// once per frame (see <see cref="EndOfFrame"/>), always atomically: a temporary file in the same
 /// folder is flushed to disk and then renamed over the old one, so a crash leaves the old or the new
-/// content, never a torn file.
+/// content, never a torn file. The frame only takes a snapshot; the disk work runs off the game thread.
 /// </summary>
 public sealed class PreferenceStore
 {
     /// <summary>Version of the file layout; files with a newer version are not read.</summary>
     public const int FormatVersion = 1;
 
-    private enum Kind { Int, Float, String }
-
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? String)
-    {
-        public bool SameAs(Entry other) => Kind == other.Kind && Int == other.Int &&
-            Float.Equals(other.Float) && string.Equals(String, other.String, StringComparison.Ordinal);
-    }
-
-    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceEntry> values = new(StringComparer.Ordinal);
     private readonly object gate = new();
-    private bool unsaved;   // memory differs from the file
-    private bool pending;   // a write is due at the end of the frame
-    private bool failing;   // the last write failed; warn once per failure streak
+    private long changes;        // counts changes made in memory
+    private long savedChanges;   // the change count the file holds
+    private bool pending;        // a write is due at the end of the frame
+    private bool failing;        // the last write failed; warn once per failure streak
+    private byte[]? queued;      // the newest snapshot waiting for the writer
+    private long queuedChanges;
+    private bool writing;        // a snapshot is being written (by the worker or a Flush)
+    private bool workerQueued;
 
     private PreferenceStore(string? path) => FilePath = path;
 
@@ -35,8 +31,10 @@ public sealed class PreferenceStore
     public static PreferenceStore InMemory() => new(null);
 
     /// <summary>
-    /// Opens the store backed by <paramref name="path"/>. A missing file is an empty store; an
-    /// unreadable one is moved aside to "NAME.broken-YYYYMMDD-HHMMSS", reported, and the store starts empty.
+    /// Opens the store backed by <paramref name="path"/>. A missing file is an empty store. A file
+    /// that is not valid is moved aside to "NAME.broken-YYYYMMDD-HHMMSS", reported, and the store
+    /// starts empty. A file that cannot be read at all (no permission, a read error, too large, not
+    /// a regular file) is left untouched and saving is off for the session: see <see cref="SaveProblem"/>.
     /// </summary>
     public static PreferenceStore OpenFile(string path)
     {
@@ -49,7 +47,31 @@ public sealed class PreferenceStore
     public string? FilePath { get; }
 
     /// <summary>True while there are changes not yet written to the file.</summary>
-    public bool HasUnsavedChanges { get { lock (gate) return unsaved && FilePath != null; } }
+    public bool HasUnsavedChanges { get { lock (gate) return changes != savedChanges && FilePath != null; } }
+
+    /// <summary>Counts every change made in memory (tools match it against <see cref="ChangesOnDisk"/>).</summary>
+    public long ChangeCount { get { lock (gate) return changes; } }
+
+    /// <summary>The <see cref="ChangeCount"/> the file on disk holds: every change up to it survives a crash.</summary>
+    public long ChangesOnDisk { get { lock (gate) return savedChanges; } }
+
+    /// <summary>True when the file could not be read and is kept as it was: nothing is written this session.</summary>
+    public bool SavingOff { get; private set; }
+
+    /// <summary>Null while saving works; otherwise why progress is not being saved (for the player's notice and the exit code).</summary>
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (SavingOff) return readProblem;
+                return failing ? writeProblem : null;
+            }
+        }
+    }
+
+    private string? readProblem, writeProblem;
 
     /// <summary>Number of completed file writes (tests check that saves coalesce).</summary>
     internal int WriteCount { get; private set; }
@@ -59,22 +81,22 @@ public sealed class PreferenceStore
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (gate) return values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Int ? e.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        lock (gate) return values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var e) && e.Kind == PreferenceKind.Float ? e.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        lock (gate) return values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+        lock (gate) return values.TryGetValue(key, out var e) && e.Kind == PreferenceKind.String ? e.String! : defaultValue;
     }
 
-    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, null));
-    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, null));
-    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+    public void SetInt(string key, int value) => Set(key, new PreferenceEntry(PreferenceKind.Int, value, 0f, null));
+    public void SetFloat(string key, float value) => Set(key, new PreferenceEntry(PreferenceKind.Float, 0, value, null));
+    public void SetString(string key, string value) => Set(key, new PreferenceEntry(PreferenceKind.String, 0, 0f, value ?? ""));
 
     public bool HasKey(string key)
     {
@@ -115,28 +137,51 @@ public sealed class PreferenceStore
         bool now;
         lock (gate)
         {
-            if (!unsaved) return;
+            if (changes == savedChanges) return;
             pending = true;
             now = GameLoop.Current == null;
         }
         if (now) Flush();
     }
 
-    /// <summary>Writes the scheduled changes; the game loop calls this at the end of every frame.</summary>
+    /// <summary>
+    /// The game loop calls this at the end of every frame: a due write becomes a snapshot in memory,
+    /// and a worker puts it on disk, so a saving frame costs no disk time. A newer snapshot replaces
+    /// one still waiting; only the newest reaches the file.
+    /// </summary>
     internal void EndOfFrame()
     {
         lock (gate)
-            if (pending) WriteLocked();
+        {
+            if (!pending) return;
+            pending = false;
+            if (!TakeSnapshotLocked()) return;
+            if (workerQueued) return;
+            workerQueued = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => DrainQueue(), null);
     }
 
-    /// <summary>Writes every change not yet on disk (the host calls this on quit).</summary>
+    /// <summary>Writes every change not yet on disk and waits for it (the host calls this on quit).</summary>
     public void Flush()
     {
         lock (gate)
-            if (unsaved) WriteLocked();
+        {
+            pending = false;
+            while (writing) Monitor.Wait(gate);
+            if (changes != savedChanges) TakeSnapshotLocked();
+        }
+        WriteQueued();
     }
 
-    private void Set(string key, Entry entry)
+    /// <summary>Waits until the worker has written what was handed to it (tests).</summary>
+    internal void WaitForWrites()
+    {
+        lock (gate)
+            while (writing || workerQueued) Monitor.Wait(gate);
+    }
+
+    private void Set(string key, PreferenceEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
@@ -151,167 +196,161 @@ public sealed class PreferenceStore
     // to a crash later than the frame it was set in.
     private void MarkChanged()
     {
-        unsaved = true;
+        changes++;
         pending = true;
     }
 
-    private void WriteLocked()
+    // False when there is nothing to write (in memory, or saving is off).
+    private bool TakeSnapshotLocked()
     {
-        pending = false;
-        if (FilePath == null)
-        {
-            unsaved = false;
-            return;
-        }
+        if (FilePath == null) { savedChanges = changes; return false; }
+        if (SavingOff) return false;
+        queued = PreferenceFile.Serialize(values);
+        queuedChanges = changes;
+        return true;
+    }
 
-        string temp = FilePath + ".tmp";
+    private void DrainQueue() => WriteQueued(worker: true);
+
+    // Writes snapshots one at a time until none is waiting; whoever holds "writing" owns the temporary file.
+    // The worker gives up its turn in the same lock that finds the queue empty, so a snapshot queued a
+    // moment later always gets a worker of its own.
+    private void WriteQueued(bool worker = false)
+    {
+        while (true)
+        {
+            byte[] bytes;
+            long snapshot;
+            lock (gate)
+            {
+                while (writing) Monitor.Wait(gate);
+                if (queued == null)
+                {
+                    if (worker)
+                    {
+                        workerQueued = false;
+                        Monitor.PulseAll(gate);
+                    }
+                    return;
+                }
+                bytes = queued;
+                snapshot = queuedChanges;
+                queued = null;
+                writing = true;
+            }
+            string? error = WriteFile(bytes);
+            lock (gate)
+            {
+                writing = false;
+                if (error == null)
+                {
+                    if (snapshot > savedChanges) savedChanges = snapshot;
+                    WriteCount++;
+                    if (failing) Log.Info($"Preferences: saved to {FilePath} again.");
+                    failing = false;
+                    writeProblem = null;
+                }
+                else
+                {
+                    // The game goes on with the values in memory; the next change or Flush tries again.
+                    if (!failing)
+                        Log.Warning($"Preferences: could not save to {FilePath} ({error}); the values are kept in memory and saving is retried on the next change.");
+                    failing = true;
+                    writeProblem = error;
+                }
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    // Null on success, else the reason.
+    private string? WriteFile(byte[] bytes)
+    {
+        string path = FilePath!;
+        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            byte[] bytes = Serialize();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
-            File.Move(temp, FilePath, overwrite: true);
-            unsaved = false;
-            WriteCount++;
-            if (failing) Log.Info($"Preferences: saved to {FilePath} again.");
-            failing = false;
+            File.Move(temp, path, overwrite: true);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Any failure is reported as a failed save: on the worker nothing must escape, or the writer
+        // would stop for good (or take the process down) with the game none the wiser.
+        catch (Exception e)
         {
-            // The game goes on with the values in memory; the next change or Flush tries again.
-            if (!failing)
-                Log.Warning($"Preferences: could not save to {FilePath} ({e.Message}); the values are kept in memory and saving is retried on the next change.");
-            failing = true;
             TryDelete(temp);
+            return e.Message;
         }
-    }
-
-    private byte[] Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions
-        {
-            Indented = true,
-            // Keep Chinese text readable in the file.
-            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("format", FormatVersion);
-            w.WriteStartObject("values");
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                var e = values[key];
-                w.WriteStartObject(key);
-                switch (e.Kind)
-                {
-                    case Kind.Int:
-                        w.WriteString("type", "int");
-                        w.WriteNumber("value", e.Int);
-                        break;
-                    case Kind.Float:
-                        w.WriteString("type", "float");
-                        // JSON has no NaN or infinities; those go as text.
-                        if (float.IsFinite(e.Float)) w.WriteNumber("value", e.Float);
-                        else w.WriteString("value", e.Float.ToString(CultureInfo.InvariantCulture));
-                        break;
-                    default:
-                        w.WriteString("type", "string");
-                        w.WriteString("value", e.String);
-                        break;
-                }
-                w.WriteEndObject();
-            }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
     }
 
     private void Load()
     {
         string path = FilePath!;
+        var kind = PreferenceFile.KindOf(path);
+        if (kind == PathKind.Missing) { TryDelete(path + ".tmp"); return; }
+        if (kind != PathKind.RegularFile)
+        {
+            TurnSavingOff(path, kind == PathKind.Directory ? "a folder is in its place" : "it is not a regular file");
+            return;
+        }
         TryDelete(path + ".tmp"); // a save cut short; the file itself still holds the last full save
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (stream.Length > PreferenceFile.MaxBytes)
+            {
+                TurnSavingOff(path, $"it is {stream.Length} bytes, far larger than a preference file");
+                return;
+            }
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences: could not read {path} ({e.Message}); starting from defaults.");
+            TurnSavingOff(path, e.Message);
             return;
         }
 
-        List<string> skipped;
+        PreferenceFile.Contents contents;
         try
         {
-            skipped = Parse(bytes);
+            contents = PreferenceFile.Parse(bytes);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        catch (FormatException e)
         {
-            values.Clear();
             MoveAside(path, e.Message);
             return;
         }
-        if (skipped.Count > 0) KeepCopyOfDamaged(path, skipped);
+        foreach (var (key, entry) in contents.Values) values[key] = entry;
+        if (contents.Skipped.Count > 0) KeepCopyOfDamaged(path, bytes, contents.Skipped);
     }
 
-    /// <summary>Reads the file; entries that cannot be read are left out and named in the result, the rest are kept.</summary>
-    private List<string> Parse(byte[] bytes)
+    // An unreadable save may still be the player's only copy: never write over it.
+    private void TurnSavingOff(string path, string reason)
     {
-        var skipped = new List<string>();
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
-        if (!root.TryGetProperty("format", out var format) || !format.TryGetInt32(out int version))
-            throw new FormatException("no format version");
-        if (version < 1 || version > FormatVersion)
-            throw new FormatException($"format version {version} is not supported (this game reads {FormatVersion})");
-        if (!root.TryGetProperty("values", out var list) || list.ValueKind != JsonValueKind.Object)
-            throw new FormatException("no \"values\" object");
-
-        foreach (var item in list.EnumerateObject())
-        {
-            var v = item.Value;
-            if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("type", out var type) ||
-                !v.TryGetProperty("value", out var value))
-            {
-                skipped.Add(item.Name);
-                continue;
-            }
-            Entry? entry = type.GetString() switch
-            {
-                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) =>
-                    new Entry(Kind.Int, i, 0f, null),
-                "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f) =>
-                    new Entry(Kind.Float, 0, f, null),
-                "float" when value.ValueKind == JsonValueKind.String &&
-                             float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float g) =>
-                    new Entry(Kind.Float, 0, g, null),
-                "string" when value.ValueKind == JsonValueKind.String => new Entry(Kind.String, 0, 0f, value.GetString()),
-                _ => null,
-            };
-            if (entry is { } e) values[item.Name] = e;
-            else skipped.Add(item.Name);
-        }
-        return skipped;
+        SavingOff = true;
+        readProblem = reason;
+        Log.Warning($"Preferences: could not read {path} ({reason}); it is left as it is, the game starts from defaults and nothing is saved this session.");
     }
 
-    // One hand-edited value must not cost the whole save: keep the readable entries and a copy of the file as it was.
-    private static void KeepCopyOfDamaged(string path, List<string> skipped)
+    // One hand-edited value must not cost the whole save: keep the readable entries and one copy of the file as it was.
+    private static void KeepCopyOfDamaged(string path, byte[] bytes, List<string> skipped)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{path}.broken-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
         string keys = string.Join(", ", skipped);
+        string? same = FindCopy(path, bytes);
+        if (same != null)
+        {
+            Log.Warning($"Preferences: {path} has unreadable entries ({keys}); they read as defaults, the rest is kept, and the file as it was is already kept in {same}.");
+            return;
+        }
+        string aside = FreeAsideName(path);
         try
         {
             File.Copy(path, aside);
@@ -323,11 +362,34 @@ public sealed class PreferenceStore
         }
     }
 
-    private static void MoveAside(string path, string reason)
+    // A copy kept at an earlier start with exactly these bytes, if any.
+    private static string? FindCopy(string path, byte[] bytes)
+    {
+        try
+        {
+            string dir = Path.GetDirectoryName(path)!;
+            foreach (var candidate in Directory.EnumerateFiles(dir, Path.GetFileName(path) + ".broken-*"))
+            {
+                var info = new FileInfo(candidate);
+                if (info.Length != bytes.Length) continue;
+                if (File.ReadAllBytes(candidate).AsSpan().SequenceEqual(bytes)) return candidate;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    private static string FreeAsideName(string path)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.broken-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.broken-{stamp}-{n}";
+        return aside;
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        string aside = FreeAsideName(path);
         try
         {
             File.Move(path, aside);
@@ -335,13 +397,14 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences: {path} could not be read ({reason}) nor moved to {aside} ({e.Message}); the game starts from defaults and the next save replaces it.");
+            // It could not be kept elsewhere, so it must not be replaced either.
+            TurnSavingOff(path, $"{reason}; moving it to {aside} failed: {e.Message}");
         }
     }
 
     private static void TryDelete(string path)
     {
-        try { if (File.Exists(path)) File.Delete(path); }
+        try { if (PreferenceFile.KindOf(path) == PathKind.RegularFile) File.Delete(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

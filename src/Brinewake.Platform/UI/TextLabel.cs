@@ -48,6 +48,11 @@ public enum TextOverflow
     Overflow,
     /// <summary>Lines that would cross its bottom are dropped (the first line always shows).</summary>
     Truncate,
+    /// <summary>
+    /// The text stays inside the rectangle: lines that would cross its bottom are dropped and the last
+    /// one kept ends in "…"; a line wider than the rectangle (wrapping off) is cut with "…" too.
+    /// </summary>
+    Ellipsis,
 }
 
 /// <summary>
@@ -114,8 +119,21 @@ public sealed class TextLabel : Graphic
     {
         EnsureLayout();
         var l = lines[index];
-        return (text ?? "").AsSpan(l.Start, l.Length);
+        return (shownText ?? text ?? "").AsSpan(l.Start, l.Length);
     }
+
+    /// <summary>True when the text did not fit and was shortened with "…".</summary>
+    public bool IsShortened
+    {
+        get
+        {
+            EnsureLayout();
+            return shownText != null;
+        }
+    }
+
+    // The lines as shown when an ellipsis shortened them; null when they are ranges of the text itself.
+    private string? shownText;
 
     /// <summary>Width of the widest line if nothing wrapped.</summary>
     public float PreferredWidth
@@ -158,6 +176,48 @@ public sealed class TextLabel : Graphic
         Layout(rect);
     }
 
+    // Rebuilds the kept lines into shownText, ending in "…" where text was dropped or a line is too wide.
+    private void Shorten(ReadOnlySpan<char> s, float size, ITextMeasurer m, bool droppedLines)
+    {
+        float width = cachedWidth;
+        bool any = droppedLines;
+        for (int i = 0; i < lines.Count && !any; i++) any = lines[i].Width > width + 0.01f;
+        if (!any) return;
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            var piece = s.Slice(l.Start, l.Length);
+            bool last = i == lines.Count - 1;
+            if (l.Width > width + 0.01f || (last && droppedLines))
+            {
+                float ellipsis = m.MeasureWidth("…", size);
+                // Forward, a character at a time: a huge line costs only what fits.
+                int n = 0;
+                float used = ellipsis;
+                while (n < piece.Length)
+                {
+                    int step = char.IsHighSurrogate(piece[n]) && n + 1 < piece.Length ? 2 : 1;
+                    float w = m.MeasureWidth(piece.Slice(n, step), size);
+                    if (used + w > width) break;
+                    used += w;
+                    n += step;
+                }
+                piece = TextBreaking.TrimEndSpaces(piece[..n]);
+                int start = sb.Length;
+                sb.Append(piece).Append('…');
+                lines[i] = new TextLine(start, sb.Length - start, m.MeasureWidth(sb.ToString(start, sb.Length - start), size), l.TopLeft);
+            }
+            else
+            {
+                int start = sb.Length;
+                sb.Append(piece);
+                lines[i] = l with { Start = start };
+            }
+        }
+        shownText = sb.ToString();
+    }
+
     private void Layout(Rect rect)
     {
         lines.Clear();
@@ -181,13 +241,17 @@ public sealed class TextLabel : Graphic
         float lh = LineHeight;
         int count = lines.Count;
         laidOutHeight = count * lh;
-        if (overflow == TextOverflow.Truncate && lh > 0f)
+        shownText = null;
+        if (overflow != TextOverflow.Overflow && lh > 0f)
         {
             int fit = Math.Max(1, (int)MathF.Floor(cachedHeight / lh + 1e-4f));
-            if (count > fit) lines.RemoveRange(fit, count - fit);
+            bool cut = count > fit;
+            if (cut) lines.RemoveRange(fit, count - fit);
             count = lines.Count;
+            if (overflow == TextOverflow.Ellipsis) Shorten(s, size, m, cut);
         }
 
+        count = lines.Count;
         float block = count * lh;
         int row = (int)alignment / 3, col = (int)alignment % 3;
         float top = row switch

@@ -35,6 +35,10 @@ public static class SoundBank
     private static readonly Lazy<AudioClip> rainstormLoop = Define("loop_rainstorm", 0.75f, SynthWeather.RainstormLoop, loop: true);
     private static readonly Lazy<AudioClip> seaLoop = Define("loop_sea", 0.6f, SynthWeather.SeaLoop, loop: true);
     private static readonly Lazy<AudioClip> windLoop = Define("loop_wind", 0.55f, SynthWeather.WindLoop, loop: true);
+    private static readonly Lazy<AudioClip> fishSwarmLoop = Define("loop_fish_swarm", 0.6f, SynthNight.FishSwarmLoop, loop: true);
+    private static readonly Lazy<AudioClip> monsterFishLoop = Define("loop_monster_fish", 0.75f, SynthNight.MonsterFishLoop, loop: true);
+    private static readonly Lazy<AudioClip> visionLoop = Define("loop_vision", 0.6f, SynthNight.VisionLoop, loop: true);
+    private static readonly Lazy<AudioClip> forkRoadLoop = Define("loop_fork_road", 0.55f, SynthNight.ForkRoadLoop, loop: true);
     private static readonly Lazy<AudioClip>[] thunder = Family("sfx_thunder", 3, MaxPeak, SynthWeather.Thunder, farther: 0.15f);
     private static readonly Lazy<IReadOnlyList<AudioClip>> footstepsList = ListOf(footsteps);
     private static readonly Lazy<IReadOnlyList<AudioClip>> fishingCastsList = ListOf(fishingCasts);
@@ -82,6 +86,14 @@ public static class SoundBank
     public static AudioClip SeaLoop => seaLoop.Value;
     /// <summary>Loop: gusting wind with a faint whistle (6 s).</summary>
     public static AudioClip WindLoop => windLoop.Value;
+    /// <summary>Loop: a fish swarm boiling at the surface (6 s).</summary>
+    public static AudioClip FishSwarmLoop => fishSwarmLoop.Value;
+    /// <summary>Loop: the big fish's low throb under the boat (8 s).</summary>
+    public static AudioClip MonsterFishLoop => monsterFishLoop.Value;
+    /// <summary>Loop: the strange vision's broken tape (4 s).</summary>
+    public static AudioClip VisionLoop => visionLoop.Value;
+    /// <summary>Loop: still water and a far bell buoy at the fork (8 s).</summary>
+    public static AudioClip ForkRoadLoop => forkRoadLoop.Value;
     /// <summary>Thunder: [0] close crack and roll, [1] mid-distance, [2] far rumble.</summary>
     public static IReadOnlyList<AudioClip> Thunder => thunderList.Value;
     public static AudioClip UiClick => uiClick.Value;

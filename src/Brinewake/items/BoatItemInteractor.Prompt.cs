@@ -9,6 +9,19 @@ public sealed partial class BoatItemInteractor
     /// <summary>Redraws the prompt for what is focused now.</summary>
     public void RefreshPrompt()
     {
+        pendingNightRiskLine = "";
+        try
+        {
+            RefreshPromptLines();
+        }
+        finally
+        {
+            SetNightRiskLine(pendingNightRiskLine);
+        }
+    }
+
+    private void RefreshPromptLines()
+    {
         // What was just used up or hidden is no longer looked at, even before the next scan.
         if (focusedCat != null && !focusedCat.IsActiveAndEnabled) focusedCat = null;
         if (focusedItem != null && !focusedItem.IsActiveAndEnabled) focusedItem = null;
@@ -50,6 +63,7 @@ public sealed partial class BoatItemInteractor
             bool known = TryGetNightEventItemLabel(item.ItemDefinition, out string label, out bool isAvailable);
             string line = known ? (isAvailable ? label : cannotUseLabel) : nightEventUnavailableText;
             SetAction(line, defaultActionIcon, known && isAvailable, 0);
+            if (known) pendingNightRiskLine = GetNightEventItemRisk(item.ItemDefinition);
             return;
         }
 
@@ -96,6 +110,7 @@ public sealed partial class BoatItemInteractor
     public void HidePrompt()
     {
         SetPromptVisible(false);
+        SetNightRiskLine("");
         SetActionIcon(defaultActionIcon);
         SetAvailability(false, 0);
     }

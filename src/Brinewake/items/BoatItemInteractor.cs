@@ -258,8 +258,8 @@ public sealed partial class BoatItemInteractor : Component
         obj.GetComponentInParent<T>() ?? obj.GetComponentInChildren<T>();
 
     // ---------------------------------------------------------------- targets that come later
-    // Fishing spots, passengers and the night event's item hand-off belong to controllers the
-    // boat does not have yet; until they exist these answer as the interactor does without them.
+    // Fishing spots and passengers belong to controllers the boat does not have yet; until they
+    // exist these answer as the interactor does without them. The night hand-off is in Night.
 
     /// <summary>Looks for a fishing spot or a passenger on a hit; none exist yet.</summary>
     private void ScanOtherTargets(SceneObject hitObject, float distance) { }
@@ -277,30 +277,4 @@ public sealed partial class BoatItemInteractor : Component
 
     /// <summary>While fishing the prompt stays hidden.</summary>
     private bool IsFishingActive() => false;
-
-    /// <summary>At night, whether an event waits for the player to pick an action; no night event controller exists yet.</summary>
-    private bool IsNightEventWaitingForPlayer() => false;
-
-    /// <summary>The night event's label for an item; false when the event has no use for it.</summary>
-    private bool TryGetNightEventItemLabel(InventoryItemDefinition? item, out string label, out bool isAvailable)
-    {
-        label = "";
-        isAvailable = false;
-        return false;
-    }
-
-    /// <summary>Hands the focused item to a waiting night event instead of using it.</summary>
-    private bool TryHandFocusedItemToNightEvent(BoatUsableItem item)
-    {
-        if (!IsNightEventWaitingForPlayer()) return false;
-        bool resolved = TryResolveNightEventItem(item, out string message);
-        ShowMessage(!resolved && string.IsNullOrWhiteSpace(message) ? nightEventUnavailableText : message);
-        return true;
-    }
-
-    private bool TryResolveNightEventItem(BoatUsableItem item, out string message)
-    {
-        message = "";
-        return false;
-    }
 }

@@ -317,6 +317,22 @@ public sealed class DeliveredItemStore : Component
         deliveredItems.Clear();
         deliveredItemNames.Clear();
         runtimeStates.Clear();
+        foreach (var (item, state) in ParseSaved(raw))
+        {
+            deliveredItems.Add(item);
+            deliveredItemNames.Add(item.itemName);
+            runtimeStates.TryAdd(item.itemName, state);
+        }
+        NotifyItemsChanged();
+    }
+
+    /// <summary>
+    /// The saved list as units of known items, each with the state its record gives; unknown names,
+    /// short records and a second passenger are skipped. The first record of a name sets its state.
+    /// </summary>
+    internal static List<(InventoryItemDefinition Item, ItemRuntimeState State)> ParseSaved(string raw)
+    {
+        var units = new List<(InventoryItemDefinition, ItemRuntimeState)>();
         bool passengerLoaded = false;
         foreach (var part in raw.Split(RecordSeparator))
         {
@@ -329,18 +345,15 @@ public sealed class DeliveredItemStore : Component
                 if (passengerLoaded) continue;
                 passengerLoaded = true;
             }
-            deliveredItems.Add(item);
-            deliveredItemNames.Add(item.itemName);
-            if (runtimeStates.ContainsKey(item.itemName)) continue;
-            runtimeStates[item.itemName] = new ItemRuntimeState
+            units.Add((item, new ItemRuntimeState
             {
                 Condition = (BoatItemCondition)Math.Clamp(ParseField(fields[1]), 0, 2),
                 RemainingUses = Math.Max(0, ParseField(fields[2])),
                 SyncedCount = Math.Max(0, ParseField(fields[3])),
                 DamagedSinceDay = fields.Length > 4 ? Math.Max(0, ParseField(fields[4])) : 0,
-            };
+            }));
         }
-        NotifyItemsChanged();
+        return units;
     }
 
     private static int ParseField(string text) =>

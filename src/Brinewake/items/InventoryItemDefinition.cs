@@ -37,4 +37,13 @@ public sealed class InventoryItemDefinition : DataAsset
     public int OccupiedSlots => Math.Clamp(occupiedSlots, 1, 3);
     public NpcPassengerType NpcPassengerType => npcPassengerType;
     public bool IsNpcPassenger => npcPassengerType != NpcPassengerType.None;
+
+    // Saves and counts go by the item name: a file without one, or two items sharing one, would mix items up.
+    protected override void CheckLoaded(AssetCheck check)
+    {
+        if (!check.Gave(nameof(itemName)) || string.IsNullOrWhiteSpace(itemName))
+            check.Problem($"item '{name}' has no itemName (saves and counts refer to items by it)");
+        else
+            check.Unique(nameof(itemName), itemName, $"item '{name}'");
+    }
 }

@@ -22,4 +22,19 @@ public sealed class SurvivalItemUseDatabase : DataAsset
         }
         return false;
     }
+
+    // A second use for the same item would never be reached: the first one always wins.
+    protected override void CheckLoaded(AssetCheck check)
+    {
+        if (itemUses == null) return;
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var use in itemUses)
+        {
+            if (use?.itemDefinition == null || string.IsNullOrWhiteSpace(use.itemDefinition.itemName)) continue;
+            string item = use.itemDefinition.itemName;
+            if (seen.TryGetValue(item, out var first))
+                check.Problem($"itemUses: '{use.name}' is a second use of the item '{item}' (after '{first}')");
+            else seen[item] = use.name;
+        }
+    }
 }

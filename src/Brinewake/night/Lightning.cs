@@ -57,18 +57,27 @@ public sealed class Lightning : Component
         audioSource!.playOnCreate = false;
     }
 
+    // One wait, re-armed for every pause: a storm that runs all night allocates nothing.
+    private readonly WaitSeconds wait = new(0f);
+
     private IEnumerator Lighter()
     {
-        yield return new WaitSeconds(GameRandom.Range(offMin, offMax));
+        yield return Wait(offMin, offMax);
         while (true)
         {
             if (lightning.IsAlive()) lightning!.SetActive(true);
-            yield return new WaitSeconds(GameRandom.Range(ThunderDelayMin, ThunderDelayMax));
+            yield return Wait(ThunderDelayMin, ThunderDelayMax);
             PlayThunder();
-            yield return new WaitSeconds(GameRandom.Range(onMin, onMax));
+            yield return Wait(onMin, onMax);
             if (lightning.IsAlive()) lightning!.SetActive(false);
-            yield return new WaitSeconds(GameRandom.Range(offMin, offMax));
+            yield return Wait(offMin, offMax);
         }
+    }
+
+    private WaitSeconds Wait(float min, float max)
+    {
+        wait.Seconds = GameRandom.Range(min, max);
+        return wait;
     }
 
     private void PlayThunder()

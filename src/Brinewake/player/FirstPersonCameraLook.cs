@@ -69,9 +69,15 @@ public sealed class FirstPersonCameraLook : Component
     /// <summary>Reads yaw and pitch from the transforms and, when the window centres on the start, recentres it there.</summary>
     public void TakeInitialAngles()
     {
+        ReadAnglesFromTransforms();
+        yawLimitCenter = useInitialYawAsCenter ? yaw : 0f;
+    }
+
+    /// <summary>Takes yaw and pitch from the transforms, keeping the yaw window (after something else turned the view).</summary>
+    public void ReadAnglesFromTransforms()
+    {
         var root = yawRoot ?? Transform;
         yaw = MathUtil.Wrap360(MathUtil.ToEuler(root.Rotation).Y);
-        yawLimitCenter = useInitialYawAsCenter ? yaw : 0f;
         float x = cameraTarget != null ? MathUtil.ToEuler(cameraTarget.LocalRotation).X : 0f;
         while (x > 180f) x -= 360f;
         while (x < -180f) x += 360f;

@@ -196,6 +196,7 @@ public sealed partial class BoatHud
         Panel(message.SceneObject);
         morningMessageText = Label(message.SceneObject, "Text", "", 38, TextColor, TextAlignment.MiddleCenter);
         morningMessageText.UiRect.SetStretch(28, 8, 28, 8);
+        morningMessageText.overflow = TextOverflow.Ellipsis;
         message.SceneObject.SetActive(false);
     }
 
@@ -256,13 +257,15 @@ public sealed partial class BoatHud
 
         journalTitleText = Label(page.SceneObject, "Title", "航海日志", 56, InkColor, TextAlignment.UpperCenter);
         journalTitleText.UiRect.Place(new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(760, 72));
+        journalTitleText.wrapping = false;
+        journalTitleText.overflow = TextOverflow.Ellipsis;
         var rule = Node("Rule", page.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(720, 4));
         rule.SceneObject.AddComponent<Image>().color = InkSoftColor.WithAlpha(0.5f);
 
         journalBodyText = Label(page.SceneObject, "Body", "还没有新的记录。", 36, InkColor, TextAlignment.UpperLeft);
         journalBodyText.UiRect.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 300));
         journalBodyText.lineSpacing = 1.15f;
-        journalBodyText.overflow = TextOverflow.Truncate;
+        journalBodyText.overflow = TextOverflow.Ellipsis;
 
         // Outcome row: damaged items with crosses, items found with their names, hull damage.
         var row = Node("Outcome", page.SceneObject).Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(820, 150));
@@ -313,6 +316,7 @@ public sealed partial class BoatHud
                 label.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, -2), new Vector2(92, 30));
                 label.UiRect.pivot = new Vector2(0.5f, 1);
                 label.wrapping = false;
+                label.overflow = TextOverflow.Ellipsis;
                 labels.Add(label);
             }
         }

@@ -76,6 +76,7 @@ public static partial class BoatScene
         controller.journalOutcomeItemCatalog = items;
 
         BuildItems(boat, rig, hud);
+        BuildNight(boat, rig, hud, surface, day, night, light, look);
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)
@@ -141,6 +142,9 @@ public sealed class BoatSceneLook : Component
     /// <summary>Off once something else owns the water material (the night weather).</summary>
     public bool switchWater = true;
 
+    /// <summary>The night events' own looks, shown while their sky is up.</summary>
+    public readonly List<SeaLook> eventLooks = new();
+
     private SeaLook? shown;
 
     public SeaLook? Shown => shown;
@@ -159,8 +163,14 @@ public sealed class BoatSceneLook : Component
         if (wanted != null) Apply(wanted);
     }
 
-    private SeaLook? Wanted() =>
-        night != null && SceneEnvironment.Skybox == night.Sky ? night : day;
+    private SeaLook? Wanted()
+    {
+        var sky = SceneEnvironment.Skybox;
+        if (night != null && sky == night.Sky) return night;
+        foreach (var look in eventLooks)
+            if (look.Sky == sky) return look;
+        return day;
+    }
 
     private void Apply(SeaLook look)
     {

@@ -86,7 +86,7 @@ public static class MainScene
     private static SceneObject BuildSettings(SceneObject root, out Slider volume, out TextLabel volumeText, out Slider look,
         out TextLabel lookText, out Button close)
     {
-        var modal = UiKit.Modal(root, "SettingsPanel", new Vector2(980f, 560f), out var panel);
+        var modal = UiKit.Modal(root, "SettingsPanel", new Vector2(980f, 660f), out var panel);
         var p = panel.SceneObject;
         var heading = UiKit.Text(p, "Heading", "设置", UiKit.HeadingSize, TextAlignment.MiddleCenter);
         heading.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(600f, 70f));
@@ -95,10 +95,31 @@ public static class MainScene
 
         volume = SettingRow(p, "MasterVolume", "主音量", -200f, 0f, 1f, out volumeText);
         look = SettingRow(p, "LookSensitivity", "视角灵敏度", -310f, 0.01f, 1f, out lookText);
+        SettingToggleRow(p, "NightRiskHints", "夜晚风险提示", -420f).SceneObject.AddComponent<NightRiskHintsToggle>();
 
         close = UiKit.Button(p, "CloseButton", "关闭", UiKit.BodySize);
         close.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(300f, 84f));
         return modal;
+    }
+
+    /// <summary>A caption and an on/off box with a check mark; the pause menu's settings reuse it.</summary>
+    public static Toggle SettingToggleRow(SceneObject panel, string name, string caption, float y)
+    {
+        var row = UiKit.Node(panel, name + "Row");
+        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, 70f));
+        var label = UiKit.Text(row.SceneObject, "Label", caption, UiKit.BodySize, TextAlignment.MiddleLeft);
+        label.UiRect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 60f));
+        label.wrapping = false;
+        var box = UiKit.Block(row.SceneObject, name + "Toggle", UiKit.ButtonColor, raycast: true);
+        box.UiRect.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(64f, 64f));
+        UiKit.Edge(box.SceneObject, UiKit.EdgeColor);
+        var check = UiKit.Block(box.SceneObject, "Check", UiKit.AccentColor);
+        check.UiRect.SetStretch(14f, 14f, 14f, 14f);
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.colors = UiKit.ButtonTints;
+        toggle.graphic = check;
+        return toggle;
     }
 
     private static Slider SettingRow(SceneObject panel, string name, string caption, float y, float min, float max, out TextLabel valueText)

@@ -11,7 +11,7 @@ public sealed partial class BoatSurvivalSceneController
     public void EnterNight()
     {
         if (isChangingPhase || isDying || SurvivalDayStateStore.IsNight) return;
-        StartRoutine(EnterNightRoutine());
+        phaseRoutine = StartRoutine(EnterNightRoutine());
     }
 
     /// <summary>Fades to black, closes the night, writes the journal and advances the day. Ignored during a phase change or by day.</summary>
@@ -34,6 +34,10 @@ public sealed partial class BoatSurvivalSceneController
     /// <summary>Back to day at once, whatever was running (the night event debug selector).</summary>
     public void DebugResetToDay()
     {
+        // A night still falling would otherwise finish a moment later and undo the reset.
+        StopPhaseRoutine();
+        HideCurtainInstantly();
+        SetPhaseButtonsInteractable(true);
         isChangingPhase = false;
         SurvivalDayStateStore.SetPhase(SurvivalPhase.Day);
         HideNightEventIfAny();

@@ -13,6 +13,20 @@ public static class GameSettingsStore
     public const string LookSensitivityKey = "Brinewake.Settings.LookSensitivityMultiplier";
     public const string MasterVolumeKey = "Brinewake.Settings.MasterVolume";
     public const string SaveExistsKey = "Brinewake.Save.Exists";
+    public const string NightRiskHintsKey = "Brinewake.Settings.NightRiskHints";
+
+    /// <summary>Raised when the night risk hints are switched on or off.</summary>
+    public static event Action? NightRiskHintsChanged;
+
+    /// <summary>Whether night actions show their risk line; on unless switched off.</summary>
+    public static bool ShowNightRiskHints => Preferences.GetInt(NightRiskHintsKey, 1) != 0;
+
+    public static void SetShowNightRiskHints(bool show)
+    {
+        Preferences.SetInt(NightRiskHintsKey, show ? 1 : 0);
+        Preferences.Save();
+        NightRiskHintsChanged?.Invoke();
+    }
 
     public static float LookSensitivityMultiplier =>
         Math.Clamp(StoredValues.GetFiniteFloat(LookSensitivityKey, DefaultLookSensitivityMultiplier),

@@ -96,7 +96,16 @@ public sealed class JournalTextDatabase : Component
             return;
         }
 
-        var lines = journalTextAsset.text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        ReadTable(journalTextAsset.text, entries);
+
+        foreach (var (builtInId, title, body) in BuiltInEntries)
+            entries.TryAdd(builtInId, new JournalEntry(builtInId, ReplaceLineBreaks(title), ReplaceLineBreaks(body)));
+    }
+
+    /// <summary>Reads "id;title;body" lines into <paramref name="entries"/>; a malformed line is skipped with a warning.</summary>
+    public static void ReadTable(string text, Dictionary<string, JournalEntry> entries)
+    {
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
@@ -114,9 +123,28 @@ public sealed class JournalTextDatabase : Component
             if (entryId.Length == 0) continue;
             entries[entryId] = new JournalEntry(entryId, ReplaceLineBreaks(parts[1].Trim()), ReplaceLineBreaks(parts[2].Trim()));
         }
+    }
 
-        foreach (var (builtInId, title, body) in BuiltInEntries)
-            entries.TryAdd(builtInId, new JournalEntry(builtInId, ReplaceLineBreaks(title), ReplaceLineBreaks(body)));
+    /// <summary>
+    /// The table's load-time problems: an id on two lines (the later one would silently replace the
+    /// first). Lines that are not "id;title;body" are skipped with a warning when the table is read.
+    /// </summary>
+    public static IEnumerable<string> TableProblems(string text)
+    {
+        var firstLine = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#') || (i == 0 && line.StartsWith("id;", StringComparison.Ordinal))) continue;
+            var parts = line.Split(';', 3);
+            if (parts.Length < 3) continue;
+            string id = parts[0].Trim();
+            if (id.Length == 0) continue;
+            if (firstLine.TryGetValue(id, out int first))
+                yield return string.Format(CultureInfo.InvariantCulture, "line {0}: the journal id '{1}' is already on line {2}", i + 1, LogText.Escape(id), first);
+            else firstLine[id] = i + 1;
+        }
     }
 
     /// <summary>Makes the next use read the table again (after the asset was swapped).</summary>

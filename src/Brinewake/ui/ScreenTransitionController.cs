@@ -36,6 +36,10 @@ public sealed class ScreenTransitionController : Component
     private bool isTransitioning;
     private bool subscribed;
     private bool ownSequenceLoading;
+    private bool isOpeningAfterLoad;
+    private string? queuedSceneName;
+    private string? sequenceTargetScene;
+    private float queuedDuration;
 
     private static ScreenTransitionController? instance;
     private static GameLoop? instanceLoop;
@@ -94,11 +98,23 @@ public sealed class ScreenTransitionController : Component
 
     /// <summary>
     /// Closes, loads and opens. The caller yields it inside its own routine; the sequence itself runs as a
-    /// routine of this controller so it outlives the caller's scene. A request while a sequence runs is dropped.
+    /// routine of this controller so it outlives the caller's scene. A request made while the iris opens on
+    /// the newly loaded scene is queued and played when the opening ends (the latest such request wins); one
+    /// made before the load, from the scene that is going away, is dropped.
     /// </summary>
     public IEnumerator PlayIrisCloseAndLoadScene(string sceneName, float duration)
     {
-        if (isTransitioning) yield break;
+        if (isTransitioning)
+        {
+            // The new scene already runs (it is being created, or the iris opens on it): a death or a
+            // click there must not be lost to the wipe.
+            if ((isOpeningAfterLoad || ownSequenceLoading) && SceneLoader.ActiveSceneName == sequenceTargetScene)
+            {
+                queuedSceneName = sceneName;
+                queuedDuration = duration;
+            }
+            yield break;
+        }
         // Claimed before the first frame so a second request in the same frame is dropped too.
         isTransitioning = true;
         yield return StartRoutine(PlayIrisCloseAndLoadSceneRoutine(sceneName, duration));
@@ -126,6 +142,7 @@ public sealed class ScreenTransitionController : Component
     private IEnumerator PlayIrisCloseAndLoadSceneRoutine(string sceneName, float duration)
     {
         isTransitioning = true;
+        sequenceTargetScene = sceneName;
         try
         {
             yield return PlayIrisClose(duration);
@@ -140,13 +157,29 @@ public sealed class ScreenTransitionController : Component
             yield return LoadSceneRoutine(sceneName, ok => loaded = ok);
             ownSequenceLoading = false;
             _ = loaded; // opened either way: in the new scene, or again over the old one
+            isOpeningAfterLoad = true;
             yield return PlayIrisOpen(duration);
         }
         finally
         {
             ownSequenceLoading = false;
+            isOpeningAfterLoad = false;
             isTransitioning = false;
+            sequenceTargetScene = null;
         }
+        PlayQueuedScene();
+    }
+
+    /// <summary>The scene change asked for while the last opening ran, if any.</summary>
+    public string? QueuedSceneName => queuedSceneName;
+
+    private void PlayQueuedScene()
+    {
+        var scene = queuedSceneName;
+        queuedSceneName = null;
+        if (scene == null || IsDestroyed) return;
+        isTransitioning = true;
+        StartRoutine(PlayIrisCloseAndLoadSceneRoutine(scene, queuedDuration));
     }
 
     private IEnumerator LoadSceneRoutine(string sceneName, Action<bool>? onComplete)

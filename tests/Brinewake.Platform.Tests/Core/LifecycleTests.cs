@@ -290,6 +290,23 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AtHalfSpeedPhysicsStepsStillAdvanceByTheFixedStepAndGameTimeHalves()
+    {
+        var s = new SceneObject("s").AddComponent<StepSummer>();
+        Time.TimeScale = 0.5f;
+        host.Advance(2f);
+        // Half as many steps, each a whole fixed step: the sum is the game time that passed.
+        Assert.Equal(Time.FixedDeltaTime, s.LastStep, 6);
+        Assert.InRange(s.Sum, 0.98f, 1.02f);
+    }
+
+    private sealed class StepSummer : Component
+    {
+        public float Sum, LastStep;
+        protected internal override void OnPhysicsStep() { LastStep = Time.DeltaTime; Sum += LastStep; }
+    }
+
+    [Fact]
     public void RandomDrawsFollowTheirRangesAndRepeatWithTheSeed()
     {
         GameRandom.Seed(7);

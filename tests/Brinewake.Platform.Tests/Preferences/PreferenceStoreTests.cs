@@ -209,6 +209,7 @@ public class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(FilePath));
 
         host.Step();
+        store.WaitForWrites();
         Assert.Equal(1, store.WriteCount);
         Assert.Equal(4, PreferenceStore.OpenFile(FilePath).GetInt("Brinewake.Survival.Day"));
 
@@ -216,11 +217,13 @@ public class PreferenceStoreTests : IDisposable
         Platform.Preferences.Save();
         host.Step();
         host.Step();
+        store.WaitForWrites();
         Assert.Equal(1, store.WriteCount);
 
         // A change without a Save is still written at the end of its frame.
         Platform.Preferences.SetString("k", "v");
         host.Step();
+        store.WaitForWrites();
         Assert.Equal(2, store.WriteCount);
 
         // Flush (quit) writes what is pending at once.
@@ -228,6 +231,7 @@ public class PreferenceStoreTests : IDisposable
         Platform.Preferences.Flush();
         Assert.Equal(3, store.WriteCount);
         host.Step();
+        store.WaitForWrites();
         Assert.Equal(3, store.WriteCount);
     }
 

@@ -70,6 +70,31 @@ public class TextLabelTests : UiFixture
         Assert.Equal("一", Joined(label));
     }
 
+    [Theory]
+    [InlineData("一二三四五六七八九十", 40f, 30f, true, "一二三四|五六七…")]   // two lines fit: the second ends in the ellipsis
+    [InlineData("一二三四五六", 40f, 500f, true, "一二三四|五六")]          // it fits: nothing changes
+    [InlineData("一二三四五六", 40f, 30f, false, "一二三…")]               // one line, too wide, is cut
+    [InlineData("abc defgh ijk", 40f, 12f, true, "abc…")]                  // a cut never leaves a space before the ellipsis
+    public void EllipsisKeepsTheTextInsideItsBox(string text, float width, float height, bool wrap, string shown)
+    {
+        var label = NewLabel(text, width, height);
+        label.wrapping = wrap;
+        label.overflow = TextOverflow.Ellipsis;
+        Assert.Equal(shown, Joined(label));
+        Assert.All(label.Lines, l => Assert.True(l.Width <= width + 0.01f, $"a line of {l.Width} in a box of {width}"));
+        Assert.True(label.Lines.Count * label.LineHeight <= Math.Max(height, label.LineHeight) + 0.01f);
+    }
+
+    [Fact]
+    public void AHugeUnbrokenLineIsCutCheaply()
+    {
+        var label = NewLabel(new string('x', 2_000_000), 100f, 12f);
+        label.wrapping = false;
+        label.overflow = TextOverflow.Ellipsis;
+        Assert.EndsWith("…", Joined(label));
+        Assert.True(label.IsShortened);
+    }
+
     private sealed class WideMeasurer : ITextMeasurer
     {
         public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => text.Length * fontSize * 2f;

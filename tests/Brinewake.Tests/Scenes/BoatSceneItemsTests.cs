@@ -55,19 +55,7 @@ public sealed class BoatSceneItemsTests : StoreTestBase
         Enumerable.Range(1, 3).Count(i => Hud("EnergyCost/" + kind + i).ActiveInHierarchy);
 
     /// <summary>Turns the seated look so the centre of the view rests on a point, then lets the scan run.</summary>
-    private void AimAt(Vector3 world)
-    {
-        var player = SceneObject.Find("Player")!;
-        var look = player.GetComponent<FirstPersonCameraLook>()!;
-        var d = world - Camera.Main!.Transform.Position;
-        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
-        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-        player.Transform.Find(FirstPersonCameraLook.CameraTargetName)!.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
-        look.TakeInitialAngles();
-        host.Step();
-        host.Step();
-    }
+    private void AimAt(Vector3 world) => ShipPlayerDriver.AimAt(host, world);
 
     private void AimAt(SceneObject target) => AimAt(target.GetComponentInChildren<Collider>(includeInactive: true)!.Bounds.Center);
 

@@ -51,6 +51,26 @@ public sealed class BoatSceneTests : StoreTestBase
     }
 
     [Fact]
+    public void OverLongMorningAndJournalTextsStayInsideTheirPanels()
+    {
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+        var c = SceneObject.FindFirst<BoatSurvivalSceneController>()!;
+        string longText = string.Concat(Enumerable.Repeat("海上起了很大的雾，我什么也看不见。", 60));
+        foreach (var label in new[] { c.morningMessageText!, c.journalTitleText!, c.journalBodyText! })
+        {
+            label.text = longText;
+            var box = label.UiRect.LocalRect;
+            Assert.True(label.IsShortened, label.SceneObject.Name);
+            foreach (var line in label.Lines)
+            {
+                Assert.True(line.Width <= box.Width + 0.01f, $"{label.SceneObject.Name}: a line wider than its box");
+                Assert.True(line.TopLeft.Y - label.LineHeight >= box.Y - 0.01f, $"{label.SceneObject.Name}: a line below its box");
+            }
+        }
+    }
+
+    [Fact]
     public void AFreshStartShowsDayOneAFullStomachAndThreeEnergySlots()
     {
         host.LoadScene(BoatScene.Name);
@@ -97,6 +117,8 @@ public sealed class BoatSceneTests : StoreTestBase
         host.LoadScene(BoatScene.Name);
         host.Step();
         var look = Find<BoatSceneLook>("SeaLook");
+        // A calm night: the plain night look, without an event's weather.
+        BoatNightEventController.ActiveInstance!.SetForcedNextEvent(NightEventContent.FindDatabase()!.FindById("calm"));
 
         ButtonNamed("EnterNightButton").Click();
         ButtonNamed("EnterNightButton").Click();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brinewake.Art;
-using Brinewake.Autoplay;
 using Brinewake.Items;
 using Brinewake.Platform;
 using Brinewake.Player;
@@ -20,16 +19,7 @@ public sealed class FullRunTests : StoreTestBase
     private static SceneObject Player => ShipPlayerDriver.Player;
     private void StandAt(Vector3 shipPoint, float yaw) => ShipPlayerDriver.StandAt(host, shipPoint, yaw);
 
-    private void AimAt(Vector3 world)
-    {
-        var player = Player;
-        var look = player.GetComponent<FirstPersonCameraLook>()!;
-        var (yaw, pitch) = ViewAim.AnglesTo(Camera.Main!.Transform.Position, world);
-        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-        look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
-        look.TakeInitialAngles();
-        host.StepFrames(2);
-    }
+    private void AimAt(Vector3 world) => ShipPlayerDriver.AimAt(host, world);
 
     private void PressE() => ShipPlayerDriver.Press(host);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Autoplay;
 using Brinewake.Platform;
 using Brinewake.Player;
 
@@ -20,6 +21,18 @@ internal static class ShipPlayerDriver
         look.CameraTarget.LocalRotation = Quaternion.Identity;
         look.TakeInitialAngles();
         host.StepFrames(3);
+    }
+
+    /// <summary>Turns the look so the centre of the view rests on a world point, then lets the scans run.</summary>
+    public static void AimAt(HeadlessHost host, Vector3 world)
+    {
+        var player = Player;
+        var look = player.GetComponent<FirstPersonCameraLook>()!;
+        var (yaw, pitch) = ViewAim.AnglesTo(Camera.Main!.Transform.Position, world);
+        player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
+        look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+        look.TakeInitialAngles();
+        host.StepFrames(2);
     }
 
     public static void Press(HeadlessHost host, Key key = Key.E)

@@ -1,0 +1,434 @@
+using System.Collections;
+using Brinewake.Items;
+using Brinewake.Platform;
+using Brinewake.Survival;
+using static Brinewake.Night.NightEventDefinition;
+
+namespace Brinewake.Night;
+
+/// <summary>
+/// Runs the night on the boat: draws the night's event, puts up its look and its panel, and waits
+/// for a button, an item handed over from the boat, its own timer or the end of the day. Each way
+/// records exactly one outcome (Outcomes partial). There is one per boat scene.
+/// </summary>
+public sealed partial class BoatNightEventController : Component
+{
+    public const string DefaultForkRoadEventId = "forkroad";
+    public const string DefaultForkRoadCorrectJournalId = "forkroad_correct";
+    public const string DefaultForkRoadWrongJournalId = "forkroad_wrong";
+    public const string DefaultVhsScareKey = "vhs_scare";
+
+    public NightEventDatabase? eventDatabase;
+    public SceneObject? eventRoot;
+    public TextLabel? titleText;
+    public TextLabel? bodyText;
+    public Button?[]? actionButtons;
+    public TextLabel?[]? actionButtonTexts;
+    /// <summary>The risk line under each button, same order as <see cref="actionButtons"/>; empty while risk hints are off.</summary>
+    public TextLabel?[]? actionRiskTexts;
+    public TextLabel? resultText;
+    public string fallbackJournalId = SurvivalJournalStore.DefaultNightJournalId;
+    public string missingItemSuffix = "（没有）";
+    public string itemDoesNotHelpText = "这个现在帮不上忙。";
+    public string itemUnavailableText = "这个物品现在不能使用。";
+    public string actionDoneText = "今晚的选择已经决定。";
+    public string forkRoadEventId = DefaultForkRoadEventId;
+    public string forkRoadCorrectJournalId = DefaultForkRoadCorrectJournalId;
+    public string forkRoadWrongJournalId = DefaultForkRoadWrongJournalId;
+    public string vhsScareKey = DefaultVhsScareKey;
+    public float vhsScareDuration = 3.2f;
+    public string vhsScareText = "这是什么东西";
+
+    private NightEventDefinition? currentEvent;
+    private NightEventAction?[]? currentActions;
+    private Action?[] cachedButtonActions = Array.Empty<Action?>();
+    private Routine? autoResolveRoutine;
+    private NightEventActionKind forkCorrectDirection = NightEventActionKind.ForkLeft;
+    private NightEventDefinition? forcedNextEvent;
+    private bool isWaitingForPlayerAction;
+
+    private static BoatNightEventController? activeInstance;
+
+    /// <summary>The controller of the loaded boat scene, or none.</summary>
+    public static BoatNightEventController? ActiveInstance
+    {
+        get
+        {
+            var c = activeInstance;
+            return c.IsAlive() && GameLoop.Current is { } loop && c!.SceneObject.Scene == loop.ActiveScene ? c : null;
+        }
+    }
+
+    /// <summary>The panel waits for an action.</summary>
+    public bool IsWaitingForPlayerAction => isWaitingForPlayerAction;
+
+    /// <summary>While true the end-of-day button stays hidden: the fork road, or an event that insists on a choice, is waiting.</summary>
+    public bool RequiresUiChoice =>
+        isWaitingForPlayerAction && currentEvent != null && (IsForkRoadEvent(currentEvent) || currentEvent.RequiresExplicitActionChoice);
+
+    /// <summary>The event on show, or the last one shown.</summary>
+    public NightEventDefinition? CurrentEvent => currentEvent;
+
+    /// <summary>The right way at the fork, drawn when the fork-road event was shown.</summary>
+    public NightEventActionKind ForkCorrectDirection => forkCorrectDirection;
+
+    /// <summary>The event the next night will show instead of a draw, if any.</summary>
+    public NightEventDefinition? ForcedNextEvent => forcedNextEvent;
+
+    /// <summary>An automatic or special-scene routine is running.</summary>
+    public bool IsRoutineRunning => autoResolveRoutine != null;
+
+    protected override void OnCreate()
+    {
+        activeInstance = this;
+        EnsureButtonActionCache();
+        HideEvent();
+    }
+
+    protected override void OnEnable()
+    {
+        activeInstance = this;
+        GameSettingsStore.NightRiskHintsChanged += OnRiskHintsChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        GameSettingsStore.NightRiskHintsChanged -= OnRiskHintsChanged;
+        StopAutoResolveRoutine();
+        RemoveButtonListeners();
+        if (activeInstance == this) activeInstance = null;
+    }
+
+    public void SetForcedNextEvent(NightEventDefinition? nightEvent) => forcedNextEvent = nightEvent;
+
+    public void ClearForcedNextEvent() => forcedNextEvent = null;
+
+    /// <summary>Chooses the night's event (the forced one once, else a draw for today) and shows it.</summary>
+    public void ShowRandomNightEvent()
+    {
+        var e = forcedNextEvent;
+        forcedNextEvent = null;
+        if (e == null && eventDatabase != null) e = eventDatabase.GetRandomEvent(SurvivalDayStateStore.CurrentDay);
+        if (e != null)
+        {
+            ShowEvent(e);
+            return;
+        }
+        SurvivalJournalStore.RecordNightJournal(fallbackJournalId);
+        HideEvent();
+    }
+
+    /// <summary>Shows <paramref name="nightEvent"/> at once, replacing whatever was showing; a running routine is stopped unrecorded.</summary>
+    public void ShowEvent(NightEventDefinition? nightEvent)
+    {
+        StopAutoResolveRoutine();
+        currentEvent = nightEvent;
+        currentActions = nightEvent?.Actions;
+        isWaitingForPlayerAction = false;
+        RemoveButtonListeners();
+        if (nightEvent == null)
+        {
+            SurvivalJournalStore.RecordNightJournal(fallbackJournalId);
+            HideEvent();
+            return;
+        }
+
+        BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
+        if (IsForkRoadEvent(nightEvent))
+            forkCorrectDirection = GameRandom.Value < 0.5f ? NightEventActionKind.ForkLeft : NightEventActionKind.ForkRight;
+
+        eventRoot?.SetActive(true);
+        if (titleText.IsAlive()) titleText!.text = nightEvent.Title;
+        if (bodyText.IsAlive()) bodyText!.text = nightEvent.Body;
+        if (resultText.IsAlive()) resultText!.SceneObject.SetActive(false);
+
+        if (IsVhsScareEvent(nightEvent))
+        {
+            HideActionButtons();
+            autoResolveRoutine = StartRoutine(VhsScareRoutine(nightEvent));
+        }
+        else if (nightEvent.AutoResolveEvent)
+        {
+            HideActionButtons();
+            autoResolveRoutine = StartRoutine(AutoResolveCurrentEventRoutine(nightEvent));
+        }
+        else
+        {
+            isWaitingForPlayerAction = true;
+            RefreshActionButtons();
+        }
+        BoatSurvivalSceneController.RefreshActiveInstance();
+    }
+
+    /// <summary>Stops any routine, stops waiting and hides the panel.</summary>
+    public void HideEvent()
+    {
+        StopAutoResolveRoutine();
+        isWaitingForPlayerAction = false;
+        eventRoot?.SetActive(false);
+        BoatSurvivalSceneController.RefreshActiveInstance();
+    }
+
+    // ---------------------------------------------------------------- items as actions
+
+    /// <summary>The action's label for an item the event can use; false when no action wants it.</summary>
+    public bool TryGetItemActionLabel(InventoryItemDefinition? item, ref string label, ref bool isAvailable)
+    {
+        label = "";
+        isAvailable = false;
+        var action = FindItemAction(item);
+        if (action == null) return false;
+        label = action.Label;
+        isAvailable = GetActionAvailability(action).IsAvailable;
+        return true;
+    }
+
+    /// <summary>The risk line of the action an item would carry out, or empty (no such action, or hints off).</summary>
+    public string GetItemActionRisk(InventoryItemDefinition? item)
+    {
+        var action = FindItemAction(item);
+        return action == null || !GameSettingsStore.ShowNightRiskHints ? "" : NightActionRisk.Describe(action, currentEvent, forkRoadEventId);
+    }
+
+    /// <summary>Carries out the action the used item belongs to; the message says what happened.</summary>
+    public bool TryResolveFocusedItem(BoatUsableItem? item, ref string message)
+    {
+        message = "";
+        if (!isWaitingForPlayerAction || item == null) return false;
+        var action = FindItemAction(item.ItemDefinition);
+        if (action == null)
+        {
+            message = itemDoesNotHelpText;
+            return false;
+        }
+        if (GetActionAvailability(action).IsAvailable)
+        {
+            var result = TryApplyAction(action);
+            if (result.Applied)
+            {
+                CompleteAction(action, result);
+                message = actionDoneText;
+                return true;
+            }
+        }
+        message = itemUnavailableText;
+        return false;
+    }
+
+    /// <summary>First step of ending the day: settles a waiting event with its default action, without carrying it out.</summary>
+    public bool ResolveDefaultActionAndHide()
+    {
+        var e = currentEvent;
+        if (!isWaitingForPlayerAction || e == null || IsForkRoadEvent(e)) return false;
+        var action = FindDefaultNoItemAction();
+        bool success;
+        string journalId;
+        if (action != null)
+        {
+            success = GameRandom.Value <= action.SuccessChance;
+            journalId = ResolveJournalId(action, success);
+        }
+        else
+        {
+            journalId = e.DefaultJournalId;
+            success = true;
+        }
+        var details = BuildOutcomeDetails(action, success, ActionApplyResult.FailedApplied);
+        SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RecordNightRecoveryAndMorningMessage(action, success);
+
+        RemoveButtonListeners();
+        HideActionButtons();
+        BoatNightEnvironmentController.ActiveInstance?.ClearIfCurrentProfileCanEnd();
+        HideEvent();
+        return true;
+    }
+
+    /// <summary>
+    /// Ending the day while an automatic or special-scene event is still counting down: its outcome is
+    /// recorded now, into tonight, rather than by a routine that would wake after the day has changed.
+    /// </summary>
+    public bool ResolveRunningRoutineAndHide()
+    {
+        var e = currentEvent;
+        if (autoResolveRoutine == null || e == null) return false;
+        StopAutoResolveRoutine();
+        RecordAutomaticOutcome(e);
+        BoatNightEnvironmentController.ActiveInstance?.ClearIfCurrentProfileCanEnd();
+        HideEvent();
+        return true;
+    }
+
+    // ---------------------------------------------------------------- panel
+
+    private void RefreshActionButtons()
+    {
+        EnsureButtonActionCache();
+        HideActionButtons();
+        var buttons = actionButtons;
+        var actions = currentActions;
+        if (buttons == null || actions == null || currentEvent == null) return;
+        int index = 0;
+        for (int i = 0; i < actions.Length && index < buttons.Length; i++)
+        {
+            var action = actions[i];
+            if (action == null || ShouldResolveActionByFocusedItem(action) || !ShouldShowActionAsUiButton(action)) continue;
+            var button = buttons[index];
+            if (button.IsAlive())
+            {
+                var availability = GetActionAvailability(action);
+                bool show = availability.IsAvailable || currentEvent.UnavailableActionMode == ActionAvailability.DisableWhenUnavailable;
+                button!.SceneObject.SetActive(show);
+                button.interactable = availability.IsAvailable;
+                SetButtonText(index, action.Label + availability.Suffix);
+                SetRiskText(index, action);
+                var chosen = action;
+                Action handler = () => ChooseAction(chosen);
+                cachedButtonActions[index] = handler;
+                button.onClick += handler;
+            }
+            index++;
+        }
+    }
+
+    private void ChooseAction(NightEventAction? action)
+    {
+        if (action == null || currentEvent == null || !isWaitingForPlayerAction) return;
+        var result = TryApplyAction(action);
+        if (!result.Applied) result = ActionApplyResult.FailedApplied;
+        CompleteAction(action, result);
+    }
+
+    private void CompleteAction(NightEventAction action, ActionApplyResult result)
+    {
+        var e = currentEvent;
+        bool success = result.Applied && result.CountsAsSuccess;
+        string journalId = ResolveJournalId(action, success);
+        var details = BuildOutcomeDetails(action, success, result);
+        SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RecordNightRecoveryAndMorningMessage(action, success);
+
+        if (resultText.IsAlive())
+        {
+            resultText!.text = actionDoneText;
+            resultText.SceneObject.SetActive(true);
+        }
+        RemoveButtonListeners();
+        HideActionButtons();
+        BoatNightEnvironmentController.ActiveInstance?.ClearIfCurrentProfileCanEnd();
+        HideEvent();
+        if (e != null && e.AutoEndTodayAfterResolve) BoatSurvivalSceneController.ActiveInstance?.EndToday();
+    }
+
+    private NightEventAction? FindItemAction(InventoryItemDefinition? item)
+    {
+        if (!isWaitingForPlayerAction || item == null || currentActions == null) return null;
+        foreach (var a in currentActions)
+            if (a?.RequiredItem != null && (a.RequiredItem == item || a.RequiredItem.ItemName == item.ItemName)) return a;
+        return null;
+    }
+
+    private NightEventAction? FindDefaultNoItemAction()
+    {
+        if (currentActions == null) return null;
+        foreach (var a in currentActions)
+            if (a != null && a.RequiredItem == null && a.ActionKind == NightEventActionKind.Normal) return a;
+        return null;
+    }
+
+    /// <summary>An action with a required item is chosen by using that item, never by a button.</summary>
+    public static bool ShouldResolveActionByFocusedItem(NightEventAction? action) => action?.RequiredItem != null;
+
+    public static bool ShouldShowActionAsUiButton(NightEventAction? action) =>
+        action != null && (action.ShowAsButton || action.ActionKind is NightEventActionKind.ForkLeft or NightEventActionKind.ForkRight);
+
+    /// <summary>Whether the event's look carries the special-scene key.</summary>
+    public bool IsVhsScareEvent(NightEventDefinition? nightEvent) =>
+        nightEvent?.VisualProfile != null && nightEvent.VisualProfile.HasSceneRootKey(vhsScareKey);
+
+    private void StopAutoResolveRoutine()
+    {
+        if (autoResolveRoutine == null) return;
+        StopRoutine(autoResolveRoutine);
+        autoResolveRoutine = null;
+    }
+
+    private void SetButtonText(int index, string text)
+    {
+        var labels = actionButtonTexts;
+        if (labels == null || index >= labels.Length || !labels[index].IsAlive()) return;
+        labels[index]!.text = text;
+    }
+
+    private void SetRiskText(int index, NightEventAction action)
+    {
+        var labels = actionRiskTexts;
+        if (labels == null || index >= labels.Length || !labels[index].IsAlive()) return;
+        string risk = GameSettingsStore.ShowNightRiskHints ? NightActionRisk.Describe(action, currentEvent, forkRoadEventId) : "";
+        labels[index]!.text = risk;
+        labels[index]!.SceneObject.SetActive(risk.Length > 0);
+    }
+
+    private void OnRiskHintsChanged()
+    {
+        if (isWaitingForPlayerAction) RefreshActionButtons();
+    }
+
+    private void HideActionButtons()
+    {
+        if (actionButtons == null) return;
+        foreach (var b in actionButtons)
+            if (b.IsAlive()) b!.SceneObject.SetActive(false);
+    }
+
+    private void RemoveButtonListeners()
+    {
+        var buttons = actionButtons;
+        if (buttons == null) return;
+        for (int i = 0; i < cachedButtonActions.Length && i < buttons.Length; i++)
+        {
+            if (cachedButtonActions[i] is { } handler && buttons[i] != null) buttons[i]!.onClick -= handler;
+            cachedButtonActions[i] = null;
+        }
+    }
+
+    private void EnsureButtonActionCache()
+    {
+        int n = actionButtons?.Length ?? 0;
+        if (cachedButtonActions.Length != n) Array.Resize(ref cachedButtonActions, n);
+    }
+
+    // ---------------------------------------------------------------- routines
+
+    private IEnumerator AutoResolveCurrentEventRoutine(NightEventDefinition nightEvent)
+    {
+        yield return new WaitRealSeconds(nightEvent.AutoResolveDelay);
+        if (currentEvent != nightEvent) yield break;
+        RecordAutomaticOutcome(nightEvent);
+        BoatNightEnvironmentController.ActiveInstance?.ClearIfCurrentProfileCanEnd();
+        autoResolveRoutine = null;
+        HideEvent();
+        if (nightEvent.AutoEndTodayAfterResolve) BoatSurvivalSceneController.ActiveInstance?.EndToday();
+    }
+
+    private IEnumerator VhsScareRoutine(NightEventDefinition nightEvent)
+    {
+        eventRoot?.SetActive(false);
+        float duration = nightEvent.SpecialEventDurationOverride > 0f ? nightEvent.SpecialEventDurationOverride : vhsScareDuration;
+        yield return new WaitRealSeconds(duration);
+        if (currentEvent != nightEvent) yield break;
+        RecordAutomaticOutcome(nightEvent);
+        autoResolveRoutine = null;
+        string text = string.IsNullOrWhiteSpace(nightEvent.SpecialEventText) ? vhsScareText : nightEvent.SpecialEventText!;
+        BoatSurvivalSceneController.ActiveInstance?.ShowNightMessageThenEndToday(text);
+    }
+
+    /// <summary>An automatic or special-scene outcome: the event's own journal id, its default hull damage, energy and message.</summary>
+    private void RecordAutomaticOutcome(NightEventDefinition nightEvent)
+    {
+        string journalId = nightEvent.AutoResolveJournalId;
+        var details = BuildOutcomeDetails(null, true, ActionApplyResult.FailedApplied);
+        SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RecordNightRecoveryAndMorningMessage(null, true);
+    }
+}

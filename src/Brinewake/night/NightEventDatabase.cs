@@ -1,0 +1,42 @@
+using Brinewake.Platform;
+
+namespace Brinewake.Night;
+
+/// <summary>All night events of the game and the weighted draw of one for a day.</summary>
+public sealed class NightEventDatabase : DataAsset
+{
+    public NightEventDefinition?[]? events;
+
+    public NightEventDefinition?[]? Events => events;
+
+    /// <summary>
+    /// A weighted draw among the events eligible on <paramref name="day"/>; none when nothing is
+    /// eligible. No memory of earlier nights.
+    /// </summary>
+    public NightEventDefinition? GetRandomEvent(int day)
+    {
+        var list = events;
+        if (list == null || list.Length == 0) return null;
+        float sum = 0f;
+        foreach (var e in list)
+            if (e != null && e.IsAvailableForDay(day)) sum += e.Weight;
+        if (sum <= 0f) return null;
+        float roll = sum * GameRandom.Value;
+        foreach (var e in list)
+        {
+            if (e == null || !e.IsAvailableForDay(day)) continue;
+            roll -= e.Weight;
+            if (roll <= 0f) return e;
+        }
+        return null;
+    }
+
+    /// <summary>The first event whose id equals <paramref name="eventId"/>, ignoring case; none for a blank id.</summary>
+    public NightEventDefinition? FindById(string? eventId)
+    {
+        if (string.IsNullOrWhiteSpace(eventId) || events == null) return null;
+        foreach (var e in events)
+            if (e != null && string.Equals(e.EventId, eventId, StringComparison.OrdinalIgnoreCase)) return e;
+        return null;
+    }
+}

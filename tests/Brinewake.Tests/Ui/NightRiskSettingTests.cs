@@ -1,0 +1,37 @@
+using Brinewake.Platform;
+using Brinewake.Scenes;
+using Brinewake.Survival;
+using Brinewake.UI;
+
+namespace Brinewake.Tests.Ui;
+
+public sealed class NightRiskSettingTests : StoreTestBase
+{
+    [Fact]
+    public void TheSettingsPanelSwitchesTheRiskHintsAndTheFileKeepsTheChoice()
+    {
+        MainMenuController.GameNameSource = null;
+        host.Register(MainScene.Name, MainScene.Build);
+        host.LoadScene(MainScene.Name);
+        host.Step();
+        var menu = SceneObject.FindFirst<MainMenuController>()!;
+        menu.OpenSettings();
+        host.Step();
+        var toggle = SceneObject.FindFirst<NightRiskHintsToggle>()!.GetComponent<Toggle>()!;
+        Assert.True(toggle.IsOn);
+        Assert.True(GameSettingsStore.ShowNightRiskHints);
+
+        host.Input.ClickAt(toggle.UiRect.ScreenRect.Center);
+        host.Step();
+        Assert.False(toggle.IsOn);
+        Assert.False(GameSettingsStore.ShowNightRiskHints);
+        Assert.Equal(0, Preferences.GetInt("Brinewake.Settings.NightRiskHints", 1));
+
+        // Reopened, the panel shows what was stored.
+        menu.CloseSettings();
+        GameSettingsStore.SetShowNightRiskHints(true);
+        menu.OpenSettings();
+        host.Step();
+        Assert.True(toggle.IsOn);
+    }
+}
