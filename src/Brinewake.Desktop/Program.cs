@@ -45,6 +45,8 @@ public static class Program
         if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
+        Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
+        Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
         if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
         {
             Console.Error.WriteLine("Brinewake: " + nightError);

@@ -14,7 +14,9 @@ public static class GameContent
 {
     private static readonly ConditionalWeakTable<AssetRegistry, object> Loaded = new();
     private static readonly object Gate = new();
-    private static readonly string[] SkippedFolders = { Night.NightEventContent.Folder + "/" };
+    /// <summary>The catches and loot tables: content a typo must not stop the game for.</summary>
+    public const string FishingFolder = "fishing";
+    private static readonly string[] SkippedFolders = { Night.NightEventContent.Folder + "/", FishingFolder + "/" };
 
     /// <summary>Whether the current registry has the game's content.</summary>
     public static bool IsLoaded
@@ -29,7 +31,8 @@ public static class GameContent
     /// Registers the code-made art and loads the assets folder into the current registry, unless
     /// that was done already. A broken asset file throws <see cref="AssetLoadException"/> naming
     /// the file and field; the registry is then left without the folder's assets and a later call
-    /// tries again.
+    /// tries again. The nights and the fishing are read leniently: a broken file there is left out
+    /// with a warning naming it.
     /// </summary>
     public static void EnsureLoaded()
     {
@@ -41,8 +44,18 @@ public static class GameContent
             registry.LoadFolder(registry.RootFolder, SkippedFolders);
             // The nights come after the items and the journal table they refer to.
             Night.NightEventContent.Load(registry, registry.RootFolder);
+            LoadFishing(registry);
             Loaded.AddOrUpdate(registry, new object());
         }
+    }
+
+    /// <summary>A broken catch costs that catch, not the game: the rest of the sea still bites.</summary>
+    private static void LoadFishing(AssetRegistry registry)
+    {
+        string folder = Path.Combine(registry.RootFolder, FishingFolder);
+        if (!Directory.Exists(folder)) return;
+        foreach (var line in registry.LoadFolderLeavingOutBroken(folder))
+            Log.Warning("GameContent: 跳过了有问题的钓鱼数据：" + line);
     }
 
     /// <summary>The names and things registered before the folder is read.</summary>
@@ -58,5 +71,10 @@ public static class GameContent
         registry.RegisterTextCheck(Survival.JournalTextDatabase.DefaultTableName, Survival.JournalTextDatabase.TableProblems);
         registry.RegisterNamed(FigureArt.StrangerFigure, FigureArt.Template(FigureArt.StrangerFigure, () => FigureArt.Stranger()));
         NightArt.Register(registry);
+        foreach (var catchId in CatchArt.CatchIds)
+            registry.RegisterNamed(CatchArt.IconName(catchId), CatchArt.Icon(catchId)!);
+        registry.RegisterNamed(PassengerSeatArt.ManSeated, PassengerSeatArt.Man());
+        registry.RegisterNamed(PassengerSeatArt.WomanSeated, PassengerSeatArt.Woman());
+        registry.RegisterNamed(PassengerSeatArt.StrangerSeated, PassengerSeatArt.Stranger());
     }
 }

@@ -23,6 +23,10 @@ public sealed class LaunchOptions
     public string? Channel { get; set; }
     public bool AdsFail { get; set; }
     public bool Touch { get; set; }
+    /// <summary>On the boat, cast from the first fishing spot as soon as the scene is ready.</summary>
+    public bool Fish { get; set; }
+    /// <summary>On the boat, open the conversation with the passenger aboard as soon as the scene is ready.</summary>
+    public bool Talk { get; set; }
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
     public bool ListScenes { get; set; }
@@ -69,6 +73,8 @@ public static class CommandLine
         "  --channel NAME      store channel the desktop host reports (Vivo, Oppo, XiaoMi, HuaWei, ...)\n" +
         "  --ads-fail          rewarded videos report failure instead of success\n" +
         "  --touch             touch-style on-screen controls\n" +
+        "  --fish              on the boat, start fishing at once (for checks and --bench)\n" +
+        "  --talk              on the boat, open the conversation with the passenger aboard at once\n" +
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
@@ -102,6 +108,8 @@ public static class CommandLine
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--ads-fail": o.AdsFail = true; break;
                 case "--touch": o.Touch = true; break;
+                case "--fish": o.Fish = true; break;
+                case "--talk": o.Talk = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--list-scenes": o.ListScenes = true; break;

@@ -39,6 +39,8 @@ internal sealed class AssetReader
     private readonly Dictionary<string, List<object>> loadedByName = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> fileOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> problemFiles = new();
+    // The name each problem's unresolved reference asked for, else null.
+    private readonly List<string?> problemReferences = new();
     private Dictionary<string, List<Type>>? scannedTypes;
     private string file = "";
     private string fileRel = "";
@@ -70,6 +72,9 @@ internal sealed class AssetReader
 
     /// <summary>The relative path of the file each problem is in, in the order of the problems.</summary>
     public IReadOnlyList<string> ProblemFiles => problemFiles;
+
+    /// <summary>For each problem, the name its reference asked for when that is what went wrong, else null.</summary>
+    public IReadOnlyList<string?> ProblemReferences => problemReferences;
 
     /// <summary>Names of the things staged from one file (its asset, under its "name" if it has one).</summary>
     public IEnumerable<string> NamesStagedFrom(string rel)
@@ -501,7 +506,8 @@ internal sealed class AssetReader
 
         var names = loadedByName.Where(kv => kv.Value.Any(type.IsInstanceOfType)).Select(kv => kv.Key).Concat(registry.NamesOf(type));
         var near = Nearest(name, names);
-        return Fail(path, $"no {TypeName(type)} named '{name}'" + (near != null ? $" (did you mean '{near}'?)" : ""));
+        AddProblem($"{file}: field '{path}': no {TypeName(type)} named '{name}'" + (near != null ? $" (did you mean '{near}'?)" : ""), name);
+        return false;
     }
 
     private bool TryReadEnum(Type type, JsonElement e, string path, out object? value)
@@ -567,10 +573,35 @@ internal sealed class AssetReader
         return false;
     }
 
-    private void AddProblem(string message)
+    private void AddProblem(string message, string? reference = null)
     {
         problems.Add(message);
         problemFiles.Add(fileRel);
+        problemReferences.Add(reference);
+    }
+
+    /// <summary>
+    /// A field problem with the line the field stands on, found by the field's name in the file,
+    /// so whoever mends the file is pointed at the line (a syntax problem names its line already).
+    /// </summary>
+    internal static string WithFieldLine(string fullPath, string problem)
+    {
+        const string marker = ": field '";
+        int at = problem.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) return problem;
+        int start = at + marker.Length, end = problem.IndexOf('\'', start);
+        if (end < 0) return problem;
+        string path = problem[start..end];
+        string leaf = path[(path.LastIndexOf('.') + 1)..];
+        int bracket = leaf.IndexOf('[');
+        if (bracket >= 0) leaf = leaf[..bracket];
+        string[] lines;
+        try { lines = File.ReadAllLines(fullPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return problem; }
+        for (int i = 0; i < lines.Length; i++)
+            if (lines[i].Contains($"\"{leaf}\"", StringComparison.Ordinal))
+                return $"{problem[..at]}: line {i + 1}{problem[at..]}";
+        return problem;
     }
 
     private static bool IsInteger(Type t) =>

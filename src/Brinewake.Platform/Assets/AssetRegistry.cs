@@ -142,10 +142,11 @@ public sealed class AssetRegistry
     }
 
     /// <summary>
-    /// Loads a folder of optional content: a file with any problem is left out instead of failing
-    /// the load, and so is a file whose problems only show once another was left out. A reference
-    /// to an asset that was left out reads as none. Returns one line per file left out, naming the
-    /// file and its first problem, in path order. A missing folder leaves out nothing and says so.
+    /// Loads a folder of optional content: a file with a problem of its own is left out instead of
+    /// failing the load, and so is a file whose problems only show once another was left out; a file
+    /// whose only fault is a reference to a file left out stays, that reference reading as none.
+    /// Returns one line per file left out, naming the file, the line where it can tell, and its first
+    /// problem, in path order. A missing folder leaves out nothing and says so.
     /// </summary>
     public IReadOnlyList<string> LoadFolderLeavingOutBroken(string folder)
     {
@@ -164,18 +165,54 @@ public sealed class AssetRegistry
             }
             catch (AssetLoadException e)
             {
-                for (int i = 0; i < e.Problems.Count && i < reader.ProblemFiles.Count; i++)
+                foreach (var rel in BrokenInThemselves(reader, e.Problems.Count))
                 {
-                    string rel = reader.ProblemFiles[i];
-                    // A problem outside any file (the folder itself) cannot be fixed by leaving files out.
-                    if (rel.Length == 0 || !skip.Add(rel)) continue;
-                    report[rel] = e.Problems[i];
+                    if (!skip.Add(rel)) continue;
+                    int first = IndexOf(reader.ProblemFiles, rel);
+                    report[rel] = AssetReader.WithFieldLine(Path.Combine(full, rel), e.Problems[first]);
                     leftOutNames.Add(Path.GetFileNameWithoutExtension(rel));
                     foreach (var name in reader.NamesStagedFrom(rel)) leftOutNames.Add(name);
                 }
                 if (reader.ProblemFiles.All(f => f.Length == 0)) throw;
             }
         }
+    }
+
+    /// <summary>
+    /// The files to leave out after a failed read: those with a fault of their own. A file whose only
+    /// problem is a reference to what another broken file held stays, and in the next read that
+    /// reference reads as none; when nothing else is left, every file with a problem goes.
+    /// </summary>
+    private static List<string> BrokenInThemselves(AssetReader reader, int problemCount)
+    {
+        int n = Math.Min(problemCount, reader.ProblemFiles.Count);
+        var holders = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (int i = 0; i < n; i++)
+        {
+            string rel = reader.ProblemFiles[i];
+            if (rel.Length == 0) continue;
+            holders.TryAdd(Path.GetFileNameWithoutExtension(rel), rel);
+            foreach (var name in reader.NamesStagedFrom(rel)) holders.TryAdd(name, rel);
+        }
+        var broken = new List<string>();
+        for (int i = 0; i < n; i++)
+        {
+            string rel = reader.ProblemFiles[i];
+            if (rel.Length == 0 || broken.Contains(rel)) continue;
+            bool dangling = reader.ProblemReferences[i] is { } name && holders.TryGetValue(name, out var holder) && holder != rel;
+            if (!dangling) broken.Add(rel);
+        }
+        if (broken.Count == 0)
+            for (int i = 0; i < n; i++)
+                if (reader.ProblemFiles[i].Length > 0 && !broken.Contains(reader.ProblemFiles[i])) broken.Add(reader.ProblemFiles[i]);
+        return broken;
+    }
+
+    private static int IndexOf(IReadOnlyList<string> list, string value)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == value) return i;
+        return 0;
     }
 
     private void Add(List<(string Name, object Thing, string Path)> loaded)

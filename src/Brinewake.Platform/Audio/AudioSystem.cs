@@ -16,9 +16,9 @@ public sealed class AudioVoice
         VolumeScale = volumeScale;
     }
 
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
     /// <summary>The source that plays it (null for sounds started without one).</summary>
-    public AudioSource? Source { get; }
+    public AudioSource? Source { get; private set; }
     public bool IsOneShot { get; }
     /// <summary>Volume before the listener's volume: the source's volume times the one-shot scale.</summary>
     public float Volume { get; internal set; }
@@ -34,6 +34,18 @@ public sealed class AudioVoice
 
     internal float VolumeScale;
     internal int StartFrame;
+
+    /// <summary>Makes a finished one-shot voice new again for another clip.</summary>
+    internal void Reuse(AudioClip clip, AudioSource? source, float volumeScale)
+    {
+        Clip = clip;
+        Source = source;
+        VolumeScale = volumeScale;
+        Position = 0f;
+        Paused = false;
+        IsFinished = false;
+        BackendHandle = null;
+    }
 }
 
 /// <summary>Where voices really sound. The desktop installs one; headless there is none.</summary>
@@ -72,6 +84,8 @@ public sealed class AudioSystem
 
     private readonly GameLoop? loop;
     private readonly List<AudioVoice> voices = new();
+    private readonly Stack<AudioVoice> spareOneShots = new();
+    private const int MaxSpareOneShots = 64;
     private readonly List<AudioEvent> events = new();
     private IAudioBackend? backend;
     private float listenerVolume = 1f;
@@ -164,13 +178,17 @@ public sealed class AudioSystem
 
     internal AudioVoice StartVoice(AudioClip clip, AudioSource? source, bool oneShot, float volumeScale, float volume, float pitch, bool loopVoice)
     {
-        var voice = new AudioVoice(clip, source, oneShot, volumeScale)
+        AudioVoice voice;
+        if (oneShot && spareOneShots.TryPop(out var spare))
         {
-            Volume = volume,
-            Pitch = pitch,
-            Loop = loopVoice,
-            StartFrame = loop?.Clock.FrameCount ?? 0,
-        };
+            voice = spare;
+            voice.Reuse(clip, source, volumeScale);
+        }
+        else voice = new AudioVoice(clip, source, oneShot, volumeScale);
+        voice.Volume = volume;
+        voice.Pitch = pitch;
+        voice.Loop = loopVoice;
+        voice.StartFrame = loop?.Clock.FrameCount ?? 0;
         voices.Add(voice);
         backend?.Start(voice);
         Record(oneShot ? AudioEventKind.OneShot : AudioEventKind.Play, clip.Name, voice.Volume, voice.Loop, source?.Name ?? "");
@@ -185,6 +203,8 @@ public sealed class AudioSystem
         backend?.Stop(voice);
         Record(kind, voice.Clip.Name, voice.Volume, voice.Loop, voice.Source?.Name ?? "");
         voice.Source?.OnVoiceEnded(voice);
+        // One-shots are fire and forget, held by nothing once ended: kept for the next, so a sound allocates nothing.
+        if (voice.IsOneShot && spareOneShots.Count < MaxSpareOneShots) spareOneShots.Push(voice);
     }
 
     internal void StopAllOf(AudioSource source)

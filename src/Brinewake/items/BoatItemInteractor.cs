@@ -7,8 +7,8 @@ namespace Brinewake.Items;
 
 /// <summary>
 /// On the player in the boat scene: aims a ray from the centre of the view, decides what is looked
-/// at (the cat, a stored item, the repair toolbox), shows one prompt for it and routes the use key,
-/// the repair key and the on-screen button to it.
+/// at (the cat, a stored item, the repair toolbox, a fishing spot, the passenger), shows one prompt
+/// for it and routes the use key, the repair key and the on-screen button to it.
 /// </summary>
 public sealed partial class BoatItemInteractor : Component
 {
@@ -198,6 +198,7 @@ public sealed partial class BoatItemInteractor : Component
         focusedCat = null;
         focusedItem = null;
         focusedToolbox = null;
+        ClearOtherTargets();
     }
 
     /// <summary>Finds what the centre of the view rests on, by kind: the cat, then an item, then the toolbox.</summary>
@@ -257,24 +258,6 @@ public sealed partial class BoatItemInteractor : Component
     private static T? Resolve<T>(SceneObject obj) where T : class =>
         obj.GetComponentInParent<T>() ?? obj.GetComponentInChildren<T>();
 
-    // ---------------------------------------------------------------- targets that come later
-    // Fishing spots and passengers belong to controllers the boat does not have yet; until they
-    // exist these answer as the interactor does without them. The night hand-off is in Night.
-
-    /// <summary>Looks for a fishing spot or a passenger on a hit; none exist yet.</summary>
-    private void ScanOtherTargets(SceneObject hitObject, float distance) { }
-
-    private void ClearOtherTargets() { }
-
-    /// <summary>E on a fishing spot or a passenger; false when neither is focused.</summary>
-    private bool TryInteractWithOtherTarget() => false;
-
-    /// <summary>The prompt of a fishing spot or a passenger; false when neither is focused.</summary>
-    private bool TryRefreshOtherTargetPrompt() => false;
-
-    /// <summary>While the fishing controller is fishing, E catches the fish; no fishing controller exists yet.</summary>
-    private bool TryCatchFishWhileFishing() => false;
-
-    /// <summary>While fishing the prompt stays hidden.</summary>
-    private bool IsFishingActive() => false;
+    // Fishing spots and passengers are in BoatItemInteractor.Fishing.cs and BoatItemInteractor.Passengers.cs;
+    // the night hand-off is in Night.
 }

@@ -77,6 +77,10 @@ public static partial class BoatScene
 
         BuildItems(boat, rig, hud);
         BuildNight(boat, rig, hud, surface, day, night, light, look);
+        BuildFishing(boat, rig, hud, surface);
+        BuildPassengers(boat, hud);
+        var interactor = rig.Root.GetComponent<BoatItemInteractor>();
+        if (interactor != null) WireFishingAndPassengerIcons(interactor);
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)

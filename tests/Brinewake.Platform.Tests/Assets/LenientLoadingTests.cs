@@ -32,13 +32,29 @@ public sealed class LenientLoadingTests : IDisposable
         var report = Platform.Assets.Current.LoadFolderLeavingOutBroken(root);
 
         Assert.Equal(3, report.Count);
-        Assert.Contains("a.json: field 'slots'", report[0]);
-        Assert.Contains("d.json: field 'item': no FixtureItem named 'nowhere'", report[1]);
+        Assert.Contains("a.json: line 1: field 'slots'", report[0]);
+        Assert.Contains("d.json: line 1: field 'item': no FixtureItem named 'nowhere'", report[1]);
         Assert.Contains("e.json", report[2]);
         Assert.False(Platform.Assets.TryGet<FixtureItem>("a", out _));
         var c = Platform.Assets.Get<FixtureUse>("c");
         Assert.Null(c.item);
         Assert.Equal(new FixtureItem?[] { null, Platform.Assets.Get<FixtureItem>("b") }, c.gives);
+    }
+
+    [Fact]
+    public void AFileThatOnlyNamesAnUnreadableOneStaysAndItsReferenceReadsNone()
+    {
+        Write("catch.json", "{ \"type\": \"FixtureItem\",\n  \"slots\": tru }");
+        Write("good.json", """{ "type": "FixtureItem", "itemName": "good" }""");
+        Write("table.json", """{ "type": "FixtureUse", "item": "catch", "gives": ["catch", "good"] }""");
+
+        var report = Platform.Assets.Current.LoadFolderLeavingOutBroken(root);
+
+        var only = Assert.Single(report);
+        Assert.Contains("catch.json: line 2", only);
+        var table = Platform.Assets.Get<FixtureUse>("table");
+        Assert.Null(table.item);
+        Assert.Equal(new FixtureItem?[] { null, Platform.Assets.Get<FixtureItem>("good") }, table.gives);
     }
 
     [Fact]

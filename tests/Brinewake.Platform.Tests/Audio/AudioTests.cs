@@ -22,6 +22,29 @@ public class AudioTests : IDisposable
     private IEnumerable<AudioEvent> Events(AudioEventKind kind) => AudioSystem.Recorded.Where(e => e.Kind == kind);
 
     [Fact]
+    public void AnEndedOneShotIsReusedSoTheNextAllocatesNothing()
+    {
+        var s = Source();
+        var bite = Clip("bite", 0.05f);
+        var other = Clip("other", 0.05f);
+        AudioSystem.Current.RecordEvents = false;
+        s.PlayOneShot(bite);
+        host.Advance(0.2f);
+        Assert.Equal(0, AudioSystem.Current.CountVoices(s));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.PlayOneShot(other, 0.5f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        var voice = Assert.Single(AudioSystem.Current.Voices);
+        Assert.Same(other, voice.Clip);
+        Assert.False(voice.IsFinished);
+        Assert.Equal(0f, voice.Position);
+        host.Advance(0.2f);
+        Assert.Empty(AudioSystem.Current.Voices);
+    }
+
+    [Fact]
     public void OneShotsOverlapEachAtItsOwnVolumeAndEndWithTheirClip()
     {
         var s = Source();

@@ -13,7 +13,11 @@ public sealed class ItemCatalogContentTests : StoreTestBase
         "passenger_man", "passenger_woman", "passenger_stranger",
     };
 
-    private static readonly string[] Figures = { "cat_figure", "passenger_man_figure", "passenger_woman_figure", "passenger_stranger_figure" };
+    private static readonly string[] Figures =
+    {
+        "cat_figure", "passenger_man_figure", "passenger_woman_figure", "passenger_stranger_figure",
+        "passenger_man_seated", "passenger_woman_seated", "passenger_stranger_seated",
+    };
 
     private readonly IReadOnlyList<InventoryItemDefinition> items;
 

@@ -1,0 +1,333 @@
+using System.Numerics;
+using Brinewake.Art;
+using Brinewake.Fishing;
+using Brinewake.Items;
+using Brinewake.Platform;
+using Brinewake.Player;
+using Brinewake.Survival;
+
+namespace Brinewake.Scenes;
+
+/// <summary>
+/// Fishing from the lifeboat: a rod in its rest on the starboard gunwale with the line running out to a
+/// float on the water, the camera pose for leaning over the side, the controller and its result card.
+/// </summary>
+public static partial class BoatScene
+{
+    public const string LootTableName = "fishing_loot_table";
+
+    /// <summary>The rod rest on the starboard gunwale, beside the seat (boat space).</summary>
+    public static readonly Vector3 RodRestPoint = new(0.86f, BoatArt.Depth, -0.62f);
+    /// <summary>Where the float rides, out from the side (boat space; its height follows the water).</summary>
+    public static readonly Vector3 FloatPoint = new(2.6f, 0f, 0.6f);
+    /// <summary>The eye when leaning over the side to watch the float (boat space).</summary>
+    public static readonly Vector3 FishingEyePoint = new(0.72f, BoatArt.ThwartTop + 0.6f, -0.36f);
+
+    /// <summary>Set before the scene loads (the desktop's --fish): cast from the first spot once the boat is ready. The first boat built takes it.</summary>
+    public static bool StartFishingOnLoad { get; set; }
+
+    private static BoatFishingController BuildFishing(SceneObject boat, PlayerRig rig, BoatHud hud, OceanSurface surface)
+    {
+        var spot = BuildFishingSpot(boat, surface, out var lineRig);
+        // Seated there is no step to bob with, and the bob would pin the camera target the fishing glide moves.
+        rig.Bob.enableTargetPositionBob = false;
+
+        var obj = new SceneObject("Fishing");
+        var parts = hud.BuildFishingUi(lineRig.warningRoot!);
+        var controller = new BoatFishingController
+        {
+            // The eye, wherever it hangs under the body (the night's sway node may hold it); the look
+            // adopts it only on creation, which has not run yet while the scene is built.
+            cameraRoot = rig.Look.cameraTarget ?? rig.Root.Transform.FindDeep(FirstPersonCameraLook.CameraTargetName),
+            baitItem = Assets.TryGet<InventoryItemDefinition>("bait", out var bait) ? bait : null,
+            rewardFoodItem = Assets.TryGet<InventoryItemDefinition>("fish_can", out var can) ? can : null,
+            lootTable = Assets.TryGet<FishingLootTable>(LootTableName, out var table) ? table : null,
+            warningRoot = lineRig.warningRoot,
+            resultRoot = parts.ResultRoot,
+            textBackgroundRoot = parts.Paper,
+            resultCloseButtonRoot = parts.CloseRoot,
+            catchImage = parts.CatchImage,
+            catchNameText = parts.CatchName,
+            weightText = parts.Weight,
+            rewardText = parts.Rewards,
+            failText = parts.Message,
+            dayOnlyFishingRoots = new SceneObject?[] { spot.SceneObject },
+            nightOnlyFishingRoots = Array.Empty<SceneObject?>(),
+        };
+        if (controller.lootTable == null) Log.Warning($"BoatScene: 找不到钓鱼表“{LootTableName}”，今天钓不了鱼。");
+        obj.AddComponent(controller);
+        lineRig.controller = controller;
+        obj.AddComponent(new BoatFishingHud
+        {
+            controller = controller, paper = parts.Paper, message = parts.Message, messageBackdrop = parts.MessageBackdrop,
+            pullArea = parts.PullArea, pullButton = parts.PullButton, pullButtonRoot = parts.PullButtonRoot, crosshair = hud.crosshair,
+            startSpot = StartFishingOnLoad ? spot : null,
+        });
+        StartFishingOnLoad = false;
+        return controller;
+    }
+
+    private static BoatFishingSpot BuildFishingSpot(SceneObject boat, OceanSurface surface, out FishingLineRig lineRig)
+    {
+        var root = new SceneObject("FishingSpot", boat);
+        root.Transform.LocalPosition = RodRestPoint;
+
+        var rest = new SceneObject("RodRest", root);
+        rest.AddComponent(new MeshRenderer { mesh = FishingArt.RodRest(), material = new Material(BuiltinShaders.Lit, "RodRest") });
+
+        // The rod lies in the fork, pointing out over the water and up.
+        var rod = new SceneObject("Rod", root);
+        rod.Transform.LocalPosition = new Vector3(-0.32f, 0.12f, -0.2f);
+        rod.Transform.LocalRotation = MathUtil.LookRotation(Vector3.Normalize(new Vector3(1f, 0.35f, 0.6f)));
+        rod.AddComponent(new MeshRenderer { mesh = FishingArt.Rod(), material = new Material(BuiltinShaders.Lit, "Rod") });
+
+        var line = new SceneObject("Line", root);
+        line.AddComponent(new MeshRenderer { mesh = FishingArt.LineSegment(), material = new Material(BuiltinShaders.Lit, "FishingLine") });
+
+        var bobber = new SceneObject("Float", root);
+        bobber.AddComponent(new MeshRenderer { mesh = FishingArt.Float(), material = new Material(BuiltinShaders.Lit, "FishingFloat") });
+
+        var warning = new SceneObject("BiteWarning", bobber);
+        warning.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var mark = new SceneObject("Mark", warning);
+        mark.AddComponent(new SpriteRenderer { sprite = FishingArt.Exclamation, billboard = true });
+        mark.Transform.LocalScale = new Vector3(1f);
+        warning.SetActive(false);
+
+        var cameraPoint = new SceneObject("FishingCameraPoint", boat);
+        cameraPoint.Transform.LocalPosition = FishingEyePoint;
+        var floatAtRest = new Vector3(FloatPoint.X, -KeelDepth * 0.5f, FloatPoint.Z);
+        // Aimed above the float, so the rod's tip and the line down to the float are both in view.
+        cameraPoint.Transform.LocalRotation = MathUtil.LookRotation(floatAtRest + new Vector3(0f, 0.9f, 0f) - FishingEyePoint);
+
+        // A generous trigger around the rest and the rod's butt, so a glance at the gunwale finds it.
+        root.AddComponent(new BoxCollider { center = new Vector3(-0.1f, 0.2f, -0.05f), size = new Vector3(0.5f, 0.5f, 0.7f), isTrigger = true });
+        var spot = root.AddComponent(new BoatFishingSpot { fishingCameraPoint = cameraPoint.Transform });
+
+        lineRig = root.AddComponent(new FishingLineRig
+        {
+            boat = boat.Transform, water = surface, rod = rod.Transform, line = line.Transform, bobber = bobber.Transform,
+            floatPoint = FloatPoint, warningRoot = warning,
+        });
+        return spot;
+    }
+}
+
+/// <summary>
+/// Keeps the float riding the waves off the side and the line stretched from the rod tip to it;
+/// at a bite the float is pulled under and jerks.
+/// </summary>
+public sealed class FishingLineRig : Component
+{
+    public Transform? boat;
+    public OceanSurface? water;
+    public Transform? rod;
+    public Transform? line;
+    public Transform? bobber;
+    public Vector3 floatPoint;
+    public SceneObject? warningRoot;
+    public BoatFishingController? controller;
+    public float lineThickness = 0.008f;
+    /// <summary>How far the rod's tip nods down at a bite, in degrees.</summary>
+    public float biteNodDegrees = 5f;
+
+    private Quaternion rodRest;
+    private bool hasRodRest;
+
+    protected override void OnLateFrame()
+    {
+        if (boat == null || rod == null || line == null || bobber == null) return;
+        if (!hasRodRest)
+        {
+            rodRest = rod.LocalRotation;
+            hasRodRest = true;
+        }
+        var at = boat.TransformPoint(floatPoint);
+        float t = Time.UnscaledTime;
+        float y = water != null ? water.GetWaterHeight(at) : at.Y;
+        y += MathF.Sin(t * 2.1f) * 0.012f;
+        bool biting = controller != null && controller.CanCatchNow;
+        if (biting) y -= 0.07f + MathF.Abs(MathF.Sin(t * 23f)) * 0.035f;
+        // The tip nods with the fish tugging at the float.
+        float nod = biting ? biteNodDegrees * (0.6f + 0.4f * MathF.Abs(MathF.Sin(t * 23f))) : 0f;
+        rod.LocalRotation = nod == 0f ? rodRest : rodRest * Quaternion.CreateFromAxisAngle(Vector3.UnitX, nod * MathUtil.Deg2Rad);
+        bobber.Position = new Vector3(at.X, y, at.Z);
+        bobber.Rotation = Quaternion.Identity;
+
+        var tip = rod.TransformPoint(new Vector3(0f, 0f, FishingArt.RodLength));
+        var end = bobber.Position + new Vector3(0f, 0.11f, 0f);
+        var d = end - tip;
+        float length = d.Length();
+        if (length < 1e-3f) return;
+        line.Position = tip;
+        line.Rotation = MathUtil.LookRotation(d / length);
+        line.LocalScale = new Vector3(lineThickness, lineThickness, length);
+    }
+}
+
+/// <summary>
+/// The fishing HUD's own behaviour: a click or tap anywhere pulls while a cast is on (the prompt
+/// and its button are hidden then), the touch pull button, and the message line that sits low
+/// on a dark band while waiting and moves onto the paper for a result without a catch.
+/// </summary>
+public sealed class BoatFishingHud : Component
+{
+    public BoatFishingController? controller;
+    public SceneObject? paper;
+    public TextLabel? message;
+    public SceneObject? messageBackdrop;
+    public SceneObject? pullArea;
+    public Button? pullButton;
+    public SceneObject? pullButtonRoot;
+    /// <summary>Hidden while the line is out: the view is on the float, not aiming at anything.</summary>
+    public SceneObject? crosshair;
+    /// <summary>Cast from this spot on the first frames (the desktop's --fish).</summary>
+    public BoatFishingSpot? startSpot;
+
+    public static readonly Vector2 WaitingMessageOffset = new(0, 250);
+    public static readonly Vector2 PaperMessageOffset = new(0, 0);
+
+    private Action? pullHandler;
+    private int startFrames;
+    private bool onPaper;
+
+    protected override void OnCreate()
+    {
+        pullHandler ??= Pull;
+        if (pullButton != null) pullButton.onClick += pullHandler;
+        var area = pullArea != null ? pullArea.GetComponent<Button>() : null;
+        if (area != null) area.onClick += pullHandler;
+        SetShown(pullArea, false);
+        SetShown(pullButtonRoot, false);
+        PlaceMessage(false);
+    }
+
+    protected override void OnLateFrame()
+    {
+        if (startSpot != null && controller != null && ++startFrames >= 2)
+        {
+            if (!controller.IsFishing) controller.TryStartDayFishing(startSpot);
+            startSpot = null;
+        }
+        bool pulling = controller != null && controller.IsFishing && !controller.IsResultWaitingForClose;
+        SetShown(pullArea, pulling);
+        SetShown(pullButtonRoot, pulling && Input.IsMobilePlatform);
+        SetShown(crosshair, controller == null || !controller.IsFishing);
+
+        bool paperShown = paper != null && paper.ActiveInHierarchy;
+        if (paperShown != onPaper) PlaceMessage(paperShown);
+        bool messageShown = message != null && message.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(message.text);
+        SetShown(messageBackdrop, messageShown && !paperShown);
+    }
+
+    /// <summary>A click behind an open panel (the journal) is not a pull, as E is not.</summary>
+    private void Pull()
+    {
+        if (!ModalUiInputLock.IsLocked) controller?.TryCatchFocusedFish();
+    }
+
+    private void PlaceMessage(bool paperShown)
+    {
+        onPaper = paperShown;
+        if (message == null) return;
+        message.color = paperShown ? BoatHud.InkColor : BoatHud.TextColor;
+        message.UiRect.anchoredPosition = paperShown ? PaperMessageOffset : WaitingMessageOffset;
+        if (messageBackdrop != null) messageBackdrop.GetUiRect().anchoredPosition = WaitingMessageOffset;
+    }
+
+    private static void SetShown(SceneObject? obj, bool shown)
+    {
+        if (obj.IsAlive() && obj!.ActiveSelf != shown) obj.SetActive(shown);
+    }
+}
+
+/// <summary>The fishing result card and the waiting line.</summary>
+public sealed partial class BoatHud
+{
+    public sealed record FishingUiParts(
+        SceneObject ResultRoot, SceneObject Paper, SceneObject CloseRoot, Image CatchImage, TextLabel CatchName,
+        TextLabel Weight, TextLabel Rewards, TextLabel Message, SceneObject MessageBackdrop,
+        SceneObject PullArea, SceneObject PullButtonRoot, Button PullButton);
+
+    public const string FishingCloseHint = "点击任意处关闭";
+    public const string FishingPullHint = "看到 ! 就按 E 或点一下鼠标收线";
+    public const string FishingPullHintTouch = "看到 ! 就点一下屏幕收线";
+    public const int CatchPictureScale = 12;
+
+    /// <summary>Builds the fishing UI on the HUD canvas.</summary>
+    public FishingUiParts BuildFishingUi(SceneObject worldWarning)
+    {
+        _ = worldWarning;
+        var root = hudCanvas.SceneObject;
+
+        // Behind every HUD button, so the night button still answers while the line is out.
+        var pull = Node("FishingPullArea", root).SetStretch();
+        pull.Transform.SetAsFirstSibling();
+        var pullImage = pull.SceneObject.AddComponent<Image>();
+        pullImage.color = Color.Clear;
+        MakeButton(pull.SceneObject, pullImage);
+        // Rides with the pull area: shown exactly while a pull can land.
+        var pullHint = Label(pull.SceneObject, "PullHint", Input.IsMobilePlatform ? FishingPullHintTouch : FishingPullHint, 34,
+            TextColor with { A = 0.9f }, TextAlignment.MiddleCenter);
+        pullHint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 48));
+        pullHint.wrapping = false;
+
+        var result = Node("FishingResult", root).SetStretch();
+        var backdrop = Node("MessageBand", result.SceneObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 96));
+        Panel(backdrop.SceneObject).raycastTarget = false;
+
+        // The paper card; the dim behind it lets taps through to the close button on top.
+        var paper = Node("Paper", result.SceneObject).Place(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1040, 480));
+        var dim = Node("Dim", paper.SceneObject).SetStretch(-2400, -2400, -2400, -2400);
+        var dimImage = dim.SceneObject.AddComponent<Image>();
+        dimImage.color = UiKit.DimColor with { A = 0.4f };
+        dimImage.raycastTarget = false;
+        var sheet = Node("Sheet", paper.SceneObject).SetStretch().SceneObject.AddComponent<Image>();
+        sheet.sprite = HudArt.Paper;
+        sheet.raycastTarget = false;
+
+        var frame = Node("PictureFrame", paper.SceneObject).Place(new Vector2(0, 1), new Vector2(60, -70), new Vector2(16 * CatchPictureScale + 40, 16 * CatchPictureScale + 40));
+        var frameImage = frame.SceneObject.AddComponent<Image>();
+        frameImage.color = InkColor.WithAlpha(0.1f);
+        frameImage.raycastTarget = false;
+        var picture = Icon(frame.SceneObject, "Picture", null, CatchPictureScale, new Vector2(0.5f, 0.5f), Vector2.Zero);
+
+        var name = Label(paper.SceneObject, "CatchName", "", 60, InkColor, TextAlignment.UpperLeft);
+        name.UiRect.Place(new Vector2(0, 1), new Vector2(340, -70), new Vector2(640, 76));
+        name.wrapping = false;
+        name.overflow = TextOverflow.Truncate;
+        var weight = Label(paper.SceneObject, "Weight", "", 44, InkSoftColor, TextAlignment.UpperLeft);
+        weight.UiRect.Place(new Vector2(0, 1), new Vector2(340, -150), new Vector2(640, 56));
+        weight.wrapping = false;
+        var rewards = Label(paper.SceneObject, "Rewards", "", 38, InkColor, TextAlignment.UpperLeft);
+        rewards.UiRect.Place(new Vector2(0, 1), new Vector2(340, -220), new Vector2(640, 260));
+        rewards.lineSpacing = 1.15f;
+        rewards.overflow = TextOverflow.Truncate;
+
+        var hint = Label(paper.SceneObject, "CloseHint", FishingCloseHint, 30, InkSoftColor, TextAlignment.MiddleCenter);
+        hint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(600, 44));
+        hint.wrapping = false;
+
+        var message = Label(result.SceneObject, "Message", "", 44, TextColor, TextAlignment.MiddleCenter);
+        message.UiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 90));
+        message.wrapping = false;
+
+        // Last, so it lies over the paper: a tap anywhere closes the result.
+        var close = Node("CloseResult", result.SceneObject).SetStretch();
+        var closeImage = close.SceneObject.AddComponent<Image>();
+        closeImage.color = Color.Clear;
+        MakeButton(close.SceneObject, closeImage);
+
+        // Touch only: a big pull button where the thumb rests.
+        var pullButtonNode = Node("PullButton", root).Place(new Vector2(1, 0), new Vector2(-60, 220), new Vector2(240, 240));
+        var pullBg = Panel(pullButtonNode.SceneObject);
+        var pullText = Label(pullButtonNode.SceneObject, "Text", "收线", 52, TextColor, TextAlignment.MiddleCenter);
+        pullText.UiRect.SetStretch();
+        pullText.wrapping = false;
+        var pullButton = MakeButton(pullButtonNode.SceneObject, pullBg);
+
+        result.SceneObject.SetActive(false);
+        return new FishingUiParts(result.SceneObject, paper.SceneObject, close.SceneObject, picture, name, weight, rewards, message,
+            backdrop.SceneObject, pull.SceneObject, pullButtonNode.SceneObject, pullButton);
+    }
+}
