@@ -56,8 +56,9 @@ public abstract class AutoplayStrategy
 }
 
 /// <summary>
-/// Where the work still to come plugs into the autoplayer: a night event, a passenger or a fishing spot
-/// fills these, and both strategies then use them without new code here.
+/// Where the scene's controllers tell the autoplayer what they wait for. The defaults read the night
+/// event, fishing and passenger controllers; a new kind of panel or target plugs in here, and both
+/// strategies then use it without new code.
 /// </summary>
 public static class AutoplayHooks
 {
@@ -72,6 +73,21 @@ public static class AutoplayHooks
 
     /// <summary>A key the game waits for right now (a bite on the line), pressed before anything else; null when none.</summary>
     public static Func<Key?>? KeyWanted;
+
+    /// <summary>A panel without the modal lock wants an answer now (a night event, a catch on show).</summary>
+    public static Func<bool>? PanelWaiting;
+
+    static AutoplayHooks() => Reset();
+
+    /// <summary>Back to the hooks that read the game's own controllers.</summary>
+    public static void Reset()
+    {
+        NightEventWantedItems = GameHooks.NightWanted;
+        PanelButtonScore = null;
+        ExtraDayTargets = GameHooks.DayTargets;
+        KeyWanted = GameHooks.Key;
+        PanelWaiting = GameHooks.Waiting;
+    }
 }
 
 /// <summary>Eats when hungry, treats an injury, repairs in time, and answers the night with the item that fits.</summary>

@@ -66,7 +66,7 @@ public sealed class BoatPilot
         {
             settle += dt;
             if (settle < 0.5f || controller.IsChangingPhase || PanelButtons.ModalHeld) return;
-            panels.CaptureBaseline(controller.enterNightButton, controller.endTodayButton);
+            panels.CaptureBaseline(new[] { interactor!.promptRoot }, controller.enterNightButton, controller.endTodayButton);
         }
 
         if (AutoplayHooks.KeyWanted?.Invoke() is Key wanted)
@@ -167,8 +167,9 @@ public sealed class BoatPilot
     {
         var buttons = panels.Clickable();
         bool modal = PanelButtons.ModalHeld;
-        bool nightChoice = SurvivalDayStateStore.IsNight && !controller!.IsChangingPhase && controller.endTodayButton.IsAlive() &&
-                           !controller.endTodayButton!.IsActiveAndEnabled;
+        // A panel that wants an answer without the lock: a night event on show, a catch waiting to be closed.
+        bool nightChoice = !controller!.IsChangingPhase && (AutoplayHooks.PanelWaiting?.Invoke() == true ||
+            (SurvivalDayStateStore.IsNight && controller.endTodayButton.IsAlive() && !controller.endTodayButton!.IsActiveAndEnabled));
         // The careful answer to a night that wants an item is the item, not a button.
         if (nightChoice && !modal && (action != null || NightItem() != null)) return false;
         if (buttons.Count == 0)

@@ -11,6 +11,7 @@ namespace Brinewake.Autoplay;
 public sealed class PanelButtons
 {
     private readonly HashSet<Button> baseline = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Transform> ownRoots = new();
     private readonly AutoplayInput hands;
 
     public PanelButtons(AutoplayInput hands) => this.hands = hands;
@@ -18,9 +19,14 @@ public sealed class PanelButtons
     public bool HasBaseline { get; private set; }
 
     /// <summary>Takes the buttons shown now as the scene's own, never to be taken for a panel.</summary>
-    public void CaptureBaseline(params Button?[] alsoExclude)
+    public void CaptureBaseline(params Button?[] alsoExclude) => CaptureBaseline(Array.Empty<SceneObject?>(), alsoExclude);
+
+    /// <summary>The same, and every button that will ever show under <paramref name="sceneRoots"/> (a world prompt's own button).</summary>
+    public void CaptureBaseline(SceneObject?[] sceneRoots, params Button?[] alsoExclude)
     {
         baseline.Clear();
+        ownRoots.Clear();
+        foreach (var r in sceneRoots) if (r != null) ownRoots.Add(r.Transform);
         foreach (var b in SceneObject.FindAll<Button>()) baseline.Add(b);
         foreach (var b in alsoExclude) if (b != null) baseline.Add(b);
         HasBaseline = true;
@@ -29,6 +35,7 @@ public sealed class PanelButtons
     public void Reset()
     {
         baseline.Clear();
+        ownRoots.Clear();
         HasBaseline = false;
     }
 
@@ -41,7 +48,7 @@ public sealed class PanelButtons
         var list = new List<Button>();
         if (!HasBaseline) return list;
         foreach (var b in SceneObject.FindAll<Button>())
-            if (!baseline.Contains(b) && hands.ClickPoint(b) != null) list.Add(b);
+            if (!IsOwn(b) && hands.ClickPoint(b) != null) list.Add(b);
         return list;
     }
 
@@ -50,7 +57,15 @@ public sealed class PanelButtons
     {
         if (!HasBaseline) return false;
         foreach (var b in SceneObject.FindAll<Button>())
-            if (!baseline.Contains(b) && b.IsActiveAndEnabled) return true;
+            if (!IsOwn(b) && b.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    private bool IsOwn(Button b)
+    {
+        if (baseline.Contains(b)) return true;
+        foreach (var r in ownRoots)
+            if (b.Transform == r || b.Transform.IsChildOf(r)) return true;
         return false;
     }
 }
