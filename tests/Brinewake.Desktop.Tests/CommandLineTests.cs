@@ -13,12 +13,14 @@ public class CommandLineTests
             "--width", "800", "--height", "600", "--fullscreen", "--channel", "Vivo", "--ads-fail", "--touch", "--bench",
             "--fish", "--talk",
             "--debug", "--night", "forkroad",
+            "--white-package",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
         Assert.Equal(("Boat", 90, "out/a.png", "p.json", -7), (o.Scene, o.Frames, o.ScreenshotPath, o.PrefsPath, o.Seed));
         Assert.Equal((800, 600, true, "Vivo", true, true, true), (o.Width, o.Height, o.Fullscreen, o.Channel, o.AdsFail, o.Touch, o.Bench));
         Assert.True(o.Fish && o.Talk);
+        Assert.True(o.WhitePackage);
         Assert.False(o.Headless);
         Assert.Equal((true, "forkroad"), (o.Debug, o.NightEventId));
     }

@@ -1,3 +1,4 @@
+using Brinewake.Ads;
 using Brinewake.Desktop.Host;
 using Brinewake.Platform;
 
@@ -78,14 +79,18 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void InterstitialsOnlyShowABannerThatDoesNotBlockTheGame()
+    public void InterstitialsOnlyShowABannerThatDoesNotBlockTheGameAndCanBeDismissed()
     {
         var host = Make();
         host.Call("ChaPing");
         host.Call("OnPanelCha");
         Assert.False(host.IsModal);
         Assert.NotNull(host.Banner);
-        Run(host, 2.1f);
+        host.CloseBanner();
+        Assert.Null(host.Banner);
+
+        host.Call("ChaPing");
+        Run(host, BannerOverlay.Seconds + 0.1f);
         Assert.Null(host.Banner);
     }
 
@@ -93,7 +98,7 @@ public class DesktopHostTests
     public void TheGameNameComesFromTheSettingAndUnknownMethodsFail()
     {
         var host = Make();
-        Assert.Equal("Brinewake", host.CallString("GetGameName"));
+        Assert.Equal("怒海余生", host.CallString("GetGameName"));
         host.Settings.GameName = "漂流";
         Assert.Equal("漂流", host.CallString("GetGameName"));
         Assert.Throws<InvalidOperationException>(() => host.Call("GameVidoe"));
@@ -126,5 +131,73 @@ public class DesktopHostReportTests
             game.Step();
         }
         Assert.Equal(new[] { "channel Oppo", "ok" }, manager!.received);
+    }
+}
+
+public class DesktopHostWithAdManagerTests : IDisposable
+{
+    private readonly HeadlessHost game = new();
+
+    public DesktopHostWithAdManagerTests()
+    {
+        Preferences.UseMemory();
+        game.Register("S", _ => AdManager.GetOrCreate());
+    }
+
+    public void Dispose()
+    {
+        HostActivity.Current = null;
+        AdManager.ForceWhitePackage = false;
+        game.Dispose();
+    }
+
+    private (DesktopHost Host, AdManager Manager) Start(bool fail = false)
+    {
+        var host = new DesktopHost(new DesktopHostSettings { Channel = "Oppo", VideosFail = fail }, HostMessages.Send);
+        HostActivity.Current = host;
+        game.LoadScene("S");
+        host.Start();
+        game.Step();
+        return (host, AdManager.instance!);
+    }
+
+    private void Run(DesktopHost host, float seconds)
+    {
+        for (float t = 0; t < seconds; t += HeadlessHost.FrameSeconds)
+        {
+            host.Update(HeadlessHost.FrameSeconds);
+            game.Step();
+        }
+    }
+
+    [Theory]
+    [InlineData(false, "ok")]
+    [InlineData(true, "fail")]
+    public void ARewardedVideoPlaysItsCountdownThenRunsTheMatchingCallback(bool fail, string expected)
+    {
+        var (host, manager) = Start(fail);
+        Assert.Equal("Oppo", manager.ChannName);
+        var results = new List<string>();
+        manager.ShowVideo(() => results.Add("ok"), () => results.Add("fail"));
+        Assert.NotNull(host.Video);
+        Run(host, 2.5f);
+        Assert.Empty(results);
+        Run(host, 1f);
+        Assert.Equal(new[] { expected }, results);
+    }
+
+    [Fact]
+    public void TheWhitePackageSwitchKeepsTheHostQuiet()
+    {
+        AdManager.ForceWhitePackage = true;
+        var (host, manager) = Start();
+        using var log = Log.Capture();
+        manager.ShowVideo(() => { }, null);
+        manager.ShowYuanSheng(true);
+        manager.YinSi();
+        Assert.Null(host.Video);
+        Assert.Null(host.Banner);
+        Assert.Null(host.Page);
+        Assert.False(log.Contains("Host: Call"));
     }
 }

@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     /// <summary>The store channel the desktop host reports; null reports none.</summary>
     public string? Channel { get; set; }
     public bool AdsFail { get; set; }
+    /// <summary>Run as a build without ads: the ad layer asks the host for nothing.</summary>
+    public bool WhitePackage { get; set; }
     public bool Touch { get; set; }
     /// <summary>On the boat, cast from the first fishing spot as soon as the scene is ready.</summary>
     public bool Fish { get; set; }
@@ -72,6 +74,7 @@ public static class CommandLine
         "  --fullscreen        start full screen (F11 toggles)\n" +
         "  --channel NAME      store channel the desktop host reports (Vivo, Oppo, XiaoMi, HuaWei, ...)\n" +
         "  --ads-fail          rewarded videos report failure instead of success\n" +
+        "  --white-package     a build without ads: no videos, interstitials or service pages\n" +
         "  --touch             touch-style on-screen controls\n" +
         "  --fish              on the boat, start fishing at once (for checks and --bench)\n" +
         "  --talk              on the boat, open the conversation with the passenger aboard at once\n" +
@@ -107,6 +110,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--ads-fail": o.AdsFail = true; break;
+                case "--white-package": o.WhitePackage = true; break;
                 case "--touch": o.Touch = true; break;
                 case "--fish": o.Fish = true; break;
                 case "--talk": o.Talk = true; break;

@@ -56,6 +56,7 @@ public sealed class DesktopApp
     public int Run()
     {
         PlatformBridge.InstallHost(host);
+        Brinewake.Ads.AdManager.ForceWhitePackage = options.WhitePackage;
         PlatformBridge.SetTouchControls(loop, options.Touch);
         if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true);
         int code = options.Headless ? RunHeadless() : RunWindow();
@@ -203,8 +204,8 @@ public sealed class DesktopApp
                 (w, h) = UpdateScreenSize();
             }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
-            if (autoplay == null) PlatformBridge.FeedInput(loop, input, blocked: host.IsModal);
+            bool consumed = painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
+            if (autoplay == null) PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
             else autoplay.BeforeFrame(dt);
             host.Update(dt);
             loop.Step(dt);

@@ -5,7 +5,8 @@ namespace Brinewake.Desktop.Host;
 /// <summary>Settings of the desktop stand-in for the phone host.</summary>
 public sealed class DesktopHostSettings
 {
-    public string GameName { get; set; } = "Brinewake";
+    /// <summary>The game's name as the store lists it.</summary>
+    public string GameName { get; set; } = DesktopHost.ChineseTitle;
     /// <summary>The store channel to report; null reports none, so the game keeps its own defaults.</summary>
     public string? Channel { get; set; }
     public bool VideosFail { get; set; }
@@ -21,6 +22,8 @@ public sealed class DesktopHostSettings
 /// </summary>
 public sealed class DesktopHost : IHostActivity
 {
+    public const string ChineseTitle = "怒海余生";
+
     public static readonly string[] KnownMethods =
     {
         "GameVideo", "GameStartVideo", "ChaPing", "OnPanelCha", "KeFu", "More", "YinSi", "ZhuXiao",
@@ -103,6 +106,14 @@ public sealed class DesktopHost : IHostActivity
         }
     }
 
+    /// <summary>Dismisses the interstitial placeholder (a click on it).</summary>
+    public void CloseBanner()
+    {
+        if (Banner == null) return;
+        Log.Info("Host: closed " + Banner.Caption);
+        Banner = null;
+    }
+
     /// <summary>Closes the service page (its close button, or Escape).</summary>
     public void ClosePage()
     {
@@ -139,13 +150,15 @@ public sealed class VideoOverlay
     }
 }
 
-/// <summary>A small placeholder where an interstitial would be; gone after a moment.</summary>
+/// <summary>A small placeholder where an interstitial would be; a click dismisses it, or it goes by itself after a while.</summary>
 public sealed class BannerOverlay
 {
-    public BannerOverlay(string kind) => Caption = kind + "（桌面版占位）";
+    public const float Seconds = 6f;
+
+    public BannerOverlay(string kind) => Caption = kind + "（桌面版占位）  ×";
 
     public string Caption { get; }
-    public float Remaining { get; private set; } = 2f;
+    public float Remaining { get; private set; } = Seconds;
 
     public bool Update(float seconds)
     {

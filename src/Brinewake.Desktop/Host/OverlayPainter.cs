@@ -12,12 +12,36 @@ public sealed class OverlayPainter
     private string? wrappedFor;
     private int wrappedWidth, wrappedSize;
 
-    /// <summary>Gives a click or Escape to the page on screen. Mouse position is top-left origin.</summary>
-    public void HandleInput(DesktopHost host, Vector2 mouse, bool clicked, bool escape, int width, int height)
+    /// <summary>
+    /// Gives a click or Escape to the overlay on screen; true when an overlay took it, so the game must not
+    /// see it this frame. Mouse position is top-left origin.
+    /// </summary>
+    public bool HandleInput(DesktopHost host, Vector2 mouse, bool clicked, bool escape, int width, int height)
     {
-        if (host.Page == null) return;
-        var (_, close) = PageRects(width, height);
-        if (escape || (clicked && Raylib.CheckCollisionPointRec(mouse, close))) host.ClosePage();
+        if (host.Page != null)
+        {
+            var (_, close) = PageRects(width, height);
+            if (escape || (clicked && Raylib.CheckCollisionPointRec(mouse, close)))
+            {
+                host.ClosePage();
+                return true;
+            }
+            return false;
+        }
+        if (host.Banner != null && clicked && Raylib.CheckCollisionPointRec(mouse, BannerRect(width, height)))
+        {
+            host.CloseBanner();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The interstitial placeholder, top centre, in top-left pixels.</summary>
+    public static Rectangle BannerRect(int width, int height)
+    {
+        int unit = Math.Max(12, height / 27);
+        float w = Math.Min(width * 0.6f, unit * 16f), h = unit * 2f;
+        return new Rectangle((width - w) / 2, unit / 2f, w, h);
     }
 
     public void Draw(DesktopHost host, IFrameRenderer text, int width, int height)
@@ -25,11 +49,12 @@ public sealed class OverlayPainter
         int unit = Math.Max(12, height / 27);
         if (host.Banner is { } banner)
         {
+            var r = BannerRect(width, height);
             int size = Math.Max(12, unit * 2 / 3);
-            float w = text.MeasureText(banner.Caption, size) + size * 2;
-            int x = (int)((width - w) / 2);
-            Raylib.DrawRectangle(x, size / 2, (int)w, size * 2, new RColor(20, 20, 24, 200));
-            text.DrawText(banner.Caption, x + size, size, size, new RColor(230, 230, 230, 255));
+            Raylib.DrawRectangleRec(r, new RColor(20, 20, 24, 215));
+            Raylib.DrawRectangleLinesEx(r, 2, new RColor(230, 220, 200, 140));
+            float w = text.MeasureText(banner.Caption, size);
+            text.DrawText(banner.Caption, (int)(r.X + (r.Width - w) / 2), (int)(r.Y + (r.Height - size) / 2), size, new RColor(230, 230, 230, 255));
         }
         if (host.Page is { } page) DrawPage(page, text, width, height, unit);
         if (host.Video is { } video)

@@ -82,12 +82,9 @@ public static class MenuScenery
         drift.baseRotation = camObj.Transform.Rotation;
         drift.amount = dusk ? 1f : 0.7f;
 
-        cam.postEffects.Add(new MaterialPostEffect(DitherMaterial(dusk ? 0.32f : 0.42f)));
+        DitherLook.AddTo(cam, dusk ? 0.32f : 0.42f, scanlines: 0.03f, lineNoise: 0.012f);
         return cam;
     }
-
-    /// <summary>The worn retro dither used by every screen; <paramref name="opacity"/> is how strongly it shows.</summary>
-    public static Material DitherMaterial(float opacity = 0.35f) => DitherLook.Create("Dither", opacity);
 
     private static void Floating(string name, Mesh mesh, Vector3 at, float yaw, OceanSurface water, float waterline, float length, float width,
         bool lying = false) =>

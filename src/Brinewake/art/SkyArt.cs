@@ -80,7 +80,4 @@ public static class SkyArt
             CameraBackground = Color.FromHex("#0d1624"),
         };
     }
-
-    /// <summary>The full-screen dither the game is drawn through: light colour banding, grain and scanlines.</summary>
-    public static Material Dither() => DitherLook.Create("BoatDither");
 }

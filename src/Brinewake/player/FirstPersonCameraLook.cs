@@ -25,6 +25,8 @@ public sealed class FirstPersonCameraLook : Component
     public bool useInitialYawAsCenter = true;
     public bool lockCursorOnDesktop = true;
     public bool unlockCursorWithEscape = true;
+    /// <summary>The key that lets the cursor go; scenes with a pause menu move it off Escape, which pauses there.</summary>
+    public Key unlockCursorKey = Key.Escape;
 
     private float yaw;
     private float pitch;
@@ -105,7 +107,7 @@ public sealed class FirstPersonCameraLook : Component
 
     protected override void OnFrame()
     {
-        if (unlockCursorWithEscape && Input.GetKeyDown(Key.Escape))
+        if (unlockCursorWithEscape && Input.GetKeyDown(unlockCursorKey))
         {
             Input.CursorLockState = CursorLockMode.None;
             Input.CursorVisible = true;

@@ -34,7 +34,7 @@ public static partial class BigBoatScene
         options.farClip = 260f;
         var rig = PlayerRig.Create(ship, layout.PlayerStart, layout.PlayerYaw, options);
         rig.Camera.backgroundColor = env.Background;
-        rig.Camera.postEffects.Add(new MaterialPostEffect(DitherLook.Create("BigBoatDither", 0.36f)));
+        DitherLook.AddTo(rig.Camera, 0.36f, scanlines: 0.03f, lineNoise: 0.012f);
         var net = rig.Root.AddComponent<DeckSafetyNet>();
         net.respawnLocalPosition = layout.PlayerStart;
         net.fallBelowWorldY = 0.5f;
@@ -49,6 +49,7 @@ public static partial class BigBoatScene
         Ambience("Sea", SoundBank.SeaLoop, 0.5f);
 
         var hud = BuildHud(rig);
+        PauseMenu.Build(rig, new Vector2(-36f, -200f));
         Wire(ship, layout, rig, hud, env);
     }
 

@@ -96,6 +96,8 @@ public sealed partial class BoatHud
         hud.BuildItemPrompt(root);
         hud.BuildFeedbackLines(root);
         if (!Input.IsMobilePlatform) BuildControlsHint(root);
+        hud.MarkStatButtonsAsVideos();
+        hud.BuildDailyReward(root);
         hud.BuildBook(hud.bookCanvas.SceneObject);
         hud.BuildCurtain(hud.curtainCanvas.SceneObject);
         return hud;
@@ -104,7 +106,7 @@ public sealed partial class BoatHud
     /// <summary>With a mouse the view holds the cursor: say how to reach the buttons.</summary>
     private static void BuildControlsHint(SceneObject root)
     {
-        var label = Label(root, "ControlsHint", "Esc 放开鼠标点按钮 · 点画面继续环顾 · E 使用 · R 修复", 28, TextColor with { A = 0.85f }, TextAlignment.LowerLeft);
+        var label = Label(root, "ControlsHint", "Tab 放开鼠标点按钮 · 点画面继续环顾 · Esc 暂停 · E 使用 · R 修复", 28, TextColor with { A = 0.85f }, TextAlignment.LowerLeft);
         label.wrapping = false;
         label.UiRect.Place(new Vector2(0, 0), new Vector2(36, 28), new Vector2(1000, 36));
     }
@@ -365,10 +367,14 @@ public sealed partial class BoatHud
         c.daySkybox = daySkybox;
         c.nightSkybox = nightSkybox;
 
-        c.statTips = statTips.Select(t => (StatTipBinding?)new StatTipBinding
+        // Heart, hunger and energy, in that order: each plays its refill video.
+        StatTipType[] refills = { StatTipType.Health, StatTipType.Hunger, StatTipType.Energy };
+        c.statTips = statTips.Select((t, i) => (StatTipBinding?)new StatTipBinding
         {
-            button = t.Button, tipRoot = t.TipRoot, tipText = t.TipText, message = t.Message, statType = StatTipType.None,
+            button = t.Button, tipRoot = t.TipRoot, tipText = t.TipText, message = t.Message,
+            statType = i < refills.Length ? refills[i] : StatTipType.None,
         }).ToArray();
+        WireDailyReward(c);
         c.dayOnlyUiRoots = dayOnlyUiRoots.ToArray<SceneObject?>();
         c.persistentStatRoots = persistentStatRoots.ToArray<SceneObject?>();
         c.hungerFillImage = hungerFillImage;

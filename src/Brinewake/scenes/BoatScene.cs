@@ -74,6 +74,7 @@ public static partial class BoatScene
         hud.WireTo(controller);
         controller.journalTextDatabase = texts;
         controller.journalOutcomeItemCatalog = items;
+        controller.dailyRewardPool = BoatHud.DailyRewardPool(items);
 
         BuildItems(boat, rig, hud);
         BuildNight(boat, rig, hud, surface, day, night, light, look);
@@ -81,6 +82,7 @@ public static partial class BoatScene
         BuildPassengers(boat, hud);
         var interactor = rig.Root.GetComponent<BoatItemInteractor>();
         if (interactor != null) WireFishingAndPassengerIcons(interactor);
+        PauseMenu.Build(rig, new Vector2(-196f, -36f));
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)
@@ -117,7 +119,7 @@ public static partial class BoatScene
         options.fieldOfView = 68f;
         options.farClip = 700f;
         var rig = PlayerRig.Create(boat.SceneObject, new Vector3(SeatedEye.X, BoatArt.FloorY, SeatedEye.Z), 0f, options);
-        rig.Camera.postEffects.Add(new MaterialPostEffect(SkyArt.Dither()));
+        DitherLook.AddTo(rig.Camera, scanlines: 0.03f, lineNoise: 0.012f);
         return rig;
     }
 

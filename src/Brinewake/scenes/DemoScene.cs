@@ -90,8 +90,7 @@ public static class DemoScene
         sway.basePosition = camObj.Transform.Position;
         sway.baseRotation = camObj.Transform.Rotation;
 
-        var dither = DitherLook.Create("Dither", scanlines: 0.035f, lineNoise: 0.015f);
-        cam.postEffects.Add(new MaterialPostEffect(dither));
+        DitherLook.AddTo(cam);
 
         DemoUi.Build();
     }

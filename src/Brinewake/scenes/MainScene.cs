@@ -51,7 +51,8 @@ public static class MainScene
         var hint = UiKit.Text(root, "Hint", "救生艇上的六十个日夜", UiKit.SmallSize - 4f, TextAlignment.LowerRight, UiKit.MutedTextColor);
         hint.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(700f, 40f));
 
-        var settings = BuildSettings(root, out var volumeSlider, out var volumeText, out var lookSlider, out var lookText, out var closeButton);
+        ServiceButtons.Build(root);
+        var settings = SettingsPanel.Build(root);
 
         var menuObj = new SceneObject("MainMenu");
         var menu = menuObj.AddComponent<MainMenuController>();
@@ -59,12 +60,12 @@ public static class MainScene
         menu.startButton = startButton;
         menu.settingsButton = settingsButton;
         menu.quitButton = quitButton;
-        menu.settingsPanel = settings;
-        menu.closeSettingsButton = closeButton;
-        menu.masterVolumeSlider = volumeSlider;
-        menu.lookSensitivitySlider = lookSlider;
-        menu.masterVolumeValueText = volumeText;
-        menu.lookSensitivityValueText = lookText;
+        menu.settingsPanel = settings.Root;
+        menu.closeSettingsButton = settings.Close;
+        menu.masterVolumeSlider = settings.Volume;
+        menu.lookSensitivitySlider = settings.Look;
+        menu.masterVolumeValueText = settings.VolumeText;
+        menu.lookSensitivityValueText = settings.LookText;
         menu.Title = title;
         menu.continueSceneName = "Boat";
         menu.newGameSceneName = "BigBoat";
@@ -81,59 +82,5 @@ public static class MainScene
         notch.UiRect.anchoredPosition = new Vector2(2f, 0f);
         notch.UiRect.sizeDelta = new Vector2(6f, size.Y - 28f);
         return b;
-    }
-
-    private static SceneObject BuildSettings(SceneObject root, out Slider volume, out TextLabel volumeText, out Slider look,
-        out TextLabel lookText, out Button close)
-    {
-        var modal = UiKit.Modal(root, "SettingsPanel", new Vector2(980f, 660f), out var panel);
-        var p = panel.SceneObject;
-        var heading = UiKit.Text(p, "Heading", "设置", UiKit.HeadingSize, TextAlignment.MiddleCenter);
-        heading.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(600f, 70f));
-        var rule = UiKit.Rule(p, "HeadingRule", UiKit.AccentColor.WithAlpha(0.6f));
-        rule.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -126f), new Vector2(220f, 2f));
-
-        volume = SettingRow(p, "MasterVolume", "主音量", -200f, 0f, 1f, out volumeText);
-        look = SettingRow(p, "LookSensitivity", "视角灵敏度", -310f, 0.01f, 1f, out lookText);
-        SettingToggleRow(p, "NightRiskHints", "夜晚风险提示", -420f).SceneObject.AddComponent<NightRiskHintsToggle>();
-
-        close = UiKit.Button(p, "CloseButton", "关闭", UiKit.BodySize);
-        close.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(300f, 84f));
-        return modal;
-    }
-
-    /// <summary>A caption and an on/off box with a check mark; the pause menu's settings reuse it.</summary>
-    public static Toggle SettingToggleRow(SceneObject panel, string name, string caption, float y)
-    {
-        var row = UiKit.Node(panel, name + "Row");
-        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, 70f));
-        var label = UiKit.Text(row.SceneObject, "Label", caption, UiKit.BodySize, TextAlignment.MiddleLeft);
-        label.UiRect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(400f, 60f));
-        label.wrapping = false;
-        var box = UiKit.Block(row.SceneObject, name + "Toggle", UiKit.ButtonColor, raycast: true);
-        box.UiRect.Place(new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(64f, 64f));
-        UiKit.Edge(box.SceneObject, UiKit.EdgeColor);
-        var check = UiKit.Block(box.SceneObject, "Check", UiKit.AccentColor);
-        check.UiRect.SetStretch(14f, 14f, 14f, 14f);
-        var toggle = box.SceneObject.AddComponent<Toggle>();
-        toggle.targetGraphic = box;
-        toggle.colors = UiKit.ButtonTints;
-        toggle.graphic = check;
-        return toggle;
-    }
-
-    private static Slider SettingRow(SceneObject panel, string name, string caption, float y, float min, float max, out TextLabel valueText)
-    {
-        var row = UiKit.Node(panel, name + "Row");
-        row.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(860f, 70f));
-        var label = UiKit.Text(row.SceneObject, "Label", caption, UiKit.BodySize, TextAlignment.MiddleLeft);
-        label.UiRect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(240f, 60f));
-        label.wrapping = false;
-        var slider = UiKit.Slider(row.SceneObject, name + "Slider", min, max);
-        slider.UiRect.Place(new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(440f, 56f));
-        valueText = UiKit.Text(row.SceneObject, "Value", "100%", UiKit.BodySize, TextAlignment.MiddleRight, UiKit.AccentColor);
-        valueText.UiRect.Place(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 60f));
-        valueText.wrapping = false;
-        return slider;
     }
 }

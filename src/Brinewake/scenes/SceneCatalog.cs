@@ -1,3 +1,4 @@
+using Brinewake.Ads;
 using Brinewake.Platform;
 
 namespace Brinewake.Scenes;
@@ -9,11 +10,19 @@ public static class SceneCatalog
     {
         registry.Register("Empty", BuildEmpty);
         registry.Register(DemoScene.Name, DemoScene.Build);
-        registry.Register(MainScene.Name, MainScene.Build);
-        registry.Register(DeadScene.Name, DeadScene.Build);
-        registry.Register(BoatScene.Name, BoatScene.Build);
-        registry.Register(BigBoatScene.Name, BigBoatScene.Build);
+        registry.Register(MainScene.Name, WithAds(MainScene.Build));
+        registry.Register(DeadScene.Name, WithAds(DeadScene.Build));
+        registry.Register(BoatScene.Name, WithAds(BoatScene.Build));
+        registry.Register(BigBoatScene.Name, WithAds(BigBoatScene.Build));
+        registry.Register(AdBoxScene.Name, WithAds(AdBoxScene.Build));
     }
+
+    /// <summary>The game's scenes all have the ad manager, whichever one the game starts in.</summary>
+    private static Action<Scene> WithAds(Action<Scene> build) => scene =>
+    {
+        AdManager.GetOrCreate();
+        build(scene);
+    };
 
     /// <summary>A camera under a plain night sky and nothing else: the smallest scene that still draws a frame.</summary>
     private static void BuildEmpty(Scene scene)

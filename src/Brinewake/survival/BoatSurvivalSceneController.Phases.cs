@@ -146,7 +146,7 @@ public sealed partial class BoatSurvivalSceneController
         yield return FadeGroupRoutine(dayFadeCanvasGroup, 0f, phaseTransitionDuration);
         HideCurtainInstantly();
 
-        yield return RunDailyRewardSelectionIfAny();
+        yield return ShowDailyRewardSelectionRoutine();
         yield return ShowMorningMessageRoutine(result.MorningMessage);
 
         SetPhaseButtonsInteractable(true);

@@ -102,7 +102,7 @@ public sealed partial class BoatSurvivalSceneController : Component
         HideBookInstantly();
         HideCurtainInstantly();
         HideMorningMessageInstantly();
-        HideDailyRewardPanelIfAny();
+        HideDailyRewardInstantly();
     }
 
     protected override void OnEnable()
@@ -115,7 +115,7 @@ public sealed partial class BoatSurvivalSceneController : Component
 
         BindStatTipButtons();
         BindBookButtons();
-        BindDailyRewardButtonsIfAny();
+        BindDailyRewardButtons();
 
         enterNightAction ??= EnterNight;
         endTodayAction ??= EndToday;
@@ -147,7 +147,7 @@ public sealed partial class BoatSurvivalSceneController : Component
 
         UnbindStatTipButtons();
         UnbindBookButtons();
-        UnbindDailyRewardButtonsIfAny();
+        UnbindDailyRewardButtons();
         if (boundEnterNightButton != null) boundEnterNightButton.onClick -= enterNightAction;
         if (boundEndTodayButton != null) boundEndTodayButton.onClick -= endTodayAction;
         boundEnterNightButton = null;

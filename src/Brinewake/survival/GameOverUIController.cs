@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Brinewake.Ads;
 using Brinewake.Platform;
 using Brinewake.UI;
 
@@ -24,7 +25,7 @@ public sealed class GameOverUIController : Component
     public string defaultCompanyNote = SurvivalDeathStore.DefaultCompanyNote;
     public string mainSceneName = "Main";
     public float sceneTransitionDuration = 1.2f;
-    /// <summary>Ask the host for a native ad when the result shows (nothing to ask while there is no ad host).</summary>
+    /// <summary>Ask the host for a native ad when the result shows.</summary>
     public bool showNativeAdOnResult = true;
 
     private bool isReturning;
@@ -41,7 +42,11 @@ public sealed class GameOverUIController : Component
         if (returnButton != null) returnButton.onClick -= Return;
     }
 
-    protected override void OnFirstFrame() => Refresh();
+    protected override void OnFirstFrame()
+    {
+        Refresh();
+        if (showNativeAdOnResult) AdManager.instance?.ShowYuanSheng(true);
+    }
 
     public void Refresh()
     {

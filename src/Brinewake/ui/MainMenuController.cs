@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Globalization;
+using Brinewake.Ads;
 using Brinewake.Platform;
 using Brinewake.Survival;
 
@@ -32,12 +32,6 @@ public sealed class MainMenuController : Component
     public TextLabel? Title;
 
     private bool isLoadingScene;
-
-    /// <summary>
-    /// Asks the host for the game's name (the ad manager installs it when it exists); null means no host to
-    /// ask. A null answer shows <see cref="DefaultGameTitle"/>; a failing call leaves the scene's title text.
-    /// </summary>
-    public static Func<string?>? GameNameSource { get; set; }
 
     public bool IsLoadingScene => isLoadingScene;
 
@@ -106,17 +100,9 @@ public sealed class MainMenuController : Component
 
     public void QuitGame() => Application.Quit();
 
-    public void ApplyMasterVolumeSlider(float value)
-    {
-        GameSettingsStore.SetMasterVolume(value);
-        if (masterVolumeValueText != null) masterVolumeValueText.text = ToPercentText(value);
-    }
+    public void ApplyMasterVolumeSlider(float value) => SettingsControls.ApplyMasterVolume(value, masterVolumeValueText);
 
-    public void ApplyLookSensitivitySlider(float value)
-    {
-        GameSettingsStore.SetLookSensitivityMultiplier(value);
-        if (lookSensitivityValueText != null) lookSensitivityValueText.text = ToPercentText(value);
-    }
+    public void ApplyLookSensitivitySlider(float value) => SettingsControls.ApplyLookSensitivity(value, lookSensitivityValueText);
 
     public void MarkTemporarySaveExists()
     {
@@ -163,33 +149,11 @@ public sealed class MainMenuController : Component
         RefreshContinueButton();
     }
 
-    public void ConfigureSliders()
-    {
-        if (masterVolumeSlider != null)
-        {
-            masterVolumeSlider.minValue = 0f;
-            masterVolumeSlider.maxValue = 1f;
-            masterVolumeSlider.wholeNumbers = false;
-        }
-        if (lookSensitivitySlider != null)
-        {
-            lookSensitivitySlider.minValue = GameSettingsStore.MinLookSensitivityMultiplier;
-            lookSensitivitySlider.maxValue = GameSettingsStore.MaxLookSensitivityMultiplier;
-            lookSensitivitySlider.wholeNumbers = false;
-        }
-    }
+    public void ConfigureSliders() => SettingsControls.ConfigureSliders(masterVolumeSlider, lookSensitivitySlider);
 
-    public void SyncSliderValuesWithoutNotify()
-    {
-        masterVolumeSlider?.SetValueWithoutNotify(GameSettingsStore.MasterVolume);
-        lookSensitivitySlider?.SetValueWithoutNotify(GameSettingsStore.LookSensitivityMultiplier);
-    }
+    public void SyncSliderValuesWithoutNotify() => SettingsControls.SyncSliders(masterVolumeSlider, lookSensitivitySlider);
 
-    public void UpdateSettingValueTexts()
-    {
-        if (masterVolumeValueText != null) masterVolumeValueText.text = ToPercentText(GameSettingsStore.MasterVolume);
-        if (lookSensitivityValueText != null) lookSensitivityValueText.text = ToPercentText(GameSettingsStore.LookSensitivityMultiplier);
-    }
+    public void UpdateSettingValueTexts() => SettingsControls.WriteValueTexts(masterVolumeValueText, lookSensitivityValueText);
 
     public void SetMenuButtonsInteractable(bool interactable)
     {
@@ -199,30 +163,25 @@ public sealed class MainMenuController : Component
         if (quitButton != null) quitButton.interactable = interactable;
     }
 
+    /// <summary>The host's game name through the ad manager; "Brinewake" without one. A failing host leaves the scene's text.</summary>
     public void InitGameTitle()
     {
         if (Title == null) return;
-        var source = GameNameSource;
-        if (source == null)
+        var manager = AdManager.instance;
+        if (manager == null)
         {
             Title.text = DefaultGameTitle;
             return;
         }
-        string? name;
-        try { name = source(); }
+        try { manager.GetGameName(); }
         catch (Exception e)
         {
             Log.Warning("MainMenuController: 获取游戏名称失败：" + e.Message);
             return;
         }
-        Title.text = name ?? DefaultGameTitle;
+        Title.text = string.IsNullOrWhiteSpace(manager.GameName) ? DefaultGameTitle : manager.GameName;
     }
 
     /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
-    public static string ToPercentText(float value)
-    {
-        if (!float.IsFinite(value)) value = 0f;
-        long percent = (long)Math.Round((double)value * 100.0, MidpointRounding.ToEven);
-        return string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
-    }
+    public static string ToPercentText(float value) => SettingsControls.ToPercentText(value);
 }

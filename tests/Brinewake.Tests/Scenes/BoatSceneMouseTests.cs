@@ -27,7 +27,7 @@ public sealed class BoatSceneMouseTests : StoreTestBase
     [Fact]
     public void AClickOnAButtonPressesItAndAClickOnTheSeaCapturesTheCursor()
     {
-        host.Input.TapKey(Key.Escape);
+        host.Input.TapKey(Key.Tab);
         host.Step();
         Assert.Equal(CursorLockMode.None, Input.CursorLockState);
 

@@ -188,19 +188,29 @@ public sealed class BoatSceneTests : StoreTestBase
     }
 
     [Fact]
-    public void TappingAStatShowsItsTipAndASecondTapHidesIt()
+    public void EachStatButtonPlaysItsRefillVideoAndTheMorningRewardIsWired()
     {
-        host.LoadScene(BoatScene.Name);
-        host.Step();
-        var hunger = SceneObject.Find("HUD")!.Transform.FindDeep("Hunger")!.SceneObject.GetComponent<Button>()!;
-        var tip = SceneObject.Find("HUD")!.Transform.Find("HungerTip")!.SceneObject;
-        Assert.False(tip.ActiveSelf);
-        hunger.Click();
-        host.Step();
-        Assert.True(tip.ActiveInHierarchy);
-        Assert.Equal(BoatHud.HungerTip, tip.Transform.Find("Text")!.SceneObject.GetComponent<TextLabel>()!.text);
-        hunger.Click();
-        host.Step();
-        Assert.False(tip.ActiveSelf);
+        var hostActivity = new RecordingHostActivity();
+        HostActivity.Current = hostActivity;
+        try
+        {
+            host.Register("WithAds", s => { Brinewake.Ads.AdManager.GetOrCreate(); BoatScene.Build(s); });
+            host.LoadScene("WithAds");
+            host.Step();
+            var c = BoatSurvivalSceneController.ActiveInstance!;
+            Assert.Equal(new[] { StatTipType.Health, StatTipType.Hunger, StatTipType.Energy }, c.statTips.Select(t => t!.statType));
+            var hunger = SceneObject.Find("HUD")!.Transform.FindDeep("Hunger")!.SceneObject.GetComponent<Button>()!;
+            hunger.Click();
+            host.Step();
+            Assert.Equal(new[] { "GameVideo" }, hostActivity.Calls.Where(m => m == "GameVideo"));
+            Assert.False(SceneObject.Find("HUD")!.Transform.Find("HungerTip")!.SceneObject.ActiveSelf);
+
+            Assert.NotNull(c.dailyRewardRoot);
+            Assert.False(c.dailyRewardRoot!.ActiveSelf);
+            Assert.All(c.dailyRewardButtons, b => Assert.NotNull(b));
+            Assert.NotEmpty(c.dailyRewardPool);
+            Assert.DoesNotContain(c.dailyRewardPool, i => i!.IsNpcPassenger);
+        }
+        finally { HostActivity.Current = null; }
     }
 }

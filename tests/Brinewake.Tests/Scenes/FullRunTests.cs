@@ -74,7 +74,12 @@ public sealed class FullRunTests : StoreTestBase
         Assert.True(boat.enterNightButton!.Click());
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f));
         Assert.True(boat.endTodayButton!.Click());
+        // The morning offers what the sea brought; take the first thing.
+        Assert.True(host.AdvanceUntil(() => boat.IsDailyRewardOpen, 15f));
+        var gift = boat.CurrentDailyRewards[0]!;
+        Assert.True(boat.dailyRewardButtons[0]!.Click());
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.CurrentDay == 2 && !boat.IsChangingPhase, 15f));
+        Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount(gift));
         Assert.Equal("第二天", boat.currentDayText.text);
         Assert.Equal(1, SurvivalJournalStore.Count);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Ads;
 using Brinewake.Art;
 using Brinewake.Platform;
 using Brinewake.Scenes;
@@ -13,7 +14,6 @@ public sealed class MainMenuTests : StoreTestBase
 
     public MainMenuTests()
     {
-        MainMenuController.GameNameSource = null;
         Application.ResetQuit();
         host.Register(MainScene.Name, MainScene.Build);
         foreach (var name in new[] { "Boat", "BigBoat" })
@@ -198,19 +198,26 @@ public sealed class MainMenuTests : StoreTestBase
         var menu = OpenMenu();
         Assert.Equal("Brinewake", menu.Title!.text);
 
-        MainMenuController.GameNameSource = () => "海上余生";
-        menu.InitGameTitle();
-        Assert.Equal("海上余生", menu.Title.text);
+        var hostActivity = new RecordingHostActivity();
+        hostActivity.Answers["GetGameName"] = "海上余生";
+        HostActivity.Current = hostActivity;
+        try
+        {
+            AdManager.GetOrCreate();
+            host.Step();
+            menu.InitGameTitle();
+            Assert.Equal("海上余生", menu.Title.text);
 
-        MainMenuController.GameNameSource = () => null;
-        menu.InitGameTitle();
-        Assert.Equal("Brinewake", menu.Title.text);
+            hostActivity.Answers.Remove("GetGameName");
+            menu.InitGameTitle();
+            Assert.Equal("Brinewake", menu.Title.text);
 
-        menu.Title.text = "场景标题";
-        MainMenuController.GameNameSource = () => throw new InvalidOperationException("no host");
-        using (Log.Capture()) menu.InitGameTitle();
-        Assert.Equal("场景标题", menu.Title.text);
-        MainMenuController.GameNameSource = null;
+            menu.Title.text = "场景标题";
+            hostActivity.Failing.Add("GetGameName");
+            using (Log.Capture()) menu.InitGameTitle();
+            Assert.Equal("场景标题", menu.Title.text);
+        }
+        finally { HostActivity.Current = null; }
     }
 
     [Fact]
@@ -241,7 +248,6 @@ public sealed class MainMenuTests : StoreTestBase
 
     public override void Dispose()
     {
-        MainMenuController.GameNameSource = null;
         Application.ResetQuit();
         base.Dispose();
     }

@@ -10,7 +10,6 @@ public sealed class NightRiskSettingTests : StoreTestBase
     [Fact]
     public void TheSettingsPanelSwitchesTheRiskHintsAndTheFileKeepsTheChoice()
     {
-        MainMenuController.GameNameSource = null;
         host.Register(MainScene.Name, MainScene.Build);
         host.LoadScene(MainScene.Name);
         host.Step();

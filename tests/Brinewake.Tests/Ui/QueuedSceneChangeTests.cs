@@ -11,7 +11,6 @@ public sealed class QueuedSceneChangeTests : StoreTestBase
 {
     public QueuedSceneChangeTests()
     {
-        MainMenuController.GameNameSource = null;
         Application.ResetQuit();
         host.Register(MainScene.Name, MainScene.Build);
         host.Register("BigBoat", _ => new SceneObject("BigBoatMarker"));

@@ -1,0 +1,269 @@
+using System.Collections;
+using Brinewake.Ads;
+using Brinewake.Platform;
+using Brinewake.Player;
+using Brinewake.Survival;
+
+namespace Brinewake.UI;
+
+/// <summary>
+/// The in-game pause menu: stops game time and audio, offers resume, settings, back to the menu and
+/// restart, and leaves the scene through the iris. Each pause may ask for a native ad, by default once per
+/// scene. On a desktop the cursor is let go while paused and taken back on resume; the player's input
+/// stays off meanwhile.
+/// </summary>
+public sealed class InGamePauseMenuController : Component
+{
+    internal const string EmptySceneWarning = "InGamePauseMenuController: 场景名为空，无法切换场景。";
+
+    public SceneObject? pausePanel;
+    public SceneObject? settingsPanel;
+    public Button? resumeButton;
+    public Button? settingsButton;
+    public Button? backToMenuButton;
+    public Button? restartButton;
+    public Button? closeSettingsButton;
+    public Slider? masterVolumeSlider;
+    public Slider? lookSensitivitySlider;
+    public TextLabel? masterVolumeValueText;
+    public TextLabel? lookSensitivityValueText;
+    public string mainMenuSceneName = "Main";
+    public ScreenTransitionController? transitionController;
+    public float sceneTransitionDuration = 1.2f;
+    public bool toggleWithEscape = true;
+    public bool showNativeAdOnPause = true;
+    public bool showPauseNativeAdOnlyOncePerScene = true;
+    /// <summary>Optional on-screen pause button (the touch layout); a press toggles the pause.</summary>
+    public Button? pauseButton;
+
+    private bool isPaused;
+    private bool isLoadingScene;
+    private bool hasShownPauseNativeAd;
+    // What pausing took over, given back on resume.
+    private bool holdsModalLock;
+    private bool lockedPlayerInput;
+    private bool hadCursorLocked;
+
+    private Action? resumeAction, settingsAction, backAction, restartAction, closeSettingsAction, toggleAction;
+    private Action<float>? volumeAction, lookAction;
+
+    public bool IsPaused => isPaused;
+    public bool IsLoadingScene => isLoadingScene;
+    public bool HasShownPauseNativeAd => hasShownPauseNativeAd;
+
+    protected override void OnCreate()
+    {
+        AudioListener.Volume = GameSettingsStore.MasterVolume;
+        ConfigureSliders();
+        SyncSliderValuesWithoutNotify();
+        HideAllPanels();
+    }
+
+    protected override void OnEnable()
+    {
+        resumeAction ??= ResumeGame;
+        settingsAction ??= OpenSettings;
+        backAction ??= BackToMainMenu;
+        restartAction ??= RestartCurrentScene;
+        closeSettingsAction ??= CloseSettings;
+        toggleAction ??= TogglePause;
+        volumeAction ??= ApplyMasterVolumeSlider;
+        lookAction ??= ApplyLookSensitivitySlider;
+        if (resumeButton != null) resumeButton.onClick += resumeAction;
+        if (settingsButton != null) settingsButton.onClick += settingsAction;
+        if (backToMenuButton != null) backToMenuButton.onClick += backAction;
+        if (restartButton != null) restartButton.onClick += restartAction;
+        if (closeSettingsButton != null) closeSettingsButton.onClick += closeSettingsAction;
+        if (pauseButton != null) pauseButton.onClick += toggleAction;
+        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged += volumeAction;
+        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged += lookAction;
+        SyncSliderValuesWithoutNotify();
+    }
+
+    protected override void OnDisable()
+    {
+        if (resumeButton != null) resumeButton.onClick -= resumeAction;
+        if (settingsButton != null) settingsButton.onClick -= settingsAction;
+        if (backToMenuButton != null) backToMenuButton.onClick -= backAction;
+        if (restartButton != null) restartButton.onClick -= restartAction;
+        if (closeSettingsButton != null) closeSettingsButton.onClick -= closeSettingsAction;
+        if (pauseButton != null) pauseButton.onClick -= toggleAction;
+        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged -= volumeAction;
+        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged -= lookAction;
+        ResumeGame();
+        // A menu going away mid-load must not leave the world's prompts or the player's input locked.
+        ReleaseHeldInput(restoreCursor: false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (toggleWithEscape && Input.GetKeyDown(Key.Escape)) TogglePause();
+    }
+
+    // ---------------------------------------------------------------- pause and resume
+
+    public void TogglePause()
+    {
+        if (isPaused) ResumeGame();
+        else PauseGame();
+    }
+
+    public void PauseGame()
+    {
+        if (isLoadingScene || isPaused) return;
+        isPaused = true;
+        Time.TimeScale = 0f;
+        AudioListener.Paused = true;
+        pausePanel?.SetActive(true);
+        settingsPanel?.SetActive(false);
+        SyncSliderValuesWithoutNotify();
+        HoldInput();
+        ShowPauseNativeAd();
+    }
+
+    public void ResumeGame()
+    {
+        if (isLoadingScene) return;
+        bool wasPaused = isPaused;
+        isPaused = false;
+        Time.TimeScale = 1f;
+        AudioListener.Paused = false;
+        HideAllPanels();
+        if (wasPaused) ReleaseHeldInput(restoreCursor: true);
+    }
+
+    public void OpenSettings()
+    {
+        pausePanel?.SetActive(false);
+        settingsPanel?.SetActive(true);
+        SyncSliderValuesWithoutNotify();
+    }
+
+    public void CloseSettings()
+    {
+        settingsPanel?.SetActive(false);
+        pausePanel?.SetActive(true);
+    }
+
+    public void ShowPauseNativeAd()
+    {
+        if (!showNativeAdOnPause) return;
+        var manager = AdManager.instance;
+        if (manager == null) return;
+        if (showPauseNativeAdOnlyOncePerScene && hasShownPauseNativeAd) return;
+        hasShownPauseNativeAd = true;
+        manager.ShowYuanSheng(true);
+    }
+
+    // ---------------------------------------------------------------- leaving the scene
+
+    /// <summary>Back to the main menu; the stores keep the run as it is.</summary>
+    public void BackToMainMenu() => LoadSceneAfterTransition(mainMenuSceneName);
+
+    /// <summary>Reloads this scene from what the stores hold (a boat restart keeps the saved day).</summary>
+    public void RestartCurrentScene() => LoadSceneAfterTransition(SceneLoader.ActiveSceneName);
+
+    public void LoadSceneAfterTransition(string sceneName)
+    {
+        if (isLoadingScene) return;
+        if (string.IsNullOrWhiteSpace(sceneName))
+        {
+            Log.Warning(EmptySceneWarning);
+            return;
+        }
+        // Claimed now, so a second press in the same frame is ignored too.
+        isLoadingScene = true;
+        StartRoutine(LoadSceneRoutine(sceneName));
+    }
+
+    private IEnumerator LoadSceneRoutine(string sceneName)
+    {
+        isLoadingScene = true;
+        SetButtonsInteractable(false);
+        Time.TimeScale = 1f;
+        AudioListener.Paused = false;
+        transitionController = ScreenTransitionController.GetOrCreate();
+        yield return transitionController.PlayIrisCloseAndLoadScene(sceneName, sceneTransitionDuration);
+        // Still here: the scene did not change. Give the buttons back and close the menu rather than
+        // leave dead buttons over a running game.
+        isLoadingScene = false;
+        SetButtonsInteractable(true);
+        isPaused = true;
+        ResumeGame();
+    }
+
+    // ---------------------------------------------------------------- settings
+
+    public void ConfigureSliders() => SettingsControls.ConfigureSliders(masterVolumeSlider, lookSensitivitySlider);
+
+    /// <summary>Sliders at the stored values (without their events) and both labels written.</summary>
+    public void SyncSliderValuesWithoutNotify()
+    {
+        SettingsControls.SyncSliders(masterVolumeSlider, lookSensitivitySlider);
+        SettingsControls.WriteValueTexts(masterVolumeValueText, lookSensitivityValueText);
+    }
+
+    public void ApplyMasterVolumeSlider(float value) => SettingsControls.ApplyMasterVolume(value, masterVolumeValueText);
+
+    public void ApplyLookSensitivitySlider(float value) => SettingsControls.ApplyLookSensitivity(value, lookSensitivityValueText);
+
+    public static string ToPercentText(float value) => SettingsControls.ToPercentText(value);
+
+    // ---------------------------------------------------------------- helpers
+
+    public void HideAllPanels()
+    {
+        pausePanel?.SetActive(false);
+        settingsPanel?.SetActive(false);
+    }
+
+    public void SetButtonsInteractable(bool interactable)
+    {
+        if (resumeButton != null) resumeButton.interactable = interactable;
+        if (settingsButton != null) settingsButton.interactable = interactable;
+        if (backToMenuButton != null) backToMenuButton.interactable = interactable;
+        if (restartButton != null) restartButton.interactable = interactable;
+    }
+
+    /// <summary>While paused: no world prompts, no player input, and on a desktop a free cursor for the buttons.</summary>
+    private void HoldInput()
+    {
+        if (!holdsModalLock)
+        {
+            ModalUiInputLock.Lock();
+            holdsModalLock = true;
+        }
+        // A dialogue may hold the player's input already; then it is the dialogue's to give back.
+        if (!MoveInputProvider.IsInputLocked)
+        {
+            MoveInputProvider.LockInput();
+            lockedPlayerInput = true;
+        }
+        hadCursorLocked = Input.CursorLockState == CursorLockMode.Locked;
+        if (!Input.IsMobilePlatform)
+        {
+            Input.CursorLockState = CursorLockMode.None;
+            Input.CursorVisible = true;
+        }
+    }
+
+    private void ReleaseHeldInput(bool restoreCursor)
+    {
+        if (holdsModalLock)
+        {
+            ModalUiInputLock.Unlock();
+            holdsModalLock = false;
+        }
+        if (lockedPlayerInput)
+        {
+            MoveInputProvider.UnlockInput();
+            lockedPlayerInput = false;
+        }
+        if (restoreCursor && hadCursorLocked && !Input.IsMobilePlatform)
+        {
+            Input.CursorLockState = CursorLockMode.Locked;
+            Input.CursorVisible = false;
+        }
+        hadCursorLocked = false;
+    }
+}
