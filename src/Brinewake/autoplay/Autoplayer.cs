@@ -49,6 +49,8 @@ public sealed class Autoplayer
     /// <summary>Units aboard when the lifeboat stage began (what the ship yielded), by item name.</summary>
     public IReadOnlyDictionary<string, int> AboardAtStart { get; private set; } = new Dictionary<string, int>();
     public IEnumerable<string> RecentNotes => notes;
+    /// <summary>Times it pressed 继续游戏 in the menu.</summary>
+    public int Continues { get; private set; }
 
     /// <summary>Every note the player makes, as it makes it (for a watching window or a log).</summary>
     public event Action<string>? Noted;
@@ -112,6 +114,7 @@ public sealed class Autoplayer
         if ((continueSavedGame || left) && hands.Click(menu.continueButton))
         {
             started = true;
+            Continues++;
             Note($"menu: continue day {SurvivalDayStateStore.CurrentDay} ({Strategy.Name})");
             cooldown = 5f;
             return;

@@ -9,9 +9,23 @@ namespace Brinewake.Tests.Autoplay;
 /// <summary>The autoplayer through the real scenes, in this process, checked after every frame.</summary>
 public sealed class AutoplayRunTests : StoreTestBase
 {
+    /// <summary>Plays every rewarded video to the end at once, as the desktop host does after its countdown.</summary>
+    private sealed class VideoHost : IHostActivity
+    {
+        public void Call(string method)
+        {
+            if (method is "GameVideo" or "GameStartVideo") HostMessages.Send("AdManager", "GameVideoCallBack", null);
+        }
+
+        public string CallString(string method) => "";
+    }
+
+    public AutoplayRunTests() => HostActivity.Current = new VideoHost();
+
     public override void Dispose()
     {
         AutoplayHooks.Reset();
+        HostActivity.Current = null;
         base.Dispose();
     }
 
@@ -87,7 +101,7 @@ public sealed class AutoplayRunTests : StoreTestBase
         });
         string notes = string.Join("\n", player.RecentNotes);
         Assert.True(sentBack && player.RunFinished, notes);
-        Assert.Contains("menu: continue day 3", notes);
+        Assert.Equal(1, player.Continues);
         Assert.True(player.Ending!.DaysSurvived > 3, notes);
     }
 
