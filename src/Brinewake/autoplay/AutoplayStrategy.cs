@@ -77,6 +77,9 @@ public static class AutoplayHooks
     /// <summary>A panel without the modal lock wants an answer now (a night event, a catch on show).</summary>
     public static Func<bool>? PanelWaiting;
 
+    /// <summary>Something under way that the player waits out (a line in the water); the day goes on after it.</summary>
+    public static Func<bool>? Busy;
+
     static AutoplayHooks() => Reset();
 
     /// <summary>Back to the hooks that read the game's own controllers.</summary>
@@ -87,6 +90,7 @@ public static class AutoplayHooks
         ExtraDayTargets = GameHooks.DayTargets;
         KeyWanted = GameHooks.Key;
         PanelWaiting = GameHooks.Waiting;
+        Busy = GameHooks.Busy;
     }
 }
 

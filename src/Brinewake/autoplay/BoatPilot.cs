@@ -80,6 +80,7 @@ public sealed class BoatPilot
             hands.Tap(strategy.NextDouble() < 0.5 ? Key.E : Key.R);
         if (HandlePanel(dt)) return;
         if (controller.IsChangingPhase) return;
+        if (AutoplayHooks.Busy?.Invoke() == true && strategy.NextDouble() >= strategy.MashChance) return;
 
         int today = SurvivalDayStateStore.CurrentDay;
         bool isNight = SurvivalDayStateStore.IsNight;

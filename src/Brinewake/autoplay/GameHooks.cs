@@ -42,6 +42,9 @@ internal static class GameHooks
     /// <summary>E when a fish bites.</summary>
     public static Key? Key() => BoatFishingController.ActiveInstance is { CanCatchNow: true } ? Platform.Key.E : null;
 
+    /// <summary>A cast under way: wait for the bite instead of letting nightfall pull the line in.</summary>
+    public static bool Busy() => BoatFishingController.ActiveInstance is { IsFishing: true, IsResultWaitingForClose: false };
+
     public static bool Waiting() =>
         BoatFishingController.ActiveInstance is { IsResultWaitingForClose: true } ||
         BoatNightEventController.ActiveInstance is { IsWaitingForPlayerAction: true };
