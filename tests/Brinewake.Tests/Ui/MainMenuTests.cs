@@ -82,6 +82,8 @@ public sealed class MainMenuTests : StoreTestBase
         var menu = OpenMenu();
 
         Assert.True(menu.startButton!.Click());
+        Assert.Equal(7, SurvivalDayStateStore.CurrentDay); // the choice comes first; nothing is wiped yet
+        Assert.True(menu.newGamePanel!.confirmButton!.Click());
         Assert.Equal(1, SurvivalDayStateStore.CurrentDay);
         Assert.False(GameSettingsStore.HasSaveGame);
         Assert.Equal(0, SurvivalDeathStore.FishCaught);
@@ -119,6 +121,7 @@ public sealed class MainMenuTests : StoreTestBase
 
         menu.newGameSceneName = "BigBoat";
         Assert.True(menu.startButton.Click());
+        Assert.True(menu.newGamePanel!.confirmButton!.Click());
         Assert.True(AdvanceUntilScene("BigBoat"));
     }
 

@@ -1,0 +1,50 @@
+using Brinewake.Items;
+using Brinewake.Platform;
+using Brinewake.Scenes;
+using Brinewake.Survival;
+using Xunit;
+
+namespace Brinewake.Tests.Scenes;
+
+/// <summary>The run's difficulty as the ship plays it: the look-around and the full-hands rule.</summary>
+public sealed class DifficultyTests : StoreTestBase
+{
+    [Theory]
+    [InlineData(GameDifficulty.Standard, 15f, false)]
+    [InlineData(GameDifficulty.Easy, 20f, true)]
+    [InlineData(GameDifficulty.Hard, 10f, false)]
+    public void The_ship_keeps_its_look_around_and_its_hands_rule_by_difficulty(GameDifficulty difficulty, float lookAround, bool partLoadGoesDown)
+    {
+        RunStore.BeginRun(difficulty);
+        host.Register("Boat", _ => new SceneObject("BoatStub"));
+        host.Register("Dead", _ => new SceneObject("DeadStub"));
+        host.Register(BigBoatScene.Name, BigBoatScene.Build);
+        host.LoadScene(BigBoatScene.Name);
+        host.Step();
+
+        host.Advance(lookAround - 0.3f);
+        Assert.False(GameRoundTimerUI.IsPickupAllowed);
+        Assert.True(host.AdvanceUntil(() => GameRoundTimerUI.IsPickupAllowed, 1.5f), $"still looking around after {lookAround + 1.2f} s");
+
+        var inventory = SceneObject.Find("Player")!.GetComponent<PickupInventory>()!;
+        var zone = SceneObject.FindFirst<ItemDropZone>()!;
+        var small = SceneObject.FindAll<PickupItem>().Select(p => p.ItemDefinition).Where(d => d is { OccupiedSlots: 1 }).Take(2).ToList();
+        Assert.Equal(2, small.Count);
+        foreach (var item in small) Assert.True(inventory.TryAdd(item));
+        Assert.Equal(1, inventory.FreeSlotCount);
+        Assert.Equal(partLoadGoesDown, zone.CanPlaceItems());
+    }
+
+    [Fact]
+    public void An_old_or_edited_difficulty_reads_as_standard()
+    {
+        Assert.Equal(GameDifficulty.Standard, RunStore.Difficulty);
+        Preferences.SetInt(RunStore.DifficultyKey, 7);
+        Assert.Equal(GameDifficulty.Standard, RunStore.Difficulty);
+        RunStore.BeginRun(GameDifficulty.Hard);
+        Assert.Equal(GameDifficulty.Hard, RunStore.Difficulty);
+        // Wiping the survival numbers for a new game does not decide the next run's difficulty.
+        SurvivalDayStateStore.ResetForNewGame();
+        Assert.Equal(GameDifficulty.Hard, RunStore.Difficulty);
+    }
+}
