@@ -93,6 +93,7 @@ public sealed class MainMenuController : Component
         if (isLoadingScene) return;
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(difficulty);
+        FirstRunHintsStore.BeginRun();
         LoadSceneByName(newGameSceneName);
     }
 
