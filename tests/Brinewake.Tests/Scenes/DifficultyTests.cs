@@ -35,6 +35,23 @@ public sealed class DifficultyTests : StoreTestBase
         Assert.Equal(partLoadGoesDown, zone.CanPlaceItems());
     }
 
+    [Theory]
+    [InlineData(GameDifficulty.Standard, 0.5f)]
+    [InlineData(GameDifficulty.Easy, 1f / 3f)]
+    [InlineData(GameDifficulty.Hard, 0.6f)]
+    public void The_difficulty_leans_the_night_draw(GameDifficulty difficulty, float dangerousShare)
+    {
+        var calm = new Brinewake.Night.NightEventDefinition { eventId = "calm" };
+        var storm = new Brinewake.Night.NightEventDefinition { eventId = "storm", defaultShipDamagePercent = 20 };
+        var db = new Brinewake.Night.NightEventDatabase { events = new[] { calm, storm } };
+        GameRandom.Seed(12);
+        int stormy = 0;
+        const int draws = 6000;
+        for (int i = 0; i < draws; i++)
+            if (db.GetRandomEvent(1, e => RunStore.NightWeightFactor(difficulty, Brinewake.Night.NightActionRisk.IsDangerous(e))) == storm) stormy++;
+        Assert.InRange(stormy / (float)draws, dangerousShare - 0.03f, dangerousShare + 0.03f);
+    }
+
     [Fact]
     public void An_old_or_edited_difficulty_reads_as_standard()
     {

@@ -104,6 +104,37 @@ public sealed class MainMenuTests : StoreTestBase
     }
 
     [Fact]
+    public void NewGameAsksFirstKeepsTheSaveOnCancelAndStoresTheChosenDifficulty()
+    {
+        SurvivalDayStateStore.SetCurrentDay(5);
+        GameSettingsStore.SetSaveGameExists(true);
+        var menu = OpenMenu();
+        Assert.Equal("继续游戏（第五天）", UiKit.CaptionOf(menu.continueButton!)!.text);
+
+        var panel = menu.newGamePanel!;
+        Assert.True(menu.startButton!.Click());
+        Assert.True(panel.IsOpen);
+        Assert.Contains("第五天", panel.overwriteWarningText!.text);
+        Assert.True(panel.cancelButton!.Click());
+        Assert.False(panel.IsOpen);
+        Assert.True(GameSettingsStore.HasSaveGame);
+        Assert.Equal(5, SurvivalDayStateStore.CurrentDay);
+
+        RunStore.SeedOverride = 31;
+        try
+        {
+            Assert.True(menu.startButton.Click());
+            Assert.True(panel.difficultyButtons![(int)GameDifficulty.Hard]!.Click());
+            Assert.True(panel.confirmButton!.Click());
+        }
+        finally { RunStore.SeedOverride = null; }
+        Assert.Equal(GameDifficulty.Hard, RunStore.Difficulty);
+        Assert.Equal(31, RunStore.Seed);
+        Assert.Equal(1, SurvivalDayStateStore.CurrentDay);
+        Assert.True(AdvanceUntilScene("BigBoat"));
+    }
+
+    [Fact]
     public void ASceneThatCannotLoadGivesTheMenuBack()
     {
         var menu = OpenMenu();
