@@ -31,6 +31,10 @@ public sealed class LaunchOptions
     public bool Talk { get; set; }
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
+    /// <summary>The bench's start-up yardstick: a window, the font, one frame (run by --bench itself).</summary>
+    public bool BenchBareStart { get; set; }
+    /// <summary>A named situation to put the scene in for the bench (a night, a storm); null for none.</summary>
+    public string? BenchState { get; set; }
     public bool ListScenes { get; set; }
     /// <summary>Show the night event debug selector on the boat.</summary>
     public bool Debug { get; set; }
@@ -72,6 +76,8 @@ public static class CommandLine
         "  --talk              on the boat, open the conversation with the passenger aboard at once\n" +
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
+        "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
+        "  --bench-state NAME  put the scene in a named situation first (night, ...)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
         "  --debug             show the night event debug selector on the boat\n" +
         "  --night EVENT_ID    play that night event on the first night of the run\n" +
@@ -104,6 +110,7 @@ public static class CommandLine
                 case "--talk": o.Talk = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
+                case "--bench-bare-start": o.BenchBareStart = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
                 case "--debug": o.Debug = true; break;
                 case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
@@ -111,6 +118,7 @@ public static class CommandLine
                 case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
+                case "--bench-state": o.BenchState = Name(args, ref i, flag, out error); break;
                 case "--channel": o.Channel = Name(args, ref i, flag, out error); break;
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
@@ -127,6 +135,7 @@ public static class CommandLine
         }
         if (o.SaveSoak && o.PrefsPath == null) return Fail("--save-soak needs --prefs (it writes a save as fast as it can)");
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
+        if (o.BenchState != null && o.PrefsPath == null) return Fail("--bench-state changes the saved game; give it a --prefs PATH of its own");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         return new ParseResult(o, null);
     }
