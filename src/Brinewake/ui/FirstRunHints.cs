@@ -24,7 +24,24 @@ public static class FirstRunHintsStore
     public const string PlayedKey = "Brinewake.Hints.FirstRunPlayed";
     public const string SeenKey = "Brinewake.Hints.Seen";
 
-    public static bool IsActive => Preferences.GetInt(ActiveKey, Preferences.GetInt(PlayedKey, 0) == 0 ? 1 : 0) == 1;
+    /// <summary>On for this run.</summary>
+    public static bool IsActive => Preferences.GetInt(ActiveKey, 0) == 1;
+
+    /// <summary>What the settings switch shows: on now, or due in the next new game.</summary>
+    public static bool WillShow => IsActive || Preferences.GetInt(PlayedKey, 0) == 0;
+
+    /// <summary>
+    /// Decides once when nothing is stored (a run not started from 新游戏): on for a fresh install, off
+    /// for a player whose run was saved before the hints existed. Kept, so the boat saving its day does not flip it.
+    /// </summary>
+    public static void Settle()
+    {
+        if (Preferences.HasKey(ActiveKey)) return;
+        bool fresh = Preferences.GetInt(PlayedKey, 0) == 0 && !GameSettingsStore.HasSaveGame;
+        Preferences.SetInt(ActiveKey, fresh ? 1 : 0);
+        Preferences.SetInt(PlayedKey, 1);
+        Preferences.Save();
+    }
 
     /// <summary>Called by every new game: the first one (or the first after the switch) teaches, the rest do not.</summary>
     public static void BeginRun()
@@ -64,7 +81,7 @@ public sealed class FirstRunHintsToggle : Component
     {
         toggle ??= GetComponent<Toggle>();
         if (toggle == null) return;
-        toggle.SetIsOnWithoutNotify(FirstRunHintsStore.IsActive);
+        toggle.SetIsOnWithoutNotify(FirstRunHintsStore.WillShow);
         onChanged ??= FirstRunHintsStore.SetShowAgain;
         toggle.onValueChanged += onChanged;
     }
@@ -118,6 +135,8 @@ public sealed class FirstRunHints : Component
         strip.SceneObject.SetActive(false);
         return hints;
     }
+
+    protected override void OnCreate() => FirstRunHintsStore.Settle();
 
     protected override void OnFirstFrame() => hints = stage == FirstRunStage.Ship ? ShipHints() : BoatHints();
 

@@ -53,6 +53,16 @@ public sealed class DifficultyTests : StoreTestBase
     }
 
     [Fact]
+    public void The_result_screen_names_the_run_s_difficulty()
+    {
+        RunStore.BeginRun(GameDifficulty.Easy);
+        host.Register("Dead", DeadScene.Build);
+        host.LoadScene("Dead");
+        host.Step();
+        Assert.Equal("难度：轻松", SceneObject.Find("Difficulty")!.GetComponent<TextLabel>()!.text);
+    }
+
+    [Fact]
     public void An_old_or_edited_difficulty_reads_as_standard()
     {
         Assert.Equal(GameDifficulty.Standard, RunStore.Difficulty);

@@ -51,4 +51,18 @@ public sealed class FirstRunHintsTests : StoreTestBase
         hints = LoadShip();
         Assert.Contains("环顾四周", hints.CurrentText);
     }
+
+    [Theory]
+    [InlineData(false, true)]  // a fresh install launched straight into the ship
+    [InlineData(true, false)]  // a run saved before the hints existed
+    public void Without_a_stored_choice_only_a_fresh_install_is_taught(bool savedRun, bool taught)
+    {
+        GameSettingsStore.SetSaveGameExists(savedRun);
+        var hints = LoadShip();
+        Assert.Equal(taught, hints.CurrentText.Contains("环顾四周"));
+        // The boat marking its save later must not change the decision.
+        GameSettingsStore.SetSaveGameExists(true);
+        host.Step();
+        Assert.Equal(taught, FirstRunHintsStore.IsActive);
+    }
 }
