@@ -26,6 +26,8 @@ public static class Program
         if (options.BenchPlatform) return PlatformBench.Run();
         if (options.BenchBareStart) return BareStart.Run(options);
         if (options.Fuzz > 0) return Fuzz.FuzzCommand.Run(options.Fuzz, options.Seed ?? 1);
+        if (options.Soak > 0) return Soak.Run(options);
+        if (options.Autoplay) options.Seed ??= 1;
 
         var loop = new GameLoop();
         loop.MakeCurrent();

@@ -20,6 +20,8 @@ public sealed class DesktopApp
     public const int ExitGameErrors = 3;
     /// <summary>The run finished but progress could not be saved (unreadable save kept aside, or no writable save folder).</summary>
     public const int ExitNotSaved = 4;
+    /// <summary>An autoplayed run or a soak broke a rule, threw, or did not reach its end.</summary>
+    public const int ExitCheckFailed = 5;
 
     private readonly LaunchOptions options;
     private readonly GameLoop loop;
@@ -27,6 +29,7 @@ public sealed class DesktopApp
     private readonly DesktopHost host;
     private readonly Func<IFrameRenderer> makeRenderer;
     private int gameErrors;
+    private AutoplaySession? autoplay;
     private static volatile bool quitRequested;
 
     public DesktopApp(LaunchOptions options, GameLoop loop, string sceneName, Func<IFrameRenderer> makeRenderer)
@@ -53,8 +56,14 @@ public sealed class DesktopApp
         PlatformBridge.InstallHost(host);
         Brinewake.Ads.AdManager.ForceWhitePackage = options.WhitePackage;
         PlatformBridge.SetTouchControls(loop, options.Touch);
+        if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
+        if (autoplay != null && code == ExitOk)
+        {
+            int played = autoplay.PrintReport();
+            if (played != ExitOk) return played;
+        }
         if (code == ExitOk && PlatformBridge.SaveProblem is string problem)
         {
             Console.Error.WriteLine($"Brinewake: progress was not saved this run ({problem}).");
@@ -84,9 +93,11 @@ public sealed class DesktopApp
         for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
             bench?.BeginFrame(frame);
+            autoplay?.BeforeFrame(dt);
             host.Update(dt);
             loop.Step(dt);
             bench?.EndFrame(frame);
+            if (autoplay != null && autoplay.AfterFrame(dt)) break;
             if (bench != null) limit = bench.TotalFrames;
         }
         bench?.Finish("headless", options);
@@ -177,9 +188,11 @@ public sealed class DesktopApp
             }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
             bool consumed = painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
-            PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
+            if (autoplay == null) PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
+            else autoplay.BeforeFrame(dt);
             host.Update(dt);
             loop.Step(dt);
+            bool autoplayDone = autoplay != null && autoplay.AfterFrame(dt);
             if (PlatformBridge.ApplyCursor(loop, host.IsModal)) input.IgnoreMouseDelta(2);
             PlatformBridge.UpdateAudio(audio);
 
@@ -187,7 +200,7 @@ public sealed class DesktopApp
             renderer.Render(loop, w, h);
             bench?.Passes?.Enter(FramePass.Ui);
             painter.Draw(host, renderer, w, h);
-            bool last = limit > 0 && frame == limit - 1;
+            bool last = (limit > 0 && frame == limit - 1) || autoplayDone;
             if (last && options.ScreenshotPath != null)
             {
                 shotTaken = true;
@@ -197,6 +210,7 @@ public sealed class DesktopApp
             Raylib.EndDrawing();
             bench?.EndFrame(frame);
             if (bench != null) limit = bench.TotalFrames;
+            if (autoplayDone) break;
         }
 
         renderer.UsePassTimer(null);
