@@ -42,7 +42,12 @@ public static class Program
         string? scene = ResolveScene(options, loop.SceneRegistry);
         if (scene == null) return DesktopApp.ExitUsage;
 
-        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.Seed is int seed)
+        {
+            GameRandom.Seed(seed);
+            // The run's seed too: nights, offers and catches replay whatever the preference file holds.
+            Brinewake.Survival.RunStore.SeedOverride = seed;
+        }
         if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;

@@ -108,6 +108,13 @@ public sealed class Autoplayer
             Note("back in the menu");
             return;
         }
+        // 新游戏 asks for a difficulty first: the default one is what the rules describe.
+        if (menu.newGamePanel is { IsOpen: true } panel)
+        {
+            if (hands.Click(panel.confirmButton)) Note($"menu: {RunStore.DisplayName(panel.Selected)}");
+            cooldown = 1f;
+            return;
+        }
         // Back in the menu without a result (a pause menu's 返回主菜单): carry on with the saved run.
         bool left = started;
         if (started && sceneSeconds < 2f) return;
