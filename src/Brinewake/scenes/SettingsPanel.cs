@@ -16,7 +16,7 @@ public static class SettingsPanel
 
     public static Parts Build(SceneObject parent, string name = "SettingsPanel")
     {
-        var modal = UiKit.Modal(parent, name, new Vector2(980f, 660f), out var panel);
+        var modal = UiKit.Modal(parent, name, new Vector2(980f, 770f), out var panel);
         var p = panel.SceneObject;
         var heading = UiKit.Text(p, "Heading", "设置", UiKit.HeadingSize, TextAlignment.MiddleCenter);
         heading.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(600f, 70f));
@@ -26,6 +26,7 @@ public static class SettingsPanel
         var volume = SliderRow(p, "MasterVolume", "主音量", -200f, 0f, 1f, out var volumeText);
         var look = SliderRow(p, "LookSensitivity", "视角灵敏度", -310f, 0.01f, 1f, out var lookText);
         ToggleRow(p, "NightRiskHints", "夜晚风险提示", -420f).SceneObject.AddComponent<NightRiskHintsToggle>();
+        ToggleRow(p, "FirstRunHints", "新手提示", -530f).SceneObject.AddComponent<FirstRunHintsToggle>();
 
         var close = UiKit.Button(p, "CloseButton", "关闭", UiKit.BodySize);
         close.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(300f, 84f));
