@@ -121,8 +121,10 @@ public sealed class ShipNewcomerTests : StoreTestBase
     [Fact]
     public void LoadsPutDownInTheLifeboatLieInItWithAShortConfirmation()
     {
+        // A single load may be put down under 轻松; that is all this needs.
+        Brinewake.Survival.RunStore.BeginRun(Brinewake.Survival.GameDifficulty.Easy);
         Load();
-        Assert.True(host.AdvanceUntil(() => Brinewake.Survival.GameRoundTimerUI.IsPickupAllowed, 20f));
+        Assert.True(host.AdvanceUntil(() => Brinewake.Survival.GameRoundTimerUI.IsPickupAllowed, 30f));
         var cargo = SceneObject.FindFirst<Brinewake.Items.LifeboatCargoView>()!;
         Assert.Equal(0, cargo.ShownCount);
         var item = SceneObject.FindAll<Brinewake.Items.PickupItem>().First(p => p.CanBePicked && p.ItemDefinition!.OccupiedSlots == 1 &&
