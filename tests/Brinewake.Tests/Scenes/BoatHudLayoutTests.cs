@@ -46,26 +46,17 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
     [InlineData(1280, 720, false)]
     public void TheDayPlateNeverSitsOnTheStatusPanel(int width, int height, bool narrow)
     {
-        Screen.Width = width;
-        Screen.Height = height;
-        try
-        {
-            Board();
-            host.Step();
-            var hud = SceneObject.Find("HUD")!;
-            var layout = hud.GetComponent<BoatHudNarrowLayout>()!;
-            Assert.Equal(narrow, layout.IsNarrow);
-            var status = ScreenRect(hud.Transform.FindDeep("Status")!.SceneObject);
-            var day = ScreenRect(hud.Transform.FindDeep("CurrentDay")!.SceneObject);
-            var warning = ScreenRect(Warning);
-            Assert.False(Overlaps(status, day), $"{width}×{height}: status {status}, day {day}");
-            Assert.False(Overlaps(warning, day), $"{width}×{height}: warning {warning}, day {day}");
-        }
-        finally
-        {
-            Screen.Width = 0;
-            Screen.Height = 0;
-        }
+        using var window = ScreenRects.WindowSize(width, height);
+        Board();
+        host.Step();
+        var hud = SceneObject.Find("HUD")!;
+        var layout = hud.GetComponent<BoatHudNarrowLayout>()!;
+        Assert.Equal(narrow, layout.IsNarrow);
+        var status = ScreenRects.Of(hud.Transform.FindDeep("Status")!.SceneObject);
+        var day = ScreenRects.Of(hud.Transform.FindDeep("CurrentDay")!.SceneObject);
+        var warning = ScreenRects.Of(Warning);
+        Assert.False(ScreenRects.Overlaps(status, day), $"{width}×{height}: status {status}, day {day}");
+        Assert.False(ScreenRects.Overlaps(warning, day), $"{width}×{height}: warning {warning}, day {day}");
     }
 
     [Fact]
@@ -87,34 +78,15 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
     [InlineData(1280, 720)]
     public void TheControlsHintIsNeverDrawnTinierThanSixteenPixels(int width, int height)
     {
-        Screen.Width = width;
-        Screen.Height = height;
-        try
-        {
-            Board();
-            host.Step();
-            var hud = SceneObject.Find("HUD")!;
-            var hint = hud.Transform.FindDeep("ControlsHint")!.SceneObject.GetComponent<TextLabel>()!;
-            float scale = hud.GetComponent<Canvas>()!.ScaleFactor;
-            Assert.True(hint.fontSize * scale >= 15.99f, $"{width}×{height}: {hint.fontSize * scale} px");
-            Assert.True(hint.fontSize >= 28f);
-        }
-        finally
-        {
-            Screen.Width = 0;
-            Screen.Height = 0;
-        }
+        using var window = ScreenRects.WindowSize(width, height);
+        Board();
+        host.Step();
+        var hud = SceneObject.Find("HUD")!;
+        var hint = hud.Transform.FindDeep("ControlsHint")!.SceneObject.GetComponent<TextLabel>()!;
+        float scale = hud.GetComponent<Canvas>()!.ScaleFactor;
+        Assert.True(hint.fontSize * scale >= 15.99f, $"{width}×{height}: {hint.fontSize * scale} px");
+        Assert.True(hint.fontSize >= 28f);
     }
 
-    private static (Vector2 Min, Vector2 Max) ScreenRect(SceneObject obj)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        obj.GetUiRect().GetScreenCorners(c);
-        var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
-        var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
-        return (min, max);
-    }
 
-    private static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }

@@ -17,15 +17,7 @@ public sealed class ShipNewcomerTests : StoreTestBase
         host.Step();
     }
 
-    internal static (Vector2 Min, Vector2 Max) ScreenRect(SceneObject obj)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        obj.GetUiRect().GetScreenCorners(c);
-        return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
-    }
 
-    internal static bool Overlaps((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Theory]
     [InlineData(1280, 720)]
@@ -34,27 +26,18 @@ public sealed class ShipNewcomerTests : StoreTestBase
     public void InTouchModeTheHandsLeaveTheJoystickAndTheInteractButtonClear(int width, int height)
     {
         host.Input.IsMobilePlatform = true;
-        Screen.Width = width;
-        Screen.Height = height;
-        try
+        using var window = ScreenRects.WindowSize(width, height);
+        Load();
+        host.Advance(2f);
+        var hud = SceneObject.Find("HUD")!;
+        var hands = SceneObject.FindFirst<FirstPersonHandsUIAnimator>()!;
+        var stick = hud.Transform.FindDeep("TouchJoystick")!.SceneObject;
+        var interact = hud.Transform.FindDeep("InteractButton")!.SceneObject;
+        foreach (var hand in new[] { hands.leftHandImage!, hands.rightHandImage! })
         {
-            Load();
-            host.Advance(2f);
-            var hud = SceneObject.Find("HUD")!;
-            var hands = SceneObject.FindFirst<FirstPersonHandsUIAnimator>()!;
-            var stick = hud.Transform.FindDeep("TouchJoystick")!.SceneObject;
-            var interact = hud.Transform.FindDeep("InteractButton")!.SceneObject;
-            foreach (var hand in new[] { hands.leftHandImage!, hands.rightHandImage! })
-            {
-                var handRect = ScreenRect(hand.SceneObject);
-                Assert.False(Overlaps(handRect, ScreenRect(stick)), $"{width}×{height}: a hand {handRect} covers the joystick {ScreenRect(stick)}");
-                Assert.False(Overlaps(handRect, ScreenRect(interact)), $"{width}×{height}: a hand covers 互动");
-            }
-        }
-        finally
-        {
-            Screen.Width = 0;
-            Screen.Height = 0;
+            var handRect = ScreenRects.Of(hand.SceneObject);
+            Assert.False(ScreenRects.Overlaps(handRect, ScreenRects.Of(stick)), $"{width}×{height}: a hand {handRect} covers the joystick {ScreenRects.Of(stick)}");
+            Assert.False(ScreenRects.Overlaps(handRect, ScreenRects.Of(interact)), $"{width}×{height}: a hand covers 互动");
         }
     }
 
@@ -109,7 +92,7 @@ public sealed class ShipNewcomerTests : StoreTestBase
         ShipPlayerDriver.AimAt(host, marker + new Vector3(0f, -0.4f * Vector3.Distance(eye, marker), 0f));
         host.Step();
         Assert.True(pointer.IsShown);
-        Assert.False(Overlaps(ScreenRect(pointer.pointer!.SceneObject), ScreenRect(watch)), "the watch covers the lifeboat's mark");
+        Assert.False(ScreenRects.Overlaps(ScreenRects.Of(pointer.pointer!.SceneObject), ScreenRects.Of(watch)), "the watch covers the lifeboat's mark");
 
         // With the boat behind, the mark waits at the screen's side.
         ShipPlayerDriver.StandAt(host, new Vector3(2f, 0.05f, 12f), 0f);
