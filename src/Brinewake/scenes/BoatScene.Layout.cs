@@ -39,6 +39,7 @@ public sealed partial class BoatHud
         layout.dayPlate = root.Transform.Find("CurrentDay")?.SceneObject.GetUiRect();
         layout.morningMessage = root.Transform.Find("MorningMessage")?.SceneObject.GetUiRect();
         layout.tips = statTips.Select(t => t.TipRoot.GetUiRect()).ToArray();
+        layout.controlsHint = root.Transform.Find("ControlsHint")?.SceneObject.GetComponent<TextLabel>();
     }
 }
 
@@ -55,8 +56,11 @@ public sealed class BoatHudNarrowLayout : Component
     public UiRect? dayPlate;
     public UiRect? morningMessage;
     public UiRect[] tips = Array.Empty<UiRect>();
+    /// <summary>Wraps onto two lines left of the phase button when narrow.</summary>
+    public TextLabel? controlsHint;
+    public float narrowHintWidth = 720f;
 
-    private Vector2 dayWideAnchor, dayWidePosition, messageWidePosition, tipWidePosition;
+    private Vector2 dayWideAnchor, dayWidePosition, messageWidePosition, tipWidePosition, hintWideSize;
     private bool captured;
     private bool? isNarrow;
 
@@ -75,6 +79,7 @@ public sealed class BoatHudNarrowLayout : Component
             dayWidePosition = dayPlate.anchoredPosition;
             messageWidePosition = morningMessage?.anchoredPosition ?? Vector2.Zero;
             tipWidePosition = tips.Length > 0 ? tips[0].anchoredPosition : Vector2.Zero;
+            hintWideSize = controlsHint?.UiRect.sizeDelta ?? Vector2.Zero;
             captured = true;
         }
         bool narrow = canvas.Size.X < NarrowBelowWidth;
@@ -85,12 +90,22 @@ public sealed class BoatHudNarrowLayout : Component
             dayPlate.Place(new Vector2(0, 1), new Vector2(36, -298), dayPlate.sizeDelta);
             morningMessage?.Place(new Vector2(0.5f, 1), new Vector2(0, -418), morningMessage.sizeDelta);
             foreach (var tip in tips) tip.anchoredPosition = new Vector2(36, -530);
+            if (controlsHint != null)
+            {
+                controlsHint.wrapping = true;
+                controlsHint.UiRect.sizeDelta = new Vector2(narrowHintWidth, hintWideSize.Y * 2f);
+            }
         }
         else
         {
             dayPlate.Place(dayWideAnchor, dayWidePosition, dayPlate.sizeDelta);
             morningMessage?.Place(new Vector2(0.5f, 1), messageWidePosition, morningMessage.sizeDelta);
             foreach (var tip in tips) tip.anchoredPosition = tipWidePosition;
+            if (controlsHint != null)
+            {
+                controlsHint.wrapping = false;
+                controlsHint.UiRect.sizeDelta = hintWideSize;
+            }
         }
     }
 }

@@ -57,6 +57,9 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
         var warning = ScreenRects.Of(Warning);
         Assert.False(ScreenRects.Overlaps(status, day), $"{width}×{height}: status {status}, day {day}");
         Assert.False(ScreenRects.Overlaps(warning, day), $"{width}×{height}: warning {warning}, day {day}");
+        var hint = ScreenRects.Of(hud.Transform.FindDeep("ControlsHint")!.SceneObject);
+        var night = ScreenRects.Of(Boat.enterNightButton!.SceneObject);
+        Assert.False(ScreenRects.Overlaps(hint, night), $"{width}×{height}: the controls hint runs under 入夜");
     }
 
     [Fact]
