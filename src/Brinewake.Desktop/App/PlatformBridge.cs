@@ -108,6 +108,7 @@ public static class PlatformBridge
             };
             s.QueueTouch(t.Id, phase, t.Position);
         }
+        s.SetGamepad(raw.Pad.Connected, raw.Pad.LeftStick, raw.Pad.RightStick, raw.Pad.Held, raw.Pad.Tapped);
         s.SetFocus(raw.Focused);
     }
 

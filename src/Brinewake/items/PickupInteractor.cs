@@ -20,7 +20,6 @@ public sealed class PickupInteractor : Component
     public bool requirePickupLineOfSight = true;
     public LayerMask pickupMask = LayerMask.Everything;
     public QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.Collide;
-    public Key pickupKey = Key.E;
     public bool useKeyboardPickup = true;
 
     public SceneObject? pickupPromptRoot;
@@ -122,7 +121,7 @@ public sealed class PickupInteractor : Component
         else
         {
             Scan();
-            if (useKeyboardPickup && Input.GetKeyDown(pickupKey)) TryInteract();
+            if (useKeyboardPickup && GameInput.Down(GameAction.Use)) TryInteract();
         }
         RefreshPickupPrompt();
     }

@@ -25,8 +25,11 @@ public sealed class FirstPersonCameraLook : Component
     public bool useInitialYawAsCenter = true;
     public bool lockCursorOnDesktop = true;
     public bool unlockCursorWithEscape = true;
-    /// <summary>The key that lets the cursor go; scenes with a pause menu move it off Escape, which pauses there.</summary>
-    public Key unlockCursorKey = Key.Escape;
+    /// <summary>
+    /// What lets the cursor go: Escape, or in scenes with a pause menu (where Escape pauses) the bound
+    /// free-the-cursor key.
+    /// </summary>
+    public bool unlockWithBoundKey;
 
     private float yaw;
     private float pitch;
@@ -107,7 +110,7 @@ public sealed class FirstPersonCameraLook : Component
 
     protected override void OnFrame()
     {
-        if (unlockCursorWithEscape && Input.GetKeyDown(unlockCursorKey))
+        if (unlockCursorWithEscape && Input.GetKeyDown(unlockWithBoundKey ? KeyBindings.Get(GameAction.FreeCursor) : Key.Escape))
         {
             Input.CursorLockState = CursorLockMode.None;
             Input.CursorVisible = true;

@@ -26,7 +26,6 @@ public sealed class MoveInputProvider : Component
     public float keyboardDeadZone = 0.01f;
     public float joystickDeadZone = 0.08f;
     public Key jumpKey = Key.Space;
-    public Key sprintKey = Key.LeftShift;
 
     private bool uiJumpHeld;
     private bool uiSprintHeld;
@@ -112,20 +111,21 @@ public sealed class MoveInputProvider : Component
 
         bool keyJumpDown = desktop && Input.GetKeyDown(jumpKey);
         bool keyJumpHeld = desktop && Input.GetKey(jumpKey);
-        bool keySprintHeld = desktop && Input.GetKey(sprintKey);
+        bool keySprintHeld = (desktop && Input.GetKey(KeyBindings.Get(GameAction.Sprint)))
+            || Input.GetPadButton(PadButton.LeftStickPress);
         JumpPressed = keyJumpDown || (uiJumpHeld && !JumpHeld);
         JumpHeld = keyJumpHeld || uiJumpHeld;
         SprintHeld = keySprintHeld || uiSprintHeld;
     }
 
-    /// <summary>WASD and the arrows as a direction; a diagonal is clamped to length 1.</summary>
+    /// <summary>The bound walking keys (WASD unless rebound) and the arrows as a direction; a diagonal is clamped to length 1.</summary>
     public static Vector2 ReadKeyboardMove()
     {
         var v = Vector2.Zero;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow)) v.X -= 1f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow)) v.X += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow)) v.Y -= 1f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.UpArrow)) v.Y += 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveLeft)) || Input.GetKey(Key.LeftArrow)) v.X -= 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveRight)) || Input.GetKey(Key.RightArrow)) v.X += 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveBack)) || Input.GetKey(Key.DownArrow)) v.Y -= 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveForward)) || Input.GetKey(Key.UpArrow)) v.Y += 1f;
         float sq = v.LengthSquared();
         if (sq > 1f) v /= MathF.Sqrt(sq);
         return v;

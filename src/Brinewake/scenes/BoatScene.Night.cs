@@ -49,6 +49,7 @@ public static partial class BoatScene
         var loop = loopObj.AddComponent<AudioSource>();
         loop.playOnCreate = false;
         loop.loop = true;
+        loop.group = Survival.SoundGroup.Weather;
 
         var env = new SceneObject("NightEnvironment").AddComponent(new BoatNightEnvironmentController
         {
