@@ -130,11 +130,13 @@ public sealed class FirstPersonCameraLook : Component
         var l = provider?.Look ?? Vector2.Zero;
         // With the cursor let go (Escape) the mouse is pointing at buttons, not turning the head.
         if (CursorShouldLock && Input.CursorLockState != CursorLockMode.Locked) l = Vector2.Zero;
+        if (provider != null) l += provider.PadLook;
         float k = sensitivity * GameSettingsStore.LookSensitivityMultiplier;
 
         yaw += l.X * k;
         if (limitYaw) yaw = ClampYaw(yaw);
-        pitch = Math.Clamp(pitch + l.Y * k * (invertY ? 1f : -1f), MathF.Min(minPitch, maxPitch), MathF.Max(minPitch, maxPitch));
+        bool inverted = invertY ^ GameSettingsStore.InvertLook;
+        pitch = Math.Clamp(pitch + l.Y * k * (inverted ? 1f : -1f), MathF.Min(minPitch, maxPitch), MathF.Max(minPitch, maxPitch));
 
         (yawRoot ?? Transform).Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         if (cameraTarget != null && !cameraTarget.SceneObject.IsDestroyed)

@@ -42,6 +42,12 @@ public sealed class MoveInputProvider : Component
     /// <summary>Look delta of this frame in look units (x yaw right, y pitch up), before the camera's sensitivity.</summary>
     public Vector2 Look { get; private set; }
 
+    /// <summary>The right stick's share of this frame's look, which turns the view whether or not the cursor is held.</summary>
+    public Vector2 PadLook { get; private set; }
+
+    /// <summary>Look units per second at full right-stick travel (a mouse gives 0.1 per pixel).</summary>
+    public float padLookSpeed = 25f;
+
     public bool JumpPressed { get; private set; }
     public bool JumpHeld { get; private set; }
     public bool SprintHeld { get; private set; }
@@ -76,6 +82,7 @@ public sealed class MoveInputProvider : Component
         {
             Move = Vector2.Zero;
             Look = Vector2.Zero;
+            PadLook = Vector2.Zero;
             JumpPressed = JumpHeld = SprintHeld = false;
             return;
         }
@@ -102,6 +109,11 @@ public sealed class MoveInputProvider : Component
             var area = lookArea;
             if (area.IsAlive()) l += area!.ConsumeDelta();
         }
+
+        // The pad's left stick walks like the joystick: the stronger source wins.
+        var stick = Input.PadLeftStick;
+        if (stick.LengthSquared() > m.LengthSquared()) m = stick;
+        PadLook = Input.PadRightStick * (padLookSpeed * Time.UnscaledDeltaTime);
 
         m = ApplyDeadZone(m, keyboardDeadZone);
         float sq = m.LengthSquared();

@@ -97,6 +97,7 @@ public sealed class InGamePauseMenuController : Component
 
     protected override void OnFrame()
     {
+        if (KeyBindingRow.IsListening || KeyBindingRow.TakenFrame == Time.FrameCount) return;
         if (toggleWithEscape && (Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause)) || Input.GetPadButtonDown(PadButton.Start))) TogglePause();
     }
 
