@@ -158,14 +158,21 @@ public static class GameInput
     public static bool Held(GameAction action)
     {
         if (Input.GetKey(KeyBindings.Get(action))) return true;
-        var pad = KeyBindings.Info(action).Pad;
+        var pad = PadFor(action);
         return pad.HasValue && Input.GetPadButton(pad.Value);
     }
 
     public static bool Down(GameAction action)
     {
         if (Input.GetKeyDown(KeyBindings.Get(action))) return true;
-        var pad = KeyBindings.Info(action).Pad;
+        var pad = PadFor(action);
         return pad.HasValue && Input.GetPadButtonDown(pad.Value);
+    }
+
+    // While the focus ring is up, A presses the ringed button and takes nothing.
+    private static PadButton? PadFor(GameAction action)
+    {
+        var pad = KeyBindings.Info(action).Pad;
+        return pad == PadButton.A && UI.PadFocusRing.Active ? null : pad;
     }
 }
