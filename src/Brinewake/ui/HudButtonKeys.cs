@@ -105,12 +105,58 @@ public sealed class KeyHintText : Component
 /// <summary>The key caption a HUD button wears in its corner, e.g. "N".</summary>
 public static class HudKeyCaption
 {
-    public static TextLabel Add(Button button, GameAction action, Vector2 anchor, Vector2 offset, float fontSize = 26f)
+    public static TextLabel Add(Button button, GameAction action, Vector2 anchor, Vector2 offset, float fontSize = 26f, float width = 120f)
     {
         var label = Art.UiKit.Text(button.SceneObject, "KeyCaption", "", fontSize, TextAlignment.MiddleCenter, Art.UiKit.AccentColor);
-        label.UiRect.Place(anchor, offset, new Vector2(120f, 34f));
+        label.UiRect.Place(anchor, offset, new Vector2(width, 34f));
         label.wrapping = false;
         KeyHintText.On(label, "[{" + action + "}]");
         return label;
+    }
+}
+
+/// <summary>
+/// Above 100 % interface scale the HUD's top row no longer fits side by side: the day plate moves right of the
+/// status panel and the morning message below it. At 100 % and less the layout is left as built.
+/// </summary>
+public sealed class HudTopRowFit : Component
+{
+    public Canvas? canvas;
+    public UiRect? status;
+    public UiRect? dayPlate;
+    public UiRect? message;
+
+    private Vector2 dayHome, messageHome, messageSize;
+    private bool captured;
+    private float laidOutFor = -1f;
+
+    protected override void OnFrame()
+    {
+        if (canvas == null || status == null || dayPlate == null || message == null) return;
+        if (!captured)
+        {
+            dayHome = dayPlate.anchoredPosition;
+            messageHome = message.anchoredPosition;
+            messageSize = message.sizeDelta;
+            captured = true;
+        }
+        float width = canvas.Size.X;
+        if (width == laidOutFor) return;
+        laidOutFor = width;
+        float statusRight = status.anchoredPosition.X + status.sizeDelta.X;
+        float dayLeft = width / 2f + dayHome.X - dayPlate.sizeDelta.X / 2f;
+        bool crowded = Canvas.InterfaceScale > 1.001f && dayLeft < statusRight + 16f;
+        if (!crowded)
+        {
+            dayPlate.anchoredPosition = dayHome;
+            message.anchoredPosition = messageHome;
+            message.sizeDelta = messageSize;
+            return;
+        }
+        float shift = statusRight + 16f + dayPlate.sizeDelta.X / 2f - width / 2f;
+        dayPlate.anchoredPosition = new Vector2(shift, dayHome.Y);
+        float statusBottom = status.anchoredPosition.Y - status.sizeDelta.Y;
+        message.anchoredPosition = new Vector2(0f, statusBottom - 14f);
+        message.sizeDelta = new Vector2(Math.Min(messageSize.X, width - 72f), messageSize.Y);
     }
 }
