@@ -24,7 +24,10 @@ public static class Program
 
         ConsoleLog.Install();
         if (options.BenchPlatform) return PlatformBench.Run();
+        if (options.BenchBareStart) return BareStart.Run(options);
         if (options.Fuzz > 0) return Fuzz.FuzzCommand.Run(options.Fuzz, options.Seed ?? 1);
+        if (options.Soak > 0) return Soak.Run(options);
+        if (options.Autoplay) options.Seed ??= 1;
 
         var loop = new GameLoop();
         loop.MakeCurrent();
@@ -39,7 +42,12 @@ public static class Program
         string? scene = ResolveScene(options, loop.SceneRegistry);
         if (scene == null) return DesktopApp.ExitUsage;
 
-        if (options.Seed is int seed) GameRandom.Seed(seed);
+        if (options.Seed is int seed)
+        {
+            GameRandom.Seed(seed);
+            // The run's seed too: nights, offers and catches replay whatever the preference file holds.
+            Brinewake.Survival.RunStore.SeedOverride = seed;
+        }
         if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
@@ -50,6 +58,7 @@ public static class Program
             Console.Error.WriteLine("Brinewake: " + nightError);
             return DesktopApp.ExitUsage;
         }
+        if (options.BenchState != null && !UseBenchState(options.BenchState, loop)) return DesktopApp.ExitUsage;
         // The first Ctrl+C ends the run cleanly (saved, screenshot written); a second one ends it at once.
         Console.CancelKeyPress += (_, e) =>
         {
@@ -58,6 +67,24 @@ public static class Program
         };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();
+    }
+
+    /// <summary>Sets up a named situation: its saved state now, its objects once the first scene has loaded.</summary>
+    private static bool UseBenchState(string name, GameLoop loop)
+    {
+        if (!Brinewake.Scenes.BenchStates.BeforeLoad(name))
+        {
+            Console.Error.WriteLine($"Brinewake: no bench state named '{name}'. Known: {CommandLine.JoinNames(Brinewake.Scenes.BenchStates.Names)}.");
+            return false;
+        }
+        Action<Scene>? once = null;
+        once = scene =>
+        {
+            loop.SceneLoaded -= once;
+            Brinewake.Scenes.BenchStates.AfterLoad(name, scene);
+        };
+        loop.SceneLoaded += once;
+        return true;
     }
 
     private static string? ResolveScene(LaunchOptions options, SceneRegistry registry)

@@ -26,6 +26,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void AutoplayAndSoakOptionsAreRead()
+    {
+        var play = CommandLine.Parse(new[] { "--autoplay", "--seed", "4", "--strategy", "random", "--headless" }).Options!;
+        Assert.Equal((true, 4, "random", 0), (play.Autoplay, play.Seed, play.Strategy, play.Soak));
+        var soak = CommandLine.Parse(new[] { "--soak", "30", "--jobs", "3", "--strategy", "careful" }).Options!;
+        Assert.Equal((30, 3, "careful", false), (soak.Soak, soak.Jobs, soak.Strategy, soak.Autoplay));
+    }
+
+    [Fact]
     public void DefaultsAreAPlainWindowedStart()
     {
         var o = CommandLine.Parse(Array.Empty<string>()).Options!;
@@ -42,6 +51,11 @@ public class CommandLineTests
     [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--strategy is careful or random, not 'greedy'", "--autoplay", "--strategy", "greedy")]
+    [InlineData("--soak runs its own headless autoplayed runs", "--soak", "5", "--seed", "2")]
+    [InlineData("--jobs belongs to --soak", "--autoplay", "--jobs", "2")]
+    [InlineData("--strategy belongs to --autoplay or --soak", "--strategy", "random")]
+    [InlineData("--soak must be between 1 and 1000000, not 0", "--soak", "0")]
     [InlineData("--channel wants a short name without control characters", "--channel", "Vivo\n[error] forged")]
     [InlineData("--scene wants a short name without control characters", "--scene", "Boat\u001b[31m")]
     public void MistakesAreRefusedWithAReason(string message, params string[] args)

@@ -64,6 +64,7 @@ public class WindowSmokeTests
     [InlineData(2, "--frames must be at least 1", "--frames", "0")]
     [InlineData(2, "--width needs a value", "--width")]
     [InlineData(2, "Registered scenes: ", "--headless", "--scene", "Atlantis")]
+    [InlineData(2, "--bench-state changes the saved game", "--headless", "--bench-state", "night")]
     [InlineData(2, "Known events: calm, rain, rainstorm", "--headless", "--scene", "Boat", "--night", "tsunami")]
     public void CommandLineMistakesExitWithTwoAndSayWhat(int exitCode, string message, params string[] args)
     {

@@ -31,6 +31,10 @@ public sealed class LaunchOptions
     public bool Talk { get; set; }
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
+    /// <summary>The bench's start-up yardstick: a window, the font, one frame (run by --bench itself).</summary>
+    public bool BenchBareStart { get; set; }
+    /// <summary>A named situation to put the scene in for the bench (a night, a storm); null for none.</summary>
+    public string? BenchState { get; set; }
     public bool ListScenes { get; set; }
     /// <summary>Show the night event debug selector on the boat.</summary>
     public bool Debug { get; set; }
@@ -41,6 +45,14 @@ public sealed class LaunchOptions
     /// <summary>Complete a day per frame and save it, until killed (for tools/save-kill.sh).</summary>
     public bool SaveSoak { get; set; }
     public bool Help { get; set; }
+    /// <summary>A player drives the game through its input, from the menu to the result.</summary>
+    public bool Autoplay { get; set; }
+    /// <summary>Autoplayed runs with seeds 1..N, headless, in child processes; 0 is no soak.</summary>
+    public int Soak { get; set; }
+    /// <summary>The autoplayer's strategy ("careful" or "random"); null means careful, or both in a soak.</summary>
+    public string? Strategy { get; set; }
+    /// <summary>Child processes a soak runs at once; 0 picks from the processor count.</summary>
+    public int Jobs { get; set; }
 }
 
 /// <summary>The outcome of parsing: options, or a message for the user.</summary>
@@ -72,7 +84,13 @@ public static class CommandLine
         "  --talk              on the boat, open the conversation with the passenger aboard at once\n" +
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
+        "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
+        "  --bench-state NAME  put the scene in a named situation first (night, ...)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --autoplay          a scripted player plays one run from the menu to the result (with --seed)\n" +
+        "  --strategy NAME     the autoplayer's choices: careful or random (default careful; a soak runs both)\n" +
+        "  --soak N            N autoplayed runs per strategy with seeds 1..N, headless, checked every frame\n" +
+        "  --jobs N            runs a soak keeps going at once (default: half the processors, at most 8)\n" +
         "  --debug             show the night event debug selector on the boat\n" +
         "  --night EVENT_ID    play that night event on the first night of the run\n" +
         "  --save-soak         with --prefs: save a finished day every frame until killed (tools/save-kill.sh)\n" +
@@ -104,13 +122,23 @@ public static class CommandLine
                 case "--talk": o.Talk = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
+                case "--bench-bare-start": o.BenchBareStart = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--soak": o.Soak = Number(args, ref i, flag, 1, 1_000_000, out error); break;
+                case "--jobs": o.Jobs = Number(args, ref i, flag, 1, 256, out error); break;
+                case "--strategy":
+                    o.Strategy = Text(args, ref i, flag, out error);
+                    if (o.Strategy != null && o.Strategy != "careful" && o.Strategy != "random")
+                        error = $"--strategy is careful or random, not '{o.Strategy}'";
+                    break;
                 case "--debug": o.Debug = true; break;
                 case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
                 case "--save-soak": o.SaveSoak = true; break;
                 case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;
+                case "--bench-state": o.BenchState = Name(args, ref i, flag, out error); break;
                 case "--channel": o.Channel = Name(args, ref i, flag, out error); break;
                 case "--frames": o.Frames = Number(args, ref i, flag, 1, int.MaxValue, out error); break;
                 case "--width": o.Width = Number(args, ref i, flag, 64, 16384, out error); break;
@@ -127,7 +155,13 @@ public static class CommandLine
         }
         if (o.SaveSoak && o.PrefsPath == null) return Fail("--save-soak needs --prefs (it writes a save as fast as it can)");
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
+        if (o.BenchState != null && o.PrefsPath == null) return Fail("--bench-state changes the saved game; give it a --prefs PATH of its own");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Soak > 0 && (o.Autoplay || o.Bench || o.BenchPlatform || o.ScreenshotPath != null || o.Scene != null || o.Seed != null))
+            return Fail("--soak runs its own headless autoplayed runs (seeds 1..N); give it only --strategy, --jobs and --frames");
+        if (o.Autoplay && (o.Bench || o.BenchPlatform)) return Fail("--autoplay and the benchmarks are separate runs; give one");
+        if (o.Jobs > 0 && o.Soak == 0) return Fail("--jobs belongs to --soak");
+        if (o.Strategy != null && !o.Autoplay && o.Soak == 0) return Fail("--strategy belongs to --autoplay or --soak");
         return new ParseResult(o, null);
     }
 

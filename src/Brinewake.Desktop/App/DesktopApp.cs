@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Brinewake.Desktop.Audio;
+using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Host;
 using Brinewake.Desktop.Input;
 using Brinewake.Platform;
@@ -19,9 +20,8 @@ public sealed class DesktopApp
     public const int ExitGameErrors = 3;
     /// <summary>The run finished but progress could not be saved (unreadable save kept aside, or no writable save folder).</summary>
     public const int ExitNotSaved = 4;
-
-    public const int BenchWarmupFrames = 60;
-    public const int BenchDefaultFrames = 600;
+    /// <summary>An autoplayed run or a soak broke a rule, threw, or did not reach its end.</summary>
+    public const int ExitCheckFailed = 5;
 
     private readonly LaunchOptions options;
     private readonly GameLoop loop;
@@ -29,6 +29,7 @@ public sealed class DesktopApp
     private readonly DesktopHost host;
     private readonly Func<IFrameRenderer> makeRenderer;
     private int gameErrors;
+    private AutoplaySession? autoplay;
     private static volatile bool quitRequested;
 
     public DesktopApp(LaunchOptions options, GameLoop loop, string sceneName, Func<IFrameRenderer> makeRenderer)
@@ -55,8 +56,14 @@ public sealed class DesktopApp
         PlatformBridge.InstallHost(host);
         Brinewake.Ads.AdManager.ForceWhitePackage = options.WhitePackage;
         PlatformBridge.SetTouchControls(loop, options.Touch);
+        if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
+        if (autoplay != null && code == ExitOk)
+        {
+            int played = autoplay.PrintReport();
+            if (played != ExitOk) return played;
+        }
         if (code == ExitOk && PlatformBridge.SaveProblem is string problem)
         {
             Console.Error.WriteLine($"Brinewake: progress was not saved this run ({problem}).");
@@ -70,9 +77,7 @@ public sealed class DesktopApp
         return code;
     }
 
-    private int FrameLimit => options.Bench
-        ? BenchWarmupFrames + (options.Frames > 0 ? options.Frames : BenchDefaultFrames)
-        : options.Frames;
+    private SceneBench? NewBench(bool window) => options.Bench ? new SceneBench(sceneName, window, options.Frames) : null;
 
     // ------------------------------------------------------------------ headless
 
@@ -83,27 +88,19 @@ public sealed class DesktopApp
         Screen.Height = options.Height;
         loop.LoadSceneNow(sceneName);
         host.Start();
-        int limit = FrameLimit;
-        int measured = Math.Max(0, limit - BenchWarmupFrames);
-        var stats = new FrameStats(measured);
-        long allocStart = 0;
-        double firstFrameMs = 0;
-        var sw = new Stopwatch();
+        var bench = NewBench(window: false);
+        int limit = bench?.TotalFrames ?? options.Frames;
         for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
-            if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            bench?.BeginFrame(frame);
+            autoplay?.BeforeFrame(dt);
             host.Update(dt);
             loop.Step(dt);
-            sw.Stop();
-            if (frame == 0) firstFrameMs = SinceProcessStart();
-            if (options.Bench && frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
+            bench?.EndFrame(frame);
+            if (autoplay != null && autoplay.AfterFrame(dt)) break;
+            if (bench != null) limit = bench.TotalFrames;
         }
-        if (options.Bench)
-        {
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-            PrintBench("headless", stats, bytes, firstFrameMs, null);
-        }
+        bench?.Finish("headless", options);
         return ExitOk;
     }
 
@@ -134,7 +131,8 @@ public sealed class DesktopApp
         if (options.Fullscreen) Platform.Screen.FullScreen = true;
 
         using var audio = new RaylibAudio();
-        audio.Init();
+        // With a sound device the clips are synthesized in the background; without one only what the game asks for.
+        if (audio.Init()) _ = Brinewake.Art.SoundBank.BuildAllInBackground();
         PlatformBridge.InstallAudio(loop, audio);
 
         IFrameRenderer renderer = makeRenderer();
@@ -168,20 +166,16 @@ public sealed class DesktopApp
     {
         var input = new RaylibInput();
         var painter = new OverlayPainter();
-        int limit = FrameLimit;
-        int measured = Math.Max(0, limit - BenchWarmupFrames);
-        var stats = new FrameStats(measured);
-        long allocStart = 0;
-        double firstFrameMs = 0;
-        var sw = new Stopwatch();
+        var bench = NewBench(window: true);
+        int limit = bench?.TotalFrames ?? options.Frames;
         int code = ExitOk;
         bool shotTaken = false;
 
         for (int frame = 0; !quitRequested && !Application.QuitRequested && (limit == 0 || frame < limit); frame++)
         {
             if (Raylib.WindowShouldClose()) break;
-            if (options.Bench && frame == BenchWarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            sw.Restart();
+            bench?.BeginFrame(frame);
+            renderer.UsePassTimer(bench?.Passes);
 
             var (w, h) = UpdateScreenSize();
             float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
@@ -197,28 +191,32 @@ public sealed class DesktopApp
             }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
             bool consumed = painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
-            PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
+            if (autoplay == null) PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
+            else autoplay.BeforeFrame(dt);
             host.Update(dt);
             loop.Step(dt);
+            bool autoplayDone = autoplay != null && autoplay.AfterFrame(dt);
             if (PlatformBridge.ApplyCursor(loop, host.IsModal)) input.IgnoreMouseDelta(2);
             PlatformBridge.UpdateAudio(audio);
 
             Raylib.BeginDrawing();
             renderer.Render(loop, w, h);
+            bench?.Passes?.Enter(FramePass.Ui);
             painter.Draw(host, renderer, w, h);
-            bool last = limit > 0 && frame == limit - 1;
+            bool last = (limit > 0 && frame == limit - 1) || autoplayDone;
             if (last && options.ScreenshotPath != null)
             {
                 shotTaken = true;
                 if (!SaveScreenshot(options.ScreenshotPath)) code = ExitFailure;
             }
+            bench?.Passes?.Enter(FramePass.Swap);
             Raylib.EndDrawing();
-
-            sw.Stop();
-            if (frame == 0) firstFrameMs = SinceProcessStart();
-            if (options.Bench && frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
+            bench?.EndFrame(frame);
+            if (bench != null) limit = bench.TotalFrames;
+            if (autoplayDone) break;
         }
 
+        renderer.UsePassTimer(null);
         // Ended early (Ctrl+C, the window's close button, a quit): the frame asked for is the last one there is.
         if (options.ScreenshotPath != null && !shotTaken)
         {
@@ -230,12 +228,7 @@ public sealed class DesktopApp
             Raylib.EndDrawing();
         }
 
-        if (options.Bench)
-        {
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-            var bare = MeasureBareWindow(measured);
-            PrintBench("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight(), stats, bytes, firstFrameMs, bare);
-        }
+        bench?.Finish("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight(), options);
         return code;
     }
 
@@ -270,43 +263,5 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Brinewake: could not write the screenshot to " + path + ": " + e.Message);
             return false;
         }
-    }
-
-    /// <summary>The same number of frames of a window that only clears, for comparison.</summary>
-    private static FrameStats MeasureBareWindow(int frames)
-    {
-        var stats = new FrameStats(frames);
-        var sw = new Stopwatch();
-        for (int frame = 0; frame < BenchWarmupFrames + frames; frame++)
-        {
-            sw.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new RColor(13, 18, 26, 255));
-            Raylib.EndDrawing();
-            sw.Stop();
-            if (frame >= BenchWarmupFrames) stats.Add(sw.Elapsed.TotalMilliseconds);
-        }
-        return stats;
-    }
-
-    private void PrintBench(string mode, FrameStats s, long bytes, double firstFrameMs, FrameStats? bare)
-    {
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv, "bench: scene {0}, {1}, {2} frames after {3} warm-up frames", sceneName, mode, s.Count, BenchWarmupFrames));
-        Console.WriteLine(string.Format(inv, "  frame time ms: median {0:F3}  p95 {1:F3}  p99 {2:F3}", s.Median, s.Percentile(95), s.Percentile(99)));
-        Console.WriteLine(string.Format(inv, "  managed bytes allocated per frame: {0:F1}", s.Count == 0 ? 0 : bytes / (double)s.Count));
-        Console.WriteLine(string.Format(inv, "  time to first frame ms: {0:F1}", firstFrameMs));
-        if (bare != null)
-        {
-            Console.WriteLine(string.Format(inv, "  bare window (clear only) ms: median {0:F3}  p95 {1:F3}  p99 {2:F3}", bare.Median, bare.Percentile(95), bare.Percentile(99)));
-            Console.WriteLine(string.Format(inv, "  ratio to bare window: median {0:F2}x  p95 {1:F2}x",
-                bare.Median > 0 ? s.Median / bare.Median : 0, bare.Percentile(95) > 0 ? s.Percentile(95) / bare.Percentile(95) : 0));
-        }
-    }
-
-    private static double SinceProcessStart()
-    {
-        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException) { return 0; }
     }
 }

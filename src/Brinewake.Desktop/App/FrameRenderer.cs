@@ -14,6 +14,8 @@ public interface IFrameRenderer
     void DrawText(string text, int x, int y, int size, RColor color);
     float MeasureText(string text, int size);
     void Shutdown();
+    /// <summary>Where the frame's passes are timed (the bench); null times nothing.</summary>
+    void UsePassTimer(Brinewake.Desktop.Bench.PassTimer? timer) { }
 }
 
 /// <summary>

@@ -1,4 +1,6 @@
+using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Host;
+using Brinewake.Desktop.Text;
 using Brinewake.Desktop.Rendering;
 using Brinewake.Platform;
 using RColor = Raylib_cs.Color;
@@ -23,8 +25,22 @@ public sealed class GameRenderer : IFrameRenderer
         string baseDir = AppContext.BaseDirectory;
         string shaders = Path.Combine(baseDir, "Shaders");
         if (!Directory.Exists(shaders)) shaders = Path.Combine(baseDir, "shaders");
-        return new GameRenderer(shaders, Path.Combine(baseDir, "assets", "fonts", "wqy-microhei.ttc"));
+        return new GameRenderer(shaders, FontPath);
     }
+
+    private static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "wqy-microhei.ttc");
+
+    /// <summary>The UI font with the characters the game asks for at start, not yet loaded (the bench's bare start).</summary>
+    public static FontAtlas GameFont()
+    {
+        var font = new FontAtlas(FontPath);
+        font.AddCharacters(OverlayTexts);
+        font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
+        return font;
+    }
+
+    /// <summary>Where the frame's passes are timed (the bench); null times nothing.</summary>
+    public void UsePassTimer(PassTimer? timer) => renderer.Passes = timer;
 
     private static string OverlayTexts =>
         new VideoOverlay(3f).Caption + "0123456789" + PageOverlay.CloseLabel + new BannerOverlay("插屏广告").Caption + "原生广告" +

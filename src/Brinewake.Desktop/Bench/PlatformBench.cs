@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Brinewake.Desktop.App;
 using Brinewake.Platform;
 
@@ -34,8 +35,31 @@ public static class PlatformBench
             for (int i = 0; i < Components; i++) new SceneObject("Spinner", root).AddComponent<Spinner>();
         });
         Measure($"{Tweens:N0} running tweens (yoyo, forever)", loop => StartTweens(Tweens));
+        Measure($"{Boxes} box colliders on a rocking parent, {Rays} raycasts a frame", loop =>
+        {
+            var ship = new SceneObject("Ship");
+            ship.AddComponent<Rocker>();
+            var solids = new SceneObject("Solids", ship);
+            for (int i = 0; i < Boxes; i++)
+                solids.AddComponent(new BoxCollider { center = new Vector3(i % 10 - 5f, 0.5f, i / 10 - 7f), size = new Vector3(0.9f, 1f, 0.9f) });
+        });
         SavingFrameBench.Run();
         return DesktopApp.ExitOk;
+    }
+
+    public const int Boxes = 140;
+    public const int Rays = 4;
+
+    /// <summary>Rocks its object every frame and casts rays down onto its children, as a deck would be walked.</summary>
+    private sealed class Rocker : Component
+    {
+        protected override void OnFrame()
+        {
+            float t = Time.TimeSinceStart;
+            Transform.LocalRotation = MathUtil.Euler(MathF.Sin(t) * 4f, 0f, MathF.Cos(t * 0.7f) * 3f);
+            for (int i = 0; i < Rays; i++)
+                Physics.Raycast(new Vector3(i - 2f, 5f, 0f), -Vector3.UnitY, 10f);
+        }
     }
 
     private static void StartTweens(int count)

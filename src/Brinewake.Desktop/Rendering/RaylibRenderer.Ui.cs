@@ -5,6 +5,7 @@ using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
+using RlRenderTexture = Raylib_cs.RenderTexture2D;
 using PImage = Brinewake.Platform.Image;
 
 namespace Brinewake.Desktop.Rendering;
@@ -12,6 +13,9 @@ namespace Brinewake.Desktop.Rendering;
 public sealed partial class RaylibRenderer
 {
     private readonly List<UiDrawItem> drawList = new();
+    // The bottom canvas's items, listed before the upscale so a full-window veil can go into the world picture.
+    private readonly List<UiDrawItem> firstCanvasItems = new();
+    private int foldedItems;
     private readonly float[] radialAngles = new float[8];
     private int screenHeight;
 
@@ -27,14 +31,71 @@ public sealed partial class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         for (int c = 0; c < canvases.Count; c++)
         {
-            drawList.Clear();
-            canvases[c].GetDrawList(drawList);
-            for (int i = 0; i < drawList.Count; i++) DrawItem(drawList[i], width, height);
+            var items = drawList;
+            int first = 0;
+            if (c == 0 && foldedItems > 0) { items = firstCanvasItems; first = foldedItems; }
+            else
+            {
+                drawList.Clear();
+                canvases[c].GetDrawList(drawList);
+            }
+            for (int i = first; i < items.Count; i++) DrawItem(items[i], width, height);
         }
         drawList.Clear();
+        firstCanvasItems.Clear();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (font.RebuildIfNeeded()) TextLabel.InvalidateAllLayouts();
+    }
+
+    /// <summary>
+    /// The bottom-most UI items that cover the whole window with a plain colour or an unshaded
+    /// texture (a veil behind a menu, rain on the lens) are blended into the world picture before
+    /// the nearest upscale instead of over the window: a quarter of the pixels. A plain colour
+    /// gives exactly the same result; a texture is sampled once per picture pixel, which shows
+    /// only where its texels are finer than the picture's.
+    /// </summary>
+    private void FoldBackdrops(RlRenderTexture target, int width, int height)
+    {
+        foldedItems = 0;
+        firstCanvasItems.Clear();
+        var canvases = Canvas.ActiveCanvases;
+        if (canvases.Count == 0) return;
+        canvases[0].GetDrawList(firstCanvasItems);
+        int n = 0;
+        while (n < firstCanvasItems.Count && IsWindowBackdrop(firstCanvasItems[n], width, height)) n++;
+        if (n == 0) return;
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableBackfaceCulling();
+        // Window coordinates onto the picture: the items draw as they would over the window.
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(target.Texture.Width / (float)width, target.Texture.Height / (float)height, 1f);
+        screenHeight = height;
+        for (int i = 0; i < n; i++) DrawItem(firstCanvasItems[i], width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        foldedItems = n;
+    }
+
+    private static bool IsWindowBackdrop(in UiDrawItem item, int width, int height)
+    {
+        switch (item.Graphic)
+        {
+            case PImage img when img.sprite == null && img.material == null && img.type != ImageType.Filled:
+            case RawImage raw when raw.material == null:
+                break;
+            default:
+                return false;
+        }
+        var m = item.LocalToScreen;
+        if (m.M12 != 0f || m.M21 != 0f) return false;
+        var r = item.LocalRect;
+        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
+        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
+        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
+        return x0 <= 0f && y0 <= 0f && x1 >= width && y1 >= height;
     }
 
     private void DrawItem(in UiDrawItem item, int width, int height)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Text;
 using Brinewake.Platform;
 using Raylib = Raylib_cs.Raylib;
@@ -28,8 +29,10 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private RlMaterial litMaterial, oceanMaterial, plainMaterial;
     private ShaderProgram? lit, sprite, sky, ocean, ui;
-    private OceanGrid? oceanGridFine, oceanGridCoarse;
-    private float halfFovH;
+    // Ocean grids by ring detail and by how far their fine rings reach (a step of FineStep).
+    private readonly Dictionary<(int Segments, int Reach), OceanGrid> oceanGrids = new();
+    private const int FineSegments = 112, CoarseSegments = 64, OceanSectors = 16;
+    private const float FineStep = 1.1f;
     private bool initialised;
 
     // Render targets: the world picture and two for post-effects, with pre-boxed copies for the context.
@@ -38,6 +41,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private int targetWidth, targetHeight;
     private readonly PostEffectContext postContext = new();
     private readonly Action<PostEffectContext, Material?> blitAction;
+    private bool drewPost;
 
     // Frame state shared by the passes.
     private Matrix4x4 view, projection, viewProjection;
@@ -56,6 +60,9 @@ public sealed partial class RaylibRenderer : IDisposable
 
     /// <summary>The world is drawn at this fraction of the window size and scaled up without smoothing.</summary>
     public float WorldScale { get; set; } = 0.5f;
+
+    /// <summary>Where the passes of a frame are timed (the bench); null times nothing.</summary>
+    public PassTimer? Passes { get; set; }
 
     /// <summary>Draw calls of meshes in the last frame (for benchmarks).</summary>
     public int LastMeshDraws { get; private set; }
@@ -85,8 +92,6 @@ public sealed partial class RaylibRenderer : IDisposable
         oceanMaterial = Raylib.LoadMaterialDefault();
         if (ocean != null) oceanMaterial.Shader = ocean.Shader;
 
-        oceanGridFine = OceanGrid.Build(112, 8, 1.2f);
-        oceanGridCoarse = OceanGrid.Build(64, 8, 1.2f);
 
         font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
         font.Load();
@@ -102,7 +107,9 @@ public sealed partial class RaylibRenderer : IDisposable
         loop.MakeCurrent();
         var world = RenderWorld.For(loop);
         var cameras = world.CamerasByDepth();
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
+        Passes?.Enter(FramePass.Upscale);
+        // Each camera's picture covers the whole window; only an empty world needs a clear.
+        if (cameras.Count == 0) Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
         EnsureTargets(width, height);
         LastMeshDraws = 0;
         LastSpriteDraws = 0;
@@ -111,15 +118,35 @@ public sealed partial class RaylibRenderer : IDisposable
         {
             var cam = cameras[i];
             DrawWorld(world, cam);
+            Passes?.Enter(FramePass.Post);
             var final = RunPostEffects(cam);
-            // Up to the window, nearest: the chunky pixels are the look.
-            var src = new RlRect(0, 0, targetWidth, -targetHeight);
-            Raylib.DrawTexturePro(final.Texture, src, new RlRect(0, 0, width, height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+            if (i == cameras.Count - 1)
+            {
+                Passes?.Enter(FramePass.Ui);
+                FoldBackdrops(final, width, height);
+            }
+            Passes?.Enter(FramePass.Upscale);
+            Upscale(final, width, height);
         }
         Rlgl.DrawRenderBatchActive();
+        Passes?.Enter(FramePass.Ui);
         DrawCanvases(loop, width, height);
+        foldedItems = 0;
         Rlgl.DrawRenderBatchActive();
         gpu.Sweep();
+    }
+
+    /// <summary>
+    /// Up to the window, nearest: the chunky pixels are the look. A framebuffer blit copies without
+    /// shading or blending; both framebuffers run bottom-up, so nothing flips.
+    /// </summary>
+    private void Upscale(RlRenderTexture final, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlCalls.ReadFramebuffer, final.Id);
+        Rlgl.BindFramebuffer(GlCalls.DrawFramebuffer, 0);
+        GlCalls.BlitFramebuffer(0, 0, targetWidth, targetHeight, 0, 0, width, height, GlCalls.ColorBufferBit);
+        Rlgl.BindFramebuffer(GlCalls.Framebuffer, 0);
     }
 
     private void EnsureTargets(int width, int height)
@@ -144,6 +171,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private void DrawWorld(RenderWorld world, Brinewake.Platform.Camera cam)
     {
+        Passes?.Enter(FramePass.World);
         float aspect = targetWidth / (float)targetHeight;
         var t = cam.Transform;
         cameraPos = t.Position;
@@ -154,18 +182,12 @@ public sealed partial class RaylibRenderer : IDisposable
         view = RenderMath.GlView(cameraPos, rot);
         projection = RenderMath.GlPerspective(cam.fieldOfView, aspect, Math.Max(0.01f, cam.nearClip), Math.Max(cam.nearClip + 0.1f, cam.farClip));
         viewProjection = view * projection;
-        halfFovH = MathF.Atan(MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad) * aspect);
         BuildFrustum(viewProjection);
 
         Raylib.BeginTextureMode(worldTarget);
         var env = world.Environment;
         var bg = cam.backgroundColor;
         Raylib.ClearBackground(ToRl(bg with { A = 1f }));
-
-        bool drewSky = false;
-        if (cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null)
-            drewSky = DrawSky(env.Skybox, cam, aspect);
-        _ = drewSky;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
@@ -178,8 +200,18 @@ public sealed partial class RaylibRenderer : IDisposable
 
         SetLighting(world, env);
         DrawMeshes(world);
+        Passes?.Enter(FramePass.Ocean);
         DrawOceans(world);
+        Passes?.Enter(FramePass.World);
         DrawSprites(world);
+
+        // The sky last, on the far plane: the depth test leaves it only the pixels the world did not cover.
+        if (cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null)
+        {
+            Passes?.Enter(FramePass.Sky);
+            DrawSky(env.Skybox, cam, aspect);
+            Passes?.Enter(FramePass.World);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -188,7 +220,7 @@ public sealed partial class RaylibRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private bool DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect)
+    private void DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect)
     {
         var p = sky!;
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
@@ -198,10 +230,23 @@ public sealed partial class RaylibRenderer : IDisposable
         p.Set(p.Loc("_CamUp"), cameraUp);
         p.Set(p.Loc("_CamForward"), cameraForward);
         p.Set(p.Loc("_Frustum"), new Vector2(tanHalf * aspect, tanHalf));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(p.Shader);
-        Raylib.DrawTexturePro(gpu.White, new RlRect(0, 0, 1, 1), new RlRect(0, 0, targetWidth, targetHeight), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
+        // Corners in clip space; the vertex shader puts them on the far plane.
+        Rlgl.SetTexture(gpu.White.Id);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(1f, -1f);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(1f, 1f);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
-        return true;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void SetLighting(RenderWorld world, SceneEnvironmentState env)
@@ -259,6 +304,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private unsafe void DrawOceans(RenderWorld world)
     {
+        var env = world.Environment;
         var list = world.Oceans;
         if (ocean == null) { DrawFlatOceans(list); return; }
         for (int i = 0; i < list.Count; i++)
@@ -266,7 +312,6 @@ public sealed partial class RaylibRenderer : IDisposable
             var o = list[i];
             if (!o.IsActiveAndEnabled) continue;
             var p = o.CurrentParameters;
-            var grid = p.vertexDetail >= 2 ? oceanGridFine! : oceanGridCoarse!;
             var prog = ocean;
             prog.ApplyMaterial(o.WaterMaterial);
             prog.Set(prog.Loc("_SeaLevel"), p.seaLevel);
@@ -281,17 +326,13 @@ public sealed partial class RaylibRenderer : IDisposable
             prog.Set(prog.Loc("_PixelDetail"), (float)Math.Clamp(p.pixelDetail, 1, 4));
             float radius = Math.Max(10f, o.drawRadius);
             prog.Set(prog.Loc("_FlattenRange"), new Vector2(radius * 0.2f, radius * 0.6f));
+            // Fine rings only as far as waves show: fully fogged or flattened sea is the same seen coarse.
+            float detailEnd = radius * 0.6f;
+            if (env.FogEnabled) detailEnd = MathF.Min(detailEnd, MathF.Max(env.FogStart, env.FogEnd) * 1.05f);
             float scale = radius / OceanGrid.OuterRadius;
-            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, 0f, cameraPos.Z));
-            Rlgl.DisableBackfaceCulling();
-            for (int k = 0; k < grid.Sectors.Length; k++)
-            {
-                if (!grid.SectorMayShow(k, cameraForward, halfFovH)) continue;
-                if (!gpu.TryGet(grid.Sectors[k], out var rm)) continue;
-                Raylib.DrawMesh(rm, oceanMaterial, model);
-                LastMeshDraws++;
-            }
-            Rlgl.EnableBackfaceCulling();
+            var grid = OceanGridFor(p.vertexDetail >= 2 ? FineSegments : CoarseSegments, detailEnd / scale);
+            float reach = 2f * MathF.Abs(p.amplitude) + 1f;
+            DrawOceanGrid(grid, oceanMaterial, scale, 0f, p.seaLevel - reach, p.seaLevel + reach);
         }
     }
 
@@ -308,14 +349,37 @@ public sealed partial class RaylibRenderer : IDisposable
             mat.Maps[0].Color = ToRl(deep with { A = 1f });
             mat.Maps[0].Texture = gpu.White;
             float scale = Math.Max(10f, o.drawRadius) / OceanGrid.OuterRadius;
-            var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(cameraPos.X, o.CurrentParameters.seaLevel, cameraPos.Z));
-            var grid = oceanGridCoarse!;
-            Rlgl.DisableBackfaceCulling();
-            for (int k = 0; k < grid.Sectors.Length; k++)
-                if (grid.SectorMayShow(k, cameraForward, halfFovH) && gpu.TryGet(grid.Sectors[k], out var rm))
-                    Raylib.DrawMesh(rm, mat, model);
-            Rlgl.EnableBackfaceCulling();
+            float level = o.CurrentParameters.seaLevel;
+            DrawOceanGrid(OceanGridFor(CoarseSegments, 0f), mat, scale, level, level, level);
         }
+    }
+
+    /// <summary>The chunks of a grid around the camera that can reach the view.</summary>
+    private unsafe void DrawOceanGrid(OceanGrid grid, RlMaterial material, float scale, float lift, float yMin, float yMax)
+    {
+        var origin = new Vector3(cameraPos.X, lift, cameraPos.Z);
+        var model = Matrix4x4.Transpose(Matrix4x4.CreateScale(scale, 1f, scale) * Matrix4x4.CreateTranslation(origin));
+        Rlgl.DisableBackfaceCulling();
+        var chunks = grid.Chunks;
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            if (!OceanGrid.ChunkMayShow(chunks[k], frustum, origin, scale, yMin, yMax)) continue;
+            if (!gpu.TryGet(chunks[k].Mesh, out var rm)) continue;
+            Raylib.DrawMesh(rm, material, model);
+            LastMeshDraws++;
+        }
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The grid whose fine rings reach at least <paramref name="fineRadius"/> grid units, built on first use.</summary>
+    private OceanGrid OceanGridFor(int segments, float fineRadius)
+    {
+        float r = Math.Clamp(fineRadius, 1.2f, OceanGrid.OuterRadius);
+        int reach = (int)MathF.Ceiling(MathF.Log(r / 1.2f) / MathF.Log(FineStep));
+        if (oceanGrids.TryGetValue((segments, reach), out var grid)) return grid;
+        grid = OceanGrid.Build(segments, OceanSectors, 1.2f, 1.2f * MathF.Pow(FineStep, reach));
+        oceanGrids[(segments, reach)] = grid;
+        return grid;
     }
 
     private void DrawSprites(RenderWorld world)
@@ -376,23 +440,7 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void BuildFrustum(Matrix4x4 m)
-    {
-        // Row-vector clip = v · M, so the planes come from M's columns.
-        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
-        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
-        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
-        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
-        frustum[0] = c4 + c1; frustum[1] = c4 - c1;
-        frustum[2] = c4 + c2; frustum[3] = c4 - c2;
-        frustum[4] = c4 + c3; frustum[5] = c4 - c3;
-        for (int i = 0; i < 6; i++)
-        {
-            var p = frustum[i];
-            float len = new Vector3(p.X, p.Y, p.Z).Length();
-            frustum[i] = len > 0f ? p / len : p;
-        }
-    }
+    private void BuildFrustum(Matrix4x4 m) => OceanGrid.FrustumPlanes(m, frustum);
 
     private bool SphereVisible(Vector3 c, float radius)
     {
@@ -423,30 +471,37 @@ public sealed partial class RaylibRenderer : IDisposable
             postContext.Height = targetHeight;
             postContext.Blitted = false;
             postContext.BlitAction = blitAction;
+            drewPost = false;
             try { e.Render(postContext); }
             catch (Exception ex) { Log.Error($"Renderer: post-effect {e.GetType().Name} failed: {ex.Message}"); }
-            if (!postContext.Blitted) Blit(postContext, null);
+            // An effect that drew nothing (or only a pass that would do nothing) leaves the picture as it was.
+            if (!drewPost) continue;
             current = dest;
             currentBoxed = postContext.Destination;
         }
         return current;
     }
 
+    /// <summary>
+    /// Source through the material into the destination. The quad covers the whole target and
+    /// replaces it (no blending), so the target needs no clear first. Without a material, or when
+    /// the material's pass would not change the picture, nothing is drawn and the source stays.
+    /// </summary>
     private void Blit(PostEffectContext ctx, Material? material)
     {
         if (ctx.Source is not RlRenderTexture src || ctx.Destination is not RlRenderTexture dst) return;
         var prog = material != null && !material.IsDestroyed ? shaders.Get(material.Shader.Name) : null;
+        if (prog == null || prog.DoesNothing(material)) return;
+        drewPost = true;
         Raylib.BeginTextureMode(dst);
-        Raylib.ClearBackground(new RlColor(0, 0, 0, 255));
-        if (prog != null)
-        {
-            prog.ApplyMaterial(material);
-            prog.Set(prog.Loc("_ScreenParams"), new Vector4(dst.Texture.Width, dst.Texture.Height, 0, 0));
-            Raylib.BeginShaderMode(prog.Shader);
-        }
+        Rlgl.DisableColorBlend();
+        prog.ApplyMaterial(material);
+        prog.Set(prog.Loc("_ScreenParams"), new Vector4(dst.Texture.Width, dst.Texture.Height, 0, 0));
+        Raylib.BeginShaderMode(prog.Shader);
         Raylib.DrawTexturePro(src.Texture, new RlRect(0, 0, src.Texture.Width, -src.Texture.Height),
             new RlRect(0, 0, dst.Texture.Width, dst.Texture.Height), Vector2.Zero, 0f, new RlColor(255, 255, 255, 255));
-        if (prog != null) Raylib.EndShaderMode();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
     }
 

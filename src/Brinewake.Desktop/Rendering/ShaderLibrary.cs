@@ -21,6 +21,8 @@ internal sealed class ShaderProgram
     public RlShader Shader;
     public bool Ok;
     public MaterialUniform[] Uniforms = Array.Empty<MaterialUniform>();
+    /// <summary>The float uniform (marked "0 does nothing" in the file) at which a pass leaves its picture as it is; −1 for none.</summary>
+    public int IdleUniform = -1;
     private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
 
     public int Loc(string name)
@@ -36,6 +38,15 @@ internal sealed class ShaderProgram
     public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, UniformType.Vec3); }
     public void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, UniformType.Vec4); }
     public void Set(int loc, Brinewake.Platform.Color c) => Set(loc, new Vector3(c.R, c.G, c.B));
+
+    /// <summary>True when drawing through this program with the material would not change the picture.</summary>
+    public bool DoesNothing(Material? m)
+    {
+        if (IdleUniform < 0) return false;
+        var u = Uniforms[IdleUniform];
+        float v = m != null && m.Floats.TryGetValue(u.Name, out var f) ? f : u.Default.X;
+        return v <= 0f;
+    }
 
     /// <summary>Sets every material uniform of this program from a material, or its file default.</summary>
     public void ApplyMaterial(Material? m)
@@ -71,7 +82,7 @@ internal sealed class ShaderProgram
 internal sealed class ShaderLibrary
 {
     private static readonly Regex UniformLine = new(
-        @"^\s*uniform\s+(float|int|vec2|vec3|vec4)\s+(_\w+)\s*;\s*(?://\s*default\s+([-0-9.eE\s]+))?",
+        @"^\s*uniform\s+(float|int|vec2|vec3|vec4)\s+(_\w+)\s*;\s*(?://\s*default\s+([-0-9.eE\s]+?)\s*(,\s*0 does nothing)?\s*$)?",
         RegexOptions.Compiled | RegexOptions.Multiline);
 
     private readonly string folder;
@@ -84,7 +95,7 @@ internal sealed class ShaderLibrary
     {
         (BuiltinShaders.LitName, "lit.vs", "lit.fs"),
         (BuiltinShaders.SpriteName, "sprite.vs", "sprite.fs"),
-        (BuiltinShaders.SkyName, "fullscreen.vs", "sky.fs"),
+        (BuiltinShaders.SkyName, "sky.vs", "sky.fs"),
         (BuiltinShaders.OceanName, "ocean.vs", "ocean.fs"),
         (BuiltinShaders.UiName, "fullscreen.vs", "ui.fs"),
         (BuiltinShaders.IrisWipeName, "fullscreen.vs", "iris.fs"),
@@ -130,7 +141,7 @@ internal sealed class ShaderLibrary
         return program;
     }
 
-    private static MaterialUniform[] ParseUniforms(string source, ShaderProgram program)
+    internal static MaterialUniform[] ParseUniforms(string source, ShaderProgram program)
     {
         var list = new List<MaterialUniform>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -151,6 +162,7 @@ internal sealed class ShaderLibrary
             // Only properties with a file default are material-driven; the rest the renderer sets itself.
             if (!m.Groups[3].Success) continue;
             var glType = type switch { "vec2" => UniformType.Vec2, "vec3" => UniformType.Vec3, "vec4" => UniformType.Vec4, _ => UniformType.Float };
+            if (m.Groups[4].Success && kind == PropertyKind.Float) program.IdleUniform = list.Count;
             list.Add(new MaterialUniform(name, kind, program.Loc(name), def, glType));
         }
         return list.ToArray();

@@ -4,7 +4,7 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
 uniform vec4 _ScreenParams;          // target width, height
-uniform float _EffectOpacity;        // default 0.35
+uniform float _EffectOpacity;        // default 0.35, 0 does nothing
 uniform float _ColorLevels;          // default 8
 uniform float _DitherStrength;       // default 0.22
 uniform float _NoiseStrength;        // default 0.035
@@ -20,10 +20,11 @@ out vec4 finalColor;
 float bayer4(vec2 p) {
     int x = int(mod(p.x, 4.0));
     int y = int(mod(p.y, 4.0));
-    int i = x + y * 4;
-    // 4x4 Bayer matrix, row by row.
-    float m[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
-    return m[i] / 16.0 - 0.5;
+    // The 4x4 Bayer matrix (rows 0 8 2 10 / 12 4 14 6 / 3 11 1 9 / 15 7 13 5) from the bits of x^y and y,
+    // cheaper per pixel than indexing a table.
+    int e = x ^ y;
+    int v = ((e & 1) << 3) | ((y & 1) << 2) | (e & 2) | ((y >> 1) & 1);
+    return float(v) / 16.0 - 0.5;
 }
 float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
 void main() {

@@ -25,6 +25,10 @@ void main() {
     // Faceted normal from the screen-space slope: the low-poly look without extra vertices.
     vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
     if (n.y < 0.0) n = -n;
+    float dist = length(fragWorld - _CameraPos);
+    float fog = clamp((dist - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
+    // Past the fog's end the sea is the fog colour whatever its shading.
+    if (fog >= 1.0) { finalColor = vec4(_FogColor, 1.0); return; }
     vec3 ripple = vec3(0.0);
     float scale = 0.9;
     for (int i = 0; i < 4; i++) {
@@ -35,7 +39,6 @@ void main() {
         ripple.z += cos(p.y * 1.1 - p.x * 0.5 + a * 1.3) * 0.06 / (1.0 + float(i));
         scale *= 2.1;
     }
-    float dist = length(fragWorld - _CameraPos);
     // Ripples fade with distance so the horizon does not shimmer.
     n = normalize(n + ripple * (1.0 - smoothstep(20.0, 90.0, dist)));
     vec3 view = normalize(_CameraPos - fragWorld);
@@ -52,6 +55,5 @@ void main() {
     float breakup = vnoise(fragWorld.xz * 1.4 + vec2(_Time * 0.15, -_Time * 0.1)) - 0.5;
     float foam = smoothstep(0.8, 0.97, crest + breakup * 0.22) * _FoamAmount;
     col = mix(col, _FoamColor.rgb * (_Ambient + _LightColor * 0.7), clamp(foam, 0.0, 1.0));
-    float fog = clamp((dist - _FogRange.x) / max(_FogRange.y - _FogRange.x, 0.001), 0.0, 1.0);
     finalColor = vec4(mix(col, _FogColor, fog), 1.0);
 }

@@ -262,8 +262,11 @@ public sealed class AudioSystem
             var v = voices[i];
             SyncWithSource(v);
             if (v.Paused || listenerPaused || v.StartFrame == frame) continue;
-            float length = v.Clip.Length;
             v.Position += dt * MathF.Abs(v.Pitch);
+            // A loop never ends, so its deferred clip is not built just to wrap the position;
+            // it wraps once something (the sound device) has built it.
+            if (v.Loop && !v.Clip.IsBuilt) continue;
+            float length = v.Clip.Length;
             if (v.Position < length) continue;
             if (v.Loop && length > 0f) v.Position %= length;
             else StopVoice(v, AudioEventKind.End);

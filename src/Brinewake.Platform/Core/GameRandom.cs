@@ -13,6 +13,25 @@ public static class GameRandom
 
     private static Random Rng => random ??= new Random();
 
+    /// <summary>
+    /// Draws from <paramref name="source"/> until the scope is disposed, then goes back to the previous
+    /// generator. Lets a caller make a run of draws reproducible without changing the draws themselves.
+    /// </summary>
+    public static SourceScope Use(Random source)
+    {
+        var previous = random;
+        random = source ?? throw new ArgumentNullException(nameof(source));
+        return new SourceScope(previous);
+    }
+
+    /// <summary>Restores the generator that was in use before <see cref="Use"/>.</summary>
+    public readonly struct SourceScope : IDisposable
+    {
+        private readonly Random? previous;
+        internal SourceScope(Random? previous) => this.previous = previous;
+        public void Dispose() => random = previous;
+    }
+
     /// <summary>Restarts the sequence from a seed.</summary>
     public static void Seed(int seed) => random = new Random(seed);
 

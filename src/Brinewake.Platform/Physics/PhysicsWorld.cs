@@ -171,11 +171,20 @@ public sealed class PhysicsWorld
         _ = fixedDeltaTime;
         movers.Clear();
         triggers.Clear();
+        // Many colliders can share one object (a ship's solids), so its Kinematic look-up is reused.
+        SceneObject? lastObject = null;
+        bool lastKinematic = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.isTrigger) triggers.Add(c);
-            else if (c is CharacterController || c.SceneObject.GetComponent<Kinematic>() != null) movers.Add(c);
+            if (c.isTrigger) { triggers.Add(c); continue; }
+            if (c is CharacterController) { movers.Add(c); continue; }
+            if (c.SceneObject != lastObject)
+            {
+                lastObject = c.SceneObject;
+                lastKinematic = lastObject.GetComponent<Kinematic>() != null;
+            }
+            if (lastKinematic) movers.Add(c);
         }
 
         var now = scratch;

@@ -267,6 +267,8 @@ public sealed partial class BoatFishingController : Component
         HideWarning();
         PlayPull();
         canRollCatch ??= CanRollCatch;
+        int day = SurvivalDayStateStore.CurrentDay;
+        using var draws = RunRandom.Use(RunDraw.Fishing, day, RunRandom.TakeUse(RunDraw.Fishing, day));
         var caught = lootTable?.RollCatch(useBaitBonus, canRollCatch);
         if (caught == null)
         {

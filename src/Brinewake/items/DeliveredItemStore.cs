@@ -129,6 +129,9 @@ public sealed class DeliveredItemStore : Component
         return GetState(item.itemName).RemainingUses;
     }
 
+    /// <summary>The state of a name as it stands, without creating or syncing it (for checks).</summary>
+    internal ItemRuntimeState? PeekState(string itemName) => runtimeStates.TryGetValue(itemName, out var state) ? state : null;
+
     /// <summary>The state of a name, created in its default form when there is none.</summary>
     internal ItemRuntimeState GetState(string itemName)
     {

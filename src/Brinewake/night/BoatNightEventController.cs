@@ -46,6 +46,8 @@ public sealed partial class BoatNightEventController : Component
     private NightEventActionKind forkCorrectDirection = NightEventActionKind.ForkLeft;
     private NightEventDefinition? forcedNextEvent;
     private bool isWaitingForPlayerAction;
+    // The night's outcome draws, one sequence from the run's seed per shown event: the same choice gets the same luck.
+    private Random? outcomeSource;
 
     private static BoatNightEventController? activeInstance;
 
@@ -108,7 +110,13 @@ public sealed partial class BoatNightEventController : Component
     {
         var e = forcedNextEvent;
         forcedNextEvent = null;
-        if (e == null && eventDatabase != null) e = eventDatabase.GetRandomEvent(SurvivalDayStateStore.CurrentDay);
+        if (e == null && eventDatabase != null)
+        {
+            int day = SurvivalDayStateStore.CurrentDay;
+            var difficulty = RunStore.Difficulty;
+            using (RunRandom.Use(RunDraw.NightEvent, day))
+                e = eventDatabase.GetRandomEvent(day, ev => RunStore.NightWeightFactor(difficulty, NightActionRisk.IsDangerous(ev)));
+        }
         if (e != null)
         {
             ShowEvent(e);
@@ -125,6 +133,7 @@ public sealed partial class BoatNightEventController : Component
         currentEvent = nightEvent;
         currentActions = nightEvent?.Actions;
         isWaitingForPlayerAction = false;
+        outcomeSource = RunRandom.Create(RunDraw.NightOutcome, SurvivalDayStateStore.CurrentDay);
         RemoveButtonListeners();
         if (nightEvent == null)
         {
@@ -135,7 +144,8 @@ public sealed partial class BoatNightEventController : Component
 
         BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
         if (IsForkRoadEvent(nightEvent))
-            forkCorrectDirection = GameRandom.Value < 0.5f ? NightEventActionKind.ForkLeft : NightEventActionKind.ForkRight;
+            using (RunRandom.Use(RunDraw.ForkRoad, SurvivalDayStateStore.CurrentDay))
+                forkCorrectDirection = GameRandom.Value < 0.5f ? NightEventActionKind.ForkLeft : NightEventActionKind.ForkRight;
 
         eventRoot?.SetActive(true);
         if (titleText.IsAlive()) titleText!.text = nightEvent.Title;
@@ -195,6 +205,7 @@ public sealed partial class BoatNightEventController : Component
     {
         message = "";
         if (!isWaitingForPlayerAction || item == null) return false;
+        using var draws = OutcomeDraws();
         var action = FindItemAction(item.ItemDefinition);
         if (action == null)
         {
@@ -220,6 +231,7 @@ public sealed partial class BoatNightEventController : Component
     {
         var e = currentEvent;
         if (!isWaitingForPlayerAction || e == null || IsForkRoadEvent(e)) return false;
+        using var draws = OutcomeDraws();
         var action = FindDefaultNoItemAction();
         bool success;
         string journalId;
@@ -294,6 +306,7 @@ public sealed partial class BoatNightEventController : Component
     private void ChooseAction(NightEventAction? action)
     {
         if (action == null || currentEvent == null || !isWaitingForPlayerAction) return;
+        using var draws = OutcomeDraws();
         var result = TryApplyAction(action);
         if (!result.Applied) result = ActionApplyResult.FailedApplied;
         CompleteAction(action, result);
@@ -319,6 +332,9 @@ public sealed partial class BoatNightEventController : Component
         HideEvent();
         if (e != null && e.AutoEndTodayAfterResolve) BoatSurvivalSceneController.ActiveInstance?.EndToday();
     }
+
+    private GameRandom.SourceScope OutcomeDraws() =>
+        GameRandom.Use(outcomeSource ??= RunRandom.Create(RunDraw.NightOutcome, SurvivalDayStateStore.CurrentDay));
 
     private NightEventAction? FindItemAction(InventoryItemDefinition? item)
     {
@@ -426,6 +442,7 @@ public sealed partial class BoatNightEventController : Component
     /// <summary>An automatic or special-scene outcome: the event's own journal id, its default hull damage, energy and message.</summary>
     private void RecordAutomaticOutcome(NightEventDefinition nightEvent)
     {
+        using var draws = OutcomeDraws();
         string journalId = nightEvent.AutoResolveJournalId;
         var details = BuildOutcomeDetails(null, true, ActionApplyResult.FailedApplied);
         SurvivalJournalStore.RecordNightJournal(journalId, details);

@@ -17,6 +17,20 @@ public static class NightActionRisk
     public const string DangerousWord = "很危险";
     private const string Separator = " · ";
 
+    /// <summary>
+    /// Whether a night can cost hull or health whatever is chosen: the event's own hull damage, an action
+    /// that fails into damage, or the blind fork. The difficulty leans the draw towards or away from these.
+    /// </summary>
+    public static bool IsDangerous(NightEventDefinition? nightEvent)
+    {
+        if (nightEvent == null) return false;
+        if (nightEvent.DefaultShipDamagePercent > 0) return true;
+        if (string.Equals(nightEvent.EventId, BoatNightEventController.DefaultForkRoadEventId, StringComparison.OrdinalIgnoreCase)) return true;
+        foreach (var action in nightEvent.Actions ?? Array.Empty<NightEventAction?>())
+            if (action != null && action.OverrideFailureShipDamage && action.FailureShipDamagePercent > 0 && FailureChance(action) > 0f) return true;
+        return false;
+    }
+
     /// <summary>Chance that the action, once carried out, counts as a failure (item wear included).</summary>
     public static float FailureChance(NightEventAction action)
     {

@@ -13,22 +13,27 @@ public sealed class NightEventDatabase : DataAsset
     /// A weighted draw among the events eligible on <paramref name="day"/>; none when nothing is
     /// eligible. No memory of earlier nights.
     /// </summary>
-    public NightEventDefinition? GetRandomEvent(int day)
+    public NightEventDefinition? GetRandomEvent(int day) => GetRandomEvent(day, null);
+
+    /// <summary>The same draw with each weight multiplied by <paramref name="weightFactor"/> (a difficulty's lean).</summary>
+    public NightEventDefinition? GetRandomEvent(int day, Func<NightEventDefinition, float>? weightFactor)
     {
         var list = events;
         if (list == null || list.Length == 0) return null;
         float sum = 0f;
         foreach (var e in list)
-            if (e != null && e.IsAvailableForDay(day)) sum += e.Weight;
+            if (e != null && e.IsAvailableForDay(day)) sum += Weighted(e);
         if (sum <= 0f) return null;
         float roll = sum * GameRandom.Value;
         foreach (var e in list)
         {
             if (e == null || !e.IsAvailableForDay(day)) continue;
-            roll -= e.Weight;
+            roll -= Weighted(e);
             if (roll <= 0f) return e;
         }
         return null;
+
+        float Weighted(NightEventDefinition e) => weightFactor == null ? e.Weight : e.Weight * MathF.Max(0f, weightFactor(e));
     }
 
     /// <summary>The first event whose id equals <paramref name="eventId"/>, ignoring case; none for a blank id.</summary>

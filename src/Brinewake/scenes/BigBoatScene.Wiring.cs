@@ -61,6 +61,7 @@ public static partial class BigBoatScene
 
         new SceneObject("RoundTimer").AddComponent(new GameRoundTimerUI
         {
+            observeDuration = RunStore.ObserveSeconds(RunStore.Difficulty),
             watchRoot = hud.WatchRoot,
             countdownText = hud.CountdownText,
             introTextRoot = hud.HintRoot,
@@ -98,8 +99,8 @@ public static partial class BigBoatScene
         {
             inventory = inventory,
             pickupInteractor = interactor,
-            // Whatever is carried may be put down: a single can brought back counts as much as full hands.
-            requireFullInventory = false,
+            // Full hands before the boat, except in an easy run where any load may be put down.
+            requireFullInventory = RunStore.RequireFullInventory(RunStore.Difficulty),
             dropAreaRoot = area,
             highlightSprites = new SpriteRenderer?[] { arrow },
             bobbingSpriteRoot = marker.Transform,

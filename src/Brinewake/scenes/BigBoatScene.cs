@@ -51,6 +51,7 @@ public static partial class BigBoatScene
         var hud = BuildHud(rig);
         PauseMenu.Build(rig, new Vector2(-36f, -200f));
         Wire(ship, layout, rig, hud, env);
+        FirstRunHints.AddTo(FirstRunStage.Ship);
     }
 
     // ---------------------------------------------------------------- storm

@@ -83,6 +83,7 @@ public static partial class BoatScene
         var interactor = rig.Root.GetComponent<BoatItemInteractor>();
         if (interactor != null) WireFishingAndPassengerIcons(interactor);
         PauseMenu.Build(rig, new Vector2(-196f, -36f));
+        FirstRunHints.AddTo(FirstRunStage.Boat);
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)

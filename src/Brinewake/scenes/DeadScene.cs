@@ -51,6 +51,8 @@ public static class DeadScene
         var note = UiKit.Text(root, "CompanyNote", SurvivalDeathStore.DefaultCompanyNote, UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
         note.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 236f), new Vector2(1400f, 60f));
 
+        UiKit.Text(root, "Difficulty", "难度：" + RunStore.DisplayName(RunStore.Difficulty), UiKit.SmallSize - 2f, TextAlignment.LowerRight,
+            UiKit.MutedTextColor).UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(500f, 40f));
         var back = UiKit.Button(root, "ReturnButton", "返回主菜单", UiKit.BodySize);
         back.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 88f));
 

@@ -53,6 +53,7 @@ public static class MainScene
 
         ServiceButtons.Build(root);
         var settings = SettingsPanel.Build(root);
+        var newGame = NewGamePanel.Build(root);
 
         var menuObj = new SceneObject("MainMenu");
         var menu = menuObj.AddComponent<MainMenuController>();
@@ -67,6 +68,7 @@ public static class MainScene
         menu.masterVolumeValueText = settings.VolumeText;
         menu.lookSensitivityValueText = settings.LookText;
         menu.Title = title;
+        menu.newGamePanel = newGame;
         menu.continueSceneName = "Boat";
         menu.newGameSceneName = "BigBoat";
     }

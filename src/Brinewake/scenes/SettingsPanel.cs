@@ -58,6 +58,7 @@ public static class SettingsPanel
         var controls = pages.pages[2];
         var look = SliderRow(controls, "LookSensitivity", "视角灵敏度", Row(0), 0.01f, 1f, out var lookText);
         SwitchRow(controls, "InvertLook", "反转垂直视角", Row(1), () => GameSettingsStore.InvertLook, GameSettingsStore.SetInvertLook);
+        ToggleRow(controls, "FirstRunHints", "新手提示", Row(2)).SceneObject.AddComponent<FirstRunHintsToggle>();
 
         BuildKeysPage(pages.pages[3]);
 

@@ -70,6 +70,8 @@ public sealed partial class BoatSurvivalSceneController
         var store = DeliveredItemStore.GetOrCreate();
         var pool = dailyRewardPool ?? Array.Empty<InventoryItemDefinition?>();
         int count = 0;
+        // The morning's offer is fixed by the run: reopening the boat shows the same three.
+        using var draws = RunRandom.Use(RunDraw.DailyReward, SurvivalDayStateStore.CurrentDay);
         for (int draw = 0; draw < MaxDailyRewardDraws && count < currentDailyRewards.Length && pool.Length > 0; draw++)
         {
             var item = pool[GameRandom.Range(0, pool.Length)];

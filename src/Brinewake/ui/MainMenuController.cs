@@ -30,6 +30,9 @@ public sealed class MainMenuController : Component
     public ScreenTransitionController? transitionController;
     public float sceneTransitionDuration = 1.2f;
     public TextLabel? Title;
+    /// <summary>The difficulty choice 新游戏 opens; without one a new run starts at once on 标准.</summary>
+    public NewGamePanelController? newGamePanel;
+    public const string ContinueCaption = "继续游戏";
 
     private bool isLoadingScene;
 
@@ -50,7 +53,8 @@ public sealed class MainMenuController : Component
     protected override void OnEnable()
     {
         if (continueButton != null) continueButton.onClick += ContinueGame;
-        if (startButton != null) startButton.onClick += StartNewGame;
+        if (startButton != null) startButton.onClick += OpenNewGame;
+        if (newGamePanel != null) newGamePanel.onConfirm = StartNewGame;
         if (settingsButton != null) settingsButton.onClick += OpenSettings;
         if (quitButton != null) quitButton.onClick += QuitGame;
         if (closeSettingsButton != null) closeSettingsButton.onClick += CloseSettings;
@@ -64,7 +68,7 @@ public sealed class MainMenuController : Component
     protected override void OnDisable()
     {
         if (continueButton != null) continueButton.onClick -= ContinueGame;
-        if (startButton != null) startButton.onClick -= StartNewGame;
+        if (startButton != null) startButton.onClick -= OpenNewGame;
         if (settingsButton != null) settingsButton.onClick -= OpenSettings;
         if (quitButton != null) quitButton.onClick -= QuitGame;
         if (closeSettingsButton != null) closeSettingsButton.onClick -= CloseSettings;
@@ -74,9 +78,22 @@ public sealed class MainMenuController : Component
 
     // ---------------------------------------------------------------- button handlers
 
-    public void StartNewGame()
+    /// <summary>新游戏: the difficulty choice (which also warns of a saved run), or a standard run at once without the panel.</summary>
+    public void OpenNewGame()
     {
+        if (isLoadingScene) return;
+        if (newGamePanel != null) newGamePanel.Open();
+        else StartNewGame();
+    }
+
+    public void StartNewGame() => StartNewGame(GameDifficulty.Standard);
+
+    public void StartNewGame(GameDifficulty difficulty)
+    {
+        if (isLoadingScene) return;
         SurvivalDayStateStore.ResetForNewGame();
+        RunStore.BeginRun(difficulty);
+        FirstRunHintsStore.BeginRun();
         LoadSceneByName(newGameSceneName);
     }
 
@@ -120,7 +137,11 @@ public sealed class MainMenuController : Component
 
     public void RefreshContinueButton()
     {
-        if (continueButton != null) continueButton.SceneObject.SetActive(GameSettingsStore.HasSaveGame);
+        if (continueButton == null) return;
+        bool saved = GameSettingsStore.HasSaveGame;
+        continueButton.SceneObject.SetActive(saved);
+        if (saved && continueButton.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>() is { } caption)
+            caption.text = $"{ContinueCaption}（{BoatSurvivalSceneController.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}）";
     }
 
     public void LoadSceneByName(string sceneName)

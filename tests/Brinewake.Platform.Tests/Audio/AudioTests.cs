@@ -216,4 +216,34 @@ public class AudioTests : IDisposable
         Assert.Equal(22050, c.SampleFrames);
         Assert.Equal(1f, c.Length);
     }
+
+    [Fact]
+    public void ADeferredClipIsBuiltOnceWhenFirstNeededAndALoopDoesNotNeedIt()
+    {
+        int builds = 0;
+        AudioClip Deferred(string name) => AudioClip.CreateDeferred(name, () => { builds++; return new float[500]; }, 1000, 1);
+        var ambience = Deferred("sea");
+        var looped = Source("loop", ambience);
+        looped.loop = true;
+        looped.Play();
+        host.Advance(2f);
+        Assert.True(looped.isPlaying);
+        Assert.False(ambience.IsBuilt); // a loop runs on without its length
+
+        var thud = Deferred("thud");
+        var plain = Source("plain", thud);
+        plain.Play();
+        host.Advance(0.6f);
+        Assert.False(plain.isPlaying); // a one-shot needs its length to end, so it was built
+        Assert.Equal((true, 0.5f, 1), (thud.IsBuilt, thud.Length, builds));
+        Assert.Same(thud.Samples, thud.Samples);
+        Assert.Equal(1, builds);
+    }
+
+    [Fact]
+    public void ADeferredClipWithMalformedSamplesFailsWhenBuilt()
+    {
+        var c = AudioClip.CreateDeferred("odd", () => new float[3], 1000, 2);
+        Assert.ThrowsAny<ArgumentException>(() => c.Samples);
+    }
 }

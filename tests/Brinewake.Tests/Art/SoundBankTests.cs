@@ -104,8 +104,8 @@ public class SoundBankTests
         Assert.Equal(SynthShip.BoatCreak(2), SynthShip.BoatCreak(2));
         Assert.Equal(SynthWeather.Thunder(1), SynthWeather.Thunder(1));
 
-        var seen = new AudioClip[8];
-        Parallel.For(0, seen.Length, i => seen[i] = SoundBank.WatchTock);
+        var seen = new float[8][];
+        Parallel.For(0, seen.Length, i => seen[i] = SoundBank.WatchTock.Samples);
         Assert.All(seen, c => Assert.Same(seen[0], c));
     }
 

@@ -104,6 +104,8 @@ public sealed class BigBoatSceneTests : StoreTestBase
     [Fact]
     public void An_item_taken_on_deck_and_put_down_in_the_lifeboat_rides_on_to_the_boat()
     {
+        // One item alone may be put down only in an easy run.
+        RunStore.BeginRun(GameDifficulty.Easy);
         Load();
         var interactor = Player.GetComponent<PickupInteractor>()!;
         var inventory = Player.GetComponent<PickupInventory>()!;
@@ -120,7 +122,7 @@ public sealed class BigBoatSceneTests : StoreTestBase
         Press();
         Assert.Equal(0, inventory.SlotCount - inventory.FreeSlotCount);
 
-        host.AdvanceUntil(() => GameRoundTimerUI.IsPickupAllowed, 12f);
+        host.AdvanceUntil(() => GameRoundTimerUI.IsPickupAllowed, 17f);
         StandAt(start, 180f);
         Assert.True(prompt.ActiveSelf, "no prompt when aiming at the item");
         Assert.Equal(item.ItemDefinition!.DisplayName, interactor.itemNameText!.text);

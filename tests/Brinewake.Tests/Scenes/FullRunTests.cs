@@ -34,6 +34,9 @@ public sealed class FullRunTests : StoreTestBase
         var menu = SceneObject.FindFirst<MainMenuController>()!;
         Assert.False(menu.continueButton!.SceneObject.ActiveSelf);
         Assert.True(menu.startButton!.Click());
+        // An easy run: the scripted player brings back a single item.
+        Assert.True(menu.newGamePanel!.difficultyButtons![(int)GameDifficulty.Easy]!.Click());
+        Assert.True(menu.newGamePanel.confirmButton!.Click());
         Assert.True(AdvanceToScene("BigBoat"), $"still in {SceneLoader.ActiveSceneName}");
 
         // Scavenging: wait out the observation time, take one item and put it down in the lifeboat.

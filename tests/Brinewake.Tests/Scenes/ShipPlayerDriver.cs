@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Autoplay;
 using Brinewake.Platform;
 using Brinewake.Player;
 
@@ -27,9 +28,7 @@ internal static class ShipPlayerDriver
     {
         var player = Player;
         var look = player.GetComponent<FirstPersonCameraLook>()!;
-        var d = world - Camera.Main!.Transform.Position;
-        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = -MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
+        var (yaw, pitch) = ViewAim.AnglesTo(Camera.Main!.Transform.Position, world);
         player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
         look.CameraTarget.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
         look.TakeInitialAngles();

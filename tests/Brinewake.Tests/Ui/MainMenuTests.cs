@@ -82,6 +82,8 @@ public sealed class MainMenuTests : StoreTestBase
         var menu = OpenMenu();
 
         Assert.True(menu.startButton!.Click());
+        Assert.Equal(7, SurvivalDayStateStore.CurrentDay); // the choice comes first; nothing is wiped yet
+        Assert.True(menu.newGamePanel!.confirmButton!.Click());
         Assert.Equal(1, SurvivalDayStateStore.CurrentDay);
         Assert.False(GameSettingsStore.HasSaveGame);
         Assert.Equal(0, SurvivalDeathStore.FishCaught);
@@ -102,6 +104,37 @@ public sealed class MainMenuTests : StoreTestBase
     }
 
     [Fact]
+    public void NewGameAsksFirstKeepsTheSaveOnCancelAndStoresTheChosenDifficulty()
+    {
+        SurvivalDayStateStore.SetCurrentDay(5);
+        GameSettingsStore.SetSaveGameExists(true);
+        var menu = OpenMenu();
+        Assert.Equal("继续游戏（第五天）", UiKit.CaptionOf(menu.continueButton!)!.text);
+
+        var panel = menu.newGamePanel!;
+        Assert.True(menu.startButton!.Click());
+        Assert.True(panel.IsOpen);
+        Assert.Contains("第五天", panel.overwriteWarningText!.text);
+        Assert.True(panel.cancelButton!.Click());
+        Assert.False(panel.IsOpen);
+        Assert.True(GameSettingsStore.HasSaveGame);
+        Assert.Equal(5, SurvivalDayStateStore.CurrentDay);
+
+        RunStore.SeedOverride = 31;
+        try
+        {
+            Assert.True(menu.startButton.Click());
+            Assert.True(panel.difficultyButtons![(int)GameDifficulty.Hard]!.Click());
+            Assert.True(panel.confirmButton!.Click());
+        }
+        finally { RunStore.SeedOverride = null; }
+        Assert.Equal(GameDifficulty.Hard, RunStore.Difficulty);
+        Assert.Equal(31, RunStore.Seed);
+        Assert.Equal(1, SurvivalDayStateStore.CurrentDay);
+        Assert.True(AdvanceUntilScene("BigBoat"));
+    }
+
+    [Fact]
     public void ASceneThatCannotLoadGivesTheMenuBack()
     {
         var menu = OpenMenu();
@@ -119,6 +152,7 @@ public sealed class MainMenuTests : StoreTestBase
 
         menu.newGameSceneName = "BigBoat";
         Assert.True(menu.startButton.Click());
+        Assert.True(menu.newGamePanel!.confirmButton!.Click());
         Assert.True(AdvanceUntilScene("BigBoat"));
     }
 

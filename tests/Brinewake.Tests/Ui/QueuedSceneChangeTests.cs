@@ -56,6 +56,8 @@ public sealed class QueuedSceneChangeTests : StoreTestBase
         var menu = SceneObject.FindFirst<MainMenuController>()!;
         host.Input.ClickAt(menu.startButton!.UiRect.ScreenRect.Center);
         host.Step();
+        host.Input.ClickAt(menu.newGamePanel!.confirmButton!.UiRect.ScreenRect.Center);
+        host.Step();
         Assert.Equal("BigBoat", transition.QueuedSceneName);
         Assert.True(AdvanceUntilScene("BigBoat"));
         Assert.NotNull(SceneObject.Find("BigBoatMarker"));

@@ -1,0 +1,182 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Brinewake.Desktop.App;
+
+/// <summary>
+/// Many autoplayed runs, each in its own headless child process of this executable with a throw-away
+/// preference file, a few at a time; a line for every failed run and a summary at the end.
+/// </summary>
+public static class Soak
+{
+    /// <summary>Wall-clock seconds a single run may take before it counts as hung.</summary>
+    public const int RunTimeoutSeconds = 600;
+
+    public static int Run(LaunchOptions options)
+    {
+        var strategies = options.Strategy != null ? new[] { options.Strategy } : new[] { "careful", "random" };
+        int jobs = options.Jobs > 0 ? options.Jobs : Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        string dir = Path.Combine(Path.GetTempPath(), "brinewake-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(dir);
+        var work = new List<(int Seed, string Strategy)>();
+        foreach (var s in strategies)
+            for (int seed = 1; seed <= options.Soak; seed++) work.Add((seed, s));
+
+        Console.Out.WriteLine($"soak: {work.Count} runs ({options.Soak} seeds × {string.Join(", ", strategies)}), {jobs} at a time");
+        var reports = new ConcurrentBag<RunReport>();
+        var clock = Stopwatch.StartNew();
+        int done = 0, failed = 0;
+        var gate = new object();
+        try
+        {
+            Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = jobs }, w =>
+            {
+                var r = RunChild(w.Seed, w.Strategy, dir, options.Frames);
+                reports.Add(r);
+                lock (gate)
+                {
+                    done++;
+                    if (r.Status != "ok")
+                    {
+                        failed++;
+                        PrintFailure(r);
+                    }
+                    if (done % Math.Max(1, work.Count / 20) == 0 || done == work.Count)
+                        Console.Out.WriteLine($"soak: {done}/{work.Count} runs, {failed} failed, {clock.Elapsed.TotalSeconds:F0} s");
+                }
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        var all = reports.OrderBy(r => r.Strategy, StringComparer.Ordinal).ThenBy(r => r.Seed).ToList();
+        Console.Out.Write(Summary(all, clock.Elapsed.TotalSeconds, jobs));
+        return all.All(r => r.Status == "ok") ? DesktopApp.ExitOk : DesktopApp.ExitCheckFailed;
+    }
+
+    private static RunReport RunChild(int seed, string strategy, string dir, int frames)
+    {
+        string prefs = Path.Combine(dir, $"run-{strategy}-{seed}.json");
+        var psi = SelfStart();
+        foreach (var a in new[] { "--autoplay", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--strategy", strategy, "--prefs", prefs })
+            psi.ArgumentList.Add(a);
+        if (frames > 0) { psi.ArgumentList.Add("--frames"); psi.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture)); }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+
+        var tail = new Queue<string>();
+        string? resultLine = null;
+        void Keep(string? line)
+        {
+            if (line == null) return;
+            if (line.StartsWith(AutoplaySession.ResultPrefix, StringComparison.Ordinal)) { resultLine = line; return; }
+            lock (tail)
+            {
+                if (tail.Count == AutoplaySession.LogTailLines) tail.Dequeue();
+                tail.Enqueue(line);
+            }
+        }
+        var sw = Stopwatch.StartNew();
+        using var p = new Process { StartInfo = psi };
+        p.OutputDataReceived += (_, e) => Keep(e.Data);
+        p.ErrorDataReceived += (_, e) => Keep(e.Data);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        bool exited = p.WaitForExit(RunTimeoutSeconds * 1000);
+        if (!exited)
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.WaitForExit();
+        }
+        p.WaitForExit();
+        try { File.Delete(prefs); } catch (IOException) { }
+
+        RunReport? report = null;
+        if (resultLine != null)
+        {
+            try { report = JsonSerializer.Deserialize<RunReport>(resultLine[AutoplaySession.ResultPrefix.Length..]); }
+            catch (JsonException) { }
+        }
+        string[] lines;
+        lock (tail) lines = tail.ToArray();
+        if (!exited) return (report ?? new RunReport { Seed = seed, Strategy = strategy }) with
+        {
+            Status = "hung", Invariant = $"still running after {RunTimeoutSeconds} s", Seconds = sw.Elapsed.TotalSeconds, LogTail = lines,
+        };
+        if (report == null) return new RunReport
+        {
+            Seed = seed, Strategy = strategy, Status = "crashed", Invariant = $"exit code {p.ExitCode}, no result", Seconds = sw.Elapsed.TotalSeconds,
+            LogTail = lines,
+        };
+        return report;
+    }
+
+    /// <summary>How to start this same executable again (as an apphost, or through dotnet with the assembly).</summary>
+    private static ProcessStartInfo SelfStart()
+    {
+        string process = Environment.ProcessPath ?? "dotnet";
+        string assembly = typeof(Soak).Assembly.Location;
+        var psi = new ProcessStartInfo(process);
+        if (string.Equals(Path.GetFileNameWithoutExtension(process), "dotnet", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(assembly);
+        return psi;
+    }
+
+    private static void PrintFailure(RunReport r)
+    {
+        var sb = new StringBuilder();
+        sb.Append($"FAILED seed {r.Seed} {r.Strategy}: day {r.Day}: {r.Status}");
+        if (r.Invariant != null) sb.Append(": ").Append(r.Invariant);
+        if (r.Exceptions > 0) sb.Append($" ({r.Exceptions} exceptions)");
+        sb.Append($" — rerun: --autoplay --seed {r.Seed} --strategy {r.Strategy}");
+        Console.Out.WriteLine(sb.ToString());
+        foreach (var line in r.LogTail) Console.Out.WriteLine("    | " + line);
+    }
+
+    /// <summary>The closing summary: totals, then per strategy the endings by cause and the spread of days lived.</summary>
+    public static string Summary(IReadOnlyList<RunReport> runs, double wallSeconds, int jobs)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        long frames = runs.Sum(r => r.Frames);
+        int failures = runs.Count(r => r.Status != "ok");
+        sb.AppendLine("soak summary");
+        sb.AppendLine(string.Format(inv, "  runs: {0}, failures: {1}, exceptions: {2}", runs.Count, failures, runs.Sum(r => r.Exceptions)));
+        sb.AppendLine(string.Format(inv, "  time: {0:F1} s with {1} at a time; frames: {2}, {3:F0} frames/s overall, {4:F0} frames/s per run",
+            wallSeconds, jobs, frames, wallSeconds > 0 ? frames / wallSeconds : 0,
+            runs.Sum(r => r.Seconds) > 0 ? frames / runs.Sum(r => r.Seconds) : 0));
+        foreach (var group in runs.GroupBy(r => r.Strategy).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            var list = group.ToList();
+            var days = list.Where(r => r.Cause != null).Select(r => r.DaysSurvived).OrderBy(d => d).ToList();
+            int rescued = list.Count(r => r.Rescued);
+            sb.AppendLine(string.Format(inv, "  {0}: {1} runs, rescued {2} ({3:F1}%), days lived {4} in all", group.Key, list.Count, rescued,
+                100.0 * rescued / Math.Max(1, list.Count), days.Sum()));
+            if (days.Count > 0)
+                sb.AppendLine(string.Format(inv, "    days survived: mean {0:F1}, median {1}, 10th {2}, 90th {3}, min {4}, max {5}",
+                    days.Average(), days[days.Count / 2], days[days.Count / 10], days[Math.Min(days.Count - 1, days.Count * 9 / 10)], days[0], days[^1]));
+            sb.AppendLine("    endings by cause:");
+            foreach (var cause in list.GroupBy(r => r.Cause ?? "(none: " + r.Status + ")").OrderByDescending(c => c.Count()))
+            {
+                var d = cause.Select(r => r.DaysSurvived).ToList();
+                sb.AppendLine(string.Format(inv, "      {0,5} {1,5:F1}%  {2}  (days {3}–{4}, mean {5:F1})", cause.Count(), 100.0 * cause.Count() / list.Count,
+                    cause.Key, d.Min(), d.Max(), d.Average()));
+            }
+            sb.AppendLine(string.Format(inv, "    per run: items taken {0:F1}, delivered trips {1:F1}, food eaten {2:F1}, items used {3:F1}, fish {4:F1}, boat actions {5:F1}, panel presses {6:F1}",
+                list.Average(r => r.ItemsTaken), list.Average(r => r.ItemsDelivered), list.Average(r => r.FoodEaten), list.Average(r => r.ItemsUsed),
+                list.Average(r => r.FishCaught), list.Average(r => r.BoatActions), list.Average(r => r.PanelClicks)));
+            var aboard = list.SelectMany(r => r.AboardAtStart).GroupBy(kv => kv.Key)
+                .Select(g => (Name: g.Key, Mean: g.Sum(kv => kv.Value) / (double)list.Count)).OrderByDescending(x => x.Mean).ToList();
+            if (aboard.Count > 0)
+                sb.AppendLine("    aboard on day 1, per run: " + string.Join(", ", aboard.Select(x => string.Format(inv, "{0} {1:F2}", x.Name, x.Mean))));
+        }
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,49 @@
+using Brinewake.Platform;
+using Brinewake.Survival;
+
+namespace Brinewake.Scenes;
+
+/// <summary>
+/// Named situations the frame benchmark can put a scene in, so heavy moments are measured and not
+/// only a scene's first seconds: one step before the scene loads (saved state the scene reads) and
+/// one right after it (objects to start). Adding a situation is one <see cref="Register"/> line.
+/// </summary>
+public static class BenchStates
+{
+    private static readonly Dictionary<string, (Action? BeforeLoad, Action<Scene>? AfterLoad)> states = new(StringComparer.Ordinal);
+
+    static BenchStates()
+    {
+        // Night falls the way the player brings it, as soon as the boat scene lets it.
+        Register("night", afterLoad: _ => new SceneObject("BenchNightfall").AddComponent<Nightfall>());
+    }
+
+    public static IEnumerable<string> Names => states.Keys.Order(StringComparer.Ordinal);
+
+    public static bool Contains(string name) => states.ContainsKey(name);
+
+    public static void Register(string name, Action? beforeLoad = null, Action<Scene>? afterLoad = null) =>
+        states[name] = (beforeLoad, afterLoad);
+
+    /// <summary>Runs the situation's step before the scene loads; false for an unknown name.</summary>
+    public static bool BeforeLoad(string name)
+    {
+        if (!states.TryGetValue(name, out var s)) return false;
+        s.BeforeLoad?.Invoke();
+        return true;
+    }
+
+    public static void AfterLoad(string name, Scene scene)
+    {
+        if (states.TryGetValue(name, out var s)) s.AfterLoad?.Invoke(scene);
+    }
+
+    private sealed class Nightfall : Component
+    {
+        protected override void OnFrame()
+        {
+            if (SurvivalDayStateStore.IsNight) { Enabled = false; return; }
+            SceneObject.FindFirst<BoatSurvivalSceneController>()?.EnterNight();
+        }
+    }
+}

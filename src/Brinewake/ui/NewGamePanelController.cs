@@ -1,0 +1,90 @@
+using Brinewake.Platform;
+using Brinewake.Survival;
+
+namespace Brinewake.UI;
+
+/// <summary>
+/// The choice before a new run: three difficulties, what each means, and — when a run is saved — the
+/// warning that starting will replace it. 开始 hands the choice to the menu; 取消 closes the panel.
+/// </summary>
+public sealed class NewGamePanelController : Component
+{
+    public static readonly string[] Descriptions =
+    {
+        "十五秒观察，装满双手才能放进救生艇。",
+        "二十秒观察，带回多少都能放下，夜晚更平静。",
+        "只有十秒观察，夜晚更凶险。",
+    };
+
+    public SceneObject? panelRoot;
+    /// <summary>标准, 轻松, 困难, in the order of <see cref="GameDifficulty"/>.</summary>
+    public Button?[]? difficultyButtons;
+    public TextLabel? descriptionText;
+    public TextLabel? overwriteWarningText;
+    public Button? confirmButton;
+    public Button? cancelButton;
+    public Action<GameDifficulty>? onConfirm;
+
+    private readonly Action?[] handlers = new Action?[3];
+
+    public GameDifficulty Selected { get; private set; } = GameDifficulty.Standard;
+    public bool IsOpen => panelRoot != null && panelRoot.ActiveSelf;
+
+    protected override void OnEnable()
+    {
+        for (int i = 0; i < handlers.Length; i++)
+        {
+            var d = (GameDifficulty)i;
+            handlers[i] ??= () => Select(d);
+            if (At(i) is { } b) b.onClick += handlers[i];
+        }
+        if (confirmButton != null) confirmButton.onClick += Confirm;
+        if (cancelButton != null) cancelButton.onClick += Close;
+    }
+
+    protected override void OnDisable()
+    {
+        for (int i = 0; i < handlers.Length; i++)
+            if (At(i) is { } b && handlers[i] != null) b.onClick -= handlers[i];
+        if (confirmButton != null) confirmButton.onClick -= Confirm;
+        if (cancelButton != null) cancelButton.onClick -= Close;
+    }
+
+    /// <summary>Shows the panel on 标准, with the saved day in the warning when there is a run to lose.</summary>
+    public void Open()
+    {
+        panelRoot?.SetActive(true);
+        Select(GameDifficulty.Standard);
+        if (overwriteWarningText != null)
+        {
+            bool saved = GameSettingsStore.HasSaveGame;
+            overwriteWarningText.SceneObject.SetActive(saved);
+            overwriteWarningText.text = saved ? $"已有存档（{BoatSurvivalSceneController.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}），开始新游戏会覆盖它。" : "";
+        }
+        if (confirmButton != null && UiKitCaption(confirmButton) is { } caption)
+            caption.text = GameSettingsStore.HasSaveGame ? "覆盖并开始" : "开始";
+    }
+
+    public void Close() => panelRoot?.SetActive(false);
+
+    public void Select(GameDifficulty difficulty)
+    {
+        Selected = difficulty;
+        for (int i = 0; i < handlers.Length; i++)
+            if (At(i)?.targetGraphic is Image img) img.color = i == (int)difficulty ? SelectedColor : NormalColor;
+        if (descriptionText != null) descriptionText.text = Descriptions[(int)difficulty];
+    }
+
+    public void Confirm()
+    {
+        Close();
+        onConfirm?.Invoke(Selected);
+    }
+
+    public static readonly Color NormalColor = new(0.16f, 0.23f, 0.28f, 0.92f);
+    public static readonly Color SelectedColor = new(0.55f, 0.38f, 0.16f, 0.95f);
+
+    private Button? At(int i) => difficultyButtons != null && i < difficultyButtons.Length ? difficultyButtons[i] : null;
+
+    private static TextLabel? UiKitCaption(Button button) => button.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
+}
