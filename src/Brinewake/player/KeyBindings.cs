@@ -46,8 +46,27 @@ public static class KeyBindings
 
     public static string StoreKey(GameAction action) => KeyPrefix + action;
 
+    // Read every frame by movement and prompts: the keys are cached until the preference file changes.
+    [ThreadStatic] private static Key[]? cache;
+    [ThreadStatic] private static PreferenceStore? cacheStore;
+    [ThreadStatic] private static long cacheChanges;
+
     /// <summary>The key bound to the action now.</summary>
     public static Key Get(GameAction action)
+    {
+        var store = Preferences.Current;
+        long changes = store.ChangeCount;
+        if (cache == null || cacheStore != store || cacheChanges != changes)
+        {
+            cache ??= new Key[Actions.Count];
+            for (int i = 0; i < cache.Length; i++) cache[i] = Read((GameAction)i);
+            cacheStore = store;
+            cacheChanges = changes;
+        }
+        return cache[(int)action];
+    }
+
+    private static Key Read(GameAction action)
     {
         var info = Info(action);
         string key = StoreKey(action);
