@@ -78,7 +78,7 @@ public static class SettingsPanel
         {
             int column = i / perColumn, row = i % perColumn;
             var node = UiKit.Node(page, "Key" + actions[i].Action);
-            node.Place(new Vector2(0.5f, 1f), new Vector2(column == 0 ? -262f : 262f, -188f - row * 64f), new Vector2(500f, 56f));
+            node.Place(new Vector2(0.5f, 1f), new Vector2(column == 0 ? -262f : 262f, -184f - row * 60f), new Vector2(500f, 54f));
             var label = UiKit.Text(node.SceneObject, "Label", actions[i].Caption, UiKit.SmallSize, TextAlignment.MiddleLeft);
             label.UiRect.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(280f, 52f));
             label.wrapping = false;
