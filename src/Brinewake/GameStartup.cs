@@ -10,6 +10,8 @@ public static class GameStartup
     public static bool Initialize()
     {
         GameSettingsStore.ApplySettingsBeforeSceneLoad();
+        // Every screen gets the gamepad's focus ring for its buttons.
+        if (GameLoop.Current is { } loop) loop.SceneLoaded += _ => UI.PadFocusRing.Ensure();
         try
         {
             GameContent.EnsureLoaded();

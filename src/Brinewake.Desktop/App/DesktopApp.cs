@@ -127,7 +127,8 @@ public sealed class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.Bench) Raylib.SetTargetFPS(60);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        // The loop makes the window follow the wish (the stored setting, or this run's option).
+        if (options.Fullscreen) Platform.Screen.FullScreen = true;
 
         using var audio = new RaylibAudio();
         // With a sound device the clips are synthesized in the background; without one only what the game asks for.
@@ -181,7 +182,9 @@ public sealed class DesktopApp
 
             input.Poll(h);
             // The polled taps, not IsKeyPressed: a press and release inside one frame still counts.
-            if (input.Tapped[(int)KeyboardKey.F11])
+            // F11 flips the game's full-screen wish too, so the settings page shows it and it is kept.
+            if (input.Tapped[(int)KeyboardKey.F11]) Platform.Screen.FullScreen = !Platform.Screen.FullScreen;
+            if (Platform.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 Raylib.ToggleBorderlessWindowed();
                 (w, h) = UpdateScreenSize();

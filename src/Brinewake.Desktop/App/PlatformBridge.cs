@@ -93,7 +93,7 @@ public static class PlatformBridge
             if (raw.MouseButtons[b] != was) s.SetMouseButton(b, raw.MouseButtons[b]);
             sentButtons[b] = raw.MouseButtons[b];
         }
-        s.SetMousePosition(raw.MousePosition);
+        s.SetMousePosition(PointerForGame(raw));
         if (raw.MouseDelta != Vector2.Zero) s.AddMouseDelta(raw.MouseDelta);
         if (raw.Wheel != 0f) s.AddScroll(new Vector2(0f, raw.Wheel));
         for (int i = 0; i < raw.TouchCount; i++)
@@ -108,7 +108,30 @@ public static class PlatformBridge
             };
             s.QueueTouch(t.Id, phase, t.Position);
         }
+        s.SetGamepad(raw.Pad.Connected, raw.Pad.LeftStick, raw.Pad.RightStick, raw.Pad.Held, raw.Pad.Tapped);
         s.SetFocus(raw.Focused);
+    }
+
+    // While the view holds the cursor the window library's pointer drifts with every turn of the head, so a
+    // click would land on whatever button it happened to cross. The game sees the pointer where it was let go
+    // instead, until the view has turned a little; after that it is nowhere, and clicks press no button.
+    private const float ParkedTravel = 12f;
+    private static readonly Vector2 Nowhere = new(-100000f, -100000f);
+    private static Vector2 freePointer;
+    private static float travelSinceLock;
+    private static bool wasLocked;
+
+    private static Vector2 PointerForGame(RaylibInput raw)
+    {
+        if (appliedLock != CursorLockMode.Locked)
+        {
+            wasLocked = false;
+            freePointer = raw.MousePosition;
+            return freePointer;
+        }
+        if (!wasLocked) { wasLocked = true; travelSinceLock = 0f; }
+        travelSinceLock += raw.MouseDelta.Length();
+        return travelSinceLock <= ParkedTravel ? freePointer : Nowhere;
     }
 
     /// <summary>Applies the game's cursor lock and visibility to the window; an open overlay frees the cursor.</summary>

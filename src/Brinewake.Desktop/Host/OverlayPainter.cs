@@ -36,12 +36,15 @@ public sealed class OverlayPainter
         return false;
     }
 
-    /// <summary>The interstitial placeholder, top centre, in top-left pixels.</summary>
+    /// <summary>
+    /// The ad placeholder, low in the middle, in top-left pixels: clear of the day label and the
+    /// journal at the top and of the hint line and phase button along the bottom edge.
+    /// </summary>
     public static Rectangle BannerRect(int width, int height)
     {
         int unit = Math.Max(12, height / 27);
         float w = Math.Min(width * 0.6f, unit * 16f), h = unit * 2f;
-        return new Rectangle((width - w) / 2, unit / 2f, w, h);
+        return new Rectangle((width - w) / 2, height - h - unit * 2.5f, w, h);
     }
 
     public void Draw(DesktopHost host, IFrameRenderer text, int width, int height)

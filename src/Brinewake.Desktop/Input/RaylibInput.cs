@@ -15,7 +15,7 @@ public struct RawTouch
 }
 
 /// <summary>
-/// Reads raylib's keyboard, mouse, touch and focus once a frame into a fixed snapshot, without
+/// Reads raylib's keyboard, mouse, touch, gamepad and focus once a frame into a fixed snapshot, without
 /// allocating. Positions are converted to the game's screen convention (origin bottom-left, y up).
 /// </summary>
 public sealed class RaylibInput
@@ -35,6 +35,9 @@ public sealed class RaylibInput
     /// <summary>Buttons pressed since the last frame, including clicks too quick for <see cref="MouseButtons"/> to see.</summary>
     public readonly bool[] MouseTapped = new bool[3];
     public bool Focused { get; private set; } = true;
+
+    /// <summary>The first gamepad.</summary>
+    public readonly RaylibGamepad Pad = new();
 
     public readonly RawTouch[] Touches = new RawTouch[MaxTouches * 2];
     public int TouchCount { get; private set; }
@@ -91,6 +94,7 @@ public sealed class RaylibInput
             MatchRawPresses(Focused && (Raylib.IsCursorHidden() || (m.X >= 0 && m.Y >= 0 && m.X < width && m.Y < screenHeight)));
 
         PollTouches(screenHeight);
+        Pad.Poll();
     }
 
     /// <summary>
@@ -170,5 +174,6 @@ public sealed class RaylibInput
         MouseDelta = Vector2.Zero;
         Wheel = 0f;
         TouchCount = 0;
+        Pad.Clear();
     }
 }

@@ -27,6 +27,12 @@ public sealed class AudioSource : Component
 
     public float Volume => float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
 
+    /// <summary>Which volume group the source plays in (see <see cref="AudioSystem.SetGroupVolume"/>); 0 unless set.</summary>
+    public int group;
+
+    /// <summary>The volume with the source's group volume applied, what its voices play at before the listener.</summary>
+    internal float GroupedVolume => Volume * System.GroupVolume(group);
+
     /// <summary>True while the source's own clip plays and is not paused (one-shots do not count).</summary>
     public bool isPlaying => main != null && !paused;
 
@@ -60,7 +66,7 @@ public sealed class AudioSource : Component
         if (paused) System.SetPaused(this, false);
         paused = false;
         if (clip == null) return;
-        main = System.StartVoice(clip, this, false, 1f, Volume, pitch, loop);
+        main = System.StartVoice(clip, this, false, 1f, GroupedVolume, pitch, loop);
     }
 
     /// <summary>Stops the source's clip and its one-shots.</summary>
@@ -88,7 +94,7 @@ public sealed class AudioSource : Component
     {
         if (oneShot == null || !CanSound("PlayOneShot")) return;
         float scale = float.IsNaN(volumeScale) || volumeScale < 0f ? 0f : volumeScale;
-        var v = System.StartVoice(oneShot, this, true, scale, Math.Clamp(Volume * scale, 0f, 1f), pitch, false);
+        var v = System.StartVoice(oneShot, this, true, scale, Math.Clamp(GroupedVolume * scale, 0f, 1f), pitch, false);
         if (paused)
         {
             v.Paused = true;

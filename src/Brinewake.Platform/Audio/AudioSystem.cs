@@ -89,6 +89,7 @@ public sealed class AudioSystem
     private readonly List<AudioEvent> events = new();
     private IAudioBackend? backend;
     private float listenerVolume = 1f;
+    private float[] groupVolumes = { 1f, 1f, 1f, 1f };
     private bool listenerPaused;
 
     private AudioSystem(GameLoop? loop)
@@ -165,6 +166,25 @@ public sealed class AudioSystem
             Record(value ? AudioEventKind.ListenerPause : AudioEventKind.ListenerResume, "", ListenerVolume, false, "");
         }
     }
+
+    /// <summary>
+    /// The volume of a group of sources (effects, weather, the interface…), under the master volume. Playing
+    /// voices follow it on the next update.
+    /// </summary>
+    public void SetGroupVolume(int group, float volume)
+    {
+        if (group < 0 || group > 63) return;
+        if (group >= groupVolumes.Length)
+        {
+            int old = groupVolumes.Length;
+            Array.Resize(ref groupVolumes, group + 1);
+            Array.Fill(groupVolumes, 1f, old, groupVolumes.Length - old);
+        }
+        groupVolumes[group] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+    }
+
+    /// <summary>A group's volume, 1 for a group never set.</summary>
+    public float GroupVolume(int group) => group >= 0 && group < groupVolumes.Length ? groupVolumes[group] : 1f;
 
     /// <summary>Number of voices playing for a source, one-shots included.</summary>
     public int CountVoices(AudioSource source)
@@ -257,7 +277,7 @@ public sealed class AudioSystem
     {
         var s = v.Source;
         if (s == null) return;
-        float volume = Math.Clamp(s.Volume * v.VolumeScale, 0f, 1f);
+        float volume = Math.Clamp(s.Volume * GroupVolume(s.group) * v.VolumeScale, 0f, 1f);
         float pitch = s.pitch;
         bool loops = !v.IsOneShot && s.loop;
         if (volume == v.Volume && pitch == v.Pitch && loops == v.Loop) return;

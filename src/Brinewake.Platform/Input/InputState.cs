@@ -52,6 +52,15 @@ public sealed class InputState
     private int touchEventCount;
 
     private float horizontal, vertical;
+
+    // The first gamepad: the host reports its whole state each frame; it is applied when the frame begins.
+    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly bool[] padDown = new bool[PadButtonCount];
+    private readonly bool[] padPending = new bool[PadButtonCount];
+    private readonly bool[] padTapped = new bool[PadButtonCount];
+    private Vector2 padLeftPending, padRightPending, padLeft, padRight;
+    private bool padConnectedPending;
     private readonly HashSet<string> warnedAxes = new(StringComparer.Ordinal);
 
     private readonly record struct Transition(int Code, bool Down);
@@ -102,6 +111,30 @@ public sealed class InputState
         touchEvents[touchEventCount++] = new TouchEvent(fingerId, phase, screenPosition);
     }
 
+    /// <summary>
+    /// Reports the first gamepad as it is now: connected or not, the sticks (−1…1, y up, dead zone applied) and
+    /// whether each button (in <see cref="PadButton"/> order) is held. A press that came and went since the last
+    /// report can be passed in <paramref name="tapped"/>. The state holds until reported again.
+    /// </summary>
+    public void SetGamepad(bool connected, Vector2 leftStick, Vector2 rightStick, ReadOnlySpan<bool> held, ReadOnlySpan<bool> tapped = default)
+    {
+        padConnectedPending = connected;
+        padLeftPending = connected ? ClampStick(leftStick) : Vector2.Zero;
+        padRightPending = connected ? ClampStick(rightStick) : Vector2.Zero;
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            padPending[b] = connected && b < held.Length && held[b];
+            if (connected && b < tapped.Length && tapped[b]) padTapped[b] = true;
+        }
+    }
+
+    private static Vector2 ClampStick(Vector2 v)
+    {
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return Vector2.Zero;
+        float sq = v.LengthSquared();
+        return sq > 1f ? v / MathF.Sqrt(sq) : v;
+    }
+
     /// <summary>Window focus. Losing it releases every held key and button and cancels the touches, so nothing sticks.</summary>
     public void SetFocus(bool hasFocus)
     {
@@ -113,6 +146,9 @@ public sealed class InputState
         for (int b = 0; b < MouseButtonCount; b++)
             if (buttonHeld[b]) Enqueue(new Transition(KeyCount + b, false));
         for (int i = 0; i < touchCount; i++) QueueTouch(touches[i].FingerId, TouchPhase.Canceled, touches[i].Position);
+        Array.Clear(padPending);
+        Array.Clear(padTapped);
+        padLeftPending = padRightPending = Vector2.Zero;
     }
 
     public bool HasFocus { get; private set; } = true;
@@ -171,6 +207,7 @@ public sealed class InputState
         pendingScroll = Vector2.Zero;
 
         ApplyTouches();
+        ApplyGamepad();
         UpdateAxes(unscaledDeltaTime);
     }
 
@@ -226,6 +263,25 @@ public sealed class InputState
             }
         }
         touchEventCount = carried;
+    }
+
+    private void ApplyGamepad()
+    {
+        GamepadConnected = padConnectedPending;
+        padLeft = padLeftPending;
+        padRight = padRightPending;
+        bool any = false;
+        for (int b = 0; b < PadButtonCount; b++)
+        {
+            bool now = padPending[b];
+            bool went = (now || padTapped[b]) && !padHeld[b];
+            padDown[b] = went;
+            any |= went;
+            padHeld[b] = now;
+            padTapped[b] = false;
+        }
+        if (any || padLeft.LengthSquared() > 0.04f || padRight.LengthSquared() > 0.04f) LastUsedGamepad = true;
+        else if (anyKeyDown || mouseDelta.LengthSquared() > 4f) LastUsedGamepad = false;
     }
 
     private void MoveTouch(int i, Vector2 position, TouchPhase phase)
@@ -301,6 +357,20 @@ public sealed class InputState
 
     public int TouchCount => touchCount;
 
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>True from the gamepad's last use until a key, a click or a mouse move; prompts show pad buttons then.</summary>
+    public bool LastUsedGamepad { get; private set; }
+
+    public bool GetPadButton(PadButton button) => (uint)button < (uint)PadButtonCount && padHeld[(int)button];
+    public bool GetPadButtonDown(PadButton button) => (uint)button < (uint)PadButtonCount && padDown[(int)button];
+
+    /// <summary>The left stick this frame, length at most 1, y up (pushed forward).</summary>
+    public Vector2 PadLeftStick => padLeft;
+
+    /// <summary>The right stick this frame, length at most 1, y up.</summary>
+    public Vector2 PadRightStick => padRight;
+
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)touchCount) throw new ArgumentOutOfRangeException(nameof(index), $"InputState: touch {index} of {touchCount}.");
@@ -341,6 +411,23 @@ public sealed class InputState
     }
 
     // ---------------------------------------------------------------- scripting helpers (tests, demos)
+
+    /// <summary>Holds the sticks and buttons given (the rest released) from the next frame on.</summary>
+    public void HoldPad(Vector2 leftStick, Vector2 rightStick, params PadButton[] held)
+    {
+        Span<bool> h = stackalloc bool[PadButtonCount];
+        foreach (var b in held) if ((uint)b < (uint)PadButtonCount) h[(int)b] = true;
+        SetGamepad(true, leftStick, rightStick, h);
+    }
+
+    /// <summary>Presses and releases a pad button within the next frame, sticks at rest.</summary>
+    public void TapPad(PadButton button)
+    {
+        Span<bool> none = stackalloc bool[PadButtonCount];
+        Span<bool> tap = stackalloc bool[PadButtonCount];
+        tap[(int)button] = true;
+        SetGamepad(true, Vector2.Zero, Vector2.Zero, none, tap);
+    }
 
     public void PressKey(Key key) => SetKey(key, true);
     public void ReleaseKey(Key key) => SetKey(key, false);
@@ -431,4 +518,11 @@ public static class Input
 
     public static bool IsMobilePlatform => State.IsMobilePlatform;
     public static bool HasFocus => State.HasFocus;
+
+    public static bool GamepadConnected => State.GamepadConnected;
+    public static bool LastUsedGamepad => State.LastUsedGamepad;
+    public static bool GetPadButton(PadButton button) => State.GetPadButton(button);
+    public static bool GetPadButtonDown(PadButton button) => State.GetPadButtonDown(button);
+    public static Vector2 PadLeftStick => State.PadLeftStick;
+    public static Vector2 PadRightStick => State.PadRightStick;
 }

@@ -16,6 +16,13 @@ public enum Key
     CapsLock, Pause, PrintScreen,
 }
 
+/// <summary>Gamepad buttons by position: A the bottom face button, B the right, X the left, Y the top.</summary>
+public enum PadButton
+{
+    A, B, X, Y, LeftShoulder, RightShoulder, Back, Start, LeftStickPress, RightStickPress,
+    DpadUp, DpadDown, DpadLeft, DpadRight,
+}
+
 /// <summary>How the host should hold the mouse cursor.</summary>
 public enum CursorLockMode
 {

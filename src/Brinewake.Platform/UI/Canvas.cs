@@ -18,6 +18,18 @@ public sealed class Canvas : Component
 
     internal long EnableSequence;
 
+    [ThreadStatic] private static float interfaceScale;
+
+    /// <summary>
+    /// The player's interface scale on top of every canvas's fit to the window (1 as laid out, 1.5 half as large
+    /// again). Layouts anchored to the edges lay themselves out again in the smaller canvas it leaves.
+    /// </summary>
+    public static float InterfaceScale
+    {
+        get => interfaceScale > 0f ? interfaceScale : 1f;
+        set => interfaceScale = float.IsFinite(value) && value > 0f ? Math.Clamp(value, 0.25f, 4f) : 1f;
+    }
+
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor
     {
@@ -28,7 +40,7 @@ public sealed class Canvas : Component
             float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
             float m = MathUtil.Clamp01(matchWidthOrHeight);
             float log = (1f - m) * MathF.Log2(w / rw) + m * MathF.Log2(h / rh);
-            return MathF.Pow(2f, log);
+            return MathF.Pow(2f, log) * InterfaceScale;
         }
     }
 

@@ -25,7 +25,8 @@ public sealed class BoatNpcDialogueController : Component
     public string[] dialogueSequence = Array.Empty<string>();
     public string noNpcMessage = DefaultNoNpcMessage;
     /// <summary>Keys that move to the next line while the panel is open, besides its button.</summary>
-    public Key[] advanceKeys = { Key.E, Key.Space, Key.Enter };
+    /// <summary>Keys that turn the page besides the take/use key (E unless rebound, A on a pad).</summary>
+    public Key[] advanceKeys = { Key.Space, Key.Enter };
 
     private NpcPassengerType currentPassengerType;
     private string currentSpeakerName = "";
@@ -107,6 +108,11 @@ public sealed class BoatNpcDialogueController : Component
     {
         // The press that opened the panel must not also turn its first page.
         if (dialogueRoot == null || !dialogueRoot.ActiveSelf || Time.FrameCount == openedOnFrame) return;
+        if (Player.GameInput.Down(Player.GameAction.Use))
+        {
+            ShowNextLine();
+            return;
+        }
         foreach (var key in advanceKeys)
         {
             if (!Input.GetKeyDown(key)) continue;

@@ -18,8 +18,6 @@ public sealed partial class BoatItemInteractor : Component
     public int interactMask = Physics.AllLayers;
     /// <summary>The automatic item colliders are triggers, so the ray must see triggers.</summary>
     public QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.Collide;
-    public Key useKey = Key.E;
-    public Key repairKey = Key.R;
     public bool useKeyboardInput = true;
 
     public SceneObject? promptRoot;
@@ -94,8 +92,8 @@ public sealed partial class BoatItemInteractor : Component
         Scan();
         RefreshPrompt();
         if (!useKeyboardInput) return;
-        if (Input.GetKeyDown(useKey)) InteractFocusedItem();
-        if (Input.GetKeyDown(repairKey)) RepairFocusedItem();
+        if (GameInput.Down(GameAction.Use)) InteractFocusedItem();
+        if (GameInput.Down(GameAction.Repair)) RepairFocusedItem();
     }
 
     /// <summary>E and the on-screen button: pet, repair the hull, or repair or use the focused item.</summary>

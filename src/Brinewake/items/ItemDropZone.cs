@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinewake.Platform;
+using Brinewake.Player;
 
 namespace Brinewake.Items;
 
@@ -13,7 +14,6 @@ public sealed class ItemDropZone : Component
     public PickupInventory? inventory;
     public PickupInteractor? pickupInteractor;
     public bool requireFullInventory = true;
-    public Key placeKey = Key.E;
     public SceneObject? dropAreaRoot;
     public SpriteRenderer?[] highlightSprites = new SpriteRenderer?[2];
     public Color highlightColor = new(0.62f, 1f, 0.72f, 0.75f);
@@ -73,12 +73,12 @@ public sealed class ItemDropZone : Component
         else SetMarker(false);
         // The interactor delivers on the same key while it knows this zone, and plays the drop
         // sound; handling the press here too would let one press also pick up the aimed item.
-        if (canPlace && Input.GetKeyDown(placeKey) && !InteractorHandles(placeKey)) PlaceItems();
+        if (canPlace && GameInput.Down(GameAction.Use) && !InteractorHandles()) PlaceItems();
     }
 
-    private bool InteractorHandles(Key key) =>
+    private bool InteractorHandles() =>
         pickupInteractor.IsAlive() && pickupInteractor!.IsActiveAndEnabled && pickupInteractor.useKeyboardPickup
-        && pickupInteractor.pickupKey == key && pickupInteractor.ActiveDropZone == this;
+        && pickupInteractor.ActiveDropZone == this;
 
     public bool CanPlaceItems() =>
         inventory.IsAlive() && inventory!.HasAnyItem && (!requireFullInventory || inventory.FreeSlotCount <= 0);

@@ -20,7 +20,6 @@ public sealed class PickupInteractor : Component
     public bool requirePickupLineOfSight = true;
     public LayerMask pickupMask = LayerMask.Everything;
     public QueryTriggerInteraction triggerInteraction = QueryTriggerInteraction.Collide;
-    public Key pickupKey = Key.E;
     public bool useKeyboardPickup = true;
 
     public SceneObject? pickupPromptRoot;
@@ -30,7 +29,8 @@ public sealed class PickupInteractor : Component
     /// <summary>A survivor is asked along, not picked up.</summary>
     public string passengerActionLabel = "带上";
     public string placePromptLabel = "放下物品";
-    public string placeActionLabel = "[E]";
+    /// <summary>The line shown where the load can be put down; unset, the take/use key as "[E]".</summary>
+    public string? placeActionLabel;
     public Color normalNameColor = new(1f, 1f, 1f, 1f);
     public Color blockedNameColor = new(1f, 0f, 0f, 1f);
     public Button? pickupButton;
@@ -124,7 +124,7 @@ public sealed class PickupInteractor : Component
         else
         {
             Scan();
-            if (useKeyboardPickup && Input.GetKeyDown(pickupKey)) TryInteract();
+            if (useKeyboardPickup && GameInput.Down(GameAction.Use)) TryInteract();
         }
         RefreshPickupPrompt();
     }
@@ -189,7 +189,7 @@ public sealed class PickupInteractor : Component
         if (canPlace)
         {
             SetLine(itemNameText, placePromptLabel, normalNameColor, true);
-            SetLine(pickupActionText, placeActionLabel, null, true);
+            SetLine(pickupActionText, placeActionLabel ?? KeyBindings.Hint(GameAction.Use), null, true);
         }
         else if (hasTarget)
         {

@@ -53,7 +53,7 @@ public sealed class Lightning : Component
     private void EnsureAudioSource()
     {
         if (audioSource.IsAlive()) return;
-        audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource { playOnCreate = false });
+        audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource { playOnCreate = false, group = Survival.SoundGroup.Weather });
         audioSource!.playOnCreate = false;
     }
 

@@ -25,8 +25,11 @@ public sealed class FirstPersonCameraLook : Component
     public bool useInitialYawAsCenter = true;
     public bool lockCursorOnDesktop = true;
     public bool unlockCursorWithEscape = true;
-    /// <summary>The key that lets the cursor go; scenes with a pause menu move it off Escape, which pauses there.</summary>
-    public Key unlockCursorKey = Key.Escape;
+    /// <summary>
+    /// What lets the cursor go: Escape, or in scenes with a pause menu (where Escape pauses) the bound
+    /// free-the-cursor key.
+    /// </summary>
+    public bool unlockWithBoundKey;
 
     private float yaw;
     private float pitch;
@@ -107,7 +110,7 @@ public sealed class FirstPersonCameraLook : Component
 
     protected override void OnFrame()
     {
-        if (unlockCursorWithEscape && Input.GetKeyDown(unlockCursorKey))
+        if (unlockCursorWithEscape && Input.GetKeyDown(unlockWithBoundKey ? KeyBindings.Get(GameAction.FreeCursor) : Key.Escape))
         {
             Input.CursorLockState = CursorLockMode.None;
             Input.CursorVisible = true;
@@ -127,11 +130,13 @@ public sealed class FirstPersonCameraLook : Component
         var l = provider?.Look ?? Vector2.Zero;
         // With the cursor let go (Escape) the mouse is pointing at buttons, not turning the head.
         if (CursorShouldLock && Input.CursorLockState != CursorLockMode.Locked) l = Vector2.Zero;
+        if (provider != null) l += provider.PadLook;
         float k = sensitivity * GameSettingsStore.LookSensitivityMultiplier;
 
         yaw += l.X * k;
         if (limitYaw) yaw = ClampYaw(yaw);
-        pitch = Math.Clamp(pitch + l.Y * k * (invertY ? 1f : -1f), MathF.Min(minPitch, maxPitch), MathF.Max(minPitch, maxPitch));
+        bool inverted = invertY ^ GameSettingsStore.InvertLook;
+        pitch = Math.Clamp(pitch + l.Y * k * (inverted ? 1f : -1f), MathF.Min(minPitch, maxPitch), MathF.Max(minPitch, maxPitch));
 
         (yawRoot ?? Transform).Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathUtil.Deg2Rad);
         if (cameraTarget != null && !cameraTarget.SceneObject.IsDestroyed)

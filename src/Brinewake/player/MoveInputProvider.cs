@@ -26,7 +26,6 @@ public sealed class MoveInputProvider : Component
     public float keyboardDeadZone = 0.01f;
     public float joystickDeadZone = 0.08f;
     public Key jumpKey = Key.Space;
-    public Key sprintKey = Key.LeftShift;
 
     private bool uiJumpHeld;
     private bool uiSprintHeld;
@@ -42,6 +41,12 @@ public sealed class MoveInputProvider : Component
 
     /// <summary>Look delta of this frame in look units (x yaw right, y pitch up), before the camera's sensitivity.</summary>
     public Vector2 Look { get; private set; }
+
+    /// <summary>The right stick's share of this frame's look, which turns the view whether or not the cursor is held.</summary>
+    public Vector2 PadLook { get; private set; }
+
+    /// <summary>Look units per second at full right-stick travel (a mouse gives 0.1 per pixel).</summary>
+    public float padLookSpeed = 25f;
 
     public bool JumpPressed { get; private set; }
     public bool JumpHeld { get; private set; }
@@ -77,6 +82,7 @@ public sealed class MoveInputProvider : Component
         {
             Move = Vector2.Zero;
             Look = Vector2.Zero;
+            PadLook = Vector2.Zero;
             JumpPressed = JumpHeld = SprintHeld = false;
             return;
         }
@@ -104,6 +110,11 @@ public sealed class MoveInputProvider : Component
             if (area.IsAlive()) l += area!.ConsumeDelta();
         }
 
+        // The pad's left stick walks like the joystick: the stronger source wins.
+        var stick = Input.PadLeftStick;
+        if (stick.LengthSquared() > m.LengthSquared()) m = stick;
+        PadLook = Input.PadRightStick * (padLookSpeed * Time.UnscaledDeltaTime);
+
         m = ApplyDeadZone(m, keyboardDeadZone);
         float sq = m.LengthSquared();
         if (sq > 1f) m /= MathF.Sqrt(sq);
@@ -112,20 +123,21 @@ public sealed class MoveInputProvider : Component
 
         bool keyJumpDown = desktop && Input.GetKeyDown(jumpKey);
         bool keyJumpHeld = desktop && Input.GetKey(jumpKey);
-        bool keySprintHeld = desktop && Input.GetKey(sprintKey);
+        bool keySprintHeld = (desktop && Input.GetKey(KeyBindings.Get(GameAction.Sprint)))
+            || Input.GetPadButton(PadButton.LeftStickPress);
         JumpPressed = keyJumpDown || (uiJumpHeld && !JumpHeld);
         JumpHeld = keyJumpHeld || uiJumpHeld;
         SprintHeld = keySprintHeld || uiSprintHeld;
     }
 
-    /// <summary>WASD and the arrows as a direction; a diagonal is clamped to length 1.</summary>
+    /// <summary>The bound walking keys (WASD unless rebound) and the arrows as a direction; a diagonal is clamped to length 1.</summary>
     public static Vector2 ReadKeyboardMove()
     {
         var v = Vector2.Zero;
-        if (Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow)) v.X -= 1f;
-        if (Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow)) v.X += 1f;
-        if (Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow)) v.Y -= 1f;
-        if (Input.GetKey(Key.W) || Input.GetKey(Key.UpArrow)) v.Y += 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveLeft)) || Input.GetKey(Key.LeftArrow)) v.X -= 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveRight)) || Input.GetKey(Key.RightArrow)) v.X += 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveBack)) || Input.GetKey(Key.DownArrow)) v.Y -= 1f;
+        if (Input.GetKey(KeyBindings.Get(GameAction.MoveForward)) || Input.GetKey(Key.UpArrow)) v.Y += 1f;
         float sq = v.LengthSquared();
         if (sq > 1f) v /= MathF.Sqrt(sq);
         return v;

@@ -105,6 +105,7 @@ public static partial class BigBoatScene
         source.loop = true;
         source.volume = volume;
         source.playOnCreate = true;
+        source.group = Survival.SoundGroup.Weather;
     }
 
     // ---------------------------------------------------------------- ship

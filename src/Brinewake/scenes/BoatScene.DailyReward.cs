@@ -60,10 +60,15 @@ public sealed partial class BoatHud
             Icon(tip.Button.SceneObject, "VideoMark", AdArt.VideoMark, 3, new Vector2(1f, 0f), new Vector2(-4f, 4f)).UiRect.pivot = new Vector2(1f, 0f);
     }
 
-    /// <summary>What the sea may offer in the morning: anything aboard a lifeboat but people and the cat.</summary>
+    /// <summary>
+    /// What the sea may offer in the morning: tools, bait and the kit, but no food and no chest — food comes from the
+    /// ship, the line and the chests, so hunger stays a real danger for a player who does not fish.
+    /// </summary>
     public static InventoryItemDefinition?[] DailyRewardPool(IEnumerable<InventoryItemDefinition> items) =>
-        items.Where(i => !i.IsNpcPassenger && i.itemName != "cat").OrderBy(i => i.itemName, StringComparer.Ordinal)
-            .ToArray<InventoryItemDefinition?>();
+        items.Where(i => !i.IsNpcPassenger && i.itemName != "cat" && !MorningLeavesOut.Contains(i.itemName))
+            .OrderBy(i => i.itemName, StringComparer.Ordinal).ToArray<InventoryItemDefinition?>();
+
+    private static readonly HashSet<string> MorningLeavesOut = new(StringComparer.Ordinal) { "fish_can", "dry_food", "fruit_can", "treasure_chest" };
 
     private void WireDailyReward(BoatSurvivalSceneController c)
     {

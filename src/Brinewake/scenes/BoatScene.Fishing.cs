@@ -250,7 +250,7 @@ public sealed partial class BoatHud
         SceneObject PullArea, SceneObject PullButtonRoot, Button PullButton);
 
     public const string FishingCloseHint = "点击任意处关闭";
-    public const string FishingPullHint = "看到 ! 就按 E 或点一下鼠标收线";
+    public const string FishingPullHint = "看到 ! 就按 {Use} 或点一下鼠标收线";
     public const string FishingPullHintTouch = "看到 ! 就点一下屏幕收线";
     public const int CatchPictureScale = 12;
 
@@ -271,6 +271,7 @@ public sealed partial class BoatHud
             TextColor with { A = 0.9f }, TextAlignment.MiddleCenter);
         pullHint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 48));
         pullHint.wrapping = false;
+        if (!Input.IsMobilePlatform) UI.KeyHintText.On(pullHint, FishingPullHint);
 
         var result = Node("FishingResult", root).SetStretch();
         var backdrop = Node("MessageBand", result.SceneObject).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 96));

@@ -101,6 +101,7 @@ public sealed partial class BoatHud
         hud.BuildDailyReward(root);
         hud.BuildBook(hud.bookCanvas.SceneObject);
         hud.BuildCurtain(hud.curtainCanvas.SceneObject);
+        hud.AttachKeys();
         return hud;
     }
 

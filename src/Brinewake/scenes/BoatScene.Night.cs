@@ -49,6 +49,7 @@ public static partial class BoatScene
         var loop = loopObj.AddComponent<AudioSource>();
         loop.playOnCreate = false;
         loop.loop = true;
+        loop.group = Survival.SoundGroup.Weather;
 
         var env = new SceneObject("NightEnvironment").AddComponent(new BoatNightEnvironmentController
         {
@@ -108,7 +109,8 @@ public static partial class BoatScene
 
         var result = UiKit.Text(card.SceneObject, "Result", "", 32f, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
         result.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1200f, 48f));
-        var hint = UiKit.Text(card.SceneObject, "Hint", "数字键 1–4 选择 · 或看向船上的物品按 E", 26f, TextAlignment.MiddleRight, UiKit.MutedTextColor with { A = 0.8f });
+        var hint = UiKit.Text(card.SceneObject, "Hint", "", 26f, TextAlignment.MiddleRight, UiKit.MutedTextColor with { A = 0.8f });
+        UI.KeyHintText.On(hint, "数字键 1–4 选择 · 或看向船上的物品按 {Use}");
         hint.UiRect.Place(new Vector2(1f, 1f), new Vector2(-16f, -10f), new Vector2(700f, 36f));
         hint.wrapping = false;
 

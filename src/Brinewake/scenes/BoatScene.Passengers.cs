@@ -79,7 +79,7 @@ public sealed partial class BoatHud
     public sealed record DialogueUiParts(SceneObject Root, TextLabel Body, Button Next);
 
     public const string DialogueNextCaption = "继续";
-    public const string DialogueKeysHint = "E / 空格 继续";
+    public const string DialogueKeysHint = "{Use} / 空格 继续";
 
     /// <summary>A paper strip above the bottom edge, clear of the phase button and the feedback lines.</summary>
     public DialogueUiParts BuildDialogueUi()
@@ -103,6 +103,7 @@ public sealed partial class BoatHud
         if (!Input.IsMobilePlatform)
         {
             var hint = Label(panel.SceneObject, "KeysHint", DialogueKeysHint, 26, InkSoftColor, TextAlignment.MiddleCenter);
+            UI.KeyHintText.On(hint, DialogueKeysHint);
             hint.UiRect.Place(new Vector2(1, 0), new Vector2(-40, 16), new Vector2(180, 34));
             hint.wrapping = false;
         }

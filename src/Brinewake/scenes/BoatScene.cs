@@ -132,6 +132,7 @@ public static partial class BoatScene
         source.loop = true;
         source.volume = volume;
         source.playOnCreate = true;
+        source.group = Survival.SoundGroup.Weather;
     }
 }
 

@@ -22,7 +22,7 @@ public static class PauseMenu
     /// </summary>
     public static InGamePauseMenuController Build(PlayerRig rig, Vector2 pauseButtonOffset)
     {
-        rig.Look.unlockCursorKey = Key.Tab;
+        rig.Look.unlockWithBoundKey = true;
         var canvas = UiKit.Canvas("PauseMenu", 800);
         var root = canvas.SceneObject;
 

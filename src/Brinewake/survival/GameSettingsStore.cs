@@ -3,7 +3,7 @@ using Brinewake.Platform;
 namespace Brinewake.Survival;
 
 /// <summary>The player's settings (look sensitivity, master volume) and the saved-game flag.</summary>
-public static class GameSettingsStore
+public static partial class GameSettingsStore
 {
     public const float DefaultLookSensitivityMultiplier = 1.0f;
     public const float MinLookSensitivityMultiplier = 0.01f;
@@ -38,7 +38,11 @@ public static class GameSettingsStore
     public static bool HasSaveGame => Preferences.GetInt(SaveExistsKey, 0) == 1;
 
     /// <summary>Run once at program start, after the game loop exists and before the first scene: applies the stored volume.</summary>
-    public static void ApplySettingsBeforeSceneLoad() => ApplyAudioSettings();
+    public static void ApplySettingsBeforeSceneLoad()
+    {
+        ApplyAudioSettings();
+        ApplyDisplaySettings();
+    }
 
     public static void SetLookSensitivityMultiplier(float value)
     {
@@ -54,7 +58,11 @@ public static class GameSettingsStore
     }
 
     /// <summary>Sets the global audio volume (of the current loop's listener) to <see cref="MasterVolume"/>.</summary>
-    public static void ApplyAudioSettings() => AudioListener.Volume = MasterVolume;
+    public static void ApplyAudioSettings()
+    {
+        AudioListener.Volume = MasterVolume;
+        ApplyGroupVolumes();
+    }
 
     public static void SetSaveGameExists(bool exists)
     {

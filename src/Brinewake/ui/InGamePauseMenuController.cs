@@ -97,7 +97,8 @@ public sealed class InGamePauseMenuController : Component
 
     protected override void OnFrame()
     {
-        if (toggleWithEscape && Input.GetKeyDown(Key.Escape)) TogglePause();
+        if (KeyBindingRow.IsListening || KeyBindingRow.TakenFrame == Time.FrameCount) return;
+        if (toggleWithEscape && (Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause)) || Input.GetPadButtonDown(PadButton.Start))) TogglePause();
     }
 
     // ---------------------------------------------------------------- pause and resume

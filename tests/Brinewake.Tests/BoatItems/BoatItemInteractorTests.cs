@@ -114,7 +114,17 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
     }
 
     [Fact]
-    public void BaitCountsDownItsUsesAndTheLastUseRemovesIt()
+    public void AnItemWithSeveralUsesCountsThemDownAndTheLastUseRemovesIt()
+    {
+        // The shipped bait is kept for fishing and the night; here it stands in for any item with several uses by day.
+        Assert.True(database.TryGetUse(Item("bait"), out var baitUse));
+        bool wasNightOnly = baitUse.onlyUsableInNightEvents;
+        baitUse.onlyUsableInNightEvents = false;
+        try { CountDownBait(); }
+        finally { baitUse.onlyUsableInNightEvents = wasNightOnly; }
+    }
+
+    private void CountDownBait()
     {
         BuildBoat();
         var point = Place("bait", 1, 0f)[0];

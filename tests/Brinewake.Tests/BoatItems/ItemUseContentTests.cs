@@ -6,7 +6,7 @@ namespace Brinewake.Tests.BoatItems;
 /// <summary>The shipped item uses: one for every item the boat can use, in the database, with sensible values.</summary>
 public sealed class ItemUseContentTests : BoatItemsFixture
 {
-    private static readonly string[] DayItems = { "fish_can", "dry_food", "fruit_can", "first_aid_kit", "treasure_chest", "bait" };
+    private static readonly string[] DayItems = { "fish_can", "dry_food", "fruit_can", "first_aid_kit", "treasure_chest" };
     private static readonly string[] NightTools = { "bucket", "umbrella", "compass", "map" };
 
     private SurvivalItemUseDefinition Use(string itemName)
@@ -42,7 +42,10 @@ public sealed class ItemUseContentTests : BoatItemsFixture
             Assert.Equal(0, use.UsesPerItem);
             Assert.Equal(0, use.EnergyCost);
         }
+        // Bait is for the line and the fish swarm, not a snack: a nibble would count as a meal and keep starvation away.
         Assert.Equal(3, Use("bait").UsesPerItem);
+        Assert.True(Use("bait").OnlyUsableInNightEvents);
+        Assert.Equal(0f, Use("bait").HungerDelta);
         Assert.True(Use("first_aid_kit").HealthDelta > 0f);
         Assert.All(new[] { "fish_can", "dry_food", "fruit_can" }, n => Assert.True(Use(n).HungerDelta > 0f, n));
     }

@@ -16,6 +16,9 @@ public sealed class NightRiskSettingTests : StoreTestBase
         var menu = SceneObject.FindFirst<MainMenuController>()!;
         menu.OpenSettings();
         host.Step();
+        // The hints live on the display page.
+        host.Input.ClickAt(SceneObject.FindFirst<SettingsPages>()!.tabs[1].UiRect.ScreenRect.Center);
+        host.Step();
         var toggle = SceneObject.FindFirst<NightRiskHintsToggle>()!.GetComponent<Toggle>()!;
         Assert.True(toggle.IsOn);
         Assert.True(GameSettingsStore.ShowNightRiskHints);

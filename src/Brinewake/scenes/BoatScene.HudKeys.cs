@@ -1,0 +1,34 @@
+using System.Numerics;
+using Brinewake.Player;
+using Brinewake.UI;
+
+namespace Brinewake.Scenes;
+
+public sealed partial class BoatHud
+{
+    /// <summary>The controls line under the message box, with the player's keys in it.</summary>
+    public const string ControlsHintTemplate = "{FreeCursor} 放开鼠标点按钮 · 点画面继续环顾 · {Pause} 暂停 · {Use} 使用 · {Repair} 修复";
+
+    /// <summary>Keys for the HUD's buttons, shown on them: night and end of day share one, the journal opens and closes on another.</summary>
+    private void AttachKeys()
+    {
+        var keys = hudCanvas.SceneObject.AddComponent<HudButtonKeys>();
+        keys.Add(GameAction.Night, enterNightButton);
+        keys.Add(GameAction.Night, endTodayButton);
+        keys.Add(GameAction.Journal, closeBookButton);
+        keys.Add(GameAction.Journal, bookButton);
+        HudKeyCaption.Add(enterNightButton, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
+        HudKeyCaption.Add(endTodayButton, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
+        HudKeyCaption.Add(bookButton, GameAction.Journal, new Vector2(1f, 0f), new Vector2(-4f, 4f), 22f, 44f);
+
+        var root = hudCanvas.SceneObject.Transform;
+        var fit = hudCanvas.SceneObject.AddComponent<HudTopRowFit>();
+        fit.canvas = hudCanvas;
+        fit.status = root.Find("Status")?.SceneObject.GetComponent<Platform.UiRect>();
+        fit.dayPlate = root.Find("CurrentDay")?.SceneObject.GetComponent<Platform.UiRect>();
+        fit.message = root.Find("MorningMessage")?.SceneObject.GetComponent<Platform.UiRect>();
+
+        var hint = hudCanvas.SceneObject.Transform.Find("ControlsHint")?.SceneObject.GetComponent<Platform.TextLabel>();
+        if (hint != null) KeyHintText.On(hint, ControlsHintTemplate);
+    }
+}
