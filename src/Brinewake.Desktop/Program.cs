@@ -53,6 +53,7 @@ public static class Program
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
         Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
         Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
+        Brinewake.Scenes.DeadSceneTimeline.OpenOnLoad = options.Timeline;
         if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
         {
             Console.Error.WriteLine("Brinewake: " + nightError);

@@ -29,6 +29,7 @@ public sealed class LaunchOptions
     public bool Fish { get; set; }
     /// <summary>On the boat, open the conversation with the passenger aboard as soon as the scene is ready.</summary>
     public bool Talk { get; set; }
+    public bool Timeline { get; set; }
     public bool Bench { get; set; }
     public bool BenchPlatform { get; set; }
     /// <summary>The bench's start-up yardstick: a window, the font, one frame (run by --bench itself).</summary>
@@ -82,6 +83,7 @@ public static class CommandLine
         "  --touch             touch-style on-screen controls\n" +
         "  --fish              on the boat, start fishing at once (for checks and --bench)\n" +
         "  --talk              on the boat, open the conversation with the passenger aboard at once\n" +
+        "  --timeline          on the result screen, open the run's timeline at once\n" +
         "  --bench             measure frame times of the scene and of a bare window\n" +
         "  --bench-platform    measure the engine layer alone (headless)\n" +
         "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
@@ -120,6 +122,7 @@ public static class CommandLine
                 case "--touch": o.Touch = true; break;
                 case "--fish": o.Fish = true; break;
                 case "--talk": o.Talk = true; break;
+                case "--timeline": o.Timeline = true; break;
                 case "--bench": o.Bench = true; break;
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--bench-bare-start": o.BenchBareStart = true; break;

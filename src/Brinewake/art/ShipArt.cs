@@ -549,12 +549,16 @@ public static class ShipArt
     {
         var p = kit.Props;
         // Fore deck: cargo hatch, mast, windlass, cargo.
-        kit.SolidSpan(p, new Vector3(-2f, 0f, 7.6f), new Vector3(2f, 0.55f, 11.2f), Color.FromHex("#3f5560"));
-        ShipKit.Span(p, new Vector3(-1.85f, 0.55f, 7.75f), new Vector3(1.85f, 0.62f, 11.05f), Canvas);
-        for (float z = 8.3f; z < 11f; z += 0.9f)
-            ShipKit.Span(p, new Vector3(-1.9f, 0.62f, z), new Vector3(1.9f, 0.66f, z + 0.1f), Color.FromHex("#5a4a38"));
-        spots.Add(new ShipSpot(new Vector3(-0.9f, 0.66f, 8.3f), ShipSpotKind.Shelf, "fore"));
-        spots.Add(new ShipSpot(new Vector3(1.0f, 0.66f, 10.4f), ShipSpotKind.Shelf, "fore"));
+        // A low steel coaming under a dark tarpaulin lashed both ways: nothing about it should read
+        // as a boat (light cover and cross battens did, and newcomers carried their loads to it).
+        kit.SolidSpan(p, new Vector3(-2f, 0f, 7.6f), new Vector3(2f, 0.45f, 11.2f), Rust);
+        ShipKit.Span(p, new Vector3(-1.95f, 0.45f, 7.65f), new Vector3(1.95f, 0.52f, 11.15f), Color.FromHex("#2d3a2e"));
+        foreach (float z in new[] { 8.2f, 9.4f, 10.6f })
+            ShipKit.Span(p, new Vector3(-2.02f, 0.05f, z), new Vector3(2.02f, 0.55f, z + 0.06f), Color.FromHex("#a08f6a"));
+        foreach (float x in new[] { -1.0f, 1.0f })
+            ShipKit.Span(p, new Vector3(x, 0.05f, 7.57f), new Vector3(x + 0.06f, 0.55f, 11.23f), Color.FromHex("#a08f6a"));
+        spots.Add(new ShipSpot(new Vector3(-0.9f, 0.56f, 8.3f), ShipSpotKind.Shelf, "fore"));
+        spots.Add(new ShipSpot(new Vector3(1.0f, 0.56f, 10.4f), ShipSpotKind.Shelf, "fore"));
 
         const float mastZ = 16.6f;
         p.Cylinder(new Vector3(0f, 0f, mastZ), 0.17f, 9.5f, 8, Steel);
@@ -686,11 +690,12 @@ public static class ShipArt
         kit.InvisibleWall(new Vector2(keel.X + 0.92f, zMid - 2.5f), new Vector2(keel.X + 0.92f, GangwayZ0), floorTop, floorTop + 1.4f, 0.16f);
         kit.InvisibleWall(new Vector2(keel.X + 0.92f, GangwayZ1), new Vector2(keel.X + 0.92f, zMid + 2.5f), floorTop, floorTop + 1.4f, 0.16f);
 
-        // Davits: posts on the deck curving out over the boat, with falls down to it.
+        // Davits: posts set into the bulwark (flush with its inner face, so walking the rail never
+        // catches on them) curving out over the boat, with falls down to it.
         foreach (float z in new[] { zMid - 2.05f, zMid + 2.05f })
         {
-            kit.SolidSpan(h, new Vector3(-4.78f, 0f, z - 0.12f), new Vector3(-4.54f, 2.9f, z + 0.12f), HullStripe);
-            h.Box(new Vector3(-5.3f, 3.05f, z), new Vector3(1.7f, 0.2f, 0.2f), HullStripe, MathUtil.Euler(0f, 0f, -12f));
+            kit.SolidSpan(h, new Vector3(-5.22f, 0f, z - 0.12f), new Vector3(-4.99f, 2.9f, z + 0.12f), HullStripe);
+            h.Box(new Vector3(-5.6f, 3.05f, z), new Vector3(1.3f, 0.2f, 0.2f), HullStripe, MathUtil.Euler(0f, 0f, -12f));
             h.Box(new Vector3(-6.1f, 3.2f, z), new Vector3(0.22f, 0.22f, 0.26f), PropMeshes.Iron);
             h.Box(new Vector3(-6.1f, 1.9f, z), new Vector3(0.04f, 2.4f, 0.04f), Color.FromHex("#cdbf96"));
         }

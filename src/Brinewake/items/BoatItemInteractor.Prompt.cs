@@ -76,7 +76,7 @@ public sealed partial class BoatItemInteractor
         if (item.CanRepair())
             SetAction(repairLabel, repairActionIcon, available: true, cost);
         else if (item.CanUse())
-            SetAction(useLabel, itemIcon, available: true, cost);
+            SetAction(UseLine(item), itemIcon, available: true, cost);
         else if (condition == BoatItemCondition.Broken)
             // Nothing can be paid to make a broken item work, by day or by night.
             SetAction(cannotUseLabel, itemIcon, available: false, 0);
@@ -86,6 +86,14 @@ public sealed partial class BoatItemInteractor
             SetAction(notEnoughEnergyText, itemIcon, available: false, cost);
         else
             SetAction(cannotUseLabel, itemIcon, available: false, cost);
+    }
+
+    /// <summary>A use that would be wasted says why, then asks for the second press.</summary>
+    private string UseLine(BoatUsableItem item)
+    {
+        string waste = item.WasteReason;
+        if (waste.Length == 0) return useLabel;
+        return item.IsWasteConfirmPending ? "再按一次" + useLabel : useLabel + "（" + waste + "）";
     }
 
     private void ShowPrompt(string nameLine, string actionLine, Sprite? icon, bool available, int cost)

@@ -103,6 +103,35 @@ public sealed class BoatUsableItem : Component
                SurvivalDayStateStore.CanSpendEnergy(use.RepairEnergyCost);
     }
 
+    /// <summary>How long a second press still counts as "yes, use it anyway".</summary>
+    public const float WasteConfirmSeconds = 4f;
+    public const string NotHungryReason = "现在不饿";
+    public const string NotHurtReason = "现在没有受伤";
+
+    private float wasteConfirmUntil = float.NegativeInfinity;
+
+    /// <summary>
+    /// Why a use now would do nothing (food at full hunger, a kit while healthy), or empty. A use that
+    /// also restores missing energy or draws a reward is never wasted.
+    /// </summary>
+    public string WasteReason
+    {
+        get
+        {
+            if (!TryGetUseDefinition(out var use) || use.RandomRewards is { Length: > 0 }) return "";
+            if (use.EnergyDelta > 0 && SurvivalDayStateStore.EnergySlots < SurvivalDayStateStore.MaxEnergySlots) return "";
+            bool feeds = use.HungerDelta > 0f, heals = use.HealthDelta > 0f;
+            if (!feeds && !heals) return "";
+            bool hungerWasted = !feeds || SurvivalDayStateStore.Hunger01 >= 0.999f;
+            bool healWasted = !heals || !SurvivalDayStateStore.IsHurtBadly;
+            if (!hungerWasted || !healWasted) return "";
+            return feeds ? NotHungryReason : NotHurtReason;
+        }
+    }
+
+    /// <summary>The first press of a wasted use was made and the next one within the window goes through.</summary>
+    public bool IsWasteConfirmPending => Time.UnscaledTime < wasteConfirmUntil;
+
     /// <summary>Uses one charge of the item: pays, applies the effects, rewards and wear, and reports.</summary>
     public void UseItem()
     {
@@ -116,6 +145,15 @@ public sealed class BoatUsableItem : Component
         if (condition == BoatItemCondition.Damaged) { Fail("这个物品损坏了，需要先修复"); return; }
         if (use.OnlyUsableInNightEvents) { Fail("这个物品只能在夜晚事件中使用"); return; }
         if (!use.CanUseDirectly) { Fail("这个物品现在不能直接使用"); return; }
+        string waste = WasteReason;
+        if (waste.Length > 0 && !IsWasteConfirmPending)
+        {
+            // Nothing is spent on a press that would only waste the item; a second press means it.
+            wasteConfirmUntil = Time.UnscaledTime + WasteConfirmSeconds;
+            Fail(waste + "，再按一次仍然使用");
+            return;
+        }
+        wasteConfirmUntil = float.NegativeInfinity;
         if (!SurvivalDayStateStore.TrySpendEnergy(use.EnergyCost)) { Fail("体力不足"); return; }
         if (use.ConsumeWholeItemsOnUse && !store.TryConsumeItem(item, use.ConsumeAmount)) { Fail("物品数量不够"); return; }
         if (use.UsesPerItem >= 1 && !store.TryUseItemCharge(item, use.UsesPerItem)) { Fail("物品次数不够"); return; }
@@ -136,7 +174,10 @@ public sealed class BoatUsableItem : Component
 
         BoatStoredItemDisplayManager.Instance?.RefreshAll();
         if (item.itemName == InventoryItemDefinition.TreasureChestItemName) GameSfxPlayer.PlayChestOpen();
-        usedSuccessfully?.Invoke(string.IsNullOrWhiteSpace(use.SuccessMessage) ? "使用了" + item.DisplayName : use.SuccessMessage!);
+        string message = string.IsNullOrWhiteSpace(use.SuccessMessage) ? "使用了" + item.DisplayName : use.SuccessMessage!;
+        string found = RewardLine(use, reward);
+        if (found.Length > 0 && !message.EndsWith('。') && !message.EndsWith('！')) message += "。";
+        usedSuccessfully?.Invoke(message + found);
     }
 
     /// <summary>Mends a damaged item for its repair cost.</summary>
@@ -155,6 +196,16 @@ public sealed class BoatUsableItem : Component
     }
 
     private void Fail(string reason) => interactionFailed?.Invoke(reason);
+
+    /// <summary>What a use with rewards (the chest) turned up, so the message says what was inside.</summary>
+    private static string RewardLine(SurvivalItemUseDefinition use, SurvivalItemUseDefinition.ItemUseReward? reward)
+    {
+        if (use.RandomRewards is not { Length: > 0 }) return "";
+        if (reward?.Item == null || reward.Count <= 0) return "里面什么也没有。";
+        string count = reward.Count > 1 ? "×" + reward.Count.ToString(CultureInfo.InvariantCulture) : "";
+        string state = reward.Condition == BoatItemCondition.Damaged ? "（有损坏）" : reward.Condition == BoatItemCondition.Broken ? "（已损坏）" : "";
+        return "里面有：" + reward.Item.DisplayName + count + state + "。";
+    }
 }
 
 /// <summary>The thin colliders boat objects give themselves so the aim ray can find them.</summary>

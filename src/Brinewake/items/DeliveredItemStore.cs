@@ -149,6 +149,7 @@ public sealed class DeliveredItemStore : Component
     {
         TryLoad();
         if (!AddItemInternal(item)) return;
+        SurvivalRunLog.RecordFound(item);
         NotifyAndSave();
     }
 
@@ -157,7 +158,12 @@ public sealed class DeliveredItemStore : Component
         if (items == null) return;
         TryLoad();
         bool any = false;
-        foreach (var item in items) any |= AddItemInternal(item);
+        foreach (var item in items)
+        {
+            if (!AddItemInternal(item)) continue;
+            SurvivalRunLog.RecordFound(item);
+            any = true;
+        }
         if (any) NotifyAndSave();
     }
 
@@ -230,6 +236,7 @@ public sealed class DeliveredItemStore : Component
         if (expired == null) return;
         foreach (var name in expired)
         {
+            SurvivalRunLog.RecordLost(deliveredItems.Find(i => i.itemName == name)?.DisplayName ?? name);
             RemoveUnits(name, int.MaxValue);
             runtimeStates.Remove(name);
         }

@@ -93,6 +93,21 @@ public sealed class ItemDropZone : Component
         return store.GetNpcPassengerCount() == 0 && carried == 1;
     }
 
+    public static readonly Color PlacedColor = new(0.62f, 1f, 0.72f, 1f);
+
+    /// <summary>The short confirmation once loads are down: "放进了救生艇：鱼罐头×2、水桶".</summary>
+    public static string PlacedMessage(IReadOnlyList<InventoryItemDefinition> placed)
+    {
+        var counts = new List<(string Name, int Count)>();
+        foreach (var item in placed)
+        {
+            int at = counts.FindIndex(c => c.Name == item.DisplayName);
+            if (at >= 0) counts[at] = (item.DisplayName, counts[at].Count + 1);
+            else counts.Add((item.DisplayName, 1));
+        }
+        return "放进了救生艇：" + string.Join("、", counts.Select(c => c.Count > 1 ? c.Name + "×" + c.Count : c.Name));
+    }
+
     public void PlaceItems()
     {
         if (!CanPlaceItems()) return;
@@ -103,8 +118,10 @@ public sealed class ItemDropZone : Component
                 pickupInteractor!.ShowTopMessage(PickupInteractor.PassengerAlreadyAboardText, PickupInteractor.PassengerRefusedColor);
             return;
         }
-        store.AddItems(inventory!.GetOriginItems());
+        var placed = new List<InventoryItemDefinition>(inventory!.GetOriginItems());
+        store.AddItems(placed);
         inventory.Clear();
+        if (pickupInteractor.IsAlive()) pickupInteractor!.ShowTopMessage(PlacedMessage(placed), PlacedColor);
         if (pickupInteractor.IsAlive()) pickupInteractor!.HideReturnToBoatObjective();
         ShowPlaceable(false);
         SetMarkerResting();

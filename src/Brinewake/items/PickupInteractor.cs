@@ -26,6 +26,8 @@ public sealed class PickupInteractor : Component
     public TextLabel? itemNameText;
     public TextLabel? pickupActionText;
     public string pickupActionLabel = "拿取";
+    /// <summary>A survivor is asked along, not picked up.</summary>
+    public string passengerActionLabel = "带上";
     public string placePromptLabel = "放下物品";
     /// <summary>The line shown where the load can be put down; unset, the take/use key as "[E]".</summary>
     public string? placeActionLabel;
@@ -192,7 +194,7 @@ public sealed class PickupInteractor : Component
         else if (hasTarget)
         {
             SetLine(itemNameText, focus!.ItemDefinition!.DisplayName, fits ? normalNameColor : blockedNameColor, true);
-            SetLine(pickupActionText, pickupActionLabel, null, fits);
+            SetLine(pickupActionText, focus.ItemDefinition.IsNpcPassenger ? passengerActionLabel : pickupActionLabel, null, fits);
         }
     }
 

@@ -156,12 +156,17 @@ public sealed partial class BoatNightEventController
         {
             if (action.ActionKind is NightEventActionKind.ForkLeft or NightEventActionKind.ForkRight)
             {
-                if (action.ActionKind == forkCorrectDirection) return forkRoadCorrectJournalId;
+                bool correct = action.ActionKind == forkCorrectDirection;
+                SurvivalRunLog.RecordFork(action.Label, correct);
+                if (correct) return forkRoadCorrectJournalId;
                 SurvivalDayStateStore.HurtBadly();
                 return forkRoadWrongJournalId;
             }
             if (action.ActionKind == NightEventActionKind.ForkGuide)
+            {
+                SurvivalRunLog.RecordFork(action.Label, true);
                 return string.IsNullOrWhiteSpace(action.SuccessJournalId) ? forkRoadCorrectJournalId : action.SuccessJournalId!;
+            }
         }
         if (e == null) return fallbackJournalId;
         return success ? e.GetSuccessJournalId(action) : e.GetFailureJournalId(action);

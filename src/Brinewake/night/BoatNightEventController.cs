@@ -142,6 +142,7 @@ public sealed partial class BoatNightEventController : Component
             return;
         }
 
+        SurvivalRunLog.RecordNightEvent(nightEvent.Title);
         BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
         if (IsForkRoadEvent(nightEvent))
             using (RunRandom.Use(RunDraw.ForkRoad, SurvivalDayStateStore.CurrentDay))

@@ -39,6 +39,12 @@ public sealed record TouchControlsSet(SceneObject Root, TouchJoystick Joystick, 
 /// <summary>Builds the on-screen joystick (lower left), the look area (right part of the screen) and a jump button.</summary>
 public static class TouchControls
 {
+    /// <summary>
+    /// How high the joystick's centre sits: its whole ring clears the drawn hands in the lower corners
+    /// (they reach about 0.86 of their display size up), with room for their bob.
+    /// </summary>
+    public const float JoystickCentreY = 460f;
+
     private static Sprite? disc, ring;
 
     /// <summary>
@@ -58,7 +64,7 @@ public static class TouchControls
         var look = lookObj.AddComponent<TouchLookArea>();
 
         var stickObj = new SceneObject("TouchJoystick", root);
-        stickObj.GetUiRect().Place(Vector2.Zero, new Vector2(240f, 220f), new Vector2(200f, 200f)).pivot = new Vector2(0.5f, 0.5f);
+        stickObj.GetUiRect().Place(Vector2.Zero, new Vector2(240f, JoystickCentreY), new Vector2(200f, 200f)).pivot = new Vector2(0.5f, 0.5f);
         var baseImage = stickObj.AddComponent<Image>();
         baseImage.sprite = Ring();
         baseImage.color = new Color(1f, 1f, 1f, 0.35f);

@@ -145,7 +145,7 @@ public static partial class BigBoatScene
             touchRoot.Transform.SetParent(root.Transform, false);
             touchRoot.GetUiRect().SetStretch();
             interact = UiKit.Button(touchRoot, "InteractButton", "互动", UiKit.BodySize);
-            interact.UiRect.Place(new Vector2(1f, 0f), new Vector2(-240f, 300f), new Vector2(190f, 190f));
+            interact.UiRect.Place(new Vector2(1f, 0f), new Vector2(-240f, TouchControls.JoystickCentreY + 60f), new Vector2(190f, 190f));
             interact.UiRect.pivot = new Vector2(0.5f, 0.5f);
             // A round button: the square edge gives way to a ring.
             interact.Transform.Find("Edge")?.SceneObject.SetActive(false);

@@ -58,6 +58,7 @@ public static partial class BigBoatScene
         hud.Canvas.SceneObject.AddComponent(new FirstPersonHandsInventoryLink { hands = hud.Hands, inventory = inventory });
 
         var zone = BuildDropZone(ship, layout, inventory, interactor);
+        BuildLifeboatPointer(hud, rig.Camera, zone, zone.Transform.Find("Marker")!.SceneObject);
 
         new SceneObject("RoundTimer").AddComponent(new GameRoundTimerUI
         {

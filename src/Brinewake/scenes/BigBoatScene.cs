@@ -120,6 +120,7 @@ public static partial class BigBoatScene
         var boat = new SceneObject("Lifeboat", ship);
         boat.Transform.LocalPosition = layout.LifeboatKeel;
         Renderer(boat, "LifeboatMesh", PropMeshes.Lifeboat(), material);
+        BuildLifeboatBeacon(boat, layout);
 
         // Solids: axis-aligned ones share one object; turned ones get an object each.
         var colliders = new SceneObject("ShipColliders", ship);

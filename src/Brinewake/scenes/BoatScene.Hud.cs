@@ -3,6 +3,7 @@ using Brinewake.Art;
 using Brinewake.Items;
 using Brinewake.Platform;
 using Brinewake.Survival;
+using Brinewake.UI;
 
 namespace Brinewake.Scenes;
 
@@ -109,7 +110,9 @@ public sealed partial class BoatHud
     {
         var label = Label(root, "ControlsHint", "Tab 放开鼠标点按钮 · 点画面继续环顾 · Esc 暂停 · E 使用 · R 修复", 28, TextColor with { A = 0.85f }, TextAlignment.LowerLeft);
         label.wrapping = false;
-        label.UiRect.Place(new Vector2(0, 0), new Vector2(36, 28), new Vector2(1000, 36));
+        label.UiRect.Place(new Vector2(0, 0), new Vector2(36, 28), new Vector2(1000, 48));
+        // About 10 px tall at 800×600 otherwise.
+        label.SceneObject.AddComponent<MinimumScreenTextSize>();
     }
 
     // ------------------------------------------------------------------ top left: heart, hunger, energy

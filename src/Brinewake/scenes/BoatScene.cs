@@ -72,6 +72,7 @@ public static partial class BoatScene
         hud.nightSkybox = night.Sky;
         var controller = new SceneObject("BoatSurvival").AddComponent<BoatSurvivalSceneController>();
         hud.WireTo(controller);
+        hud.BuildWarningAndLayout(controller);
         controller.journalTextDatabase = texts;
         controller.journalOutcomeItemCatalog = items;
         controller.dailyRewardPool = BoatHud.DailyRewardPool(items);

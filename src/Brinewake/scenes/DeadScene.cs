@@ -66,6 +66,8 @@ public static class DeadScene
         c.itemsUsedText = items;
         c.companyNoteText = note;
         c.returnButton = back;
+
+        DeadSceneTimeline.Build(root, back, veil.SceneObject);
     }
 
     /// <summary>One line of the table: the name on the left, the number and its unit on the right. Returns the number's label.</summary>

@@ -20,6 +20,8 @@ public sealed partial class BoatSurvivalSceneController
     public TextLabel? journalTitleText;
     public TextLabel? journalBodyText;
     public TextLabel? journalPageText;
+    /// <summary>The day whose night the page tells (entry i is the night of day i + 1).</summary>
+    public TextLabel? journalDayText;
     public Button? previousJournalButton;
     public Button? nextJournalButton;
     public JournalTextDatabase? journalTextDatabase;
@@ -120,6 +122,7 @@ public sealed partial class BoatSurvivalSceneController
             SetText(journalTitleText, EmptyJournalTitle);
             SetText(journalBodyText, EmptyJournalBody);
             SetText(journalPageText, "#0");
+            SetText(journalDayText, "");
             ShowOutcomeDetails(default);
             SetPageButton(previousJournalButton, false);
             SetPageButton(nextJournalButton, false);
@@ -141,6 +144,7 @@ public sealed partial class BoatSurvivalSceneController
             SetText(journalBodyText, MissingTextDatabaseBody);
         }
         SetText(journalPageText, string.Format(CultureInfo.InvariantCulture, "#{0}", currentJournalPageIndex + 1));
+        SetText(journalDayText, string.Format(CultureInfo.InvariantCulture, "第 {0} 天", currentJournalPageIndex + 1));
 
         SurvivalJournalStore.TryGetOutcomeDetails(currentJournalPageIndex, out var details);
         ShowOutcomeDetails(details);

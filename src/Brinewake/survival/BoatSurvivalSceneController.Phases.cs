@@ -148,6 +148,7 @@ public sealed partial class BoatSurvivalSceneController
 
         yield return ShowDailyRewardSelectionRoutine();
         yield return ShowMorningMessageRoutine(result.MorningMessage);
+        yield return ShowMorningMessageRoutine(StarvationMorningLine());
 
         SetPhaseButtonsInteractable(true);
         isChangingPhase = false;

@@ -180,6 +180,7 @@ public sealed partial class BoatSurvivalSceneController : Component
         RefreshEnergySlots();
         RefreshHealthImage();
         RefreshDayOnlyUiRoots();
+        RefreshStarvationWarning();
         if (currentDayText != null) currentDayText.text = GetChineseDayText(SurvivalDayStateStore.CurrentDay);
         RefreshPhaseButtons();
         RefreshJournalPage();

@@ -76,6 +76,7 @@ public static class SurvivalDayStateStore
 
         DeliveredItemStore.GetOrCreate().Clear();
         SurvivalJournalStore.Clear();
+        SurvivalRunLog.Clear();
         SurvivalDeathStore.ResetForNewGame();
         GameSettingsStore.SetSaveGameExists(false);
     }
@@ -263,6 +264,7 @@ public static class SurvivalDayStateStore
 
     private static void SaveAndNotify()
     {
+        SurvivalRunLog.ObserveStats();
         Preferences.Save();
         NotifyStatsChanged();
     }

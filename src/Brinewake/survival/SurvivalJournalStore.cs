@@ -103,6 +103,7 @@ public static class SurvivalJournalStore
     {
         string id = NormalizeId(Preferences.GetString(PendingJournalIdKey, ""));
         var details = DecodeDetails(Preferences.GetString(PendingJournalDetailsKey, ""));
+        SurvivalRunLog.FinalizeNightEvent(Count);
         AppendJournal(id, details);
         Preferences.DeleteKey(PendingJournalIdKey);
         Preferences.DeleteKey(PendingJournalDetailsKey);

@@ -39,6 +39,7 @@ public sealed class BoatDressingTests : BoatItemsFixture
         Assert.True(umbrella.SceneObject.ActiveSelf);
         Assert.Same(umbrella.brokenSprite, umbrella.targetSpriteRenderer!.sprite);
 
+        SurvivalDayStateStore.SetHunger(0.5f);
         AimAt(byName["fish_can_2"]);
         Assert.Equal("鱼罐头：2", nameLine.text);
         Press(Key.E);

@@ -66,6 +66,53 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
         Assert.Equal("没有这个物品", feedback[^1]);
     }
 
+    [Theory]
+    [InlineData("fish_can", 1f, false, "现在不饿")]
+    [InlineData("first_aid_kit", 0.5f, false, "现在没有受伤")]
+    [InlineData("fish_can", 0.5f, false, "")]
+    [InlineData("first_aid_kit", 1f, true, "")]
+    public void AUseThatWouldBeWastedSaysWhyAndWaitsForASecondPress(string itemName, float hunger, bool hurt, string reason)
+    {
+        BuildBoat();
+        var point = Place(itemName, 1, 0f)[0];
+        Store.AddItem(Item(itemName));
+        SurvivalDayStateStore.SetHunger(hunger);
+        if (hurt) SurvivalDayStateStore.HurtBadly();
+        host.Step();
+        ListenToFeedback();
+        AimAt(point.SceneObject);
+
+        if (reason.Length == 0)
+        {
+            Assert.Equal("使用", actionLine.text);
+            Press(Key.E);
+            Assert.Equal(0, Store.GetDeliveredCount(itemName));
+            return;
+        }
+        Assert.Equal("使用（" + reason + "）", actionLine.text);
+        Press(Key.E);
+        Assert.Equal(1, Store.GetDeliveredCount(itemName));
+        Assert.Equal(0, SurvivalDeathStore.ItemsUsed);
+        Assert.Equal(reason + "，再按一次仍然使用", feedback[^1]);
+        Assert.Equal("再按一次使用", actionLine.text);
+
+        // The second press goes through; after the window a press asks again.
+        Press(Key.E);
+        Assert.Equal(0, Store.GetDeliveredCount(itemName));
+        Assert.Equal(1, SurvivalDeathStore.ItemsUsed);
+
+        Store.AddItem(Item(itemName));
+        SurvivalDayStateStore.SetHunger(hunger);
+        if (hurt) SurvivalDayStateStore.HurtBadly();
+        host.Step();
+        AimAt(point.SceneObject);
+        Press(Key.E);
+        host.Advance(BoatUsableItem.WasteConfirmSeconds + 0.5f);
+        Assert.Equal("使用（" + reason + "）", actionLine.text);
+        Press(Key.E);
+        Assert.Equal(1, Store.GetDeliveredCount(itemName));
+    }
+
     [Fact]
     public void AnItemWithSeveralUsesCountsThemDownAndTheLastUseRemovesIt()
     {
@@ -82,6 +129,7 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
         BuildBoat();
         var point = Place("bait", 1, 0f)[0];
         Store.AddItem(Item("bait"));
+        SurvivalDayStateStore.SetHunger(0.2f);
         host.Step();
         AimAt(point.SceneObject);
 
@@ -211,7 +259,9 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
         Assert.Equal(2, SurvivalDayStateStore.EnergySlots);
         var rewards = new[] { "umbrella", "bucket", "compass", "fish_can", "dry_food", "fruit_can", "bait" };
         Assert.InRange(rewards.Sum(r => Store.GetDeliveredCount(r)), 1, 2);
-        Assert.Equal("撬开了宝箱，把里面能用的东西都收进了船舱。", messageLine.text);
+        // The message names what was inside.
+        string found = rewards.Single(r => Store.GetDeliveredCount(r) > 0);
+        Assert.StartsWith("撬开了宝箱，把里面能用的东西都收进了船舱。里面有：" + Item(found).DisplayName, messageLine.text);
     }
 
     [Theory]

@@ -144,7 +144,7 @@ public sealed class ItemUseDefinitionTests : StoreTestBase
         usable.usedSuccessfully += m => used = m;
         usable.UseItem();
 
-        Assert.Equal("使用了chest", used);
+        Assert.Equal("使用了chest。里面有：prize×2（有损坏）。", used);
         Assert.Equal(0, store.GetDeliveredCount(chest));
         Assert.Equal(2, store.GetDeliveredCount(prize));
         Assert.Equal(0, store.GetDeliveredCount("never"));

@@ -162,9 +162,9 @@ public class FirstPersonLookTests : PlayerTestBase
         host.Step();
         Assert.Equal(12f, rig.Look.Yaw, 3);
 
-        In.BeginTouch(1, new Vector2(240f, 220f));
+        In.BeginTouch(1, new Vector2(240f, TouchControls.JoystickCentreY));
         host.Step();
-        In.MoveTouch(1, new Vector2(240f, 300f));
+        In.MoveTouch(1, new Vector2(240f, TouchControls.JoystickCentreY + 80f));
         host.Advance(0.5f);
         Assert.Equal(3.8f, rig.Motor.CurrentHorizontalSpeed, 3);
         var expected = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 12f * MathUtil.Deg2Rad)) * 3.8f;

@@ -8,7 +8,7 @@ namespace Brinewake.Tests.Player;
 public class MoveInputProviderTests : PlayerTestBase
 {
     // The joystick's centre in screen pixels (the 1920×1080 canvas has scale 1).
-    private static readonly Vector2 StickCentre = new(240f, 220f);
+    private static readonly Vector2 StickCentre = new(240f, TouchControls.JoystickCentreY);
 
     private (MoveInputProvider input, TouchControlsSet touch) ProviderWithTouch(MoveInputProvider.InputMode mode)
     {

@@ -78,6 +78,17 @@ public sealed class PickupInteractorTests : StoreTestBase
     }
 
     [Fact]
+    public void APersonIsTakenAlongWhereAnItemIsTaken()
+    {
+        var rig = Start(rope, woman);
+        rig.AimAt(host, 0f);
+        Assert.Equal("拿取", rig.Action.text);
+        rig.AimAt(host, 3f);
+        Assert.Equal("int_woman", rig.ItemName.text);
+        Assert.Equal("带上", rig.Action.text);
+    }
+
+    [Fact]
     public void ASecondPassengerIsRefusedAtPickupWhenOneIsAboard()
     {
         var rig = Start(woman);

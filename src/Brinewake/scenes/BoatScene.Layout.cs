@@ -1,0 +1,111 @@
+using System.Numerics;
+using Brinewake.Platform;
+using Brinewake.Survival;
+
+namespace Brinewake.Scenes;
+
+// The starvation warning under the status panel, and the layout for windows too narrow for the
+// status panel and the day plate side by side.
+public sealed partial class BoatHud
+{
+    public SceneObject starvationWarningRoot = null!;
+
+    /// <summary>Builds the warning strip and the narrow-window layout; call after the status, day and tips exist.</summary>
+    public void BuildWarningAndLayout(BoatSurvivalSceneController controller)
+    {
+        var root = hudCanvas.SceneObject;
+        var warning = Node("StarvationWarning", root).Place(new Vector2(0, 1), new Vector2(36, -238), new Vector2(632, 52));
+        var fill = Panel(warning.SceneObject);
+        fill.color = DamageColor with { A = 0.78f };
+        var text = Label(warning.SceneObject, "Text", BoatSurvivalSceneController.StarvationWarningText, 30, TextColor, TextAlignment.MiddleCenter);
+        text.UiRect.SetStretch(16, 0, 16, 0);
+        text.wrapping = false;
+        text.overflow = TextOverflow.Ellipsis;
+        warning.SceneObject.SetActive(false);
+        starvationWarningRoot = warning.SceneObject;
+        controller.starvationWarningRoot = warning.SceneObject;
+
+        // The tips open under the warning strip.
+        foreach (var tip in statTips) tip.TipRoot.GetUiRect().anchoredPosition = new Vector2(36, -298);
+
+        // A diary's date line over the journal page's title.
+        var day = Label(bookPageRoot.SceneObject, "Day", "", 28, InkSoftColor, TextAlignment.MiddleCenter);
+        day.UiRect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 36));
+        day.wrapping = false;
+        controller.journalDayText = day;
+
+        var layout = root.AddComponent<BoatHudNarrowLayout>();
+        layout.canvas = hudCanvas;
+        layout.dayPlate = root.Transform.Find("CurrentDay")?.SceneObject.GetUiRect();
+        layout.morningMessage = root.Transform.Find("MorningMessage")?.SceneObject.GetUiRect();
+        layout.tips = statTips.Select(t => t.TipRoot.GetUiRect()).ToArray();
+        layout.controlsHint = root.Transform.Find("ControlsHint")?.SceneObject.GetComponent<TextLabel>();
+    }
+}
+
+/// <summary>
+/// In a window narrower than the status panel beside the day plate (a phone held upright), the day
+/// plate moves under the status panel on the left and the morning message and tips below it.
+/// </summary>
+public sealed class BoatHudNarrowLayout : Component
+{
+    /// <summary>Canvas width below which the top row no longer fits: status 36+632, a small gap, the centred 300-wide plate.</summary>
+    public const float NarrowBelowWidth = 2f * (36f + 632f + 8f + 150f);
+
+    public Canvas? canvas;
+    public UiRect? dayPlate;
+    public UiRect? morningMessage;
+    public UiRect[] tips = Array.Empty<UiRect>();
+    /// <summary>Wraps onto two lines left of the phase button when narrow.</summary>
+    public TextLabel? controlsHint;
+    public float narrowHintWidth = 720f;
+
+    private Vector2 dayWideAnchor, dayWidePosition, messageWidePosition, tipWidePosition, hintWideSize;
+    private bool captured;
+    private bool? isNarrow;
+
+    public bool IsNarrow => isNarrow == true;
+
+    protected override void OnFirstFrame() => Apply();
+
+    protected override void OnFrame() => Apply();
+
+    private void Apply()
+    {
+        if (canvas == null || dayPlate == null) return;
+        if (!captured)
+        {
+            dayWideAnchor = dayPlate.anchorMin;
+            dayWidePosition = dayPlate.anchoredPosition;
+            messageWidePosition = morningMessage?.anchoredPosition ?? Vector2.Zero;
+            tipWidePosition = tips.Length > 0 ? tips[0].anchoredPosition : Vector2.Zero;
+            hintWideSize = controlsHint?.UiRect.sizeDelta ?? Vector2.Zero;
+            captured = true;
+        }
+        bool narrow = canvas.Size.X < NarrowBelowWidth;
+        if (narrow == isNarrow) return;
+        isNarrow = narrow;
+        if (narrow)
+        {
+            dayPlate.Place(new Vector2(0, 1), new Vector2(36, -298), dayPlate.sizeDelta);
+            morningMessage?.Place(new Vector2(0.5f, 1), new Vector2(0, -418), morningMessage.sizeDelta);
+            foreach (var tip in tips) tip.anchoredPosition = new Vector2(36, -530);
+            if (controlsHint != null)
+            {
+                controlsHint.wrapping = true;
+                controlsHint.UiRect.sizeDelta = new Vector2(narrowHintWidth, hintWideSize.Y * 2f);
+            }
+        }
+        else
+        {
+            dayPlate.Place(dayWideAnchor, dayWidePosition, dayPlate.sizeDelta);
+            morningMessage?.Place(new Vector2(0.5f, 1), messageWidePosition, morningMessage.sizeDelta);
+            foreach (var tip in tips) tip.anchoredPosition = tipWidePosition;
+            if (controlsHint != null)
+            {
+                controlsHint.wrapping = false;
+                controlsHint.UiRect.sizeDelta = hintWideSize;
+            }
+        }
+    }
+}
