@@ -37,14 +37,14 @@ public sealed class OverlayPainter
     }
 
     /// <summary>
-    /// The ad placeholder, low in the middle, in top-left pixels: clear of the day label and the
-    /// journal at the top and of the hint line and phase button along the bottom edge.
+    /// The ad placeholder at the right edge, a little above the middle, in top-left pixels: clear of
+    /// the day label and journal along the top and of every scene's buttons along the bottom.
     /// </summary>
     public static Rectangle BannerRect(int width, int height)
     {
         int unit = Math.Max(12, height / 27);
-        float w = Math.Min(width * 0.6f, unit * 16f), h = unit * 2f;
-        return new Rectangle((width - w) / 2, height - h - unit * 2.5f, w, h);
+        float w = Math.Min(width * 0.4f, unit * 12f), h = unit * 2f;
+        return new Rectangle(width - w - unit / 2f, height * 0.34f, w, h);
     }
 
     public void Draw(DesktopHost host, IFrameRenderer text, int width, int height)
