@@ -15,6 +15,11 @@ public sealed class Canvas : Component
     public int sortingOrder;
     public Vector2 referenceResolution = new(1920f, 1080f);
     public float matchWidthOrHeight = 0.5f;
+    /// <summary>
+    /// For full-page layouts: the interface scale grows this canvas only as far as its whole reference
+    /// area still fits the window (HUD canvases anchored to the edges leave it off and grow freely).
+    /// </summary>
+    public bool keepsReferenceInView;
 
     internal long EnableSequence;
 
@@ -40,7 +45,11 @@ public sealed class Canvas : Component
             float w = Math.Max(1, Screen.Width), h = Math.Max(1, Screen.Height);
             float m = MathUtil.Clamp01(matchWidthOrHeight);
             float log = (1f - m) * MathF.Log2(w / rw) + m * MathF.Log2(h / rh);
-            return MathF.Pow(2f, log) * InterfaceScale;
+            float fit = MathF.Pow(2f, log);
+            float extra = InterfaceScale;
+            // A page laid out over the whole reference area would be cut off if it grew past the window.
+            if (keepsReferenceInView) extra = Math.Min(extra, Math.Max(1f, Math.Min(w / rw, h / rh) / fit));
+            return fit * extra;
         }
     }
 

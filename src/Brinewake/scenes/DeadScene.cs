@@ -22,6 +22,8 @@ public static class DeadScene
         MenuScenery.Build(MenuMood.Night);
 
         var canvas = UiKit.Canvas("ResultCanvas", 10);
+        // The record and the timeline fill the page; a larger interface would push them off screen.
+        canvas.keepsReferenceInView = true;
         var root = canvas.SceneObject;
 
         // Darker towards the top and bottom so the text always sits on calm ground.

@@ -13,6 +13,23 @@ public class UiLayoutTests : UiFixture
     }
 
     [Theory]
+    [InlineData(1280, 720, false, 1280f, 720f)]   // a HUD canvas grows and lays itself out again in less room
+    [InlineData(1280, 720, true, 1920f, 1080f)]   // a full page stays whole in a window of its own shape
+    public void TheInterfaceScaleGrowsAFullPageOnlyAsFarAsItFits(int w, int h, bool keepsReference, float unitsWide, float unitsHigh)
+    {
+        SetScreen(w, h);
+        Canvas.InterfaceScale = 1.5f;
+        try
+        {
+            var canvas = NewCanvas();
+            canvas.keepsReferenceInView = keepsReference;
+            Assert.Equal(unitsWide, canvas.Size.X, 0);
+            Assert.Equal(unitsHigh, canvas.Size.Y, 0);
+        }
+        finally { Canvas.InterfaceScale = 1f; }
+    }
+
+    [Theory]
     [InlineData(1920, 1080, 1f)]
     [InlineData(1280, 720, 0.666667f)]
     [InlineData(1024, 768, 0.615838f)] // 4:3 balances the width and height ratios
