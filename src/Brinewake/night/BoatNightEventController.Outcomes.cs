@@ -213,6 +213,9 @@ public sealed partial class BoatNightEventController
         return "";
     }
 
-    public void RecordNightRecoveryAndMorningMessage(NightEventAction? action, bool success) =>
+    public void RecordNightRecoveryAndMorningMessage(NightEventAction? action, bool success)
+    {
         SurvivalDayStateStore.SetPendingNightRecovery(ResolveEnergyRecoverySlots(action, success), ResolveMorningMessage(action, success));
+        RunStore.MarkNightAnswered(SurvivalDayStateStore.CurrentDay);
+    }
 }

@@ -110,6 +110,13 @@ public sealed partial class BoatNightEventController : Component
     {
         var e = forcedNextEvent;
         forcedNextEvent = null;
+        // Continuing a day whose night was answered before leaving: its outcome stands, and playing the
+        // night again would pay it twice. The night passes quietly.
+        if (e == null && RunStore.WasNightAnswered(SurvivalDayStateStore.CurrentDay))
+        {
+            HideEvent();
+            return;
+        }
         if (e == null && eventDatabase != null)
         {
             int day = SurvivalDayStateStore.CurrentDay;

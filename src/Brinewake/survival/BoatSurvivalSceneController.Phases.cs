@@ -40,6 +40,7 @@ public sealed partial class BoatSurvivalSceneController
         SetPhaseButtonsInteractable(true);
         isChangingPhase = false;
         SurvivalDayStateStore.SetPhase(SurvivalPhase.Day);
+        RunStore.ForgetNightAnswered();
         HideNightEventIfAny();
         ClearNightEnvironmentIfAny();
         ApplySkybox(daySkybox);

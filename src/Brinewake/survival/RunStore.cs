@@ -18,6 +18,8 @@ public static class RunStore
 {
     public const string DifficultyKey = "Brinewake.Run.Difficulty";
     public const string SeedKey = "Brinewake.Run.Seed";
+    /// <summary>The day whose night was already answered, so continuing that day cannot play its night twice.</summary>
+    public const string NightAnsweredDayKey = "Brinewake.Run.NightAnsweredDay";
     public const float StandardObserveSeconds = 15f;
     public const float EasyObserveSeconds = 20f;
     public const float HardObserveSeconds = 10f;
@@ -54,6 +56,18 @@ public static class RunStore
         Preferences.SetInt(DifficultyKey, (int)difficulty);
         Preferences.SetInt(SeedKey, SeedOverride ?? DrawSeed());
         Preferences.DeleteKey(RunRandom.UsesKey);
+        Preferences.DeleteKey(NightAnsweredDayKey);
+        Preferences.Save();
+    }
+
+    public static bool WasNightAnswered(int day) => Preferences.GetInt(NightAnsweredDayKey, 0) == day;
+
+    /// <summary>The debug reset to day replays a night on purpose.</summary>
+    public static void ForgetNightAnswered() => Preferences.DeleteKey(NightAnsweredDayKey);
+
+    public static void MarkNightAnswered(int day)
+    {
+        Preferences.SetInt(NightAnsweredDayKey, day);
         Preferences.Save();
     }
 

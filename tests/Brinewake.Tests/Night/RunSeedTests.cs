@@ -67,6 +67,38 @@ public sealed class RunSeedTests : NightBoatFixture
     }
 
     [Fact]
+    public void Continuing_a_day_whose_night_was_answered_does_not_play_the_night_again()
+    {
+        Preferences.UseMemory();
+        SurvivalDayStateStore.ResetForNewGame();
+        RunStore.BeginRun(GameDifficulty.Standard);
+        Deliver("bait");
+        Board();
+        Night.SetForcedNextEvent(Event("fishsquad"));
+        Boat.EnterNight();
+        Assert.True(host.AdvanceUntil(() => Night.IsWaitingForPlayerAction, 5f));
+        Assert.True(ShownButtons().First(b => b.interactable).Click());
+        host.Advance(0.5f);
+        int cans = Store.GetDeliveredCount(Item("fish_can"));
+        int baitUses = Store.GetRemainingUses(Item("bait"), 3);
+
+        // Leaving now and continuing starts the same day over; its night must not pay out a second time.
+        Board();
+        Boat.EnterNight();
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !Boat.IsChangingPhase, 5f));
+        host.Advance(1f);
+        Assert.False(Night.IsWaitingForPlayerAction);
+        Assert.False(Night.RequiresUiChoice);
+        Assert.Equal(cans, Store.GetDeliveredCount(Item("fish_can")));
+        Assert.Equal(baitUses, Store.GetRemainingUses(Item("bait"), 3));
+
+        Boat.EndToday();
+        AdvanceToMorning(2);
+        Assert.Equal(2, SurvivalDayStateStore.CurrentDay);
+        Assert.Contains(SurvivalJournalStore.GetJournalIds(), id => id.StartsWith("fishsquad", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_chancy_answer_has_the_same_luck_after_continuing_and_the_seed_decides_it()
     {
         // 屏住呼吸装睡 works half the time: the luck must come from the run, not from the moment.
