@@ -10,15 +10,8 @@ public sealed class NightRiskSettingTests : StoreTestBase
     [Fact]
     public void TheSettingsPanelSwitchesTheRiskHintsAndTheFileKeepsTheChoice()
     {
-        host.Register(MainScene.Name, MainScene.Build);
-        host.LoadScene(MainScene.Name);
-        host.Step();
-        var menu = SceneObject.FindFirst<MainMenuController>()!;
-        menu.OpenSettings();
-        host.Step();
         // The hints live on the display page.
-        host.Input.ClickAt(SceneObject.FindFirst<SettingsPages>()!.tabs[1].UiRect.ScreenRect.Center);
-        host.Step();
+        var menu = SettingsMenuDriver.OpenSettingsTab(host, 1);
         var toggle = SceneObject.FindFirst<NightRiskHintsToggle>()!.GetComponent<Toggle>()!;
         Assert.True(toggle.IsOn);
         Assert.True(GameSettingsStore.ShowNightRiskHints);

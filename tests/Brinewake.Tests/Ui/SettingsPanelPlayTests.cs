@@ -10,14 +10,7 @@ public sealed class SettingsPanelPlayTests : StoreTestBase
     [Fact]
     public void ClickingAKeyThenPressingANewOneRebindsItAndEscapeGivesUp()
     {
-        host.Register(MainScene.Name, MainScene.Build);
-        host.LoadScene(MainScene.Name);
-        host.Step();
-        var menu = SceneObject.FindFirst<MainMenuController>()!;
-        menu.OpenSettings();
-        host.Step();
-        host.Input.ClickAt(SceneObject.FindFirst<SettingsPages>()!.tabs[3].UiRect.ScreenRect.Center);
-        host.Step();
+        var menu = SettingsMenuDriver.OpenSettingsTab(host, 3);
         var use = SceneObject.FindAll<KeyBindingRow>().Single(r => r.action == Brinewake.Player.GameAction.Use);
 
         host.Input.ClickAt(use.button!.UiRect.ScreenRect.Center);
