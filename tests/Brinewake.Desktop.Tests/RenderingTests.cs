@@ -107,4 +107,22 @@ public class ShaderLibraryTests
         program.Uniforms = ShaderLibrary.ParseUniforms(source, program);
         Assert.Equal("_EffectOpacity", program.Uniforms[program.IdleUniform].Name);
     }
+
+    [Fact]
+    public void EachVariantDefinesAfterTheVersionLineWhatItsFilesSwitchOn()
+    {
+        string folder = Path.Combine(DesktopExecutable.RepositoryRoot, "src", "Brinewake.Desktop", "Shaders");
+        foreach (var (name, defines) in ShaderLibrary.Variants)
+        {
+            var (_, vsFile, fsFile) = Array.Find(ShaderLibrary.Files, f => f.Name == name);
+            string vs = File.ReadAllText(Path.Combine(folder, vsFile)), fs = File.ReadAllText(Path.Combine(folder, fsFile));
+            if (name == BuiltinShaders.OceanName) vs = WaveFunction.InjectInto(vs);
+            var lines = ShaderLibrary.WithDefines(fs, defines).Split('\n');
+            var names = defines.Split(' ');
+            Assert.StartsWith("#version", lines[0]);
+            Assert.Equal(names.Select(d => "#define " + d), lines.Skip(1).Take(names.Length));
+            foreach (var d in names) Assert.Contains("#ifdef " + d, vs + fs);
+        }
+        Assert.Equal("uniform float a;", ShaderLibrary.WithDefines("uniform float a;", ""));
+    }
 }

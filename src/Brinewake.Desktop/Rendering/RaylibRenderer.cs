@@ -28,7 +28,8 @@ public sealed partial class RaylibRenderer : IDisposable
     private readonly string fontPath;
 
     private RlMaterial litMaterial, oceanMaterial, plainMaterial;
-    private ShaderProgram? lit, sprite, sky, ocean, ui;
+    private ShaderProgram? lit, sprite, sky, ocean, oceanOpposing, ui;
+    private readonly Vector4[] waveTerms = new Vector4[WaveFunction.WaveCount];
     // Ocean grids by ring detail and by how far their fine rings reach (a step of FineStep).
     private readonly Dictionary<(int Segments, int Reach), OceanGrid> oceanGrids = new();
     private const int FineSegments = 112, CoarseSegments = 64, OceanSectors = 16;
@@ -47,7 +48,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private Matrix4x4 view, projection, viewProjection;
     private Vector3 cameraPos, cameraRight, cameraUp, cameraForward;
     private readonly Vector4[] frustum = new Vector4[6];
-    private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[3];
+    private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[4];
 
     public RaylibRenderer(string shaderFolder, string fontPath)
     {
@@ -84,6 +85,7 @@ public sealed partial class RaylibRenderer : IDisposable
         sprite = shaders.Get(BuiltinShaders.SpriteName);
         sky = shaders.Get(BuiltinShaders.SkyName);
         ocean = shaders.Get(BuiltinShaders.OceanName);
+        oceanOpposing = ocean != null ? shaders.Get(BuiltinShaders.OceanName, ShaderLibrary.OpposingWaves) : null;
         ui = shaders.Get(BuiltinShaders.UiName);
 
         plainMaterial = Raylib.LoadMaterialDefault();
@@ -222,7 +224,7 @@ public sealed partial class RaylibRenderer : IDisposable
 
     private void DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect)
     {
-        var p = sky!;
+        var p = SkyProgramFor(skybox);
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
         p.ApplyMaterial(skybox);
         p.Set(p.Loc("_ScreenParams"), new Vector4(targetWidth, targetHeight, 0, 0));
@@ -249,6 +251,23 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The sky program with only what shows compiled in: stars when they are on, the disc when it has colour.</summary>
+    private ShaderProgram SkyProgramFor(Material skybox)
+    {
+        bool stars = (skybox.Floats.TryGetValue("_Stars", out var s) ? s : DefaultOf(sky!, "_Stars").X) > 0f;
+        bool sun = (skybox.Colors.TryGetValue("_SunColor", out var c) ? c.A : DefaultOf(sky!, "_SunColor").W) > 0f;
+        string defines = stars && sun ? SkyStarsAndSun : stars ? ShaderLibrary.Stars : sun ? ShaderLibrary.Sun : "";
+        return defines.Length == 0 ? sky! : shaders.Get(BuiltinShaders.SkyName, defines) ?? sky!;
+    }
+
+    private const string SkyStarsAndSun = ShaderLibrary.Stars + " " + ShaderLibrary.Sun;
+
+    private static Vector4 DefaultOf(ShaderProgram p, string uniform)
+    {
+        foreach (var u in p.Uniforms) if (u.Name == uniform) return u.Default;
+        return Vector4.Zero;
+    }
+
     private void SetLighting(RenderWorld world, SceneEnvironmentState env)
     {
         var light = world.MainLight;
@@ -256,6 +275,7 @@ public sealed partial class RaylibRenderer : IDisposable
         var lc = light != null ? light.color * light.intensity : new PColor(0.9f, 0.9f, 0.9f);
         var fogRange = env.FogEnabled ? new Vector2(env.FogStart, Math.Max(env.FogStart + 0.01f, env.FogEnd)) : new Vector2(1e7f, 1e7f + 1f);
         litPrograms[0] = lit; litPrograms[1] = sprite; litPrograms[2] = ocean;
+        litPrograms[3] = oceanOpposing != ocean ? oceanOpposing : null;
         for (int i = 0; i < litPrograms.Length; i++)
         {
             var p = litPrograms[i];
@@ -312,16 +332,17 @@ public sealed partial class RaylibRenderer : IDisposable
             var o = list[i];
             if (!o.IsActiveAndEnabled) continue;
             var p = o.CurrentParameters;
-            var prog = ocean;
+            var prog = p.opposingWaves && oceanOpposing != null ? oceanOpposing : ocean;
+            oceanMaterial.Shader = prog.Shader;
             prog.ApplyMaterial(o.WaterMaterial);
             prog.Set(prog.Loc("_SeaLevel"), p.seaLevel);
             prog.Set(prog.Loc("_Amplitude"), p.amplitude);
-            prog.Set(prog.Loc("_Frequency"), p.frequency);
-            prog.Set(prog.Loc("_Speed"), p.speed);
-            prog.Set(prog.Loc("_Chop"), p.chop);
-            prog.Set(prog.Loc("_Smoothness"), p.smoothness);
-            prog.Set(prog.Loc("_Direction"), p.directionDegrees);
-            prog.Set(prog.Loc("_Opposing"), p.opposingWaves ? 1f : 0f);
+            // What every vertex's waves share is worked out here once, not per vertex.
+            prog.Set(prog.Loc("_WaveShape"), WaveFunction.Terms(p, o.CurrentTime, waveTerms));
+            prog.Set(prog.Loc("_Wave0"), waveTerms[0]);
+            prog.Set(prog.Loc("_Wave1"), waveTerms[1]);
+            prog.Set(prog.Loc("_Wave2"), waveTerms[2]);
+            prog.Set(prog.Loc("_Wave3"), waveTerms[3]);
             prog.Set(prog.Loc("_Time"), o.CurrentTime);
             prog.Set(prog.Loc("_PixelDetail"), (float)Math.Clamp(p.pixelDetail, 1, 4));
             float radius = Math.Max(10f, o.drawRadius);

@@ -102,10 +102,47 @@ internal sealed class ShaderLibrary
         (BuiltinShaders.DitherName, "fullscreen.vs", "dither.fs"),
     };
 
+    /// <summary>
+    /// Programs compiled a second time with a define, for a feature only some frames use: a
+    /// software rasteriser shades both sides of a branch, so a uniform switch would cost the
+    /// feature's work on every pixel of every frame.
+    /// </summary>
+    public static readonly (string Name, string Define)[] Variants =
+    {
+        (BuiltinShaders.OceanName, OpposingWaves),
+        (BuiltinShaders.SkyName, Stars),
+        (BuiltinShaders.SkyName, Sun),
+        (BuiltinShaders.SkyName, Stars + " " + Sun),
+    };
+
+    public const string OpposingWaves = "OPPOSING_WAVES", Stars = "STARS", Sun = "SUN";
+
+    /// <summary>The key of a shader's variant with the given defines (space-separated, in table order).</summary>
+    public static string VariantKey(string name, string defines) => defines.Length == 0 ? name : name + "+" + defines;
+
     public void LoadAll()
     {
-        foreach (var (name, vs, fs) in Files) programs[name] = Load(name, vs, fs);
+        foreach (var (name, vs, fs) in Files) programs[name] = Load(name, vs, fs, "");
+        foreach (var (name, define) in Variants)
+        {
+            var (_, vs, fs) = Array.Find(Files, f => f.Name == name);
+            if (!programs[name].Ok) continue;
+            programs[VariantKey(name, define)] = Load(name, vs, fs, define);
+        }
         Shader.SupportProbe = IsSupported;
+    }
+
+    /// <summary>A variant's program, or the plain one when the variant failed to build.</summary>
+    public ShaderProgram? Get(string name, string defines) => Get(VariantKey(name, defines)) ?? Get(name);
+
+    /// <summary>The source with a #define line per name right after its #version line.</summary>
+    internal static string WithDefines(string source, string defines)
+    {
+        if (defines.Length == 0) return source;
+        var lines = string.Concat(defines.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(d => "#define " + d + "\n"));
+        int end = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n') + 1 : 0;
+        if (end == 0 && source.StartsWith("#version", StringComparison.Ordinal)) return source + "\n" + lines;
+        return source.Insert(end, lines);
     }
 
     public bool IsSupported(string name) => programs.TryGetValue(name, out var p) && p.Ok;
@@ -113,7 +150,7 @@ internal sealed class ShaderLibrary
     /// <summary>The program for a shader name, or null when it is unknown or broken.</summary>
     public ShaderProgram? Get(string name) => programs.TryGetValue(name, out var p) && p.Ok ? p : null;
 
-    private ShaderProgram Load(string name, string vsFile, string fsFile)
+    private ShaderProgram Load(string name, string vsFile, string fsFile, string defines)
     {
         var program = new ShaderProgram { Name = name };
         string vsPath = Path.Combine(folder, vsFile), fsPath = Path.Combine(folder, fsFile);
@@ -129,6 +166,8 @@ internal sealed class ShaderLibrary
             return program;
         }
         if (name == BuiltinShaders.OceanName) vs = WaveFunction.InjectInto(vs);
+        vs = WithDefines(vs, defines);
+        fs = WithDefines(fs, defines);
         var shader = Raylib.LoadShaderFromMemory(vs, fs);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault() || !Raylib.IsShaderValid(shader))
         {

@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-
 namespace Brinewake.Platform;
 
 /// <summary>
@@ -19,7 +16,7 @@ namespace Brinewake.Platform;
 /// The weights sum to 1, so the crests reach about seaLevel + amplitude. Opposing waves pair every
 /// wave with its mirror travelling the other way: the pair stands still and the sea loses its
 /// direction. Chop below 0 counts as 0 and smoothness is held to 1–2 so no input can blow up the pow.
-/// The ocean vertex shader gets the same function from <see cref="GlslSource"/>.
+/// The ocean vertex shader gets the same function from <see cref="GlslSource"/>, fed by <see cref="Terms"/>.
 /// </summary>
 public static class WaveFunction
 {
@@ -62,66 +59,70 @@ public static class WaveFunction
         2f * MathF.Pow(0.5f + 0.5f * MathF.Sin(theta), exponent) - 1f;
 
     /// <summary>
-    /// GLSL of the same function, <c>float waveHeight(vec2 xz, float t)</c>, reading the uniforms
-    /// _SeaLevel, _Amplitude, _Frequency, _Speed, _Chop, _Smoothness, _Direction, _Opposing.
-    /// The ocean shader file has a line <c>//@WAVE_FUNCTION</c> that the backend replaces with it.
+    /// What a frame's waves share at every point, worked out once: per wave its wave vector kᵢ·dᵢ
+    /// (x, z), its phase Phaseᵢ − ωᵢ t wrapped into [0, 2π) (in double, so a long session keeps
+    /// its precision), and its weight; and the crest exponent. θᵢ = kᵢ·dᵢ · (x, z) + phase.
     /// </summary>
-    public static string GlslSource
+    public static float Terms(in WaveParameters p, double time, Span<System.Numerics.Vector4> waves)
     {
-        get
+        if (waves.Length < WaveCount) throw new ArgumentException($"needs {WaveCount} slots", nameof(waves));
+        float frequency = MathF.Max(0f, p.frequency);
+        float speed = MathF.Max(0f, p.speed);
+        float detail = 2f - Math.Clamp(p.smoothness, 1f, 2f);
+        for (int i = 0; i < WaveCount; i++)
         {
-            var sb = new StringBuilder();
-            sb.Append("uniform float _SeaLevel;\nuniform float _Amplitude;\nuniform float _Frequency;\nuniform float _Speed;\n");
-            sb.Append("uniform float _Chop;\nuniform float _Smoothness;\nuniform float _Direction;\nuniform float _Opposing;\n");
-            sb.Append("const float BASE_WAVE_NUMBER = ").Append(F(BaseWaveNumber)).Append(";\n");
-            sb.Append("const float BASE_ANGULAR_SPEED = ").Append(F(BaseAngularSpeed)).Append(";\n");
-            Array(sb, "WAVE_OFFSETS", Offsets);
-            Array(sb, "WAVE_NUMBERS", WaveNumbers);
-            Array(sb, "WAVE_SPEEDS", AngularSpeeds);
-            Array(sb, "WAVE_WEIGHTS", Weights);
-            Array(sb, "WAVE_PHASES", Phases);
-            sb.Append(
-@"float waveShape(float theta, float e) { return 2.0 * pow(max(0.5 + 0.5 * sin(theta), 0.0), e) - 1.0; }
-float waveHeight(vec2 xz, float t) {
-    float frequency = max(_Frequency, 0.0);
-    float speed = max(_Speed, 0.0);
-    float e = 1.0 + 0.5 * max(_Chop, 0.0);
-    float detail = 2.0 - clamp(_Smoothness, 1.0, 2.0);
-    float sum = 0.0;
-    for (int i = 0; i < 4; i++) {
-        float phi = radians(_Direction + WAVE_OFFSETS[i]);
-        float along = sin(phi) * xz.x + cos(phi) * xz.y;
-        float k = frequency * BASE_WAVE_NUMBER * WAVE_NUMBERS[i];
-        float omega = speed * BASE_ANGULAR_SPEED * WAVE_SPEEDS[i];
-        float w = WAVE_WEIGHTS[i] * (i >= 2 ? detail : 1.0);
-        float s = waveShape(k * along - omega * t + WAVE_PHASES[i], e);
-        if (_Opposing > 0.5) s = 0.5 * (s + waveShape(-k * along - omega * t + WAVE_PHASES[i], e));
-        sum += w * s;
-    }
-    return _SeaLevel + _Amplitude * sum;
-}
-");
-            return sb.ToString();
+            float phi = (p.directionDegrees + Offsets[i]) * Deg2Rad;
+            float k = frequency * BaseWaveNumber * WaveNumbers[i];
+            double omega = speed * BaseAngularSpeed * AngularSpeeds[i];
+            double phase = (Phases[i] - omega * time) % (2.0 * Math.PI);
+            if (phase < 0) phase += 2.0 * Math.PI;
+            waves[i] = new System.Numerics.Vector4(MathF.Sin(phi) * k, MathF.Cos(phi) * k, (float)phase, Weights[i] * (i >= 2 ? detail : 1f));
         }
+        return 1f + 0.5f * MathF.Max(0f, p.chop);
     }
+
+    /// <summary>The height from <see cref="Terms"/>, as the ocean vertex shader works it out.</summary>
+    public static float HeightFromTerms(in WaveParameters p, ReadOnlySpan<System.Numerics.Vector4> waves, float exponent, float x, float z)
+    {
+        float sum = 0f;
+        for (int i = 0; i < WaveCount; i++)
+        {
+            var w = waves[i];
+            float along = w.X * x + w.Y * z;
+            float s = Shape(along + w.Z, exponent);
+            if (p.opposingWaves) s = 0.5f * (s + Shape(w.Z - along, exponent));
+            sum += w.W * s;
+        }
+        return p.seaLevel + p.amplitude * sum;
+    }
+
+    /// <summary>
+    /// GLSL of the same function, <c>float waveHeight(vec2 xz)</c>, reading the frame's
+    /// <see cref="Terms"/> from the uniforms _Wave0.._Wave3 and _WaveShape, and _SeaLevel and
+    /// _Amplitude. The mirrored waves are compiled in only where OPPOSING_WAVES is defined: a
+    /// software rasteriser runs both sides of a branch. The ocean shader file has a line
+    /// <c>//@WAVE_FUNCTION</c> that the backend replaces with it.
+    /// </summary>
+    public static string GlslSource =>
+@"uniform float _SeaLevel;
+uniform float _Amplitude;
+uniform vec4 _Wave0;
+uniform vec4 _Wave1;
+uniform vec4 _Wave2;
+uniform vec4 _Wave3;
+uniform float _WaveShape;
+vec4 waveShape(vec4 theta) { return 2.0 * pow(max(0.5 + 0.5 * sin(theta), 0.0), vec4(_WaveShape)) - 1.0; }
+float waveHeight(vec2 xz) {
+    vec4 along = vec4(dot(_Wave0.xy, xz), dot(_Wave1.xy, xz), dot(_Wave2.xy, xz), dot(_Wave3.xy, xz));
+    vec4 phase = vec4(_Wave0.z, _Wave1.z, _Wave2.z, _Wave3.z);
+    vec4 s = waveShape(along + phase);
+#ifdef OPPOSING_WAVES
+    s = 0.5 * (s + waveShape(phase - along));
+#endif
+    return _SeaLevel + _Amplitude * dot(vec4(_Wave0.w, _Wave1.w, _Wave2.w, _Wave3.w), s);
+}
+";
 
     /// <summary>Replaces the marker line of an ocean shader source with <see cref="GlslSource"/>.</summary>
     public static string InjectInto(string shaderSource) => shaderSource.Replace("//@WAVE_FUNCTION", GlslSource);
-
-    private static void Array(StringBuilder sb, string name, float[] values)
-    {
-        sb.Append("const float ").Append(name).Append("[4] = float[4](");
-        for (int i = 0; i < values.Length; i++)
-        {
-            if (i > 0) sb.Append(", ");
-            sb.Append(F(values[i]));
-        }
-        sb.Append(");\n");
-    }
-
-    private static string F(float v)
-    {
-        var s = v.ToString("R", CultureInfo.InvariantCulture);
-        return s.Contains('.') || s.Contains('E') ? s : s + ".0";
-    }
 }

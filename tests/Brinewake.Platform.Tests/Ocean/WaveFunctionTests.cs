@@ -82,30 +82,38 @@ public class WaveFunctionTests : IDisposable
         Assert.NotEqual(before, surface.GetWaterHeight(4f, 0f, 9f));
     }
 
-    [Fact]
-    public void GlslCarriesTheSameConstantsInAnyCulture()
+    public static TheoryData<bool, float, double> TermCases() => new()
     {
-        var saved = CultureInfo.CurrentCulture;
-        try
-        {
-            CultureInfo.CurrentCulture = new CultureInfo("de-DE"); // decimal comma would break GLSL
-            var src = WaveFunction.GlslSource;
-            void Check(string name, float[] values)
+        // opposing waves, chop, time (s): a long session must keep the phase precise
+        { false, 2f, 0.0 }, { true, 2f, 3.5 }, { true, 0f, 1234.25 }, { false, 5f, 200_000.75 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TermCases))]
+    public void PerFrameTermsGiveTheSameSeaAsTheFunction(bool opposing, float chop, double time)
+    {
+        var p = WaveParameters.Default with { opposingWaves = opposing, chop = chop, directionDegrees = 123f, amplitude = 1.7f, seaLevel = 0.4f };
+        Span<System.Numerics.Vector4> terms = stackalloc System.Numerics.Vector4[WaveFunction.WaveCount];
+        float exponent = WaveFunction.Terms(p, time, terms);
+        foreach (var t in terms) Assert.InRange(t.Z, 0f, MathF.Tau);
+        for (float x = -60f; x <= 60f; x += 17.5f)
+            for (float z = -45f; z <= 45f; z += 15f)
             {
-                var m = Regex.Match(src, name + @"\[4\] = float\[4\]\(([^)]*)\)");
-                Assert.True(m.Success, name);
-                var parsed = m.Groups[1].Value.Split(',').Select(s => float.Parse(s.Trim(), CultureInfo.InvariantCulture)).ToArray();
-                Assert.Equal(values, parsed);
+                // The game's float clock loses digits at long times; compare at the time it can hold.
+                float expected = WaveFunction.Height(p, x, z, (float)time);
+                float tolerance = time > 10_000 ? 0.05f : 1e-3f;
+                Assert.InRange(WaveFunction.HeightFromTerms(p, terms, exponent, x, z), expected - tolerance, expected + tolerance);
             }
-            Check("WAVE_OFFSETS", WaveFunction.Offsets);
-            Check("WAVE_NUMBERS", WaveFunction.WaveNumbers);
-            Check("WAVE_SPEEDS", WaveFunction.AngularSpeeds);
-            Check("WAVE_WEIGHTS", WaveFunction.Weights);
-            Check("WAVE_PHASES", WaveFunction.Phases);
-            Assert.Contains("BASE_WAVE_NUMBER = 0.25;", src);
-            Assert.Contains("BASE_ANGULAR_SPEED = 2.5;", src);
-        }
-        finally { CultureInfo.CurrentCulture = saved; }
+    }
+
+    [Fact]
+    public void GlslReadsTheTermsAndCompilesTheMirrorOnlyWhereAsked()
+    {
+        var src = WaveFunction.GlslSource;
+        foreach (var u in new[] { "_Wave0", "_Wave1", "_Wave2", "_Wave3", "_WaveShape", "_SeaLevel", "_Amplitude" })
+            Assert.Contains("uniform " + (u.StartsWith("_Wave") && u != "_WaveShape" ? "vec4 " : "float ") + u + ";", src);
+        int mirror = src.IndexOf("phase - along", StringComparison.Ordinal);
+        Assert.True(mirror > src.IndexOf("#ifdef OPPOSING_WAVES", StringComparison.Ordinal) && mirror < src.IndexOf("#endif", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -117,7 +125,7 @@ public class WaveFunctionTests : IDisposable
         var vs = File.ReadAllText(Path.Combine(dir!, "src/Brinewake.Desktop/Shaders/ocean.vs"));
         Assert.Contains("//@WAVE_FUNCTION", vs);
         Assert.DoesNotContain("float waveHeight(", vs);
-        Assert.Contains("waveHeight(world.xz, _Time)", vs);
-        Assert.Contains("float waveHeight(vec2 xz, float t)", WaveFunction.InjectInto(vs));
+        Assert.Contains("waveHeight(world.xz)", vs);
+        Assert.Contains("float waveHeight(vec2 xz)", WaveFunction.InjectInto(vs));
     }
 }
