@@ -126,3 +126,56 @@ public class ShaderLibraryTests
         Assert.Equal("uniform float a;", ShaderLibrary.WithDefines("uniform float a;", ""));
     }
 }
+
+public class SkyCoverTests
+{
+    public static TheoryData<float, float, float, float> Views() => new()
+    {
+        // yaw, pitch (down positive), roll (degrees), dip slope
+        { 0f, 0f, 0f, 0.01f }, { 40f, 12f, 0f, 0.02f }, { 200f, -25f, 0f, 0.01f }, { 90f, 5f, 18f, 0.05f },
+        { 10f, 80f, 0f, 0.01f }, { 300f, 30f, -35f, 0.3f }, { 0f, -80f, 0f, 0.01f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void SkyIsLeftOutOnlyWhereEveryRayMeetsTheSea(float yaw, float pitch, float roll, float dipSlope)
+    {
+        var rot = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, pitch * MathUtil.Deg2Rad, roll * MathUtil.Deg2Rad);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var frustum = new Vector2(MathF.Tan(30f * MathUtil.Deg2Rad) * 16f / 9f, MathF.Tan(30f * MathUtil.Deg2Rad));
+        var strips = new SkyCover.Strip[SkyCover.MaxStrips];
+        int n = SkyCover.Strips(forward, right, up, frustum, dipSlope, strips);
+
+        int left = 0, pixels = 0;
+        for (float y = -0.995f; y < 1f; y += 0.01f)
+            for (float x = -0.995f; x < 1f; x += 0.01f)
+            {
+                pixels++;
+                bool drawn = false;
+                for (int i = 0; i < n && !drawn; i++)
+                    drawn = x >= strips[i].X0 && x <= strips[i].X1 && y >= strips[i].Y0 && y <= strips[i].Y1;
+                if (drawn) continue;
+                left++;
+                var d = forward + x * frustum.X * right + y * frustum.Y * up;
+                Assert.True(d.Y + dipSlope * new Vector2(d.X, d.Z).Length() <= 0f, $"sky left out at ({x}, {y}) where the ray misses the sea");
+            }
+        // Looking level or down, most of the sea's half of the screen is spared.
+        if (pitch >= 0f && pitch < 45f && MathF.Abs(roll) < 20f) Assert.True(left > pixels / 4, $"only {left} of {pixels} left out");
+        if (pitch <= -60f) Assert.Equal(0, left);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void WithoutASeaBelowTheSkyCoversTheScreen(float dipSlope)
+    {
+        var strips = new SkyCover.Strip[SkyCover.MaxStrips];
+        Assert.Equal(1, SkyCover.Strips(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Vector2.One, dipSlope, strips));
+        Assert.Equal(new SkyCover.Strip(-1f, -1f, 1f, 1f), strips[0]);
+        Assert.Equal(0f, SkyCover.DipSlope(-0.5f, 300f));
+        Assert.Equal(2f / (100f * 0.95f), SkyCover.DipSlope(2f, 100f), 5);
+    }
+}

@@ -211,7 +211,7 @@ public sealed partial class RaylibRenderer : IDisposable
         if (cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null)
         {
             Passes?.Enter(FramePass.Sky);
-            DrawSky(env.Skybox, cam, aspect);
+            DrawSky(env.Skybox, cam, aspect, SeaDipSlope(world, cam));
             Passes?.Enter(FramePass.World);
         }
 
@@ -222,7 +222,34 @@ public sealed partial class RaylibRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect)
+    private readonly SkyCover.Strip[] skyStrips = new SkyCover.Strip[SkyCover.MaxStrips];
+
+    /// <summary>
+    /// How steeply a ray must point down to surely meet a sea drawn this frame (see <see cref="SkyCover"/>);
+    /// 0 when none covers the view from below: the camera at or under the surface, or the sea
+    /// beyond the far plane.
+    /// </summary>
+    private float SeaDipSlope(RenderWorld world, Brinewake.Platform.Camera cam)
+    {
+        float best = 0f;
+        var list = world.Oceans;
+        float far = Math.Max(cam.nearClip + 0.1f, cam.farClip) * 0.95f;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!o.IsActiveAndEnabled) continue;
+            float level = o.CurrentParameters.seaLevel;
+            float height = cameraPos.Y - level;
+            // The grid's centre vertex lies under the camera; a margin keeps the near plane above it.
+            if (height <= 0f || cameraPos.Y - o.GetWaterHeight(cameraPos.X, cameraPos.Y, cameraPos.Z) < 0.1f + cam.nearClip) continue;
+            float radius = MathF.Min(Math.Max(10f, o.drawRadius), MathF.Sqrt(MathF.Max(0f, far * far - height * height)));
+            float slope = SkyCover.DipSlope(height, radius);
+            if (slope > 0f && (best == 0f || slope < best)) best = slope;
+        }
+        return best;
+    }
+
+    private void DrawSky(Material skybox, Brinewake.Platform.Camera cam, float aspect, float dipSlope)
     {
         var p = SkyProgramFor(skybox);
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad);
@@ -231,19 +258,26 @@ public sealed partial class RaylibRenderer : IDisposable
         p.Set(p.Loc("_CamRight"), cameraRight);
         p.Set(p.Loc("_CamUp"), cameraUp);
         p.Set(p.Loc("_CamForward"), cameraForward);
-        p.Set(p.Loc("_Frustum"), new Vector2(tanHalf * aspect, tanHalf));
+        var frustumTan = new Vector2(tanHalf * aspect, tanHalf);
+        p.Set(p.Loc("_Frustum"), frustumTan);
+        int strips = SkyCover.Strips(cameraForward, cameraRight, cameraUp, frustumTan, dipSlope, skyStrips);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(p.Shader);
-        // Corners in clip space; the vertex shader puts them on the far plane.
+        // Corners in clip space; the vertex shader puts them on the far plane. The shader finds
+        // each pixel's direction from its own position, so strips shade exactly as one quad would.
         Rlgl.SetTexture(gpu.White.Id);
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(1f, -1f);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(1f, 1f);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(-1f, 1f);
+        for (int i = 0; i < strips; i++)
+        {
+            var q = skyStrips[i];
+            Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(q.X0, q.Y0);
+            Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(q.X1, q.Y0);
+            Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(q.X1, q.Y1);
+            Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(q.X0, q.Y1);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
