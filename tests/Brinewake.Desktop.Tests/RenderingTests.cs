@@ -30,6 +30,27 @@ public class OceanGridTests
 
     private static int Triangles(OceanGrid g) => g.Chunks.Sum(c => c.Mesh.Triangles.Length / 3);
 
+    [Fact]
+    public void StretchedFarRingsDeepenWithDistanceAndStillMeetWithoutCracks()
+    {
+        var plain = OceanGrid.Build(Segments, Sectors, 1.2f, fineRadius: 300f);
+        var grid = OceanGrid.Build(Segments, Sectors, 1.2f, fineRadius: 300f, stretchFrom: 25f);
+        Assert.InRange(grid.FineRadius, 300f, 300f * 1.5f);
+        var sector = grid.Chunks.Where(c => c.StartAngle == 0f).OrderBy(c => c.InnerRadius).ToList();
+        for (int i = 1; i < sector.Count; i++)
+            Assert.Equal(sector[i - 1].Mesh.Vertices[^Cols..], sector[i].Mesh.Vertices[..Cols]);
+
+        // Ring radii along the sector's first edge: as plain up to the stretch, then ever deeper steps.
+        var radii = sector.SelectMany(c => c.Mesh.Vertices.Where(v => MathF.Abs(v.Z) < 1e-4f && v.X > 0f).Select(v => v.X)).Distinct().OrderBy(r => r).ToList();
+        float cell = 2f * MathF.PI / Segments;
+        for (int i = 1; i < radii.Count && radii[i] <= grid.FineRadius; i++)
+        {
+            float ratio = radii[i] / radii[i - 1] - 1f;
+            Assert.InRange(ratio, cell * MathF.Max(1f, radii[i - 1] / 25f) * 0.99f, cell * MathF.Max(1f, radii[i - 1] / 25f) * 1.01f);
+        }
+        Assert.True(Triangles(grid) < Triangles(plain) * 0.8, $"{Triangles(grid)} of {Triangles(plain)} triangles");
+    }
+
     public static TheoryData<float, float> Views() => new()
     {
         // yaw, pitch (degrees; pitch down is positive)

@@ -4,7 +4,8 @@ namespace Brinewake.Desktop.Rendering;
 
 /// <summary>
 /// A flat polar grid centred on the origin: rings widen with distance so each cell stays roughly
-/// square, out to the distance where the waves can still be seen (the fog's end, or where the far
+/// square (beyond a stretch radius cells deepen with distance too, so far rings, seen nearly edge
+/// on, stay a few pixels tall instead of thinning to slivers), out to the distance where the waves can still be seen (the fog's end, or where the far
 /// sea flattens); beyond it a few wide rings reach the grid's edge with the same vertices on
 /// their shared ring, so nothing cracks. The grid is cut into angular sectors and each sector into
 /// chunks a few rings deep, and every chunk is tested against the view frustum on its own, so
@@ -43,10 +44,11 @@ internal sealed class OceanGrid
 
     /// <param name="segments">Vertices around each ring (a multiple of <paramref name="sectorCount"/>).</param>
     /// <param name="fineRadius">Fine rings up to at least this radius (grid units), wide ones beyond.</param>
-    public static OceanGrid Build(int segments, int sectorCount, float innerRadius, float fineRadius = OuterRadius, float outerRadius = OuterRadius)
+    /// <param name="stretchFrom">Beyond this radius (grid units) each ring is deeper than the last in proportion to its radius.</param>
+    public static OceanGrid Build(int segments, int sectorCount, float innerRadius, float fineRadius = OuterRadius, float outerRadius = OuterRadius, float stretchFrom = float.PositiveInfinity)
     {
         int perSector = segments / sectorCount;
-        var radii = Radii(segments, innerRadius, Math.Clamp(fineRadius, innerRadius, outerRadius), outerRadius, out int fineRings);
+        var radii = Radii(segments, innerRadius, Math.Clamp(fineRadius, innerRadius, outerRadius), outerRadius, stretchFrom, out int fineRings);
 
         // Ring ranges of the chunks: fine rings in spans of at most ChunkDepth, the wide ones as one.
         var spans = new List<(int First, int Last)>();
@@ -71,12 +73,16 @@ internal sealed class OceanGrid
     }
 
     /// <summary>Fine rings growing by one cell width each up to the fine radius, then a few wide ones to the edge.</summary>
-    private static float[] Radii(int segments, float inner, float fine, float outer, out int fineRings)
+    private static float[] Radii(int segments, float inner, float fine, float outer, float stretchFrom, out int fineRings)
     {
-        float growth = 1f + 2f * MathF.PI / segments;
+        float step = 2f * MathF.PI / segments;
         var radii = new List<float>();
         float r = inner;
-        while (r < fine && r < outer) { radii.Add(r); r *= growth; }
+        while (r < fine && r < outer)
+        {
+            radii.Add(r);
+            r *= 1f + step * MathF.Max(1f, r / stretchFrom);
+        }
         radii.Add(MathF.Min(r, outer));
         fineRings = radii.Count;
         r = radii[^1];

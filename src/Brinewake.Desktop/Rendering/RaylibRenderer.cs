@@ -31,7 +31,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private ShaderProgram? lit, sprite, sky, ocean, oceanOpposing, ui;
     private readonly Vector4[] waveTerms = new Vector4[WaveFunction.WaveCount];
     // Ocean grids by ring detail and by how far their fine rings reach (a step of FineStep).
-    private readonly Dictionary<(int Segments, int Reach), OceanGrid> oceanGrids = new();
+    private readonly Dictionary<(int Segments, int Reach, int Stretch), OceanGrid> oceanGrids = new();
     private const int FineSegments = 112, CoarseSegments = 64, OceanSectors = 16;
     private const float FineStep = 1.1f;
     private bool initialised;
@@ -385,7 +385,7 @@ public sealed partial class RaylibRenderer : IDisposable
             float detailEnd = radius * 0.6f;
             if (env.FogEnabled) detailEnd = MathF.Min(detailEnd, MathF.Max(env.FogStart, env.FogEnd) * 1.05f);
             float scale = radius / OceanGrid.OuterRadius;
-            var grid = OceanGridFor(p.vertexDetail >= 2 ? FineSegments : CoarseSegments, detailEnd / scale);
+            var grid = OceanGridFor(p.vertexDetail >= 2 ? FineSegments : CoarseSegments, detailEnd / scale, StretchFrom / scale);
             float reach = 2f * MathF.Abs(p.amplitude) + 1f;
             DrawOceanGrid(grid, oceanMaterial, scale, 0f, p.seaLevel - reach, p.seaLevel + reach);
         }
@@ -427,15 +427,24 @@ public sealed partial class RaylibRenderer : IDisposable
     }
 
     /// <summary>The grid whose fine rings reach at least <paramref name="fineRadius"/> grid units, built on first use.</summary>
-    private OceanGrid OceanGridFor(int segments, float fineRadius)
+    private OceanGrid OceanGridFor(int segments, float fineRadius, float stretchFrom = float.PositiveInfinity)
     {
         float r = Math.Clamp(fineRadius, 1.2f, OceanGrid.OuterRadius);
         int reach = (int)MathF.Ceiling(MathF.Log(r / 1.2f) / MathF.Log(FineStep));
-        if (oceanGrids.TryGetValue((segments, reach), out var grid)) return grid;
-        grid = OceanGrid.Build(segments, OceanSectors, 1.2f, 1.2f * MathF.Pow(FineStep, reach));
-        oceanGrids[(segments, reach)] = grid;
+        int stretch = float.IsFinite(stretchFrom) ? (int)MathF.Round(MathF.Log(Math.Clamp(stretchFrom, 1.2f, OceanGrid.OuterRadius) / 1.2f) / MathF.Log(FineStep)) : -1;
+        if (oceanGrids.TryGetValue((segments, reach, stretch), out var grid)) return grid;
+        grid = OceanGrid.Build(segments, OceanSectors, 1.2f, 1.2f * MathF.Pow(FineStep, reach),
+            stretchFrom: stretch < 0 ? float.PositiveInfinity : 1.2f * MathF.Pow(FineStep, stretch));
+        oceanGrids[(segments, reach, stretch)] = grid;
         return grid;
     }
+
+    /// <summary>
+    /// Metres from the camera beyond which the sea's rings deepen with distance. Square cells there
+    /// would be a pixel or two tall on screen, so the rasteriser would shade each block of pixels
+    /// once for every thin triangle crossing it; deeper rings keep them a few pixels tall.
+    /// </summary>
+    private const float StretchFrom = 10f;
 
     private void DrawSprites(RenderWorld world)
     {
