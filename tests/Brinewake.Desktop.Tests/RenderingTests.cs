@@ -200,3 +200,29 @@ public class SkyCoverTests
         Assert.Equal(2f / (100f * 0.95f), SkyCover.DipSlope(2f, 100f), 5);
     }
 }
+
+public class BackdropFoldTests
+{
+    [Theory]
+    // x0, y0, x1, y1 in a 1280x720 window over a 640x360 picture
+    [InlineData(0f, 0f, 1280f, 720f, true)]        // the whole window
+    [InlineData(-10f, -5f, 1300f, 730f, true)]     // past every edge
+    [InlineData(0f, 0f, 600f, 720f, true)]         // a shade down the left side, edge on the grid
+    [InlineData(0f, 0f, 601f, 720f, false)]        // an edge through a picture pixel
+    [InlineData(100f, 40f, 300f, 200f, true)]
+    [InlineData(100.5f, 40f, 300f, 200f, false)]
+    [InlineData(0f, 0f, 0f, 720f, false)]          // empty
+    [InlineData(1400f, 0f, 1500f, 720f, false)]    // off the window
+    public void OnlyRectanglesOfWholePicturePixelsFold(float x0, float y0, float x1, float y1, bool folds)
+    {
+        Assert.Equal(folds, RaylibRenderer.CoversPicturePixels(x0, y0, x1, y1, 1280, 720, 640, 360));
+    }
+
+    [Fact]
+    public void AnOddWindowFoldsOnlyWhatCoversIt()
+    {
+        // 1281 px over 641: the grid does not land on window pixels, so only a full cover folds.
+        Assert.True(RaylibRenderer.CoversPicturePixels(0f, 0f, 1281f, 721f, 1281, 721, 641, 361));
+        Assert.False(RaylibRenderer.CoversPicturePixels(0f, 0f, 600f, 721f, 1281, 721, 641, 361));
+    }
+}

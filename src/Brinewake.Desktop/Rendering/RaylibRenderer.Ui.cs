@@ -49,11 +49,12 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>
-    /// The bottom-most UI items that cover the whole window with a plain colour or an unshaded
-    /// texture (a veil behind a menu, rain on the lens) are blended into the world picture before
-    /// the nearest upscale instead of over the window: a quarter of the pixels. A plain colour
-    /// gives exactly the same result; a texture is sampled once per picture pixel, which shows
-    /// only where its texels are finer than the picture's.
+    /// The bottom-most UI items that cover the whole window, or a part of it whose edges fall on
+    /// the picture's pixel grid, with a plain colour or an unshaded texture (a veil behind a menu,
+    /// rain on the lens, a shade behind the menu's captions) are blended into the world picture
+    /// before the nearest upscale instead of over the window: a quarter of the pixels. A plain
+    /// colour gives exactly the same result; a texture is sampled once per picture pixel, which
+    /// shows only where its texels are finer than the picture's.
     /// </summary>
     private void FoldBackdrops(RlRenderTexture target, int width, int height)
     {
@@ -63,7 +64,7 @@ public sealed partial class RaylibRenderer
         if (canvases.Count == 0) return;
         canvases[0].GetDrawList(firstCanvasItems);
         int n = 0;
-        while (n < firstCanvasItems.Count && IsWindowBackdrop(firstCanvasItems[n], width, height)) n++;
+        while (n < firstCanvasItems.Count && IsPictureBackdrop(firstCanvasItems[n], width, height, target.Texture.Width, target.Texture.Height)) n++;
         if (n == 0) return;
         Raylib.BeginTextureMode(target);
         Rlgl.DisableBackfaceCulling();
@@ -79,7 +80,7 @@ public sealed partial class RaylibRenderer
         foldedItems = n;
     }
 
-    private static bool IsWindowBackdrop(in UiDrawItem item, int width, int height)
+    private static bool IsPictureBackdrop(in UiDrawItem item, int width, int height, int pictureWidth, int pictureHeight)
     {
         switch (item.Graphic)
         {
@@ -95,7 +96,25 @@ public sealed partial class RaylibRenderer
         var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
         var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
         float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
-        return x0 <= 0f && y0 <= 0f && x1 >= width && y1 >= height;
+        return CoversPicturePixels(x0, y0, x1, y1, width, height, pictureWidth, pictureHeight);
+    }
+
+    /// <summary>
+    /// Whether a window rectangle covers whole picture pixels only: each edge outside the window
+    /// or on the picture's grid, so drawn into the picture it covers exactly the window pixels it
+    /// would have. An empty one is left to the window.
+    /// </summary>
+    internal static bool CoversPicturePixels(float x0, float y0, float x1, float y1, int width, int height, int pictureWidth, int pictureHeight)
+    {
+        if (x1 <= MathF.Max(x0, 0f) || y1 <= MathF.Max(y0, 0f) || x0 >= width || y0 >= height) return false;
+        static bool OnGrid(float e, int size, int picture, bool low)
+        {
+            if (low ? e <= 0f : e >= size) return true;
+            float p = e * picture / size;
+            return MathF.Abs(p - MathF.Round(p)) < 1e-3f;
+        }
+        return OnGrid(x0, width, pictureWidth, true) && OnGrid(x1, width, pictureWidth, false)
+            && OnGrid(y0, height, pictureHeight, true) && OnGrid(y1, height, pictureHeight, false);
     }
 
     private void DrawItem(in UiDrawItem item, int width, int height)
