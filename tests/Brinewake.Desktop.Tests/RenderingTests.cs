@@ -226,3 +226,37 @@ public class BackdropFoldTests
         Assert.False(RaylibRenderer.CoversPicturePixels(0f, 0f, 600f, 721f, 1281, 721, 641, 361));
     }
 }
+
+public class MeshPartsTests
+{
+    /// <summary>A strip of quads along x: 2 triangles each, unshared vertices like the flat-shaded art.</summary>
+    private static (Vector3[] Vertices, int[] Triangles) Strip(int quads)
+    {
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        for (int q = 0; q < quads; q++)
+        {
+            int b = v.Count;
+            v.AddRange(new[] { new Vector3(q, 0f, 0f), new Vector3(q + 1, 0f, 0f), new Vector3(q + 1, 1f, 0f), new Vector3(q, 1f, 0f) });
+            t.AddRange(new[] { b, b + 1, b + 2, b, b + 2, b + 3 });
+        }
+        return (v.ToArray(), t.ToArray());
+    }
+
+    [Fact]
+    public void LargeMeshesSplitIntoCompactPartsThatHoldEveryTriangleOnce()
+    {
+        var (v, t) = Strip(1500);
+        Assert.Null(MeshParts.Split(v, t, maxTriangles: 3000));
+        var parts = MeshParts.Split(v, t, maxTriangles: 1024)!;
+        Assert.Equal(Enumerable.Range(0, 3000), parts.SelectMany(p => p.Triangles).OrderBy(i => i));
+        foreach (var p in parts)
+        {
+            Assert.InRange(p.Triangles.Length, 1, 1024);
+            // Each part is a piece of the strip, not a scatter along it, and its sphere holds its vertices.
+            Assert.True(p.Radius < 1500f / 3f, $"part radius {p.Radius}");
+            foreach (int tri in p.Triangles)
+                for (int k = 0; k < 3; k++) Assert.True(Vector3.Distance(p.Centre, v[t[3 * tri + k]]) <= p.Radius + 1e-3f);
+        }
+    }
+}

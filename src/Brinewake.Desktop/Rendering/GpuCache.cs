@@ -16,6 +16,16 @@ internal sealed class GpuMesh
     public int Version = -1;
     public bool Valid;
     public WeakReference<Brinewake.Platform.Mesh>? Owner;
+    /// <summary>A large static mesh is uploaded in parts, each culled on its own; null when whole.</summary>
+    public GpuMeshPart[]? Parts;
+}
+
+/// <summary>One uploaded part of a large mesh, with a sphere around it in the mesh's space.</summary>
+internal struct GpuMeshPart
+{
+    public RlMesh Mesh;
+    public Vector3 Centre;
+    public float Radius;
 }
 
 /// <summary>Uploaded copy of a platform texture.</summary>
@@ -46,7 +56,10 @@ internal sealed class GpuCache
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public unsafe bool TryGet(Brinewake.Platform.Mesh mesh, out RlMesh uploaded)
+    public bool TryGet(Brinewake.Platform.Mesh mesh, out RlMesh uploaded) => TryGet(mesh, out uploaded, out _);
+
+    /// <summary>The uploaded mesh, or its parts (then <paramref name="uploaded"/> is not drawable).</summary>
+    public unsafe bool TryGet(Brinewake.Platform.Mesh mesh, out RlMesh uploaded, out GpuMeshPart[]? parts)
     {
         var gpu = mesh.BackendHandle as GpuMesh;
         if (gpu == null)
@@ -57,20 +70,81 @@ internal sealed class GpuCache
         }
         if (gpu.Version != mesh.Version) Upload(mesh, gpu);
         uploaded = gpu.Mesh;
+        parts = gpu.Parts;
         return gpu.Valid;
+    }
+
+    private static void Unload(GpuMesh gpu)
+    {
+        if (gpu.Parts != null)
+        {
+            foreach (var p in gpu.Parts) Raylib.UnloadMesh(p.Mesh);
+            gpu.Parts = null;
+        }
+        else if (gpu.Valid) Raylib.UnloadMesh(gpu.Mesh);
+        gpu.Mesh = default;
+        gpu.Valid = false;
+    }
+
+    /// <summary>Uploads a large static mesh as parts; false when it is small enough to go whole.</summary>
+    private static unsafe bool UploadParts(Brinewake.Platform.Mesh mesh, GpuMesh gpu)
+    {
+        var split = MeshParts.Split(mesh.Vertices, mesh.Triangles);
+        if (split == null) return false;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var c = mesh.Colors;
+        var uv = mesh.Uv;
+        var tris = mesh.Triangles;
+        var parts = new List<GpuMeshPart>(split.Length);
+        var map = new Dictionary<int, int>();
+        var used = new List<int>();
+        foreach (var part in split)
+        {
+            map.Clear();
+            used.Clear();
+            foreach (int t in part.Triangles)
+                for (int k = 0; k < 3; k++)
+                    if (map.TryAdd(tris[3 * t + k], used.Count)) used.Add(tris[3 * t + k]);
+            var rm = new RlMesh(used.Count, part.Triangles.Length);
+            rm.AllocVertices();
+            rm.AllocNormals();
+            rm.AllocColors();
+            rm.AllocTexCoords();
+            rm.AllocIndices();
+            var pos = rm.VerticesAs<Vector3>();
+            var nor = rm.NormalsAs<Vector3>();
+            var col = rm.ColorsAs<uint>();
+            var tex = rm.TexCoordsAs<Vector2>();
+            var idx = rm.IndicesAs<ushort>();
+            for (int i = 0; i < used.Count; i++)
+            {
+                int o = used[i];
+                pos[i] = v[o];
+                nor[i] = n != null && o < n.Length ? n[o] : Vector3.UnitY;
+                col[i] = c != null && o < c.Length ? Brinewake.Platform.Texture.Pack(c[o]) : 0xFFFFFFFFu;
+                tex[i] = uv != null && o < uv.Length ? uv[o] : Vector2.Zero;
+            }
+            int j = 0;
+            foreach (int t in part.Triangles)
+                for (int k = 0; k < 3; k++) idx[j++] = (ushort)map[tris[3 * t + k]];
+            Raylib.UploadMesh(ref rm, false);
+            if (rm.VaoId == 0) { Raylib.UnloadMesh(rm); continue; }
+            parts.Add(new GpuMeshPart { Mesh = rm, Centre = part.Centre, Radius = part.Radius });
+        }
+        gpu.Parts = parts.ToArray();
+        gpu.Valid = parts.Count > 0;
+        return true;
     }
 
     private static unsafe void Upload(Brinewake.Platform.Mesh mesh, GpuMesh gpu)
     {
         var v = mesh.Vertices;
         var tris = mesh.Triangles;
-        if (gpu.Valid && !mesh.IsDynamic)
-        {
-            Raylib.UnloadMesh(gpu.Mesh);
-            gpu.Valid = false;
-        }
+        if ((gpu.Valid && !mesh.IsDynamic) || gpu.Parts != null) Unload(gpu);
         gpu.Version = mesh.Version;
         if (v.Length == 0 || tris.Length == 0) return;
+        if (!mesh.IsDynamic && UploadParts(mesh, gpu)) return;
 
         // A dynamic mesh whose sizes did not change keeps its buffers and only refreshes them.
         if (gpu.Valid && gpu.Mesh.VertexCount == v.Length && gpu.Mesh.TriangleCount * 3 == tris.Length)
@@ -167,7 +241,7 @@ internal sealed class GpuCache
         {
             var g = meshes[i];
             if (g.Owner != null && g.Owner.TryGetTarget(out _)) continue;
-            if (g.Valid) Raylib.UnloadMesh(g.Mesh);
+            Unload(g);
             meshes.RemoveAt(i);
         }
         for (int i = textures.Count - 1; i >= 0; i--)
@@ -181,7 +255,7 @@ internal sealed class GpuCache
 
     public void Dispose()
     {
-        foreach (var g in meshes) if (g.Valid) Raylib.UnloadMesh(g.Mesh);
+        foreach (var g in meshes) Unload(g);
         foreach (var g in textures) if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
         meshes.Clear();
         textures.Clear();

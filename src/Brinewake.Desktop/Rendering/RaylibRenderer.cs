@@ -338,7 +338,7 @@ public sealed partial class RaylibRenderer : IDisposable
             var model = r.Transform.LocalToWorld;
             var b = mesh.Bounds.Transformed(model);
             if (!SphereVisible(b.Center, b.Extents.Length())) continue;
-            if (!gpu.TryGet(mesh, out var rm)) continue;
+            if (!gpu.TryGet(mesh, out var rm, out var parts)) continue;
             var m = r.material;
             var color = m != null && m.Colors.TryGetValue("_Color", out var c) ? c : PColor.White;
             var tex = gpu.Get(m?.MainTexture);
@@ -351,10 +351,26 @@ public sealed partial class RaylibRenderer : IDisposable
             }
             mat.Maps[0].Color = ToRl(color);
             mat.Maps[0].Texture = tex;
-            Raylib.DrawMesh(rm, mat, Matrix4x4.Transpose(model));
-            LastMeshDraws++;
+            var transform = Matrix4x4.Transpose(model);
+            if (parts == null)
+            {
+                Raylib.DrawMesh(rm, mat, transform);
+                LastMeshDraws++;
+                continue;
+            }
+            float scale = MaxScale(model);
+            for (int k = 0; k < parts.Length; k++)
+            {
+                if (!SphereVisible(Vector3.Transform(parts[k].Centre, model), parts[k].Radius * scale)) continue;
+                Raylib.DrawMesh(parts[k].Mesh, mat, transform);
+                LastMeshDraws++;
+            }
         }
     }
+
+    private static float MaxScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
 
     private unsafe void DrawOceans(RenderWorld world)
     {
