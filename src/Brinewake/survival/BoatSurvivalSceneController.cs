@@ -75,7 +75,6 @@ public sealed class BoatSurvivalSceneController : Component
         Book = SceneObject.GetOrAddComponent<BoatJournalBook>();
         DailyReward = SceneObject.GetOrAddComponent<BoatDailyReward>();
         Ads = SceneObject.GetOrAddComponent<BoatAds>();
-        refreshAllVisualsAction ??= OnStoresChanged;
         Phases.Changed += RefreshAllVisuals;
         Ads.Refilled += RefreshAllVisuals;
     }
