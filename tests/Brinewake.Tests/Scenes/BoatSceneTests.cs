@@ -51,6 +51,25 @@ public sealed class BoatSceneTests : StoreTestBase
     }
 
     [Fact]
+    public void TheBoatFindsEveryControllerItWorksWithThroughANightAndAMorning()
+    {
+        using var log = Log.Capture();
+        BoatAds.ResetBoatStartAdsForTests();
+        Brinewake.Ads.AdManager.GetOrCreate(); // as the game's scene catalogue gives every scene
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+        var boat = BoatSurvivalSceneController.ActiveInstance!;
+        Assert.True(BoatAds.HasShownBoatStartAds);
+        boat.EnterNight();
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f));
+        boat.EndToday();
+        // Morning: the reward panel waits for a choice, or the day is playable.
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.CurrentDay == 2 && (boat.DailyReward.IsDailyRewardOpen || !boat.IsChangingPhase), 15f));
+        // A missing night controller or ad manager would be logged as an absence.
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void OverLongMorningAndJournalTextsStayInsideTheirPanels()
     {
         host.LoadScene(BoatScene.Name);
