@@ -9,7 +9,7 @@ namespace Brinewake.Tests.Night;
 /// <summary>The ways a night ends besides a choice, and what the sea and the screen do meanwhile.</summary>
 public sealed class NightFlowTests : NightBoatFixture
 {
-    private static Button EndTodayButton => Boat.endTodayButton!;
+    private static Button EndTodayButton => Boat.Hud.Phases.endTodayButton!;
 
     private static SceneObject Scenery(string key) => Environment.FindBinding(key)!.root!;
 
@@ -31,6 +31,21 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.True(SurvivalDayStateStore.IsHurtBadly);
         AdvanceToMorning(2);
         Assert.Equal("forkroad_wrong", LastJournal().Id);
+    }
+
+    [Fact]
+    public void TheFirstRunsNightHintSitsClearOfTheEventCard()
+    {
+        Brinewake.UI.FirstRunHintsStore.SetShowAgain(true);
+        Board();
+        EnterNightWith(Event("rainstorm"));
+        var hints = SceneObject.FindFirst<Brinewake.UI.FirstRunHints>()!;
+        Assert.True(host.AdvanceUntil(() => hints.CurrentText.Contains("今晚"), 5f));
+
+        var strip = hints.hintRoot!.GetComponent<UiRect>()!.ScreenRect;
+        var card = Night.eventRoot!.GetComponent<UiRect>()!.ScreenRect;
+        bool overlap = strip.X < card.XMax && card.X < strip.XMax && strip.Y < card.YMax && card.Y < strip.YMax;
+        Assert.False(overlap, $"hint {strip} over the card {card}");
     }
 
     [Fact]
@@ -58,7 +73,7 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.False(Night.eventRoot!.ActiveSelf);
         Assert.False(Night.IsWaitingForPlayerAction);
         Assert.True(Scenery("vhs_scare").ActiveSelf);
-        Assert.True(host.AdvanceUntil(() => Boat.dayTransitionText!.SceneObject.ActiveInHierarchy && Boat.dayTransitionText.text == "这是什么东西", 6f));
+        Assert.True(host.AdvanceUntil(() => Boat.Hud.Curtain.text!.SceneObject.ActiveInHierarchy && Boat.Hud.Curtain.text.text == "这是什么东西", 6f));
         AdvanceToMorning(2);
         Assert.Equal("vhs_scare_unknown", LastJournal().Id);
         Assert.False(Scenery("vhs_scare").ActiveSelf);
@@ -153,7 +168,7 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.True(SurvivalDayStateStore.IsDay);
         Assert.False(Night.eventRoot!.ActiveSelf);
         Assert.False(Boat.IsChangingPhase);
-        Assert.True(Boat.enterNightButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(Boat.Hud.Phases.enterNightButton!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
