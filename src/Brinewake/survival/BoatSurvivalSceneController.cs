@@ -43,7 +43,7 @@ public sealed partial class BoatSurvivalSceneController : Component
 
     private bool isChangingPhase;
     private bool isDying;
-    private static bool hasShownBoatStartAds;
+    [ThreadStatic] private static bool hasShownBoatStartAds;
 
     private Action? enterNightAction;
     private Action? endTodayAction;
@@ -52,18 +52,8 @@ public sealed partial class BoatSurvivalSceneController : Component
     private Button? boundEnterNightButton;
     private Button? boundEndTodayButton;
 
-    private static BoatSurvivalSceneController? activeInstance;
-
     /// <summary>The controller of the loaded boat scene, or none.</summary>
-    public static BoatSurvivalSceneController? ActiveInstance
-    {
-        get
-        {
-            var c = activeInstance;
-            return c.IsAlive() && c!.BelongsToCurrentLoop ? c : null;
-        }
-        private set => activeInstance = value;
-    }
+    public static BoatSurvivalSceneController? ActiveInstance => GameLoop.Current?.Singletons.Get<BoatSurvivalSceneController>();
 
     /// <summary>A phase routine (night or end of day) is running.</summary>
     public bool IsChangingPhase => isChangingPhase;
@@ -87,7 +77,7 @@ public sealed partial class BoatSurvivalSceneController : Component
 
     protected override void OnCreate()
     {
-        ActiveInstance = this;
+        Singletons.Register(this);
         if (forceDayOnStartForDebug) SurvivalDayStateStore.SetPhase(SurvivalPhase.Day);
         endTodayButton ??= nextDayButton;
         nightSkybox ??= nextDaySkybox;
@@ -154,24 +144,14 @@ public sealed partial class BoatSurvivalSceneController : Component
         boundEndTodayButton = null;
 
         KillBookTween();
-        if (activeInstance == this) activeInstance = null;
+        Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- refresh
 
-    // The store events and the active instance are static: a controller left behind by a game loop
-    // that is gone (a finished test host) must not redraw, or worse, record a death into this game.
-    private bool BelongsToCurrentLoop => GameLoop.Current is { } loop && SceneObject.Scene == loop.ActiveScene;
+    private void OnStoresChanged() => RefreshAllVisuals();
 
-    private void OnStoresChanged()
-    {
-        if (BelongsToCurrentLoop) RefreshAllVisuals();
-    }
-
-    private void OnJournalsChanged()
-    {
-        if (BelongsToCurrentLoop) RefreshJournalPage();
-    }
+    private void OnJournalsChanged() => RefreshJournalPage();
 
     /// <summary>Redraws everything from the stores, then checks whether the hull has given out.</summary>
     public void RefreshAllVisuals()
