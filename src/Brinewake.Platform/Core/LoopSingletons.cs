@@ -52,4 +52,11 @@ public static class LoopLocal<T> where T : class, new()
     [ThreadStatic] private static T? loose;
 
     public static T Current => GameLoop.Current is { } loop ? loop.Singletons.Local<T>() : loose ??= new T();
+
+    /// <summary>
+    /// The state of the loop a handler's component lives in (so it joins and leaves its own loop's
+    /// event whichever loop is current); <see cref="Current"/> for any other handler.
+    /// </summary>
+    public static T For(Delegate? handler) =>
+        handler?.Target is Component { SceneObject: { } obj } ? obj.Loop.Singletons.Local<T>() : Current;
 }

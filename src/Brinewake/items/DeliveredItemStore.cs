@@ -37,8 +37,8 @@ public sealed class DeliveredItemStore : Component
     /// <summary>Raised after every change of the delivered items.</summary>
     public static event Action? ItemsChanged
     {
-        add => LoopLocal<Events>.Current.ItemsChanged += value;
-        remove => LoopLocal<Events>.Current.ItemsChanged -= value;
+        add => LoopLocal<Events>.For(value).ItemsChanged += value;
+        remove => LoopLocal<Events>.For(value).ItemsChanged -= value;
     }
 
     private sealed class Events { public Action? ItemsChanged; }

@@ -42,8 +42,8 @@ public static class KeyBindings
     /// <summary>Raised after any binding changes.</summary>
     public static event Action? Changed
     {
-        add => LoopLocal<Events>.Current.Changed += value;
-        remove => LoopLocal<Events>.Current.Changed -= value;
+        add => LoopLocal<Events>.For(value).Changed += value;
+        remove => LoopLocal<Events>.For(value).Changed -= value;
     }
 
     // Kept per game loop: a change in one game never reaches the panels of another.

@@ -26,8 +26,8 @@ public static partial class GameSettingsStore
     /// <summary>Raised after any of these settings changes, for rows and scenes that show them.</summary>
     public static event Action? OptionsChanged
     {
-        add => LoopLocal<Events>.Current.OptionsChanged += value;
-        remove => LoopLocal<Events>.Current.OptionsChanged -= value;
+        add => LoopLocal<Events>.For(value).OptionsChanged += value;
+        remove => LoopLocal<Events>.For(value).OptionsChanged -= value;
     }
 
     // Each broken value is reported once per preference file, not on every read.

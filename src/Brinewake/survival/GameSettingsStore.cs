@@ -18,8 +18,8 @@ public static partial class GameSettingsStore
     /// <summary>Raised when the night risk hints are switched on or off.</summary>
     public static event Action? NightRiskHintsChanged
     {
-        add => LoopLocal<Events>.Current.NightRiskHintsChanged += value;
-        remove => LoopLocal<Events>.Current.NightRiskHintsChanged -= value;
+        add => LoopLocal<Events>.For(value).NightRiskHintsChanged += value;
+        remove => LoopLocal<Events>.For(value).NightRiskHintsChanged -= value;
     }
 
     // Kept per game loop: a change in one game never reaches the panels of another.

@@ -32,8 +32,8 @@ public static class SurvivalDayStateStore
     /// <summary>Raised after every announced change of the survival numbers.</summary>
     public static event Action? StatsChanged
     {
-        add => LoopLocal<Events>.Current.StatsChanged += value;
-        remove => LoopLocal<Events>.Current.StatsChanged -= value;
+        add => LoopLocal<Events>.For(value).StatsChanged += value;
+        remove => LoopLocal<Events>.For(value).StatsChanged -= value;
     }
 
     // Kept per game loop: a change in one game never reaches the panels of another.

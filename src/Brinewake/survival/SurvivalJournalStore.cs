@@ -25,8 +25,8 @@ public static class SurvivalJournalStore
     /// <summary>Raised after an entry is appended and after the journal is cleared.</summary>
     public static event Action? JournalsChanged
     {
-        add => LoopLocal<Events>.Current.JournalsChanged += value;
-        remove => LoopLocal<Events>.Current.JournalsChanged -= value;
+        add => LoopLocal<Events>.For(value).JournalsChanged += value;
+        remove => LoopLocal<Events>.For(value).JournalsChanged -= value;
     }
 
     // Kept per game loop: a change in one game never reaches the panels of another.

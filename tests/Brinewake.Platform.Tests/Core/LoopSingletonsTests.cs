@@ -10,6 +10,14 @@ public class LoopSingletonsTests
 
     private sealed class Counter { public int Value; }
 
+    private sealed class Listener : Component
+    {
+        public int Heard;
+        public void Hear() => Heard++;
+    }
+
+    private sealed class Hub { public Action? Changed; }
+
     [Fact]
     public void EachLoopAnswersWithItsOwnInstanceAndForgetsItWhenItGoes()
     {
@@ -57,5 +65,20 @@ public class LoopSingletonsTests
             }
         }
         Assert.Equal(1, Read());
+    }
+
+    [Fact]
+    public void AComponentsHandlerJoinsTheEventOfItsOwnLoopWhicheverIsCurrent()
+    {
+        using var first = new HeadlessHost();
+        var listener = new SceneObject("l").AddComponent<Listener>();
+        using var second = new HeadlessHost();
+        Action hear = listener.Hear;
+        LoopLocal<Hub>.For(hear).Changed += hear;
+        LoopLocal<Hub>.Current.Changed?.Invoke();
+        Assert.Equal(0, listener.Heard);
+        first.Loop.MakeCurrent();
+        LoopLocal<Hub>.Current.Changed?.Invoke();
+        Assert.Equal(1, listener.Heard);
     }
 }
