@@ -1,33 +1,35 @@
 using Brinewake.Items;
 using Brinewake.Platform;
 using Brinewake.Survival;
+using Brinewake.Scenes;
 using Brinewake.UI;
 
 namespace Brinewake.Tests.Survival.BoatLoop;
 
 /// <summary>
-/// A bare boat scene: the controller and plain UI objects (buttons, labels, groups, images), wired the
-/// way the real scene is, so the loop can be driven headless. The curtain is given only by its text, so
-/// the controller has to find its root, fade panel and text group itself.
+/// The boat's survival loop on the real HUD (built by the scene's own builder) without the sea, the
+/// boat or the passengers, so the loop can be driven headless. The fields name the HUD's parts the
+/// tests look at; a fourth, lasting tip is added for the tests of that option, which the HUD does not use.
 /// </summary>
 internal sealed class BoatTestScene
 {
     public const string JournalTable = "calm_night_default;平静;第{X}天，什么也没发生。<br>很好。\nrain_bucket;接雨水;接了半桶。\n";
 
     public BoatSurvivalSceneController Controller = null!;
+    public BoatSurvivalHud Hud = null!;
     public Button NightButton = null!, EndButton = null!, BookButton = null!, CloseBookButton = null!;
     public Button PreviousButton = null!, NextButton = null!;
     public Image HungerFill = null!, Heart = null!, FadePanel = null!;
-    public SceneObject[] EnergyFull = new SceneObject[3], EnergyEmpty = new SceneObject[3];
+    public SceneObject[] EnergyFull = null!, EnergyEmpty = null!;
     public TextLabel CurrentDay = null!, DayText = null!, MorningText = null!, Title = null!, Body = null!, Page = null!;
     public TextLabel ShipDamageText = null!;
     public SceneObject CurtainRoot = null!, DayOnly = null!, PersistentStat = null!, DamagedRoot = null!, FoundRoot = null!, ShipDamageRoot = null!;
     public UiRect BookPage = null!;
-    public Image[] DamagedIcons = new Image[2], FoundIcons = new Image[2];
-    public SceneObject[] Crosses = new SceneObject[2];
-    public TextLabel[] FoundLabels = new TextLabel[2];
-    public StatTipBinding[] Tips = new StatTipBinding[4];
-    public Sprite NormalHeart = new("heart", new Texture(2, 2)), HurtHeart = new("heart_hurt", new Texture(2, 2));
+    public Image[] DamagedIcons = null!, FoundIcons = null!;
+    public SceneObject[] Crosses = null!;
+    public TextLabel[] FoundLabels = null!;
+    public StatTipBinding[] Tips = null!;
+    public Sprite NormalHeart = null!, HurtHeart = null!;
     public Material DaySky = SceneEnvironment.CreateSky(Color.White, Color.White, Color.White, "day");
     public Material NightSky = SceneEnvironment.CreateSky(Color.Black, Color.Black, Color.Black, "night");
     public InventoryItemDefinition Bucket = new() { name = "bucket", itemName = "bucket", displayName = "水桶", icon = new Sprite("bucket_icon", new Texture(2, 2)) };
@@ -35,7 +37,7 @@ internal sealed class BoatTestScene
 
     /// <summary>The table the scene's text database reads; null leaves the database without one.</summary>
     public string? JournalText = JournalTable;
-    /// <summary>Changes fields before the controller wakes, as a scene editor would.</summary>
+    /// <summary>Changes the controller, its components or the HUD before the controller wakes, as a scene would.</summary>
     public Action<BoatSurvivalSceneController>? Configure;
     public int Builds;
 
@@ -51,110 +53,69 @@ internal sealed class BoatTestScene
     public void Build(Scene scene)
     {
         Builds++;
-        var hud = new SceneObject("Hud");
-        hud.AddComponent<Canvas>();
+        var built = BoatHud.Build();
+        var hud = Hud = built.Survival;
+        hud.Phases.daySkybox = DaySky;
+        hud.Phases.nightSkybox = NightSky;
 
-        NightButton = MakeButton("NightButton", hud);
-        EndButton = MakeButton("EndTodayButton", hud);
-        DayOnly = new SceneObject("DayOnly", hud);
-        PersistentStat = new SceneObject("PersistentStat", hud);
-        HungerFill = new SceneObject("HungerFill", DayOnly).AddComponent<Image>();
-        HungerFill.type = ImageType.Filled;
+        NightButton = hud.Phases.enterNightButton!;
+        EndButton = hud.Phases.endTodayButton!;
+
+        var status = hud.Status;
+        HungerFill = status.hungerFillImage!;
         HungerFill.fillAmount = 0.123f;
-        Heart = new SceneObject("Heart", hud).AddComponent<Image>();
-        for (int i = 0; i < 3; i++)
-        {
-            EnergyFull[i] = new SceneObject("EnergyFull" + i, DayOnly);
-            EnergyEmpty[i] = new SceneObject("EnergyEmpty" + i, DayOnly);
-        }
-        CurrentDay = new SceneObject("CurrentDay", hud).AddComponent<TextLabel>();
-        var morning = new SceneObject("Morning", hud);
-        MorningText = morning.AddComponent<TextLabel>();
-        morning.AddComponent<UiGroup>();
+        Heart = status.healthImage!;
+        NormalHeart = status.healthNormalSprite!;
+        HurtHeart = status.healthHurtBadlySprite!;
+        EnergyFull = status.energyFullRoots.Select(o => o!).ToArray();
+        EnergyEmpty = status.energyEmptyRoots.Select(o => o!).ToArray();
+        CurrentDay = status.currentDayText!;
+        MorningText = status.morningMessageText!;
+        // The hunger and energy panel: shown by day only. The heart's caption: always.
+        DayOnly = status.dayOnlyUiRoots[0]!;
+        PersistentStat = status.persistentStatRoots[0]!;
 
-        string[] names = { "Health", "Hunger", "Energy", "Always" };
-        StatTipType[] types = { StatTipType.None, StatTipType.None, StatTipType.Energy, StatTipType.None };
-        for (int i = 0; i < Tips.Length; i++)
+        // The HUD's three tips as plain tips, the energy one asking for its video, and a lasting fourth.
+        var always = new SceneObject("AlwaysTip", DayOnly);
+        Tips = status.statTips.Select(t => t!).Append(new StatTipBinding
         {
-            var tipRoot = new SceneObject(names[i] + "Tip", DayOnly);
-            Tips[i] = new StatTipBinding
-            {
-                button = MakeButton(names[i] + "Button", DayOnly),
-                tipRoot = tipRoot,
-                tipText = tipRoot.AddComponent<TextLabel>(),
-                message = names[i] + " tip",
-                statType = types[i],
-                keepTipAlwaysVisible = i == 3,
-            };
-        }
+            button = MakeButton("AlwaysButton", DayOnly),
+            tipRoot = always,
+            tipText = always.AddComponent<TextLabel>(),
+            message = "Always tip",
+            keepTipAlwaysVisible = true,
+        }).ToArray();
+        Tips[0].statType = Tips[1].statType = StatTipType.None;
+        Tips[2].statType = StatTipType.Energy;
+        status.statTips = Tips;
 
-        BookButton = MakeButton("BookButton", DayOnly);
-        var page = new SceneObject("BookPage", hud);
-        BookPage = page.GetUiRect();
-        BookPage.anchoredPosition = new System.Numerics.Vector2(0f, 40f);
-        Title = new SceneObject("Title", page).AddComponent<TextLabel>();
-        Body = new SceneObject("Body", page).AddComponent<TextLabel>();
-        Page = new SceneObject("Page", page).AddComponent<TextLabel>();
-        PreviousButton = MakeButton("Previous", page);
-        NextButton = MakeButton("Next", page);
-        CloseBookButton = MakeButton("CloseBook", page);
-        DamagedRoot = new SceneObject("Damaged", page);
-        FoundRoot = new SceneObject("Found", page);
-        ShipDamageRoot = new SceneObject("ShipDamage", page);
-        ShipDamageText = ShipDamageRoot.AddComponent<TextLabel>();
-        for (int i = 0; i < 2; i++)
-        {
-            DamagedIcons[i] = new SceneObject("DamagedIcon" + i, DamagedRoot).AddComponent<Image>();
-            Crosses[i] = new SceneObject("Cross" + i, DamagedRoot);
-            FoundIcons[i] = new SceneObject("FoundIcon" + i, FoundRoot).AddComponent<Image>();
-            FoundLabels[i] = new SceneObject("FoundLabel" + i, FoundRoot).AddComponent<TextLabel>();
-        }
+        var journal = hud.Journal;
+        BookButton = journal.bookButton!;
+        BookPage = journal.bookPageRoot!;
+        Title = journal.journalTitleText!;
+        Body = journal.journalBodyText!;
+        Page = journal.journalPageText!;
+        PreviousButton = journal.previousJournalButton!;
+        NextButton = journal.nextJournalButton!;
+        CloseBookButton = journal.closeBookButton!;
+        DamagedRoot = journal.damagedItemsRoot!;
+        FoundRoot = journal.foundItemsRoot!;
+        ShipDamageRoot = journal.shipDamageRoot!;
+        ShipDamageText = journal.shipDamageText!;
+        DamagedIcons = journal.damagedItemIcons.Select(i => i!).ToArray();
+        Crosses = journal.damagedItemCrossRoots.Select(o => o!).ToArray();
+        FoundIcons = journal.foundItemIcons.Select(i => i!).ToArray();
+        FoundLabels = journal.foundItemLabels.Select(l => l!).ToArray();
 
-        // The curtain: a canvas holding a black panel and the day text, given to the controller only by the text.
-        CurtainRoot = new SceneObject("Curtain");
-        CurtainRoot.AddComponent<Canvas>().sortingOrder = 10;
-        FadePanel = new SceneObject("Fade", CurtainRoot).AddComponent<Image>();
-        FadePanel.color = Color.Black;
-        DayText = new SceneObject("DayText", CurtainRoot).AddComponent<TextLabel>();
+        CurtainRoot = hud.Curtain.root!;
+        FadePanel = hud.Curtain.fadeGroup!.SceneObject.GetComponent<Image>()!;
+        DayText = hud.Curtain.text!;
 
         if (JournalText != null)
             new SceneObject("JournalTexts").AddComponent<JournalTextDatabase>().journalTextAsset = new TextAsset("journals_zh.txt", JournalText);
 
-        var c = Controller = new SceneObject("BoatSurvival").AddComponent<BoatSurvivalSceneController>();
-        c.enterNightButton = NightButton;
-        c.endTodayButton = EndButton;
-        c.dayTransitionText = DayText;
-        c.daySkybox = DaySky;
-        c.nightSkybox = NightSky;
-        c.statTips = Tips;
-        c.dayOnlyUiRoots = new[] { DayOnly };
-        c.persistentStatRoots = new[] { PersistentStat };
-        c.hungerFillImage = HungerFill;
-        c.healthImage = Heart;
-        c.healthNormalSprite = NormalHeart;
-        c.healthHurtBadlySprite = HurtHeart;
-        c.energyFullRoots = EnergyFull;
-        c.energyEmptyRoots = EnergyEmpty;
-        c.currentDayText = CurrentDay;
-        c.morningMessageText = MorningText;
-        c.morningMessageCanvasGroup = morning.GetComponent<UiGroup>();
-        c.bookButton = BookButton;
-        c.bookPageRoot = BookPage;
-        c.closeBookButton = CloseBookButton;
-        c.journalTitleText = Title;
-        c.journalBodyText = Body;
-        c.journalPageText = Page;
-        c.previousJournalButton = PreviousButton;
-        c.nextJournalButton = NextButton;
-        c.journalOutcomeItemCatalog = new[] { Bucket, Umbrella };
-        c.damagedItemsRoot = DamagedRoot;
-        c.damagedItemIcons = DamagedIcons;
-        c.damagedItemCrossRoots = Crosses;
-        c.shipDamageRoot = ShipDamageRoot;
-        c.shipDamageText = ShipDamageText;
-        c.foundItemsRoot = FoundRoot;
-        c.foundItemIcons = FoundIcons;
-        c.foundItemLabels = FoundLabels;
+        var c = Controller = BoatSurvivalSceneController.Create(hud);
+        c.Book.journalOutcomeItemCatalog = new[] { Bucket, Umbrella };
         Configure?.Invoke(c);
     }
 
@@ -185,7 +146,7 @@ public abstract class BoatSceneTestBase : StoreTestBase
     protected BoatSceneTestBase()
     {
         RemoveStaleTransition();
-        BoatSurvivalSceneController.ResetBoatStartAdsForTests();
+        BoatAds.ResetBoatStartAdsForTests();
         boat = BoatTestScene.Register(host);
     }
 
