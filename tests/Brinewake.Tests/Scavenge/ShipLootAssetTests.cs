@@ -1,33 +1,13 @@
 using Brinewake.Art;
 using Brinewake.Items;
 using Brinewake.Platform;
+using Brinewake.Tests.Content;
 
 namespace Brinewake.Tests.Scavenge;
 
 /// <summary>A broken loot table empties its kind of place, with a warning naming file and field; the rest loads.</summary>
-public sealed class ShipLootAssetTests : IDisposable
+public sealed class ShipLootAssetTests : CopiedAssets
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "brinewake-loot-" + Guid.NewGuid().ToString("N"));
-
-    public ShipLootAssetTests()
-    {
-        var from = Path.Combine(AppContext.BaseDirectory, "assets");
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(folder, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        Assets.Reset();
-        Assets.RootFolder = folder;
-    }
-
-    public void Dispose()
-    {
-        Assets.Use(null);
-        Directory.Delete(folder, recursive: true);
-    }
-
     [Fact]
     public void TheShippedTablesCoverEveryKindOfPlace()
     {
@@ -46,7 +26,7 @@ public sealed class ShipLootAssetTests : IDisposable
     [InlineData("{ \"type\": \"ShipLootTable\", \"spotKind\": \"Shelf\", \"spawnChance\": 0.5,\n  \"items\": [ { \"item\": \"map\", \"weight\": -1 } ] }", "items[0].weight -1 must be zero or more")]
     public void ABrokenTableIsLeftOutWithAWarning(string broken, string named)
     {
-        File.WriteAllText(Path.Combine(folder, "loot", "ship_shelf_loot.json"), broken);
+        Write("loot/ship_shelf_loot.json", broken);
         using var log = Log.Capture();
         GameContent.EnsureLoaded();
 
