@@ -53,15 +53,9 @@ public static class GameContent
     }
 
     /// <summary>A broken catch costs that catch, not the game: the rest of the sea still bites.</summary>
-    private static void LoadFishing(AssetRegistry registry)
-    {
-        string folder = Path.Combine(registry.RootFolder, FishingFolder);
-        if (!Directory.Exists(folder)) return;
-        foreach (var line in registry.LoadFolderLeavingOutBroken(folder))
-            Log.Warning("GameContent: 跳过了有问题的钓鱼数据：" + line);
-    }
+    private static void LoadFishing(AssetRegistry registry) => LoadLenient(registry, FishingFolder, "GameContent: 跳过了有问题的钓鱼数据：");
 
-    /// <summary>A broken loot table leaves its kind of place empty, named in the log; the ship still loads.</summary>
+    /// <summary>Loads a folder of optional content, each file left out named in the log (a broken loot table leaves its kind of place empty).</summary>
     private static void LoadLenient(AssetRegistry registry, string subfolder, string warning)
     {
         string folder = Path.Combine(registry.RootFolder, subfolder);
