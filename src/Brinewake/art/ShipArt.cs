@@ -363,12 +363,11 @@ public static class ShipArt
         var o0 = e0 - dir * 0.08f;
         var o1 = e1 + dir * 0.08f;
         float y0 = wall.Bottom, top = wall.DoorTop + 0.08f;
+        // A box from a to b along the wall, as deep as the frame across it.
         void Post(Vector2 a, Vector2 b, float lo, float hi)
         {
-            var min = Vector2.Min(a - across, b + across);
-            min = Vector2.Min(min, Vector2.Min(a + across, b - across));
-            var max = Vector2.Max(a + across, b - across);
-            max = Vector2.Max(max, Vector2.Max(a - across, b + across));
+            var min = Vector2.Min(Vector2.Min(a - across, a + across), Vector2.Min(b - across, b + across));
+            var max = Vector2.Max(Vector2.Max(a - across, a + across), Vector2.Max(b - across, b + across));
             ShipKit.Span(w, new Vector3(min.X, lo, min.Y), new Vector3(max.X, hi, max.Y), c);
         }
         Post(o0, e0, y0, top);
