@@ -3,7 +3,7 @@ using Brinewake.Items;
 using Brinewake.Platform;
 using Brinewake.Tests.Content;
 
-namespace Brinewake.Tests.Scavenge;
+namespace Brinewake.Tests.Items;
 
 /// <summary>A broken loot table empties its kind of place, with a warning naming file and field; the rest loads.</summary>
 public sealed class ShipLootAssetTests : CopiedAssets
