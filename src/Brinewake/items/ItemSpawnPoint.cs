@@ -15,6 +15,8 @@ public sealed class ItemSpawnPoint : Component
     /// <summary>The generic item (a <see cref="PickupItem"/> with a sprite renderer) copied for every spawn.</summary>
     public ObjectTemplate? pickupItemPrefab;
     public InventoryItemDefinition?[] possibleItems = Array.Empty<InventoryItemDefinition?>();
+    /// <summary>Weights by index of <see cref="possibleItems"/>; none (or a missing one) weighs 1.</summary>
+    public float[]? itemWeights;
     public bool spawnOnStart = true;
     public float spawnChance = 1f;
     public bool onlyOneActiveItem = true;
@@ -23,20 +25,23 @@ public sealed class ItemSpawnPoint : Component
     public SceneObject? markerRoot;
     public bool hideMarkerOnPlay;
 
-    private static readonly List<ItemSpawnPoint> allSpawnPoints = new();
-    // The loop whose initial pass is scheduled; a flag left by a finished loop must not block the next.
-    private static GameLoop? scheduledPassLoop;
+    // The points of one loop and whether its initial pass is already scheduled.
+    private sealed class LoopPoints
+    {
+        public readonly List<ItemSpawnPoint> Enabled = new();
+        public bool PassScheduled;
+    }
 
     private PickupItem? currentItem;
-    private GameLoop? ownerLoop;
 
     /// <summary>The enabled spawn points of the current loop.</summary>
     public static IReadOnlyList<ItemSpawnPoint> AllSpawnPoints
     {
         get
         {
-            allSpawnPoints.RemoveAll(p => !p.IsAlive());
-            return allSpawnPoints;
+            var points = LoopLocal<LoopPoints>.Current.Enabled;
+            points.RemoveAll(static p => !p.IsAlive());
+            return points;
         }
     }
 
@@ -48,19 +53,19 @@ public sealed class ItemSpawnPoint : Component
 
     protected override void OnEnable()
     {
-        ownerLoop = GameLoop.Current;
-        if (!allSpawnPoints.Contains(this)) allSpawnPoints.Add(this);
+        var points = Singletons.Local<LoopPoints>().Enabled;
+        if (!points.Contains(this)) points.Add(this);
     }
 
-    protected override void OnDisable() => allSpawnPoints.Remove(this);
+    protected override void OnDisable() => Singletons.Local<LoopPoints>().Enabled.Remove(this);
 
     protected override void OnFirstFrame()
     {
         if (hideMarkerOnPlay && markerRoot.IsAlive()) markerRoot!.SetActive(false);
         if (!spawnOnStart) return;
-        var loop = GameLoop.Current;
-        if (scheduledPassLoop == loop) return;
-        scheduledPassLoop = loop;
+        var points = Singletons.Local<LoopPoints>();
+        if (points.PassScheduled) return;
+        points.PassScheduled = true;
         StartRoutine(InitialPass());
     }
 
@@ -68,7 +73,7 @@ public sealed class ItemSpawnPoint : Component
     {
         // One frame, so every point of the scene has been enabled and listed.
         yield return null;
-        scheduledPassLoop = null;
+        Singletons.Local<LoopPoints>().PassScheduled = false;
         RunInitialPass();
     }
 
@@ -105,17 +110,52 @@ public sealed class ItemSpawnPoint : Component
             if (point.spawnOnStart && !point.IsBlocked) point.TrySpawn();
     }
 
-    /// <summary>One random spawn attempt: the chance, then a uniform pick among the items whose world limit has room.</summary>
+    /// <summary>One random spawn attempt: the chance, then a weighted pick among the items whose world limit has room.</summary>
     public bool TrySpawn()
     {
         if (pickupItemPrefab == null || !HasItemList || IsBlocked) return false;
         if (GameRandom.Value > spawnChance) return false;
         var candidates = new List<InventoryItemDefinition>(possibleItems.Length);
-        foreach (var item in possibleItems)
-            if (item != null && !IsWorldLimitReached(item)) candidates.Add(item);
+        var weights = new List<float>(possibleItems.Length);
+        for (int i = 0; i < possibleItems.Length; i++)
+        {
+            var item = possibleItems[i];
+            float w = WeightAt(i);
+            if (item != null && w > 0f && !IsWorldLimitReached(item))
+            {
+                candidates.Add(item);
+                weights.Add(w);
+            }
+        }
         if (candidates.Count == 0) return false;
-        var pick = candidates[GameRandom.Range(0, candidates.Count)];
-        return SpawnSpecificItem(pick, SpawnRotation());
+        return SpawnSpecificItem(candidates[Pick(weights)], SpawnRotation());
+    }
+
+    private float WeightAt(int index)
+    {
+        if (itemWeights == null || index >= itemWeights.Length) return 1f;
+        float w = itemWeights[index];
+        return float.IsFinite(w) && w > 0f ? w : 0f;
+    }
+
+    /// <summary>
+    /// Equal weights draw an index the way a uniform pick always has, so a seed lays out the same ship;
+    /// unequal ones draw by weight.
+    /// </summary>
+    private static int Pick(List<float> weights)
+    {
+        bool equal = true;
+        for (int i = 1; i < weights.Count && equal; i++) equal = weights[i] == weights[0];
+        if (equal) return GameRandom.Range(0, weights.Count);
+        float total = 0f;
+        foreach (var w in weights) total += w;
+        float roll = total * GameRandom.Value;
+        for (int i = 0; i < weights.Count; i++)
+        {
+            roll -= weights[i];
+            if (roll <= 0f) return i;
+        }
+        return weights.Count - 1;
     }
 
     /// <summary>Spawns the given definition here; a null rotation keeps the template's own.</summary>
@@ -177,10 +217,9 @@ public sealed class ItemSpawnPoint : Component
 
     private static List<ItemSpawnPoint> CurrentLoopPoints()
     {
-        var loop = GameLoop.Current;
         var result = new List<ItemSpawnPoint>();
         foreach (var point in AllSpawnPoints)
-            if (point.ownerLoop == loop && point.IsActiveAndEnabled) result.Add(point);
+            if (point.IsActiveAndEnabled) result.Add(point);
         return result;
     }
 
@@ -193,7 +232,7 @@ public sealed class ItemSpawnPoint : Component
             BillboardCameraSetter(component.GetType())?.Invoke(component, new object[] { cam });
     }
 
-    private static readonly Dictionary<Type, MethodInfo?> billboardSetters = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> billboardSetters = new();
 
     /// <summary>
     /// The camera setter of the sprite billboards (found by name, so spawning does not depend on
