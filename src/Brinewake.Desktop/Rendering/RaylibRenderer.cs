@@ -85,7 +85,7 @@ public sealed partial class RaylibRenderer : IDisposable
         sprite = shaders.Get(BuiltinShaders.SpriteName);
         sky = shaders.Get(BuiltinShaders.SkyName);
         ocean = shaders.Get(BuiltinShaders.OceanName);
-        oceanOpposing = ocean != null ? shaders.Get(BuiltinShaders.OceanName, ShaderLibrary.OpposingWaves) : null;
+        oceanOpposing = null;
         ui = shaders.Get(BuiltinShaders.UiName);
 
         plainMaterial = Raylib.LoadMaterialDefault();
@@ -308,6 +308,11 @@ public sealed partial class RaylibRenderer : IDisposable
         Vector3 dir = light != null ? light.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = light != null ? light.color * light.intensity : new PColor(0.9f, 0.9f, 0.9f);
         var fogRange = env.FogEnabled ? new Vector2(env.FogStart, Math.Max(env.FogStart + 0.01f, env.FogEnd)) : new Vector2(1e7f, 1e7f + 1f);
+        // The mirrored-wave sea is compiled when a sea first needs it, before its lights are set.
+        if (oceanOpposing == null && ocean != null)
+            for (int i = 0; i < world.Oceans.Count; i++)
+                if (world.Oceans[i].IsActiveAndEnabled && world.Oceans[i].CurrentParameters.opposingWaves)
+                    oceanOpposing = shaders.Get(BuiltinShaders.OceanName, ShaderLibrary.OpposingWaves);
         litPrograms[0] = lit; litPrograms[1] = sprite; litPrograms[2] = ocean;
         litPrograms[3] = oceanOpposing != ocean ? oceanOpposing : null;
         for (int i = 0; i < litPrograms.Length; i++)

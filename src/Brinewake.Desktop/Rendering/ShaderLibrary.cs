@@ -105,7 +105,8 @@ internal sealed class ShaderLibrary
     /// <summary>
     /// Programs compiled a second time with a define, for a feature only some frames use: a
     /// software rasteriser shades both sides of a branch, so a uniform switch would cost the
-    /// feature's work on every pixel of every frame.
+    /// feature's work on every pixel of every frame. Each is compiled when first asked for, so
+    /// the start pays only for those the first scene shows.
     /// </summary>
     public static readonly (string Name, string Define)[] Variants =
     {
@@ -123,17 +124,22 @@ internal sealed class ShaderLibrary
     public void LoadAll()
     {
         foreach (var (name, vs, fs) in Files) programs[name] = Load(name, vs, fs, "");
-        foreach (var (name, define) in Variants)
-        {
-            var (_, vs, fs) = Array.Find(Files, f => f.Name == name);
-            if (!programs[name].Ok) continue;
-            programs[VariantKey(name, define)] = Load(name, vs, fs, define);
-        }
         Shader.SupportProbe = IsSupported;
     }
 
-    /// <summary>A variant's program, or the plain one when the variant failed to build.</summary>
-    public ShaderProgram? Get(string name, string defines) => Get(VariantKey(name, defines)) ?? Get(name);
+    /// <summary>A variant's program (compiled on first use), or the plain one when it is not in the table or failed to build.</summary>
+    public ShaderProgram? Get(string name, string defines)
+    {
+        string key = VariantKey(name, defines);
+        if (!programs.TryGetValue(key, out var program))
+        {
+            if (Get(name) == null || Array.IndexOf(Variants, (name, defines)) < 0) return Get(name);
+            var (_, vs, fs) = Array.Find(Files, f => f.Name == name);
+            program = Load(name, vs, fs, defines);
+            programs[key] = program;
+        }
+        return program.Ok ? program : Get(name);
+    }
 
     /// <summary>The source with a #define line per name right after its #version line.</summary>
     internal static string WithDefines(string source, string defines)
