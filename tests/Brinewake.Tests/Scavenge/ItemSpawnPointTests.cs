@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinewake.Items;
 using Brinewake.Platform;
+using Brinewake.Player;
 
 namespace Brinewake.Tests.Scavenge;
 
@@ -146,13 +147,6 @@ public sealed class ItemSpawnPointTests : StoreTestBase
         float ratio = ItemSpawnPoint.CountInWorld(a) / (float)ItemSpawnPoint.CountInWorld(b);
         Assert.InRange(ratio, 1.6f, 2.5f);
     }
-}
-
-/// <summary>Stands in for the game's sprite billboard: spawning finds it by name and hands it the camera.</summary>
-public sealed class SpriteBillboard : Component
-{
-    public Camera? targetCamera;
-    public void SetTargetCamera(Camera cameraToFace) => targetCamera = cameraToFace;
 }
 
 public sealed class ItemSpawnBillboardTests : StoreTestBase

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinewake.Platform;
 
-namespace Brinewake.Art;
+namespace Brinewake.UI;
 
 /// <summary>
 /// Stacks the active children of a UI object from the top down with a fixed gap, so a button that is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinewake.Platform;
 
-namespace Brinewake.Art;
+namespace Brinewake.UI;
 
 /// <summary>Lines up the active children of a UI object from the left with a fixed gap, so a hidden one leaves no hole.</summary>
 public sealed class MenuRowLayout : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brinewake.Platform;
 
-namespace Brinewake.Art;
+namespace Brinewake.Motion;
 
 /// <summary>
 /// Keeps a backdrop prop on the wave surface, optionally tilted to its slope. A small cousin of the
