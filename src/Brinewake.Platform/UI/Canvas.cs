@@ -78,7 +78,7 @@ public sealed class Canvas : Component
     /// <summary>
     /// Every visible graphic of this canvas in draw order (parents before children, later siblings on top),
     /// with its local-to-screen matrix and the colour to draw with (tint and group alpha applied). Nested
-    /// canvases are left to their own pass. Fills a caller's list so a renderer allocates nothing per frame.
+    /// canvases are left to their own pass. A label with a shadow gives two items, the shadow first. Fills a caller's list so a renderer allocates nothing per frame.
     /// </summary>
     public void GetDrawList(List<UiDrawItem> into)
     {
@@ -99,6 +99,10 @@ public sealed class Canvas : Component
         if (graphic != null && graphic.IsActiveAndEnabled && alpha > 0f)
         {
             var c = graphic.color * graphic.TintColor;
+            // The shadow is the label's own lines drawn once more, just before it and offset.
+            if (graphic is TextLabel { shadowColor.A: > 0f } label)
+                into.Add(new UiDrawItem(graphic, localRect, Matrix3x2.CreateTranslation(label.shadowOffset) * toCanvas * canvasToScreen,
+                    label.shadowColor with { A = label.shadowColor.A * graphic.color.A * alpha }));
             into.Add(new UiDrawItem(graphic, localRect, toCanvas * canvasToScreen, c with { A = c.A * alpha }));
         }
         var children = obj.Transform.Children;

@@ -79,6 +79,21 @@ public sealed class TextLabel : Graphic
     public bool wrapping = true;
     public float lineSpacing = 1f;
     public TextOverflow overflow = TextOverflow.Overflow;
+    /// <summary>
+    /// A drop shadow: the same lines drawn first in this colour, <see cref="shadowOffset"/> away. Its alpha is
+    /// scaled by the label's own, so the shadow fades and hides with the text. Clear (the default) draws none.
+    /// </summary>
+    public Color shadowColor = Color.Clear;
+    /// <summary>Where the shadow sits, in the label's own units (y up: (3, -3) is below-right).</summary>
+    public Vector2 shadowOffset = new(3f, -3f);
+
+    /// <summary>Gives the label a drop shadow (see <see cref="shadowColor"/>).</summary>
+    public TextLabel WithShadow(Color color, Vector2 offset)
+    {
+        shadowColor = color;
+        shadowOffset = offset;
+        return this;
+    }
 
     private readonly List<TextLine> lines = new();
     private string? cachedText;

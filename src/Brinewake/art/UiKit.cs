@@ -174,21 +174,17 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A large centred title with a dark shadow a few units below-right. Returns the front label; the
-    /// shadow follows its text, size and alignment when they change. Place the returned label's parent
-    /// container (<c>label.Transform.Parent</c>) or the label itself — both fill the same rectangle.
+    /// A large centred title with a dark shadow a few units below-right (the label's own shadow, so it follows
+    /// the text, size, alignment and alpha). Place the returned label's parent container
+    /// (<c>label.Transform.Parent</c>) or the label itself — both fill the same rectangle.
     /// </summary>
     public static TextLabel Title(SceneObject parent, string name, string text, float fontSize = TitleSize, Color? color = null,
         float shadowOffset = 5f)
     {
         var box = Node(parent, name);
-        var shadow = Text(box.SceneObject, "Shadow", text, fontSize, TextAlignment.MiddleCenter, new Color(0f, 0f, 0f, 0.6f));
-        shadow.UiRect.SetStretch();
-        shadow.UiRect.anchoredPosition = new Vector2(shadowOffset, -shadowOffset);
         var label = Text(box.SceneObject, "Text", text, fontSize, TextAlignment.MiddleCenter, color ?? TextColor);
         label.UiRect.SetStretch();
-        var follow = shadow.SceneObject.AddComponent<UiTextShadow>();
-        follow.source = label;
+        label.WithShadow(new Color(0f, 0f, 0f, 0.6f), new Vector2(shadowOffset, -shadowOffset));
         return label;
     }
 
@@ -284,26 +280,5 @@ public static class UiKit
         var img = Block(parent, name, color ?? EdgeColor);
         img.UiRect.sizeDelta = new Vector2(100f, thickness);
         return img;
-    }
-}
-
-/// <summary>Keeps a shadow label showing the same text as the label it sits behind.</summary>
-public sealed class UiTextShadow : Component
-{
-    public TextLabel? source;
-    private TextLabel? self;
-
-    protected override void OnCreate() => self = SceneObject.GetComponent<TextLabel>();
-
-    protected override void OnLateFrame()
-    {
-        if (source == null || self == null) return;
-        if (!ReferenceEquals(self.text, source.text)) self.text = source.text;
-        self.fontSize = source.fontSize;
-        self.alignment = source.alignment;
-        self.wrapping = source.wrapping;
-        var c = self.color;
-        float a = source.color.A * 0.6f;
-        if (c.A != a) self.color = c with { A = a };
     }
 }

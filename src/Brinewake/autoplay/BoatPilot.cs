@@ -66,7 +66,7 @@ public sealed class BoatPilot
         {
             settle += dt;
             if (settle < 0.5f || controller.IsChangingPhase || PanelButtons.ModalHeld) return;
-            panels.CaptureBaseline(new[] { interactor!.promptRoot }, controller.enterNightButton, controller.endTodayButton);
+            panels.CaptureBaseline(new[] { interactor!.promptRoot }, controller.Phases.EnterNightButton, controller.Phases.EndTodayButton);
         }
 
         if (AutoplayHooks.KeyWanted?.Invoke() is Key wanted)
@@ -113,11 +113,11 @@ public sealed class BoatPilot
         {
             var next = actionsToday < MaxActionsPerDay ? strategy.NextDayAction(view) : null;
             if (next != null && tries.GetValueOrDefault((next.Target, next.Key)) < 2) { Begin(next); return; }
-            if (Press(controller.enterNightButton, "入夜")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
+            if (Press(controller.Phases.EnterNightButton, "入夜")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
             return;
         }
         if (NightItem() is { } item) { Begin(item); return; }
-        if (Press(controller.endTodayButton, "结束今天")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
+        if (Press(controller.Phases.EndTodayButton, "结束今天")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
     }
 
     /// <summary>The item the strategy hands tonight's event, decided once a night; null once handed or when none.</summary>
@@ -138,7 +138,7 @@ public sealed class BoatPilot
     private bool Fidget()
     {
         var buttons = SceneObject.FindAll<Button>()
-            .Where(b => b != controller!.enterNightButton && b != controller.endTodayButton && hands.ClickPoint(b) != null).ToList();
+            .Where(b => b != controller!.Phases.EnterNightButton && b != controller.Phases.EndTodayButton && hands.ClickPoint(b) != null).ToList();
         if (buttons.Count == 0) return false;
         var b = buttons[strategy.Next(buttons.Count)];
         if (!hands.Click(b)) return false;
@@ -170,7 +170,7 @@ public sealed class BoatPilot
         bool modal = PanelButtons.ModalHeld;
         // A panel that wants an answer without the lock: a night event on show, a catch waiting to be closed.
         bool nightChoice = !controller!.IsChangingPhase && (AutoplayHooks.PanelWaiting?.Invoke() == true ||
-            (SurvivalDayStateStore.IsNight && controller.endTodayButton.IsAlive() && !controller.endTodayButton!.IsActiveAndEnabled));
+            (SurvivalDayStateStore.IsNight && controller.Phases.EndTodayButton.IsAlive() && !controller.Phases.EndTodayButton!.IsActiveAndEnabled));
         // The careful answer to a night that wants an item is the item, not a button.
         if (nightChoice && !modal && (action != null || NightItem() != null)) return false;
         if (buttons.Count == 0)

@@ -188,43 +188,16 @@ public static partial class BigBoatScene
         };
     }
 
-    /// <summary>A centred label with a dark copy behind it, so it reads on bright flashes and dark decks alike.</summary>
+    /// <summary>A centred label with a dark shadow, so it reads on bright flashes and dark decks alike.</summary>
     private static TextLabel Shadowed(SceneObject parent, string name, string text, float size, Vector2 offset, Color color)
     {
         var box = UiKit.Node(parent, name);
         box.SetStretch();
         box.anchoredPosition = offset;
-        var shadow = UiKit.Text(box.SceneObject, "Shadow", text, size, TextAlignment.MiddleCenter, new Color(0f, 0f, 0f, 0.75f));
-        shadow.UiRect.SetStretch();
-        shadow.UiRect.anchoredPosition = new Vector2(3f, -3f);
-        shadow.wrapping = false;
         var label = UiKit.Text(box.SceneObject, "Text", text, size, TextAlignment.MiddleCenter, color);
         label.UiRect.SetStretch();
         label.wrapping = false;
-        var follow = shadow.SceneObject.AddComponent<HudTextShadow>();
-        follow.source = label;
+        label.WithShadow(new Color(0f, 0f, 0f, 0.75f), new Vector2(3f, -3f));
         return label;
-    }
-}
-
-/// <summary>A dark copy of a label drawn behind it: follows its text, size and alpha, and hides with it.</summary>
-public sealed class HudTextShadow : Component
-{
-    public TextLabel? source;
-    public float alpha = 0.75f;
-    private TextLabel? self;
-
-    protected override void OnCreate() => self = SceneObject.GetComponent<TextLabel>();
-
-    protected override void OnLateFrame()
-    {
-        if (source == null || self == null) return;
-        bool shown = source.IsActiveAndEnabled;
-        if (self.Enabled != shown) self.Enabled = shown;
-        if (!shown) return;
-        if (!ReferenceEquals(self.text, source.text)) self.text = source.text;
-        self.fontSize = source.fontSize;
-        float a = source.color.A * alpha;
-        if (self.color.A != a) self.color = self.color with { A = a };
     }
 }

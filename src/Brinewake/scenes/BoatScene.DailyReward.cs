@@ -13,16 +13,11 @@ public sealed partial class BoatHud
     public const string DailyRewardHint = "海面漂来几样东西，挑一件捞上船";
     public const string DailyRewardAllCaption = "看视频全部带走";
 
-    public SceneObject dailyRewardRoot = null!;
-    public readonly Button[] dailyRewardButtons = new Button[3];
-    public readonly Image[] dailyRewardIcons = new Image[3];
-    public readonly TextLabel[] dailyRewardLabels = new TextLabel[3];
-    public Button dailyRewardAllButton = null!;
-
     /// <summary>A modal over the HUD (under the curtain): a heading, three cards in a row, take-all under them.</summary>
     public void BuildDailyReward(SceneObject root)
     {
-        dailyRewardRoot = UiKit.Modal(root, "DailyReward", new Vector2(1200f, 700f), out var panel);
+        var parts = Survival.DailyReward;
+        var dailyRewardRoot = parts.dailyRewardRoot = UiKit.Modal(root, "DailyReward", new Vector2(1200f, 700f), out var panel);
         var p = panel.SceneObject;
         UiKit.Text(p, "Heading", DailyRewardHeading, UiKit.HeadingSize, TextAlignment.MiddleCenter)
             .UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 70f));
@@ -41,12 +36,12 @@ public sealed partial class BoatHud
             var label = Label(card.SceneObject, "Name", "", 36, InkColor, TextAlignment.MiddleCenter);
             label.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(280f, 50f));
             label.wrapping = false;
-            dailyRewardButtons[i] = button;
-            dailyRewardIcons[i] = icon;
-            dailyRewardLabels[i] = label;
+            parts.dailyRewardButtons[i] = button;
+            parts.dailyRewardIcons[i] = icon;
+            parts.dailyRewardLabels[i] = label;
         }
 
-        dailyRewardAllButton = UiKit.Button(p, "TakeAll", DailyRewardAllCaption, UiKit.BodySize, UiKit.AccentColor.WithAlpha(0.35f));
+        var dailyRewardAllButton = parts.dailyRewardAllButton = UiKit.Button(p, "TakeAll", DailyRewardAllCaption, UiKit.BodySize, UiKit.AccentColor.WithAlpha(0.35f));
         dailyRewardAllButton.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(460f, 92f));
         UiKit.CaptionOf(dailyRewardAllButton)!.UiRect.SetStretch(80f, 0f, 12f, 0f);
         Icon(dailyRewardAllButton.SceneObject, "VideoMark", AdArt.VideoMark, 5, new Vector2(0f, 0.5f), new Vector2(28f, 0f));
@@ -56,8 +51,8 @@ public sealed partial class BoatHud
     /// <summary>The stat buttons play a refill video: a small video mark on each says so.</summary>
     private void MarkStatButtonsAsVideos()
     {
-        foreach (var tip in statTips)
-            Icon(tip.Button.SceneObject, "VideoMark", AdArt.VideoMark, 3, new Vector2(1f, 0f), new Vector2(-4f, 4f)).UiRect.pivot = new Vector2(1f, 0f);
+        foreach (var tip in Survival.Status.statTips)
+            Icon(tip!.button!.SceneObject, "VideoMark", AdArt.VideoMark, 3, new Vector2(1f, 0f), new Vector2(-4f, 4f)).UiRect.pivot = new Vector2(1f, 0f);
     }
 
     /// <summary>
@@ -69,13 +64,4 @@ public sealed partial class BoatHud
             .OrderBy(i => i.itemName, StringComparer.Ordinal).ToArray<InventoryItemDefinition?>();
 
     private static readonly HashSet<string> MorningLeavesOut = new(StringComparer.Ordinal) { "fish_can", "dry_food", "fruit_can", "treasure_chest" };
-
-    private void WireDailyReward(BoatSurvivalSceneController c)
-    {
-        c.dailyRewardRoot = dailyRewardRoot;
-        c.dailyRewardButtons = dailyRewardButtons.ToArray<Button?>();
-        c.dailyRewardIcons = dailyRewardIcons.ToArray<Image?>();
-        c.dailyRewardLabels = dailyRewardLabels.ToArray<TextLabel?>();
-        c.dailyRewardAllButton = dailyRewardAllButton;
-    }
 }

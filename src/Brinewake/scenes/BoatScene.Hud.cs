@@ -8,60 +8,17 @@ using Brinewake.UI;
 namespace Brinewake.Scenes;
 
 /// <summary>
-/// The boat scene's UI, laid out at the 1920 × 1080 reference size, with every object the survival
-/// loop drives kept under the loop's own field names so wiring it is a list of assignments.
+/// The boat scene's UI, laid out at the 1920 × 1080 reference size with the shared UI kit. What the
+/// survival loop drives is collected in <see cref="Survival"/>, which the controller takes whole.
 /// </summary>
 public sealed partial class BoatHud
 {
-    /// <summary>One stat button with the tip that opens under it.</summary>
-    public sealed record StatTipParts(Button Button, SceneObject TipRoot, TextLabel TipText, string Message);
-
     public Canvas hudCanvas = null!;
     public Canvas bookCanvas = null!;
     public Canvas curtainCanvas = null!;
 
-    // Phase buttons and the curtain.
-    public Button enterNightButton = null!;
-    public Button endTodayButton = null!;
-    public SceneObject dayTransitionRoot = null!;
-    public UiGroup dayTransitionCanvasGroup = null!;
-    public UiGroup dayFadeCanvasGroup = null!;
-    public UiGroup dayTextCanvasGroup = null!;
-    public TextLabel dayTransitionText = null!;
-    public Material? daySkybox;
-    public Material? nightSkybox;
-
-    // Status display.
-    public readonly List<StatTipParts> statTips = new();
-    public readonly List<SceneObject> dayOnlyUiRoots = new();
-    public readonly List<SceneObject> persistentStatRoots = new();
-    public Image hungerFillImage = null!;
-    public Image healthImage = null!;
-    public Sprite healthNormalSprite = null!;
-    public Sprite healthHurtBadlySprite = null!;
-    public readonly SceneObject[] energyFullRoots = new SceneObject[3];
-    public readonly SceneObject[] energyEmptyRoots = new SceneObject[3];
-    public TextLabel currentDayText = null!;
-    public TextLabel morningMessageText = null!;
-    public UiGroup morningMessageCanvasGroup = null!;
-
-    // Journal book.
-    public Button bookButton = null!;
-    public UiRect bookPageRoot = null!;
-    public Button closeBookButton = null!;
-    public TextLabel journalTitleText = null!;
-    public TextLabel journalBodyText = null!;
-    public TextLabel journalPageText = null!;
-    public Button previousJournalButton = null!;
-    public Button nextJournalButton = null!;
-    public SceneObject damagedItemsRoot = null!;
-    public readonly List<Image> damagedItemIcons = new();
-    public readonly List<SceneObject> damagedItemCrossRoots = new();
-    public SceneObject shipDamageRoot = null!;
-    public TextLabel shipDamageText = null!;
-    public SceneObject foundItemsRoot = null!;
-    public readonly List<Image> foundItemIcons = new();
-    public readonly List<TextLabel> foundItemLabels = new();
+    /// <summary>The phase buttons, curtain, status display, journal and reward panel, for the survival loop.</summary>
+    public readonly BoatSurvivalHud Survival = new();
 
     public SceneObject crosshair = null!;
 
@@ -79,15 +36,13 @@ public sealed partial class BoatHud
     public static readonly Color InkSoftColor = Color.FromHex("#5a4632");
     public static readonly Color DamageColor = Color.FromHex("#b3261e");
 
-    private static ColorBlock ButtonTint => UiKit.ButtonTints;
-
     /// <summary>Builds the three canvases into the current scene.</summary>
     public static BoatHud Build()
     {
         var hud = new BoatHud();
-        hud.hudCanvas = NewCanvas("HUD", 10);
-        hud.bookCanvas = NewCanvas("JournalBook", 20);
-        hud.curtainCanvas = NewCanvas("DayTransition", 40);
+        hud.hudCanvas = UiKit.Canvas("HUD", 10);
+        hud.bookCanvas = UiKit.Canvas("JournalBook", 20);
+        hud.curtainCanvas = UiKit.Canvas("DayTransition", 40);
         var root = hud.hudCanvas.SceneObject;
         hud.BuildStatus(root);
         hud.BuildDay(root);
@@ -102,6 +57,7 @@ public sealed partial class BoatHud
         hud.BuildBook(hud.bookCanvas.SceneObject);
         hud.BuildCurtain(hud.curtainCanvas.SceneObject);
         hud.AttachKeys();
+        hud.BuildWarningAndLayout();
         return hud;
     }
 
@@ -119,71 +75,79 @@ public sealed partial class BoatHud
 
     private void BuildStatus(SceneObject root)
     {
+        var parts = Survival.Status;
+        var dayOnly = new List<SceneObject?>();
+        var persistent = new List<SceneObject?>();
         var status = Node("Status", root).Place(new Vector2(0, 1), new Vector2(36, -36), new Vector2(632, 194));
         // The heart keeps its own panel at night; hunger and energy share one that is shown by day.
         var heartPanel = Node("HealthPanel", status.SceneObject).Place(new Vector2(0, 1), Vector2.Zero, new Vector2(156, 194));
         Panel(heartPanel.SceneObject);
         var needs = Node("Needs", status.SceneObject).Place(new Vector2(0, 1), new Vector2(164, 0), new Vector2(468, 194));
         Panel(needs.SceneObject);
-        dayOnlyUiRoots.Add(needs.SceneObject);
+        dayOnly.Add(needs.SceneObject);
 
         // The heart: its own button, a caption under it.
         var heart = Node("HealthButton", status.SceneObject).Place(new Vector2(0, 1), new Vector2(22, -18), new Vector2(112, 112));
-        healthNormalSprite = HudArt.HeartNormal;
-        healthHurtBadlySprite = HudArt.HeartHurtBadly;
-        healthImage = Icon(heart.SceneObject, "Heart", healthNormalSprite, 6, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        parts.healthNormalSprite = HudArt.HeartNormal;
+        parts.healthHurtBadlySprite = HudArt.HeartHurtBadly;
+        var healthImage = parts.healthImage = Icon(heart.SceneObject, "Heart", HudArt.HeartNormal, 6, new Vector2(0.5f, 0.5f), Vector2.Zero);
         var heartButton = MakeButton(heart.SceneObject, healthImage);
         var heartCaption = Caption(status.SceneObject, "HealthCaption", "生命", new Vector2(22, -140), 112, TextAlignment.UpperCenter);
-        persistentStatRoots.Add(heartCaption.SceneObject);
+        persistent.Add(heartCaption.SceneObject);
 
         // Hunger: the bar, one button over it and its caption.
         var hunger = Node("Hunger", needs.SceneObject).Place(new Vector2(0, 1), new Vector2(18, -20), new Vector2(440, 72));
         var hungerHitImage = hunger.SceneObject.AddComponent<Image>();
         hungerHitImage.color = Color.Clear;
         var hungerCaption = Caption(hunger.SceneObject, "HungerCaption", "饱食", new Vector2(0, 0), 72, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
-        persistentStatRoots.Add(hungerCaption.SceneObject);
+        persistent.Add(hungerCaption.SceneObject);
         var bar = Node("HungerBar", hunger.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(40 * 9, 8 * 9));
         Icon(bar.SceneObject, "Trough", HudArt.HungerTrough, 9, new Vector2(0, 0.5f), new Vector2(18, 0));
-        hungerFillImage = Icon(bar.SceneObject, "Fill", HudArt.HungerFill, 9, new Vector2(0, 0.5f), new Vector2(18, 0));
+        var hungerFillImage = parts.hungerFillImage = Icon(bar.SceneObject, "Fill", HudArt.HungerFill, 9, new Vector2(0, 0.5f), new Vector2(18, 0));
         hungerFillImage.type = ImageType.Filled;
         hungerFillImage.fillMethod = FillMethod.Horizontal;
         hungerFillImage.fillOrigin = 0;
         hungerFillImage.preserveAspect = false;
         Icon(bar.SceneObject, "Frame", HudArt.HungerFrame, 9, new Vector2(0, 0.5f), Vector2.Zero);
         var hungerButton = MakeButton(hunger.SceneObject, hungerHitImage);
-        dayOnlyUiRoots.Add(hunger.SceneObject);
+        dayOnly.Add(hunger.SceneObject);
 
         // Energy: three slots, each with a full and an empty look.
         var energy = Node("Energy", needs.SceneObject).Place(new Vector2(0, 1), new Vector2(18, -102), new Vector2(440, 72));
         var energyHitImage = energy.SceneObject.AddComponent<Image>();
         energyHitImage.color = Color.Clear;
         var energyCaption = Caption(energy.SceneObject, "EnergyCaption", "体力", new Vector2(0, 0), 72, TextAlignment.MiddleLeft, new Vector2(0, 0.5f));
-        persistentStatRoots.Add(energyCaption.SceneObject);
+        persistent.Add(energyCaption.SceneObject);
         for (int i = 0; i < 3; i++)
         {
             var slot = Node("EnergySlot" + (i + 1), energy.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(80 + i * 84, 0), new Vector2(72, 72));
             var empty = Icon(slot.SceneObject, "Empty", HudArt.EnergyEmpty, 4, new Vector2(0.5f, 0.5f), Vector2.Zero);
             var full = Icon(slot.SceneObject, "Full", HudArt.EnergyFull, 4, new Vector2(0.5f, 0.5f), Vector2.Zero);
-            energyEmptyRoots[i] = empty.SceneObject;
-            energyFullRoots[i] = full.SceneObject;
+            parts.energyEmptyRoots[i] = empty.SceneObject;
+            parts.energyFullRoots[i] = full.SceneObject;
         }
         var energyButton = MakeButton(energy.SceneObject, energyHitImage);
-        dayOnlyUiRoots.Add(energy.SceneObject);
+        dayOnly.Add(energy.SceneObject);
 
-        // Tips open under the panel, one at a time.
-        statTips.Add(Tip(root, "HealthTip", heartButton, HealthTip));
-        statTips.Add(Tip(root, "HungerTip", hungerButton, HungerTip));
-        statTips.Add(Tip(root, "EnergyTip", energyButton, EnergyTip));
+        // Tips open under the panel, one at a time; heart, hunger and energy each play their refill video.
+        parts.statTips = new StatTipBinding?[]
+        {
+            Tip(root, "HealthTip", heartButton, HealthTip, StatTipType.Health),
+            Tip(root, "HungerTip", hungerButton, HungerTip, StatTipType.Hunger),
+            Tip(root, "EnergyTip", energyButton, EnergyTip, StatTipType.Energy),
+        };
+        parts.dayOnlyUiRoots = dayOnly.ToArray();
+        parts.persistentStatRoots = persistent.ToArray();
     }
 
-    private static StatTipParts Tip(SceneObject root, string name, Button button, string message)
+    private static StatTipBinding Tip(SceneObject root, string name, Button button, string message, StatTipType refill)
     {
         var tip = Node(name, root).Place(new Vector2(0, 1), new Vector2(36, -244), new Vector2(632, 132));
         Panel(tip.SceneObject);
         var text = Label(tip.SceneObject, "Text", message, 32, TextColor, TextAlignment.MiddleLeft);
         text.UiRect.SetStretch(26, 14, 26, 14);
         tip.SceneObject.SetActive(false);
-        return new StatTipParts(button, tip.SceneObject, text, message);
+        return new StatTipBinding { button = button, tipRoot = tip.SceneObject, tipText = text, message = message, statType = refill };
     }
 
     // ------------------------------------------------------------------ top centre: the day and the morning message
@@ -192,15 +156,16 @@ public sealed partial class BoatHud
     {
         var plate = Node("CurrentDay", root).Place(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(300, 104));
         Panel(plate.SceneObject);
-        currentDayText = Label(plate.SceneObject, "Text", "第一天", 64, TextColor, TextAlignment.MiddleCenter);
+        var parts = Survival.Status;
+        var currentDayText = parts.currentDayText = Label(plate.SceneObject, "Text", "第一天", 64, TextColor, TextAlignment.MiddleCenter);
         currentDayText.UiRect.SetStretch(0, 4, 0, 0);
         currentDayText.wrapping = false;
 
         var message = Node("MorningMessage", root).Place(new Vector2(0.5f, 1), new Vector2(0, -162), new Vector2(980, 96));
-        morningMessageCanvasGroup = message.SceneObject.AddComponent<UiGroup>();
-        morningMessageCanvasGroup.blocksRaycasts = false;
+        var group = parts.morningMessageCanvasGroup = message.SceneObject.AddComponent<UiGroup>();
+        group.blocksRaycasts = false;
         Panel(message.SceneObject);
-        morningMessageText = Label(message.SceneObject, "Text", "", 38, TextColor, TextAlignment.MiddleCenter);
+        var morningMessageText = parts.morningMessageText = Label(message.SceneObject, "Text", "", 38, TextColor, TextAlignment.MiddleCenter);
         morningMessageText.UiRect.SetStretch(28, 8, 28, 8);
         morningMessageText.overflow = TextOverflow.Ellipsis;
         message.SceneObject.SetActive(false);
@@ -214,16 +179,16 @@ public sealed partial class BoatHud
         var bg = Panel(node.SceneObject);
         Icon(node.SceneObject, "Icon", HudArt.Book, 6, new Vector2(0.5f, 1), new Vector2(0, -10));
         Caption(node.SceneObject, "Caption", "日志", new Vector2(0, -120), 140, TextAlignment.UpperCenter, anchor: new Vector2(0.5f, 1));
-        bookButton = MakeButton(node.SceneObject, bg);
-        dayOnlyUiRoots.Add(node.SceneObject);
+        Survival.Journal.bookButton = MakeButton(node.SceneObject, bg);
+        Survival.Status.dayOnlyUiRoots = Survival.Status.dayOnlyUiRoots.Append(node.SceneObject).ToArray();
     }
 
     // ------------------------------------------------------------------ bottom right: night by day, end of day by night
 
     private void BuildPhaseButtons(SceneObject root)
     {
-        enterNightButton = PhaseButton(root, "EnterNightButton", HudArt.Moon, "入夜");
-        endTodayButton = PhaseButton(root, "EndTodayButton", HudArt.Sunrise, "结束今天");
+        Survival.Phases.enterNightButton = PhaseButton(root, "EnterNightButton", HudArt.Moon, "入夜");
+        Survival.Phases.endTodayButton = PhaseButton(root, "EndTodayButton", HudArt.Sunrise, "结束今天");
     }
 
     private static Button PhaseButton(SceneObject root, string name, Sprite icon, string caption)
@@ -251,8 +216,9 @@ public sealed partial class BoatHud
     private void BuildBook(SceneObject root)
     {
         const int scale = 10;
+        var parts = Survival.Journal;
         var page = Node("BookPage", root).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(96 * scale, 72 * scale));
-        bookPageRoot = page;
+        parts.bookPageRoot = page;
         // The page dims the boat behind it; the dim rides with the page and lets the HUD buttons through.
         var dim = Node("Dim", page.SceneObject).SetStretch(-2400, -2400, -2400, -2400);
         var dimImage = dim.SceneObject.AddComponent<Image>();
@@ -261,35 +227,43 @@ public sealed partial class BoatHud
         var paper = Node("Paper", page.SceneObject).SetStretch().SceneObject.AddComponent<Image>();
         paper.sprite = HudArt.Paper;
 
-        journalTitleText = Label(page.SceneObject, "Title", "航海日志", 56, InkColor, TextAlignment.UpperCenter);
+        var journalTitleText = parts.journalTitleText = Label(page.SceneObject, "Title", "航海日志", 56, InkColor, TextAlignment.UpperCenter);
         journalTitleText.UiRect.Place(new Vector2(0.5f, 1), new Vector2(0, -46), new Vector2(760, 72));
         journalTitleText.wrapping = false;
         journalTitleText.overflow = TextOverflow.Ellipsis;
         var rule = Node("Rule", page.SceneObject).Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(720, 4));
         rule.SceneObject.AddComponent<Image>().color = InkSoftColor.WithAlpha(0.5f);
 
-        journalBodyText = Label(page.SceneObject, "Body", "还没有新的记录。", 36, InkColor, TextAlignment.UpperLeft);
+        var journalBodyText = parts.journalBodyText = Label(page.SceneObject, "Body", "还没有新的记录。", 36, InkColor, TextAlignment.UpperLeft);
         journalBodyText.UiRect.Place(new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(800, 300));
         journalBodyText.lineSpacing = 1.15f;
         journalBodyText.overflow = TextOverflow.Ellipsis;
 
         // Outcome row: damaged items with crosses, items found with their names, hull damage.
         var row = Node("Outcome", page.SceneObject).Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(820, 150));
-        damagedItemsRoot = OutcomeGroup(row.SceneObject, "DamagedItems", "损坏", new Vector2(0, 0), 3, damagedItemIcons, damagedItemCrossRoots, null);
-        foundItemsRoot = OutcomeGroup(row.SceneObject, "FoundItems", "获得", new Vector2(300, 0), 3, foundItemIcons, null, foundItemLabels);
+        var damagedIcons = new List<Image>();
+        var crosses = new List<SceneObject>();
+        var foundIcons = new List<Image>();
+        var foundLabels = new List<TextLabel>();
+        parts.damagedItemsRoot = OutcomeGroup(row.SceneObject, "DamagedItems", "损坏", new Vector2(0, 0), 3, damagedIcons, crosses, null);
+        parts.foundItemsRoot = OutcomeGroup(row.SceneObject, "FoundItems", "获得", new Vector2(300, 0), 3, foundIcons, null, foundLabels);
+        parts.damagedItemIcons = damagedIcons.ToArray<Image?>();
+        parts.damagedItemCrossRoots = crosses.ToArray<SceneObject?>();
+        parts.foundItemIcons = foundIcons.ToArray<Image?>();
+        parts.foundItemLabels = foundLabels.ToArray<TextLabel?>();
         var ship = Node("ShipDamage", row.SceneObject).Place(new Vector2(0, 0.5f), new Vector2(620, 0), new Vector2(200, 150));
         Label(ship.SceneObject, "Caption", "船体", 28, InkSoftColor, TextAlignment.UpperLeft).UiRect.Place(new Vector2(0, 1), Vector2.Zero, new Vector2(200, 36));
-        shipDamageText = Label(ship.SceneObject, "Text", "", 52, DamageColor, TextAlignment.MiddleLeft);
+        var shipDamageText = parts.shipDamageText = Label(ship.SceneObject, "Text", "", 52, DamageColor, TextAlignment.MiddleLeft);
         shipDamageText.UiRect.Place(new Vector2(0, 1), new Vector2(0, -44), new Vector2(200, 72));
         shipDamageText.wrapping = false;
-        shipDamageRoot = ship.SceneObject;
+        parts.shipDamageRoot = ship.SceneObject;
 
-        journalPageText = Label(page.SceneObject, "PageNumber", "#0", 32, InkSoftColor, TextAlignment.MiddleCenter);
+        var journalPageText = parts.journalPageText = Label(page.SceneObject, "PageNumber", "#0", 32, InkSoftColor, TextAlignment.MiddleCenter);
         journalPageText.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(200, 48));
         journalPageText.wrapping = false;
 
-        previousJournalButton = ArrowButton(page.SceneObject, "PreviousPage", HudArt.ArrowLeft, new Vector2(0, 0), new Vector2(40, 20));
-        nextJournalButton = ArrowButton(page.SceneObject, "NextPage", HudArt.ArrowRight, new Vector2(1, 0), new Vector2(-40, 20));
+        parts.previousJournalButton = ArrowButton(page.SceneObject, "PreviousPage", HudArt.ArrowLeft, new Vector2(0, 0), new Vector2(40, 20));
+        parts.nextJournalButton = ArrowButton(page.SceneObject, "NextPage", HudArt.ArrowRight, new Vector2(1, 0), new Vector2(-40, 20));
 
         var close = Node("CloseBook", page.SceneObject).Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(120, 64));
         var closeBg = close.SceneObject.AddComponent<Image>();
@@ -297,7 +271,7 @@ public sealed partial class BoatHud
         var closeText = Label(close.SceneObject, "Text", "合上", 32, InkColor, TextAlignment.MiddleCenter);
         closeText.UiRect.SetStretch();
         closeText.wrapping = false;
-        closeBookButton = MakeButton(close.SceneObject, closeBg);
+        parts.closeBookButton = MakeButton(close.SceneObject, closeBg);
 
         page.SceneObject.SetActive(false);
     }
@@ -343,107 +317,31 @@ public sealed partial class BoatHud
 
     private void BuildCurtain(SceneObject root)
     {
+        var parts = Survival.Curtain;
         var curtain = Node("Curtain", root).SetStretch();
-        dayTransitionRoot = curtain.SceneObject;
-        dayTransitionCanvasGroup = curtain.SceneObject.AddComponent<UiGroup>();
+        parts.root = curtain.SceneObject;
+        parts.group = curtain.SceneObject.AddComponent<UiGroup>();
         var fade = Node("Fade", curtain.SceneObject).SetStretch();
         fade.SceneObject.AddComponent<Image>().color = Color.Black;
-        dayFadeCanvasGroup = fade.SceneObject.AddComponent<UiGroup>();
-        dayTransitionText = Label(curtain.SceneObject, "DayText", "", 96, TextColor, TextAlignment.MiddleCenter);
-        dayTransitionText.UiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 400));
-        dayTransitionText.raycastTarget = false;
-        dayTextCanvasGroup = dayTransitionText.SceneObject.AddComponent<UiGroup>();
+        parts.fadeGroup = fade.SceneObject.AddComponent<UiGroup>();
+        var text = parts.text = Label(curtain.SceneObject, "DayText", "", 96, TextColor, TextAlignment.MiddleCenter);
+        text.UiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 400));
+        text.raycastTarget = false;
+        parts.textGroup = text.SceneObject.AddComponent<UiGroup>();
         curtain.SceneObject.SetActive(false);
-    }
-
-    // ------------------------------------------------------------------ the survival loop's fields
-
-    /// <summary>Hands every HUD object to the survival loop under its field name.</summary>
-    public void WireTo(BoatSurvivalSceneController c)
-    {
-        c.enterNightButton = enterNightButton;
-        c.endTodayButton = endTodayButton;
-        c.dayTransitionRoot = dayTransitionRoot;
-        c.dayTransitionCanvasGroup = dayTransitionCanvasGroup;
-        c.dayFadeCanvasGroup = dayFadeCanvasGroup;
-        c.dayTextCanvasGroup = dayTextCanvasGroup;
-        c.dayTransitionText = dayTransitionText;
-        c.daySkybox = daySkybox;
-        c.nightSkybox = nightSkybox;
-
-        // Heart, hunger and energy, in that order: each plays its refill video.
-        StatTipType[] refills = { StatTipType.Health, StatTipType.Hunger, StatTipType.Energy };
-        c.statTips = statTips.Select((t, i) => (StatTipBinding?)new StatTipBinding
-        {
-            button = t.Button, tipRoot = t.TipRoot, tipText = t.TipText, message = t.Message,
-            statType = i < refills.Length ? refills[i] : StatTipType.None,
-        }).ToArray();
-        WireDailyReward(c);
-        c.dayOnlyUiRoots = dayOnlyUiRoots.ToArray<SceneObject?>();
-        c.persistentStatRoots = persistentStatRoots.ToArray<SceneObject?>();
-        c.hungerFillImage = hungerFillImage;
-        c.healthImage = healthImage;
-        c.healthNormalSprite = healthNormalSprite;
-        c.healthHurtBadlySprite = healthHurtBadlySprite;
-        c.energyFullRoots = energyFullRoots.ToArray<SceneObject?>();
-        c.energyEmptyRoots = energyEmptyRoots.ToArray<SceneObject?>();
-        c.currentDayText = currentDayText;
-        c.morningMessageText = morningMessageText;
-        c.morningMessageCanvasGroup = morningMessageCanvasGroup;
-
-        c.bookButton = bookButton;
-        c.bookPageRoot = bookPageRoot;
-        c.closeBookButton = closeBookButton;
-        c.journalTitleText = journalTitleText;
-        c.journalBodyText = journalBodyText;
-        c.journalPageText = journalPageText;
-        c.previousJournalButton = previousJournalButton;
-        c.nextJournalButton = nextJournalButton;
-        c.damagedItemsRoot = damagedItemsRoot;
-        c.damagedItemIcons = damagedItemIcons.ToArray<Image?>();
-        c.damagedItemCrossRoots = damagedItemCrossRoots.ToArray<SceneObject?>();
-        c.shipDamageRoot = shipDamageRoot;
-        c.shipDamageText = shipDamageText;
-        c.foundItemsRoot = foundItemsRoot;
-        c.foundItemIcons = foundItemIcons.ToArray<Image?>();
-        c.foundItemLabels = foundItemLabels.ToArray<TextLabel?>();
     }
 
     // ------------------------------------------------------------------ building blocks
 
-    private static Canvas NewCanvas(string name, int order)
-    {
-        var obj = new SceneObject(name);
-        var canvas = obj.AddComponent<Canvas>();
-        canvas.sortingOrder = order;
-        return canvas;
-    }
+    private static UiRect Node(string name, SceneObject parent) => UiKit.Node(parent, name);
 
-    private static UiRect Node(string name, SceneObject parent) => new SceneObject(name, parent).GetUiRect();
-
-    /// <summary>A dark, slightly see-through panel with a thin light border, filling its object.</summary>
+    /// <summary>The kit's dark panel on an object of the HUD's own layout: the HUD's lighter fill, the kit's light edge.</summary>
     private static Image Panel(SceneObject obj)
     {
         var bg = obj.AddComponent<Image>();
         bg.color = PanelColor;
-        Edge(obj, "BorderTop", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 2));
-        Edge(obj, "BorderBottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 2));
-        Edge(obj, "BorderLeft", new Vector2(0, 0), new Vector2(0, 1), new Vector2(2, 0));
-        Edge(obj, "BorderRight", new Vector2(1, 0), new Vector2(1, 1), new Vector2(2, 0));
+        UiKit.Edge(obj, BorderColor);
         return bg;
-    }
-
-    private static void Edge(SceneObject parent, string name, Vector2 min, Vector2 max, Vector2 thickness)
-    {
-        var r = Node(name, parent);
-        r.anchorMin = min;
-        r.anchorMax = max;
-        r.pivot = new Vector2(min.X == max.X ? min.X : 0.5f, min.Y == max.Y ? min.Y : 0.5f);
-        r.anchoredPosition = Vector2.Zero;
-        r.sizeDelta = thickness;
-        var img = r.SceneObject.AddComponent<Image>();
-        img.color = BorderColor;
-        img.raycastTarget = false;
     }
 
     /// <summary>A pixel sprite at a whole multiple of its size.</summary>
@@ -458,17 +356,8 @@ public sealed partial class BoatHud
         return img;
     }
 
-    private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, TextAlignment alignment)
-    {
-        var r = Node(name, parent);
-        var label = r.SceneObject.AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.alignment = alignment;
-        label.raycastTarget = false;
-        return label;
-    }
+    private static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, TextAlignment alignment) =>
+        UiKit.Text(parent, name, text, size, alignment, color);
 
     private static UiRect Caption(SceneObject parent, string name, string text, Vector2 at, float width,
         TextAlignment alignment = TextAlignment.UpperLeft, Vector2? anchor = null)
@@ -483,7 +372,7 @@ public sealed partial class BoatHud
         target.raycastTarget = true;
         var b = obj.AddComponent<Button>();
         b.targetGraphic = target;
-        b.colors = ButtonTint;
+        b.colors = UiKit.ButtonTints;
         return b;
     }
 }

@@ -13,13 +13,15 @@ public sealed partial class BoatHud
     private void AttachKeys()
     {
         var keys = hudCanvas.SceneObject.AddComponent<HudButtonKeys>();
-        keys.Add(GameAction.Night, enterNightButton);
-        keys.Add(GameAction.Night, endTodayButton);
-        keys.Add(GameAction.Journal, closeBookButton);
-        keys.Add(GameAction.Journal, bookButton);
-        HudKeyCaption.Add(enterNightButton, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
-        HudKeyCaption.Add(endTodayButton, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
-        HudKeyCaption.Add(bookButton, GameAction.Journal, new Vector2(1f, 0f), new Vector2(-4f, 4f), 22f, 44f);
+        var (night, endDay) = (Survival.Phases.enterNightButton!, Survival.Phases.endTodayButton!);
+        var (book, closeBook) = (Survival.Journal.bookButton!, Survival.Journal.closeBookButton!);
+        keys.Add(GameAction.Night, night);
+        keys.Add(GameAction.Night, endDay);
+        keys.Add(GameAction.Journal, closeBook);
+        keys.Add(GameAction.Journal, book);
+        HudKeyCaption.Add(night, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
+        HudKeyCaption.Add(endDay, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
+        HudKeyCaption.Add(book, GameAction.Journal, new Vector2(1f, 0f), new Vector2(-4f, 4f), 22f, 44f);
 
         var root = hudCanvas.SceneObject.Transform;
         var fit = hudCanvas.SceneObject.AddComponent<HudTopRowFit>();

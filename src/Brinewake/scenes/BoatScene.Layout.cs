@@ -8,37 +8,35 @@ namespace Brinewake.Scenes;
 // status panel and the day plate side by side.
 public sealed partial class BoatHud
 {
-    public SceneObject starvationWarningRoot = null!;
-
     /// <summary>Builds the warning strip and the narrow-window layout; call after the status, day and tips exist.</summary>
-    public void BuildWarningAndLayout(BoatSurvivalSceneController controller)
+    public void BuildWarningAndLayout()
     {
         var root = hudCanvas.SceneObject;
         var warning = Node("StarvationWarning", root).Place(new Vector2(0, 1), new Vector2(36, -238), new Vector2(632, 52));
         var fill = Panel(warning.SceneObject);
         fill.color = DamageColor with { A = 0.78f };
-        var text = Label(warning.SceneObject, "Text", BoatSurvivalSceneController.StarvationWarningText, 30, TextColor, TextAlignment.MiddleCenter);
+        var text = Label(warning.SceneObject, "Text", BoatStatusDisplay.StarvationWarningText, 30, TextColor, TextAlignment.MiddleCenter);
         text.UiRect.SetStretch(16, 0, 16, 0);
         text.wrapping = false;
         text.overflow = TextOverflow.Ellipsis;
         warning.SceneObject.SetActive(false);
-        starvationWarningRoot = warning.SceneObject;
-        controller.starvationWarningRoot = warning.SceneObject;
+        Survival.Status.starvationWarningRoot = warning.SceneObject;
 
         // The tips open under the warning strip.
-        foreach (var tip in statTips) tip.TipRoot.GetUiRect().anchoredPosition = new Vector2(36, -298);
+        var tips = Survival.Status.statTips.Select(t => t!.tipRoot!.GetUiRect()).ToArray();
+        foreach (var tip in tips) tip.anchoredPosition = new Vector2(36, -298);
 
         // A diary's date line over the journal page's title.
-        var day = Label(bookPageRoot.SceneObject, "Day", "", 28, InkSoftColor, TextAlignment.MiddleCenter);
+        var day = Label(Survival.Journal.bookPageRoot!.SceneObject, "Day", "", 28, InkSoftColor, TextAlignment.MiddleCenter);
         day.UiRect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(400, 36));
         day.wrapping = false;
-        controller.journalDayText = day;
+        Survival.Journal.journalDayText = day;
 
         var layout = root.AddComponent<BoatHudNarrowLayout>();
         layout.canvas = hudCanvas;
         layout.dayPlate = root.Transform.Find("CurrentDay")?.SceneObject.GetUiRect();
         layout.morningMessage = root.Transform.Find("MorningMessage")?.SceneObject.GetUiRect();
-        layout.tips = statTips.Select(t => t.TipRoot.GetUiRect()).ToArray();
+        layout.tips = tips;
         layout.controlsHint = root.Transform.Find("ControlsHint")?.SceneObject.GetComponent<TextLabel>();
     }
 }

@@ -69,14 +69,12 @@ public static partial class BoatScene
         texts.journalTextAsset = JournalTextDatabase.FindShippedTable();
 
         var hud = BoatHud.Build();
-        hud.daySkybox = day.Sky;
-        hud.nightSkybox = night.Sky;
-        var controller = new SceneObject("BoatSurvival").AddComponent<BoatSurvivalSceneController>();
-        hud.WireTo(controller);
-        hud.BuildWarningAndLayout(controller);
-        controller.journalTextDatabase = texts;
-        controller.journalOutcomeItemCatalog = items;
-        controller.dailyRewardPool = BoatHud.DailyRewardPool(items);
+        hud.Survival.Phases.daySkybox = day.Sky;
+        hud.Survival.Phases.nightSkybox = night.Sky;
+        var controller = BoatSurvivalSceneController.Create(hud.Survival);
+        controller.Book.journalTextDatabase = texts;
+        controller.Book.journalOutcomeItemCatalog = items;
+        controller.DailyReward.dailyRewardPool = BoatHud.DailyRewardPool(items);
 
         BuildItems(boat, rig, hud);
         BuildNight(boat, rig, hud, surface, day, night, light, look);

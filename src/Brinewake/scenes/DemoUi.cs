@@ -102,29 +102,13 @@ internal static class DemoUi
 
     private static TextLabel Label(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 offset, Vector2 box, TextAlignment align)
     {
-        // A soft drop shadow under light text keeps it readable over the bright sky.
-        var shadowObj = new SceneObject(name + "Shadow", parent);
-        var shadow = shadowObj.AddComponent<TextLabel>();
-        shadow.text = text; shadow.fontSize = size; shadow.alignment = align; shadow.color = Shadow; shadow.raycastTarget = false;
-        shadowObj.GetUiRect().Place(anchor, offset + new Vector2(3, -3), box);
         var obj = new SceneObject(name, parent);
         var label = obj.AddComponent<TextLabel>();
         label.text = text; label.fontSize = size; label.alignment = align; label.color = Ink; label.raycastTarget = false;
+        // A soft drop shadow under light text keeps it readable over the bright sky.
+        label.WithShadow(Shadow, new Vector2(3, -3));
         obj.GetUiRect().Place(anchor, offset, box);
-        obj.AddComponent<DemoShadowLink>().shadow = shadow;
         return label;
-    }
-}
-
-/// <summary>Keeps a label's shadow showing the same text.</summary>
-public sealed class DemoShadowLink : Component
-{
-    public TextLabel? shadow;
-    private TextLabel? label;
-    protected override void OnCreate() => label = SceneObject.GetComponent<TextLabel>();
-    protected override void OnLateFrame()
-    {
-        if (label != null && shadow != null && !ReferenceEquals(shadow.text, label.text)) shadow.text = label.text;
     }
 }
 

@@ -4,53 +4,19 @@ using Brinewake.Platform;
 namespace Brinewake.Survival;
 
 /// <summary>
-/// Drives the lifeboat: the day/night cycle, the black curtain between phases, death and rescue,
-/// and the boat's status display and journal book. Split by concern across partial files:
-/// this one holds the wiring and lifecycle, Phases the phase routines, StatusDisplay the HUD and
-/// JournalBook the book.
+/// Coordinates the lifeboat's survival loop. Each concern is a component on this object:
+/// <see cref="BoatPhaseRunner"/> (day and night, the curtain, death and rescue), <see cref="BoatStatusDisplay"/>
+/// (the stats HUD), <see cref="BoatJournalBook"/>, <see cref="BoatDailyReward"/> and <see cref="BoatAds"/>.
+/// This class hands them the HUD, redraws them when the stores change, and runs the scene's first frames.
 /// </summary>
-public sealed partial class BoatSurvivalSceneController : Component
+public sealed class BoatSurvivalSceneController : Component
 {
-    // ---------------------------------------------------------------- phases and curtain
-
-    public Button? enterNightButton;
-    public Button? endTodayButton;
-    /// <summary>Older name of the end-of-day button; used when <see cref="endTodayButton"/> is not set.</summary>
-    public Button? nextDayButton;
-    public bool showBoatStartAds = true;
-    public SceneObject? dayTransitionRoot;
-    public UiGroup? dayTransitionCanvasGroup;
-    public UiGroup? dayFadeCanvasGroup;
-    public UiGroup? dayTextCanvasGroup;
-    public TextLabel? dayTransitionText;
-    public float phaseTransitionDuration = 0.8f;
-    public string deadSceneName = "Dead";
-    public float deathTransitionDuration = 1.2f;
-    public string starvationDeathCause = "饥饿而亡";
-    public string healthDeathCause = "伤势恶化";
-    public string shipDestroyedDeathCause = "船只彻底损坏";
-    public string deathTitle = "葬身鱼腹";
-    public string deathCompanyNote = "救援任务失败";
-    public int victorySurvivalDays = 60;
-    public string victoryTitle = "成功获救";
-    public string victorySummary = "你在海上成功生存了 60 天";
-    public string victoryCompanyNote = "救援任务完成";
+    /// <summary>The HUD the components drive; the scene hands it over whole before the first frame.</summary>
+    public BoatSurvivalHud Hud = new();
     public bool forceDayOnStartForDebug = true;
-    public Material? daySkybox;
-    public Material? nightSkybox;
-    /// <summary>Older field: used as <see cref="nightSkybox"/> when that is not set.</summary>
-    public Material? nextDaySkybox;
 
-    private bool isChangingPhase;
-    private bool isDying;
-    private static bool hasShownBoatStartAds;
-
-    private Action? enterNightAction;
-    private Action? endTodayAction;
     private Action? refreshAllVisualsAction;
     private Action? refreshJournalPageAction;
-    private Button? boundEnterNightButton;
-    private Button? boundEndTodayButton;
 
     private static BoatSurvivalSceneController? activeInstance;
 
@@ -65,14 +31,17 @@ public sealed partial class BoatSurvivalSceneController : Component
         private set => activeInstance = value;
     }
 
+    public BoatPhaseRunner Phases { get; private set; } = null!;
+    public BoatStatusDisplay Status { get; private set; } = null!;
+    public BoatJournalBook Book { get; private set; } = null!;
+    public BoatDailyReward DailyReward { get; private set; } = null!;
+    public BoatAds Ads { get; private set; } = null!;
+
     /// <summary>A phase routine (night or end of day) is running.</summary>
-    public bool IsChangingPhase => isChangingPhase;
+    public bool IsChangingPhase => Phases.IsChangingPhase;
 
     /// <summary>Death or the rescue has been triggered; the scene is on its way out.</summary>
-    public bool IsDying => isDying;
-
-    /// <summary>Whether the boat-start ad was already requested in this process.</summary>
-    public static bool HasShownBoatStartAds => hasShownBoatStartAds;
+    public bool IsDying => Phases.IsDying;
 
     /// <summary>Redraws the live controller's displays; the night events call it after every change.</summary>
     public static void RefreshActiveInstance()
@@ -80,29 +49,61 @@ public sealed partial class BoatSurvivalSceneController : Component
         ActiveInstance?.RefreshAllVisuals();
     }
 
-    /// <summary>Forgets that the boat-start ad was shown, as a fresh process would (tests).</summary>
-    internal static void ResetBoatStartAdsForTests() => hasShownBoatStartAds = false;
+    /// <summary>The boat's controller with its components on a new object, driving <paramref name="hud"/>.</summary>
+    public static BoatSurvivalSceneController Create(BoatSurvivalHud hud, string name = "BoatSurvival")
+    {
+        var obj = new SceneObject(name);
+        var c = obj.AddComponent<BoatSurvivalSceneController>();
+        c.Hud = hud;
+        c.AddParts();
+        return c;
+    }
+
+    // The night events, the autoplayer and the debug panel drive the loop through these.
+    public void EnterNight() => Phases.EnterNight();
+    public void EndToday() => Phases.EndToday();
+    public void ShowNightMessageThenEndToday(string? message) => Phases.ShowNightMessageThenEndToday(message);
+    public void DebugResetToDay() => Phases.DebugResetToDay();
 
     // ---------------------------------------------------------------- lifecycle
 
+    private void AddParts()
+    {
+        if (Phases != null) return;
+        Phases = SceneObject.GetOrAddComponent<BoatPhaseRunner>();
+        Status = SceneObject.GetOrAddComponent<BoatStatusDisplay>();
+        Book = SceneObject.GetOrAddComponent<BoatJournalBook>();
+        DailyReward = SceneObject.GetOrAddComponent<BoatDailyReward>();
+        Ads = SceneObject.GetOrAddComponent<BoatAds>();
+        Phases.Changed += RefreshAllVisuals;
+        Ads.Refilled += RefreshAllVisuals;
+    }
+
     protected override void OnCreate()
     {
+        AddParts();
         ActiveInstance = this;
         if (forceDayOnStartForDebug) SurvivalDayStateStore.SetPhase(SurvivalPhase.Day);
-        endTodayButton ??= nextDayButton;
-        nightSkybox ??= nextDaySkybox;
-        RememberBookShownPosition();
-        ResolveCurtainReferences();
+
+        // The HUD as it stands now: the scene may have set parts after handing it over.
+        Phases.Parts = Hud.Phases;
+        Phases.Curtain = Hud.Curtain;
+        Status.Parts = Hud.Status;
+        Book.Parts = Hud.Journal;
+        DailyReward.Parts = Hud.DailyReward;
+        Ads.Parts = Hud.Refills;
+        Book.RememberBookShownPosition();
+        Phases.ResolveCurtainReferences();
 
         // The first refresh also runs the death check: a hull at 0 ends the run right here.
         RefreshAllVisuals();
-        ApplySkyboxForCurrentPhase();
+        Phases.ApplySkyboxForCurrentPhase();
 
-        HideAllStatTips();
-        HideBookInstantly();
-        HideCurtainInstantly();
-        HideMorningMessageInstantly();
-        HideDailyRewardInstantly();
+        Status.HideAllStatTips();
+        Book.HideBookInstantly();
+        Phases.HideCurtainInstantly();
+        Status.HideMorningMessageInstantly();
+        DailyReward.HideDailyRewardInstantly();
     }
 
     protected override void OnEnable()
@@ -113,30 +114,15 @@ public sealed partial class BoatSurvivalSceneController : Component
         SurvivalDayStateStore.StatsChanged += refreshAllVisualsAction;
         SurvivalJournalStore.JournalsChanged += refreshJournalPageAction;
 
-        BindStatTipButtons();
-        BindBookButtons();
-        BindDailyRewardButtons();
-
-        enterNightAction ??= EnterNight;
-        endTodayAction ??= EndToday;
-        boundEnterNightButton = enterNightButton;
-        boundEndTodayButton = endTodayButton;
-        if (boundEnterNightButton != null) boundEnterNightButton.onClick += enterNightAction;
-        if (boundEndTodayButton != null) boundEndTodayButton.onClick += endTodayAction;
-
         RefreshAllVisuals();
-        ApplySkyboxForCurrentPhase();
+        Phases.ApplySkyboxForCurrentPhase();
     }
 
     protected override void OnFirstFrame()
     {
-        MarkDayStartSave();
-        ApplySkyboxForCurrentPhase();
-        if (showBoatStartAds && !hasShownBoatStartAds)
-        {
-            hasShownBoatStartAds = true;
-            ShowBoatStartAdIfAny();
-        }
+        Phases.MarkDayStartSave();
+        Phases.ApplySkyboxForCurrentPhase();
+        Ads.ShowBoatStartAdOnce();
     }
 
     protected override void OnDisable()
@@ -144,16 +130,6 @@ public sealed partial class BoatSurvivalSceneController : Component
         DeliveredItemStore.ItemsChanged -= refreshAllVisualsAction;
         SurvivalDayStateStore.StatsChanged -= refreshAllVisualsAction;
         SurvivalJournalStore.JournalsChanged -= refreshJournalPageAction;
-
-        UnbindStatTipButtons();
-        UnbindBookButtons();
-        UnbindDailyRewardButtons();
-        if (boundEnterNightButton != null) boundEnterNightButton.onClick -= enterNightAction;
-        if (boundEndTodayButton != null) boundEndTodayButton.onClick -= endTodayAction;
-        boundEnterNightButton = null;
-        boundEndTodayButton = null;
-
-        KillBookTween();
         if (activeInstance == this) activeInstance = null;
     }
 
@@ -170,51 +146,17 @@ public sealed partial class BoatSurvivalSceneController : Component
 
     private void OnJournalsChanged()
     {
-        if (BelongsToCurrentLoop) RefreshJournalPage();
+        if (BelongsToCurrentLoop) Book.RefreshJournalPage();
     }
 
     /// <summary>Redraws everything from the stores, then checks whether the hull has given out.</summary>
     public void RefreshAllVisuals()
     {
-        if (hungerFillImage != null) hungerFillImage.fillAmount = SurvivalDayStateStore.Hunger01;
-        RefreshEnergySlots();
-        RefreshHealthImage();
-        RefreshDayOnlyUiRoots();
-        RefreshStarvationWarning();
-        if (currentDayText != null) currentDayText.text = GetChineseDayText(SurvivalDayStateStore.CurrentDay);
-        RefreshPhaseButtons();
-        RefreshJournalPage();
-        CheckDeathConditions();
-    }
-
-    /// <summary>The night button by day; the end-of-day button by night unless the night's event wants a choice first.</summary>
-    public void RefreshPhaseButtons()
-    {
-        bool isDay = SurvivalDayStateStore.IsDay;
-        if (enterNightButton != null) enterNightButton.SceneObject.SetActive(isDay);
-        if (endTodayButton != null) endTodayButton.SceneObject.SetActive(!isDay && !NightEventRequiresUiChoice());
-    }
-
-    public void SetPhaseButtonsInteractable(bool interactable)
-    {
-        if (enterNightButton != null) enterNightButton.interactable = interactable;
-        if (endTodayButton != null) endTodayButton.interactable = interactable;
-    }
-
-    /// <summary>Makes the material the scene's skybox and relights the scene from it; nothing without one.</summary>
-    public void ApplySkybox(Material? skybox)
-    {
-        if (skybox == null) return;
-        SceneEnvironment.Skybox = skybox;
-        SceneEnvironment.RefreshLighting();
-    }
-
-    public void ApplySkyboxForCurrentPhase() => ApplySkybox(SurvivalDayStateStore.IsNight ? nightSkybox : daySkybox);
-
-    /// <summary>By day and while alive, marks that there is a game to continue.</summary>
-    public void MarkDayStartSave()
-    {
-        if (isDying || !SurvivalDayStateStore.IsDay) return;
-        GameSettingsStore.SetSaveGameExists(true);
+        Status.Refresh();
+        // At night the book goes with the day-only controls.
+        if (SurvivalDayStateStore.IsNight) Book.HideBookInstantly();
+        Phases.RefreshPhaseButtons();
+        Book.RefreshJournalPage();
+        Phases.CheckDeathConditions();
     }
 }

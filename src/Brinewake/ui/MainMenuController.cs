@@ -141,7 +141,7 @@ public sealed class MainMenuController : Component
         bool saved = GameSettingsStore.HasSaveGame;
         continueButton.SceneObject.SetActive(saved);
         if (saved && continueButton.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>() is { } caption)
-            caption.text = $"{ContinueCaption}（{BoatSurvivalSceneController.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}）";
+            caption.text = $"{ContinueCaption}（{BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}）";
     }
 
     public void LoadSceneByName(string sceneName)

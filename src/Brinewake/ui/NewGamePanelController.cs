@@ -59,7 +59,7 @@ public sealed class NewGamePanelController : Component
         {
             bool saved = GameSettingsStore.HasSaveGame;
             overwriteWarningText.SceneObject.SetActive(saved);
-            overwriteWarningText.text = saved ? $"已有存档（{BoatSurvivalSceneController.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}），开始新游戏会覆盖它。" : "";
+            overwriteWarningText.text = saved ? $"已有存档（{BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}），开始新游戏会覆盖它。" : "";
         }
         if (confirmButton != null && UiKitCaption(confirmButton) is { } caption)
             caption.text = GameSettingsStore.HasSaveGame ? "覆盖并开始" : "开始";

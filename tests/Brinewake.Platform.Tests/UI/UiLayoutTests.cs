@@ -125,4 +125,40 @@ public class UiLayoutTests : UiFixture
         Assert.Equal(0.2f, items[1].Color.A, 4);
         Assert.Equal(0.2f, text.EffectiveAlpha, 4);
     }
+
+    [Fact]
+    public void AShadowedLabelDrawsItsShadowFirstOffsetAndFadingWithIt()
+    {
+        var canvas = NewCanvas("Main");
+        var box = NewRect("Box", canvas.SceneObject, new Vector2(960, 540), new Vector2(400, 100));
+        box.AddComponent<UiGroup>().alpha = 0.5f;
+        var label = new SceneObject("Text", box).AddComponent<TextLabel>();
+        label.text = "第一天";
+        label.color = new Color(1, 1, 1, 0.8f);
+        var plain = new SceneObject("Plain", box).AddComponent<TextLabel>();
+
+        var items = new List<UiDrawItem>();
+        canvas.GetDrawList(items);
+        Assert.Equal(new[] { "Text", "Plain" }, items.Select(i => i.Graphic.Name));
+
+        label.WithShadow(new Color(0, 0, 0, 0.75f), new Vector2(3f, -3f));
+        items.Clear();
+        canvas.GetDrawList(items);
+        Assert.Equal(new[] { "Text", "Text", "Plain" }, items.Select(i => i.Graphic.Name));
+        var (shadow, front) = (items[0], items[1]);
+        Assert.Equal(front.LocalRect, shadow.LocalRect);
+        var step = Vector2.Transform(Vector2.Zero, shadow.LocalToScreen) - Vector2.Transform(Vector2.Zero, front.LocalToScreen);
+        float k = canvas.ScaleFactor;
+        Assert.Equal(3f * k, step.X, 3);
+        Assert.Equal(-3f * k, step.Y, 3);
+        Assert.Equal(0f, shadow.Color.R);
+        Assert.Equal(0.75f * 0.8f * 0.5f, shadow.Color.A, 4);
+        Assert.Equal(0.4f, front.Color.A, 4);
+
+        // Hidden text takes its shadow with it.
+        label.Enabled = false;
+        items.Clear();
+        canvas.GetDrawList(items);
+        Assert.Equal(new[] { "Plain" }, items.Select(i => i.Graphic.Name));
+    }
 }

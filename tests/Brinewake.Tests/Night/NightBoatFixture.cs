@@ -45,7 +45,7 @@ public abstract class NightBoatFixture : StoreTestBase
         host.LoadScene(BoatScene.Name);
         host.Step();
         // No morning reward here: what the nights take and leave is counted without it (it has its own tests).
-        Boat.dailyRewardPool = Array.Empty<InventoryItemDefinition?>();
+        Boat.DailyReward.dailyRewardPool = Array.Empty<InventoryItemDefinition?>();
     }
 
     /// <summary>Forces the event and lets night fall; the panel is up (or the special scene runs) afterwards.</summary>

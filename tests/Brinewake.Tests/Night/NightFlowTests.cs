@@ -9,7 +9,7 @@ namespace Brinewake.Tests.Night;
 /// <summary>The ways a night ends besides a choice, and what the sea and the screen do meanwhile.</summary>
 public sealed class NightFlowTests : NightBoatFixture
 {
-    private static Button EndTodayButton => Boat.endTodayButton!;
+    private static Button EndTodayButton => Boat.Hud.Phases.endTodayButton!;
 
     private static SceneObject Scenery(string key) => Environment.FindBinding(key)!.root!;
 
@@ -58,7 +58,7 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.False(Night.eventRoot!.ActiveSelf);
         Assert.False(Night.IsWaitingForPlayerAction);
         Assert.True(Scenery("vhs_scare").ActiveSelf);
-        Assert.True(host.AdvanceUntil(() => Boat.dayTransitionText!.SceneObject.ActiveInHierarchy && Boat.dayTransitionText.text == "这是什么东西", 6f));
+        Assert.True(host.AdvanceUntil(() => Boat.Hud.Curtain.text!.SceneObject.ActiveInHierarchy && Boat.Hud.Curtain.text.text == "这是什么东西", 6f));
         AdvanceToMorning(2);
         Assert.Equal("vhs_scare_unknown", LastJournal().Id);
         Assert.False(Scenery("vhs_scare").ActiveSelf);
@@ -153,7 +153,7 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.True(SurvivalDayStateStore.IsDay);
         Assert.False(Night.eventRoot!.ActiveSelf);
         Assert.False(Boat.IsChangingPhase);
-        Assert.True(Boat.enterNightButton!.SceneObject.ActiveInHierarchy);
+        Assert.True(Boat.Hud.Phases.enterNightButton!.SceneObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public sealed class NightRunTests : NightBoatFixture
                 Assert.True(RunUntil(() => SceneLoader.ActiveSceneName == "Dead" && ScreenTransitionController.Instance?.IsTransitioning != true, 10f));
                 break;
             }
-            Assert.True(Boat.enterNightButton!.SceneObject.ActiveInHierarchy);
+            Assert.True(Boat.Hud.Phases.enterNightButton!.SceneObject.ActiveInHierarchy);
         }
         return met;
     }
@@ -91,13 +91,13 @@ public sealed class NightRunTests : NightBoatFixture
             else if (pick < 3 && buttons.Count > 0) Assert.True(buttons[rng.Next(buttons.Count)].Click());
             else if (Night.RequiresUiChoice)
             {
-                Assert.False(Boat.endTodayButton!.SceneObject.ActiveInHierarchy);
+                Assert.False(Boat.Hud.Phases.endTodayButton!.SceneObject.ActiveInHierarchy);
                 Assert.True(buttons[0].Click());
             }
-            else Assert.True(Boat.endTodayButton!.Click());
+            else Assert.True(Boat.Hud.Phases.endTodayButton!.Click());
         }
         else if (SurvivalDayStateStore.IsNight && !Boat.IsChangingPhase && Night.CurrentEvent != null && !Night.IsRoutineRunning)
-            Assert.True(Boat.endTodayButton!.Click());
+            Assert.True(Boat.Hud.Phases.endTodayButton!.Click());
     }
 
     [Fact]

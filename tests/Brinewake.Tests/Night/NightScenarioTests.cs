@@ -95,7 +95,7 @@ public sealed class NightScenarioTests : NightBoatFixture
         AdvanceToMorning(2);
         Assert.Equal(id, LastJournal().Id);
         Assert.Equal(recovery, SurvivalDayStateStore.EnergySlots);
-        Assert.Contains(Boat.morningMessageText!.text, messages);
+        Assert.Contains(Boat.Hud.Status.morningMessageText!.text, messages);
         Assert.Equal(isForkWay && id == "forkroad_wrong", SurvivalDayStateStore.IsHurtBadly);
     }
 

@@ -119,19 +119,19 @@ public sealed class RunSeedTests : NightBoatFixture
         RunStore.BeginRun(GameDifficulty.Standard);
         SurvivalDayStateStore.SetCurrentDay(4);
         Board();
-        Boat.dailyRewardPool = Assets.All<InventoryItemDefinition>().Where(i => i.itemName is "umbrella" or "bucket" or "bait" or "map" or "compass" or "fish_can").ToArray();
-        Assert.Equal(3, Boat.RollDailyRewards());
-        var first = Boat.CurrentDailyRewards.Select(i => i!.itemName).ToArray();
+        Boat.DailyReward.dailyRewardPool = Assets.All<InventoryItemDefinition>().Where(i => i.itemName is "umbrella" or "bucket" or "bait" or "map" or "compass" or "fish_can").ToArray();
+        Assert.Equal(3, Boat.DailyReward.RollDailyRewards());
+        var first = Boat.DailyReward.CurrentDailyRewards.Select(i => i!.itemName).ToArray();
         GameRandom.Seed(77);
-        Assert.Equal(3, Boat.RollDailyRewards());
-        Assert.Equal(first, Boat.CurrentDailyRewards.Select(i => i!.itemName).ToArray());
+        Assert.Equal(3, Boat.DailyReward.RollDailyRewards());
+        Assert.Equal(first, Boat.DailyReward.CurrentDailyRewards.Select(i => i!.itemName).ToArray());
         SurvivalDayStateStore.SetCurrentDay(5);
         var offers = new HashSet<string>();
         for (int day = 5; day < 12; day++)
         {
             SurvivalDayStateStore.SetCurrentDay(day);
-            Boat.RollDailyRewards();
-            offers.Add(string.Join(",", Boat.CurrentDailyRewards.Select(i => i!.itemName)));
+            Boat.DailyReward.RollDailyRewards();
+            offers.Add(string.Join(",", Boat.DailyReward.CurrentDailyRewards.Select(i => i!.itemName)));
         }
         Assert.True(offers.Count > 1);
     }

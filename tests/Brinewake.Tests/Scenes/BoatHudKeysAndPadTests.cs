@@ -35,11 +35,11 @@ public sealed class BoatHudKeysAndPadTests : StoreTestBase
     public void TheNightKeyPressesTheShowingPhaseButtonWithTheViewCapturedAndFollowsARebinding()
     {
         Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
-        Assert.Equal("[N]", CaptionOf(Boat.enterNightButton!));
+        Assert.Equal("[N]", CaptionOf(Boat.Hud.Phases.enterNightButton!));
 
         KeyBindings.Set(GameAction.Night, Key.M);
         host.Step();
-        Assert.Equal("[M]", CaptionOf(Boat.enterNightButton!));
+        Assert.Equal("[M]", CaptionOf(Boat.Hud.Phases.enterNightButton!));
         host.Input.TapKey(Key.N);
         host.StepFrames(3);
         Assert.False(SurvivalDayStateStore.IsNight);
@@ -55,10 +55,10 @@ public sealed class BoatHudKeysAndPadTests : StoreTestBase
     {
         host.Input.TapKey(Key.J);
         host.StepFrames(2);
-        Assert.True(Boat.IsBookOpen);
+        Assert.True(Boat.Book.IsBookOpen);
         host.Input.TapKey(Key.J);
         host.StepFrames(2);
-        Assert.False(Boat.IsBookOpen);
+        Assert.False(Boat.Book.IsBookOpen);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Brinewake.Tests.Scenes;
 /// <summary>The lifeboat's HUD: the starvation warning and the layout of a narrow window.</summary>
 public sealed class BoatHudLayoutTests : NightBoatFixture
 {
-    private static SceneObject Warning => Boat.starvationWarningRoot!;
+    private static SceneObject Warning => Boat.Hud.Status.starvationWarningRoot!;
 
     [Fact]
     public void APendingStarvationWarningShowsOnTheHudUntilSomethingIsEaten()
@@ -18,7 +18,7 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
         Preferences.SetInt(SurvivalDayStateStore.StarvationWarningDayKey, 1);
         Board();
         Assert.True(Warning.ActiveInHierarchy);
-        Assert.Equal(BoatSurvivalSceneController.StarvationWarningText, Warning.GetComponentInChildren<TextLabel>()!.text);
+        Assert.Equal(BoatStatusDisplay.StarvationWarningText, Warning.GetComponentInChildren<TextLabel>()!.text);
 
         SurvivalDayStateStore.AddHunger(0.3f);
         host.Step();
@@ -33,9 +33,9 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
         Assert.False(Warning.ActiveInHierarchy);
         EnterNightWith(Event("calm"));
         Assert.False(Warning.ActiveInHierarchy);
-        Assert.True(Boat.endTodayButton!.Click());
-        var message = Boat.morningMessageText!;
-        Assert.True(host.AdvanceUntil(() => message.SceneObject.ActiveInHierarchy && message.text == BoatSurvivalSceneController.StarvationMorningText, 20f));
+        Assert.True(Boat.Hud.Phases.endTodayButton!.Click());
+        var message = Boat.Hud.Status.morningMessageText!;
+        Assert.True(host.AdvanceUntil(() => message.SceneObject.ActiveInHierarchy && message.text == BoatStatusDisplay.StarvationMorningText, 20f));
         Assert.True(SurvivalDayStateStore.StarvationWarningDay > 0);
         Assert.True(Warning.ActiveInHierarchy);
     }
@@ -58,7 +58,7 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
         Assert.False(ScreenRects.Overlaps(status, day), $"{width}×{height}: status {status}, day {day}");
         Assert.False(ScreenRects.Overlaps(warning, day), $"{width}×{height}: warning {warning}, day {day}");
         var hint = ScreenRects.Of(hud.Transform.FindDeep("ControlsHint")!.SceneObject);
-        var night = ScreenRects.Of(Boat.enterNightButton!.SceneObject);
+        var night = ScreenRects.Of(Boat.Hud.Phases.enterNightButton!.SceneObject);
         Assert.False(ScreenRects.Overlaps(hint, night), $"{width}×{height}: the controls hint runs under 入夜");
     }
 
@@ -67,13 +67,13 @@ public sealed class BoatHudLayoutTests : NightBoatFixture
     {
         for (int i = 0; i < 3; i++) SurvivalJournalStore.AppendJournal("rain_sleep");
         Board();
-        Boat.OpenBook();
+        Boat.Book.OpenBook();
         host.Advance(1f);
-        Assert.Equal("#3", Boat.journalPageText!.text);
-        Assert.Equal("第 3 天", Boat.journalDayText!.text);
-        Assert.True(Boat.journalDayText.SceneObject.ActiveInHierarchy);
-        Boat.ShowPreviousJournalPage();
-        Assert.Equal("第 2 天", Boat.journalDayText.text);
+        Assert.Equal("#3", Boat.Hud.Journal.journalPageText!.text);
+        Assert.Equal("第 3 天", Boat.Hud.Journal.journalDayText!.text);
+        Assert.True(Boat.Hud.Journal.journalDayText.SceneObject.ActiveInHierarchy);
+        Boat.Book.ShowPreviousJournalPage();
+        Assert.Equal("第 2 天", Boat.Hud.Journal.journalDayText.text);
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public sealed class BoatSceneMouseTests : StoreTestBase
         Assert.Equal(yaw, look.Yaw);
         Assert.Equal(pitch, look.Pitch);
 
-        var night = BoatSurvivalSceneController.ActiveInstance!.enterNightButton!;
+        var night = BoatSurvivalSceneController.ActiveInstance!.Hud.Phases.enterNightButton!;
         var r = night.GetComponent<UiRect>()!.ScreenRect;
         host.Input.ClickAt(r.Center);
         host.Step();

@@ -51,13 +51,32 @@ public sealed class BoatSceneTests : StoreTestBase
     }
 
     [Fact]
+    public void TheBoatFindsEveryControllerItWorksWithThroughANightAndAMorning()
+    {
+        using var log = Log.Capture();
+        BoatAds.ResetBoatStartAdsForTests();
+        Brinewake.Ads.AdManager.GetOrCreate(); // as the game's scene catalogue gives every scene
+        host.LoadScene(BoatScene.Name);
+        host.Step();
+        var boat = BoatSurvivalSceneController.ActiveInstance!;
+        Assert.True(BoatAds.HasShownBoatStartAds);
+        boat.EnterNight();
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f));
+        boat.EndToday();
+        // Morning: the reward panel waits for a choice, or the day is playable.
+        Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.CurrentDay == 2 && (boat.DailyReward.IsDailyRewardOpen || !boat.IsChangingPhase), 15f));
+        // A missing night controller or ad manager would be logged as an absence.
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
     public void OverLongMorningAndJournalTextsStayInsideTheirPanels()
     {
         host.LoadScene(BoatScene.Name);
         host.Step();
         var c = SceneObject.FindFirst<BoatSurvivalSceneController>()!;
         string longText = string.Concat(Enumerable.Repeat("海上起了很大的雾，我什么也看不见。", 60));
-        foreach (var label in new[] { c.morningMessageText!, c.journalTitleText!, c.journalBodyText! })
+        foreach (var label in new[] { c.Hud.Status.morningMessageText!, c.Hud.Journal.journalTitleText!, c.Hud.Journal.journalBodyText! })
         {
             label.text = longText;
             var box = label.UiRect.LocalRect;
@@ -198,18 +217,18 @@ public sealed class BoatSceneTests : StoreTestBase
             host.LoadScene("WithAds");
             host.Step();
             var c = BoatSurvivalSceneController.ActiveInstance!;
-            Assert.Equal(new[] { StatTipType.Health, StatTipType.Hunger, StatTipType.Energy }, c.statTips.Select(t => t!.statType));
+            Assert.Equal(new[] { StatTipType.Health, StatTipType.Hunger, StatTipType.Energy }, c.Hud.Status.statTips.Select(t => t!.statType));
             var hunger = SceneObject.Find("HUD")!.Transform.FindDeep("Hunger")!.SceneObject.GetComponent<Button>()!;
             hunger.Click();
             host.Step();
             Assert.Equal(new[] { "GameVideo" }, hostActivity.Calls.Where(m => m == "GameVideo"));
             Assert.False(SceneObject.Find("HUD")!.Transform.Find("HungerTip")!.SceneObject.ActiveSelf);
 
-            Assert.NotNull(c.dailyRewardRoot);
-            Assert.False(c.dailyRewardRoot!.ActiveSelf);
-            Assert.All(c.dailyRewardButtons, b => Assert.NotNull(b));
-            Assert.NotEmpty(c.dailyRewardPool);
-            Assert.DoesNotContain(c.dailyRewardPool, i => i!.IsNpcPassenger);
+            Assert.NotNull(c.Hud.DailyReward.dailyRewardRoot);
+            Assert.False(c.Hud.DailyReward.dailyRewardRoot!.ActiveSelf);
+            Assert.All(c.Hud.DailyReward.dailyRewardButtons, b => Assert.NotNull(b));
+            Assert.NotEmpty(c.DailyReward.dailyRewardPool);
+            Assert.DoesNotContain(c.DailyReward.dailyRewardPool, i => i!.IsNpcPassenger);
         }
         finally { HostActivity.Current = null; }
     }

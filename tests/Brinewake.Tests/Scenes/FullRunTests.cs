@@ -59,7 +59,7 @@ public sealed class FullRunTests : StoreTestBase
         host.Step();
         Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
         var boat = BoatSurvivalSceneController.ActiveInstance!;
-        Assert.Equal("第一天", boat.currentDayText!.text);
+        Assert.Equal("第一天", boat.Hud.Status.currentDayText!.text);
         Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount(item.ItemDefinition!));
         Assert.True(GameSettingsStore.HasSaveGame);
 
@@ -74,16 +74,16 @@ public sealed class FullRunTests : StoreTestBase
         Assert.Equal(1, SurvivalDeathStore.FoodEaten);
 
         // One night and the next morning.
-        Assert.True(boat.enterNightButton!.Click());
+        Assert.True(boat.Hud.Phases.enterNightButton!.Click());
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f));
-        Assert.True(boat.endTodayButton!.Click());
+        Assert.True(boat.Hud.Phases.endTodayButton!.Click());
         // The morning offers what the sea brought; take the first thing.
-        Assert.True(host.AdvanceUntil(() => boat.IsDailyRewardOpen, 15f));
-        var gift = boat.CurrentDailyRewards[0]!;
-        Assert.True(boat.dailyRewardButtons[0]!.Click());
+        Assert.True(host.AdvanceUntil(() => boat.DailyReward.IsDailyRewardOpen, 15f));
+        var gift = boat.DailyReward.CurrentDailyRewards[0]!;
+        Assert.True(boat.Hud.DailyReward.dailyRewardButtons[0]!.Click());
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.CurrentDay == 2 && !boat.IsChangingPhase, 15f));
         Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount(gift));
-        Assert.Equal("第二天", boat.currentDayText.text);
+        Assert.Equal("第二天", boat.Hud.Status.currentDayText.text);
         Assert.Equal(1, SurvivalJournalStore.Count);
 
         // The hull gives out by day: the run ends at once on the result screen.

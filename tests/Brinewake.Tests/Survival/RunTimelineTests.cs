@@ -29,7 +29,7 @@ public sealed class RunTimelineTests : NightBoatFixture
             if (day == 6) SurvivalDayStateStore.RepairShip(100);
             EnterNightWith(Event(Script[i]));
             if (Script[i] == "forkroad") Assert.True(ButtonFor("走左边")!.Click());
-            else Assert.True(Boat.endTodayButton!.Click());
+            else Assert.True(Boat.Hud.Phases.endTodayButton!.Click());
             AdvanceToMorning(day + 1);
         }
     }

@@ -107,10 +107,10 @@ public sealed class PauseMenuTests : StoreTestBase
         var menu = Load("Boat");
         SurvivalDayStateStore.SetHunger(0.4f);
         var boat = BoatSurvivalSceneController.ActiveInstance!;
-        Assert.True(boat.enterNightButton!.Click());
+        Assert.True(boat.Hud.Phases.enterNightButton!.Click());
         host.Advance(1.7f);
-        Assert.True(boat.endTodayButton!.Click());
-        host.AdvanceUntil(() => boat.IsDailyRewardOpen || (!boat.IsChangingPhase && SurvivalDayStateStore.CurrentDay == 2), 15f);
+        Assert.True(boat.Hud.Phases.endTodayButton!.Click());
+        host.AdvanceUntil(() => boat.DailyReward.IsDailyRewardOpen || (!boat.IsChangingPhase && SurvivalDayStateStore.CurrentDay == 2), 15f);
         Assert.Equal(2, SurvivalDayStateStore.CurrentDay);
         float hunger = SurvivalDayStateStore.Hunger01;
 

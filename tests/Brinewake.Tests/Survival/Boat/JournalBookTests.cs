@@ -2,28 +2,29 @@ using System.Numerics;
 using Brinewake.Platform;
 using Brinewake.Survival;
 
-namespace Brinewake.Tests.Survival;
+namespace Brinewake.Tests.Survival.Boat;
 
 /// <summary>The journal book in the boat scene: paging, texts, outcome details and the slide.</summary>
 public sealed class JournalBookTests : BoatSceneTestBase
 {
-    private static readonly Vector2 Shown = new(0f, 40f);
-    private static readonly Vector2 Hidden = new(0f, 40f - 900f);
+    // Where the HUD places the page, and 900 below it.
+    private static readonly Vector2 Shown = new(0f, -10f);
+    private static readonly Vector2 Hidden = new(0f, -10f - 900f);
 
     [Fact]
     public void AnEmptyJournalSaysSoAndHasNoPageButtons()
     {
         LoadBoat();
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         Assert.Equal("航海日志", boat.Title.text);
         Assert.Equal("还没有新的记录。", boat.Body.text);
         Assert.Equal("#0", boat.Page.text);
         Assert.False(boat.PreviousButton.SceneObject.ActiveSelf || boat.PreviousButton.interactable);
         Assert.False(boat.NextButton.SceneObject.ActiveSelf || boat.NextButton.interactable);
         Assert.False(boat.DamagedRoot.ActiveSelf || boat.FoundRoot.ActiveSelf || boat.ShipDamageRoot.ActiveSelf);
-        Controller.ShowNextJournalPage();
-        Controller.ShowPreviousJournalPage();
-        Assert.Equal(0, Controller.CurrentJournalPageIndex);
+        Controller.Book.ShowNextJournalPage();
+        Controller.Book.ShowPreviousJournalPage();
+        Assert.Equal(0, Controller.Book.CurrentJournalPageIndex);
     }
 
     [Fact]
@@ -36,7 +37,7 @@ public sealed class JournalBookTests : BoatSceneTestBase
         host.Advance(EndOfDaySeconds);
 
         boat.BookButton.Click();
-        Assert.True(Controller.IsBookOpen);
+        Assert.True(Controller.Book.IsBookOpen);
         Assert.Equal("平静", boat.Title.text);
         Assert.Equal("第2天，什么也没发生。\n很好。", boat.Body.text);
         Assert.Equal("#1", boat.Page.text);
@@ -48,14 +49,14 @@ public sealed class JournalBookTests : BoatSceneTestBase
         for (int i = 0; i < 5; i++) SurvivalJournalStore.AppendJournal(i == 1 ? "rain_bucket" : "calm_night_default");
         LoadBoat();
 
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         Assert.Equal("#5", boat.Page.text);
         Assert.True(boat.PreviousButton.SceneObject.ActiveSelf && boat.PreviousButton.interactable);
         Assert.False(boat.NextButton.SceneObject.ActiveSelf);
 
         for (int i = 0; i < 6; i++) boat.PreviousButton.Click(); // the button hides on page 1
         Assert.Equal("#1", boat.Page.text);
-        Controller.ShowPreviousJournalPage();
+        Controller.Book.ShowPreviousJournalPage();
         Assert.Equal("#1", boat.Page.text);
         Assert.False(boat.PreviousButton.SceneObject.ActiveSelf);
         Assert.True(boat.NextButton.SceneObject.ActiveSelf && boat.NextButton.interactable);
@@ -63,18 +64,18 @@ public sealed class JournalBookTests : BoatSceneTestBase
         boat.NextButton.Click();
         Assert.Equal("接雨水", boat.Title.text);
         Assert.Equal("接了半桶。", boat.Body.text);
-        Controller.ShowNextJournalPage();
-        Controller.ShowNextJournalPage();
-        Controller.ShowNextJournalPage();
-        Controller.ShowNextJournalPage();
+        Controller.Book.ShowNextJournalPage();
+        Controller.Book.ShowNextJournalPage();
+        Controller.Book.ShowNextJournalPage();
+        Controller.Book.ShowNextJournalPage();
         Assert.Equal("#5", boat.Page.text);
 
         // A new entry while the book is open keeps the page; reopening goes to the newest.
         SurvivalJournalStore.AppendJournal("rain_bucket");
         Assert.Equal("#5", boat.Page.text);
         Assert.True(boat.NextButton.SceneObject.ActiveSelf);
-        Controller.CloseBook();
-        Controller.OpenBook();
+        Controller.Book.CloseBook();
+        Controller.Book.OpenBook();
         Assert.Equal("#6", boat.Page.text);
     }
 
@@ -83,23 +84,22 @@ public sealed class JournalBookTests : BoatSceneTestBase
     {
         SurvivalJournalStore.AppendJournal("rain_bucket");
         SurvivalJournalStore.AppendJournal("rain_bucket", new JournalOutcomeDetails(
-            new[] { "bucket", "umbrella", "bucket" }, new[] { "umbrella", "mystery_box", "bucket" }, 56));
+            new[] { "bucket", "umbrella", "bucket", "umbrella" }, new[] { "umbrella", "mystery_box", "bucket", "umbrella" }, 56));
         LoadBoat();
 
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         Assert.True(boat.DamagedRoot.ActiveSelf);
-        // Three damaged names, two icon slots: two icons, each under its cross.
-        Assert.Equal(new[] { "bucket_icon", "umbrella_icon" }, boat.DamagedIcons.Select(i => i.sprite!.Name));
+        // Four damaged names, three icon slots: three icons, each under its cross.
+        Assert.Equal(new[] { "bucket_icon", "umbrella_icon", "bucket_icon" }, boat.DamagedIcons.Select(i => i.sprite!.Name));
         Assert.All(boat.DamagedIcons, i => Assert.True(i.SceneObject.ActiveSelf));
         Assert.All(boat.Crosses, c => Assert.True(c.ActiveSelf));
         Assert.True(boat.FoundRoot.ActiveSelf);
-        Assert.Equal(new[] { "雨伞", "mystery_box" }, boat.FoundLabels.Select(l => l.text));
-        Assert.True(boat.FoundIcons[0].SceneObject.ActiveSelf);
-        Assert.False(boat.FoundIcons[1].SceneObject.ActiveSelf); // not in the catalog: no icon, the raw name
+        Assert.Equal(new[] { "雨伞", "mystery_box", "水桶" }, boat.FoundLabels.Select(l => l.text));
+        Assert.Equal(new[] { true, false, true }, boat.FoundIcons.Select(i => i.SceneObject.ActiveSelf)); // not in the catalog: no icon, the raw name
         Assert.True(boat.ShipDamageRoot.ActiveSelf);
         Assert.Equal("-56%", boat.ShipDamageText.text);
 
-        Controller.ShowPreviousJournalPage();
+        Controller.Book.ShowPreviousJournalPage();
         Assert.False(boat.DamagedRoot.ActiveSelf);
         Assert.False(boat.FoundRoot.ActiveSelf);
         Assert.False(boat.ShipDamageRoot.ActiveSelf);
@@ -113,7 +113,7 @@ public sealed class JournalBookTests : BoatSceneTestBase
     {
         SurvivalJournalStore.AppendJournal("rainstorm_bucket_lost", new JournalOutcomeDetails(new[] { "bucket" }, null, 0));
         LoadBoat();
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         Assert.Equal((true, false), (boat.DamagedIcons[0].SceneObject.ActiveSelf, boat.DamagedIcons[1].SceneObject.ActiveSelf));
         Assert.Equal((true, false), (boat.Crosses[0].ActiveSelf, boat.Crosses[1].ActiveSelf));
         Assert.False(boat.ShipDamageRoot.ActiveSelf);
@@ -125,7 +125,7 @@ public sealed class JournalBookTests : BoatSceneTestBase
         boat.JournalText = null;
         SurvivalJournalStore.AppendJournal("calm_night_default");
         LoadBoat();
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         Assert.Equal("航海日志", boat.Title.text);
         Assert.Equal("这篇记录还没有配置文本。", boat.Body.text);
         Assert.Equal("#1", boat.Page.text);
@@ -137,7 +137,7 @@ public sealed class JournalBookTests : BoatSceneTestBase
         SurvivalJournalStore.AppendJournal("sea_serpent_hug");
         using var log = Log.Capture();
         LoadBoat();
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         SurvivalDayStateStore.SetEnergySlots(1); // every stat change redraws the page
         Assert.Equal("航海日志", boat.Title.text);
         Assert.Equal("昨夜的记录遗失了。", boat.Body.text);
@@ -162,7 +162,7 @@ public sealed class JournalBookTests : BoatSceneTestBase
         Assert.Equal(Shown, boat.BookPage.anchoredPosition);
 
         boat.CloseBookButton.Click();
-        Assert.False(Controller.IsBookOpen);
+        Assert.False(Controller.Book.IsBookOpen);
         host.Advance(0.2f);
         Assert.True(boat.BookPage.SceneObject.ActiveSelf);
         host.Advance(0.3f);
@@ -182,7 +182,7 @@ public sealed class JournalBookTests : BoatSceneTestBase
         SurvivalJournalStore.AppendJournal("calm_night_default");
         SurvivalDayStateStore.SetCurrentDay(9);
         LoadBoat();
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         Assert.StartsWith("第9天", boat.Body.text, StringComparison.Ordinal);
     }
 }

@@ -5,19 +5,19 @@ using Brinewake.Platform;
 
 namespace Brinewake.Survival;
 
-// The morning's daily reward: up to three items not owned yet, one taken for free or all after a video.
-public sealed partial class BoatSurvivalSceneController
+/// <summary>
+/// The morning's daily reward: up to three items not owned yet, one taken for free or all after a video.
+/// The panel holds the game's modal lock while it waits for the choice.
+/// </summary>
+public sealed class BoatDailyReward : Component
 {
     /// <summary>How many pool draws one roll may make before it settles for fewer items.</summary>
     public const int MaxDailyRewardDraws = 64;
 
-    public SceneObject? dailyRewardRoot;
-    public Button?[] dailyRewardButtons = new Button?[3];
-    public Image?[] dailyRewardIcons = new Image?[3];
-    public TextLabel?[] dailyRewardLabels = new TextLabel?[3];
-    public Button? dailyRewardAllButton;
     public InventoryItemDefinition?[] dailyRewardPool = Array.Empty<InventoryItemDefinition?>();
 
+    private BoatDailyRewardParts parts = new();
+    private BoatPeer<AdManager> ads;
     private readonly InventoryItemDefinition?[] currentDailyRewards = new InventoryItemDefinition?[3];
     private bool isDailyRewardSelectionDone = true;
     private bool isDailyRewardOpen;
@@ -26,6 +26,17 @@ public sealed partial class BoatSurvivalSceneController
     private Action? claimAllAction;
     private Button? boundClaimAllButton;
 
+    public BoatDailyRewardParts Parts
+    {
+        get => parts;
+        set
+        {
+            UnbindButtons();
+            parts = value ?? new BoatDailyRewardParts();
+            if (IsActiveAndEnabled) BindButtons();
+        }
+    }
+
     /// <summary>The reward panel is waiting for the player's choice.</summary>
     public bool IsDailyRewardOpen => isDailyRewardOpen;
 
@@ -33,9 +44,9 @@ public sealed partial class BoatSurvivalSceneController
     public IReadOnlyList<InventoryItemDefinition?> CurrentDailyRewards => currentDailyRewards;
 
     /// <summary>Offers the reward and waits for the choice; at once when there is nothing to offer.</summary>
-    public IEnumerator ShowDailyRewardSelectionRoutine()
+    public IEnumerator ShowSelectionRoutine()
     {
-        if (dailyRewardRoot == null || dailyRewardPool == null || dailyRewardPool.Length == 0) yield break;
+        if (parts.dailyRewardRoot == null || dailyRewardPool == null || dailyRewardPool.Length == 0) yield break;
         int count = RollDailyRewards();
         if (count <= 0) yield break;
 
@@ -49,7 +60,7 @@ public sealed partial class BoatSurvivalSceneController
             Input.CursorLockState = CursorLockMode.None;
             Input.CursorVisible = true;
         }
-        dailyRewardRoot.SetActive(true);
+        parts.dailyRewardRoot.SetActive(true);
         while (!isDailyRewardSelectionDone) yield return null;
         CloseDailyReward();
     }
@@ -98,26 +109,26 @@ public sealed partial class BoatSurvivalSceneController
         {
             var item = currentDailyRewards[i];
             bool active = i < rewardCount && item != null;
-            var button = At(dailyRewardButtons, i);
+            var button = BoatStatusDisplay.At(parts.dailyRewardButtons, i);
             if (button != null)
             {
                 button.SceneObject.SetActive(active);
                 button.interactable = active;
             }
-            var icon = At(dailyRewardIcons, i);
+            var icon = BoatStatusDisplay.At(parts.dailyRewardIcons, i);
             if (icon != null)
             {
                 icon.SceneObject.SetActive(active && item!.icon != null);
                 if (active && item!.icon != null) icon.sprite = item.icon;
             }
-            var label = At(dailyRewardLabels, i);
+            var label = BoatStatusDisplay.At(parts.dailyRewardLabels, i);
             if (label != null)
             {
                 label.SceneObject.SetActive(active);
                 label.text = active ? item!.DisplayName : "";
             }
         }
-        if (dailyRewardAllButton != null) dailyRewardAllButton.interactable = true;
+        if (parts.dailyRewardAllButton != null) parts.dailyRewardAllButton.interactable = true;
     }
 
     /// <summary>Takes the item in slot <paramref name="index"/> and closes the panel.</summary>
@@ -132,7 +143,7 @@ public sealed partial class BoatSurvivalSceneController
     /// <summary>All offered items after a video; a failed video gives the buttons back.</summary>
     public void ClaimAllDailyRewardsWithAd()
     {
-        var manager = AdManager.instance;
+        var manager = ads.Find(this, "不能看视频全部带走");
         if (manager == null) return;
         SetDailyRewardButtonsInteractable(false);
         manager.ShowVideo(OnClaimAllVideoSucceeded, OnClaimAllVideoFailed);
@@ -155,21 +166,30 @@ public sealed partial class BoatSurvivalSceneController
 
     public void SetDailyRewardButtonsInteractable(bool interactable)
     {
-        for (int i = 0; i < (dailyRewardButtons?.Length ?? 0); i++)
-            if (dailyRewardButtons![i] is { } b) b.interactable = interactable && i < currentDailyRewards.Length && currentDailyRewards[i] != null;
-        if (dailyRewardAllButton != null) dailyRewardAllButton.interactable = interactable;
+        for (int i = 0; i < (parts.dailyRewardButtons?.Length ?? 0); i++)
+            if (parts.dailyRewardButtons![i] is { } b) b.interactable = interactable && i < currentDailyRewards.Length && currentDailyRewards[i] != null;
+        if (parts.dailyRewardAllButton != null) parts.dailyRewardAllButton.interactable = interactable;
     }
 
-    public void HideDailyRewardInstantly() => dailyRewardRoot?.SetActive(false);
+    public void HideDailyRewardInstantly() => parts.dailyRewardRoot?.SetActive(false);
 
-    private void BindDailyRewardButtons()
+    protected override void OnEnable() => BindButtons();
+
+    protected override void OnDisable()
     {
-        int n = dailyRewardButtons?.Length ?? 0;
+        UnbindButtons();
+        CloseDailyReward();
+    }
+
+    private void BindButtons()
+    {
+        UnbindButtons();
+        int n = parts.dailyRewardButtons?.Length ?? 0;
         dailyRewardClickActions = new Action?[n];
         boundDailyRewardButtons = new Button?[n];
         for (int i = 0; i < n; i++)
         {
-            var button = dailyRewardButtons![i];
+            var button = parts.dailyRewardButtons![i];
             if (button == null) continue;
             int index = i;
             dailyRewardClickActions[i] = () => ClaimDailyReward(index);
@@ -177,12 +197,11 @@ public sealed partial class BoatSurvivalSceneController
             button.onClick += dailyRewardClickActions[i];
         }
         claimAllAction ??= ClaimAllDailyRewardsWithAd;
-        boundClaimAllButton = dailyRewardAllButton;
+        boundClaimAllButton = parts.dailyRewardAllButton;
         if (boundClaimAllButton != null) boundClaimAllButton.onClick += claimAllAction;
-        BindRefillButtons();
     }
 
-    private void UnbindDailyRewardButtons()
+    private void UnbindButtons()
     {
         for (int i = 0; i < boundDailyRewardButtons.Length; i++)
             if (boundDailyRewardButtons[i] is { } b) b.onClick -= dailyRewardClickActions[i];
@@ -190,7 +209,5 @@ public sealed partial class BoatSurvivalSceneController
         dailyRewardClickActions = Array.Empty<Action?>();
         if (boundClaimAllButton != null) boundClaimAllButton.onClick -= claimAllAction;
         boundClaimAllButton = null;
-        UnbindRefillButtons();
-        CloseDailyReward();
     }
 }

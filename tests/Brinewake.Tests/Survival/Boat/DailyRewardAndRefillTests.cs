@@ -3,9 +3,9 @@ using Brinewake.Items;
 using Brinewake.Platform;
 using Brinewake.Survival;
 
-namespace Brinewake.Tests.Survival;
+namespace Brinewake.Tests.Survival.Boat;
 
-/// <summary>The morning reward panel and the rewarded refills, with a recording host behind the ad manager.</summary>
+/// <summary>The HUD's morning reward panel and the rewarded refills, with a recording host behind the ad manager.</summary>
 public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
 {
     private readonly RecordingHostActivity hostActivity = new();
@@ -25,24 +25,17 @@ public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
         boat.Configure = c =>
         {
             AdManager.GetOrCreate();
-            panel = new SceneObject("DailyReward");
+            // The HUD's own panel.
+            var parts = c.Hud.DailyReward;
+            panel = parts.dailyRewardRoot!;
             for (int i = 0; i < 3; i++)
             {
-                var card = new SceneObject("Reward" + i, panel);
-                card.AddComponent<Image>();
-                rewardButtons[i] = card.AddComponent<Button>();
-                rewardIcons[i] = new SceneObject("Icon", card).AddComponent<Image>();
-                rewardLabels[i] = new SceneObject("Label", card).AddComponent<TextLabel>();
+                rewardButtons[i] = parts.dailyRewardButtons[i]!;
+                rewardIcons[i] = parts.dailyRewardIcons[i]!;
+                rewardLabels[i] = parts.dailyRewardLabels[i]!;
             }
-            var all = new SceneObject("TakeAll", panel);
-            all.AddComponent<Image>();
-            takeAll = all.AddComponent<Button>();
-            c.dailyRewardRoot = panel;
-            c.dailyRewardButtons = rewardButtons;
-            c.dailyRewardIcons = rewardIcons;
-            c.dailyRewardLabels = rewardLabels;
-            c.dailyRewardAllButton = takeAll;
-            c.dailyRewardPool = pool;
+            takeAll = parts.dailyRewardAllButton!;
+            c.DailyReward.dailyRewardPool = pool;
         };
     }
 
@@ -74,7 +67,7 @@ public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
         Assert.False(panel.ActiveSelf);
         EndDayUntilTheReward();
 
-        Assert.True(Controller.IsDailyRewardOpen);
+        Assert.True(Controller.DailyReward.IsDailyRewardOpen);
         Assert.True(panel.ActiveInHierarchy);
         Assert.True(ModalUiInputLock.IsLocked);
         Assert.Equal(new[] { true, true, false }, rewardButtons.Select(b => b.SceneObject.ActiveSelf));
@@ -92,13 +85,13 @@ public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
     {
         LoadBoat();
         EndDayUntilTheReward();
-        var offered = Controller.CurrentDailyRewards[0]!;
+        var offered = Controller.DailyReward.CurrentDailyRewards[0]!;
         Assert.True(rewardButtons[0].Click());
         host.Step();
 
         var store = DeliveredItemStore.GetOrCreate();
         Assert.Equal(1, store.GetDeliveredCount(offered));
-        Assert.Equal(0, store.GetDeliveredCount(Controller.CurrentDailyRewards[1]));
+        Assert.Equal(0, store.GetDeliveredCount(Controller.DailyReward.CurrentDailyRewards[1]));
         Assert.False(panel.ActiveSelf);
         Assert.False(ModalUiInputLock.IsLocked);
         host.AdvanceUntil(() => !Controller.IsChangingPhase, 5f);
@@ -144,7 +137,7 @@ public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
         Assert.False(Controller.IsChangingPhase);
         Assert.False(panel.ActiveSelf);
         Assert.False(ModalUiInputLock.IsLocked);
-        Assert.Equal(0, Controller.RollDailyRewards());
+        Assert.Equal(0, Controller.DailyReward.RollDailyRewards());
     }
 
     [Fact]
@@ -155,8 +148,8 @@ public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
         pool = new[] { map, map, map, woman };
         LoadBoat();
         DeliveredItemStore.GetOrCreate().AddItem(man);
-        Assert.Equal(1, Controller.RollDailyRewards());
-        Assert.Same(map, Controller.CurrentDailyRewards[0]);
+        Assert.Equal(1, Controller.DailyReward.RollDailyRewards());
+        Assert.Same(map, Controller.DailyReward.CurrentDailyRewards[0]);
     }
 
     [Fact]
@@ -177,7 +170,7 @@ public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
     public void TheStatButtonsRefillOnlyAfterTheVideoSucceeds(int tip, string refill)
     {
         StatTipType[] types = { StatTipType.Health, StatTipType.Hunger, StatTipType.Energy };
-        boat.Configure += c => c.statTips[tip]!.statType = types[tip];
+        boat.Configure += c => c.Hud.Status.statTips[tip]!.statType = types[tip];
         LoadBoat();
         SurvivalDayStateStore.SetHunger(0.2f);
         SurvivalDayStateStore.SetEnergySlots(0);
@@ -214,8 +207,8 @@ public sealed class DailyRewardAndRefillTests : BoatSceneTestBase
         LoadBoat();
         SceneObject.DestroyImmediate(AdManager.instance!.SceneObject);
         SurvivalDayStateStore.SetHunger(0.2f);
-        Controller.ShowHungerRefillAd();
-        Controller.ClaimAllDailyRewardsWithAd();
+        Controller.Ads.ShowHungerRefillAd();
+        Controller.DailyReward.ClaimAllDailyRewardsWithAd();
         Assert.DoesNotContain("GameVideo", hostActivity.Calls);
         Assert.Equal(0.2f, SurvivalDayStateStore.Hunger01);
     }

@@ -1,7 +1,8 @@
 using Brinewake.Platform;
+using Brinewake.Scenes;
 using Brinewake.Survival;
 
-namespace Brinewake.Tests.Survival;
+namespace Brinewake.Tests.Survival.Boat;
 
 /// <summary>The HUD of the boat: energy slots, heart, stat tips, day-only controls and the day text.</summary>
 public sealed class BoatStatusDisplayTests : BoatSceneTestBase
@@ -25,10 +26,10 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
         var images = new Image[3];
         boat.Configure = c =>
         {
-            c.energyFullRoots = new SceneObject?[3];
-            c.energyEmptyRoots = new SceneObject?[3];
+            c.Hud.Status.energyFullRoots = new SceneObject?[3];
+            c.Hud.Status.energyEmptyRoots = new SceneObject?[3];
             for (int i = 0; i < 3; i++) images[i] = new SceneObject("Slot" + i).AddComponent<Image>();
-            c.energySlotImages = new Image?[] { images[0], null, images[2] };
+            c.Hud.Status.energySlotImages = new Image?[] { images[0], null, images[2] };
         };
         SurvivalDayStateStore.SetEnergySlots(1);
         LoadBoat();
@@ -40,7 +41,7 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
     [Fact]
     public void OnlyTheFullRootsGivenStillDriveTheSlots()
     {
-        boat.Configure = c => c.energyEmptyRoots = Array.Empty<SceneObject?>();
+        boat.Configure = c => c.Hud.Status.energyEmptyRoots = Array.Empty<SceneObject?>();
         SurvivalDayStateStore.SetEnergySlots(2);
         LoadBoat();
         Assert.Equal(new[] { true, true, false }, boat.EnergyFull.Select(o => o.ActiveSelf));
@@ -55,7 +56,7 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
         SurvivalDayStateStore.Heal();
         Assert.Same(boat.NormalHeart, boat.Heart.sprite);
 
-        Controller.healthHurtBadlySprite = null;
+        Controller.Hud.Status.healthHurtBadlySprite = null;
         SurvivalDayStateStore.HurtBadly();
         Assert.Same(boat.NormalHeart, boat.Heart.sprite);
     }
@@ -73,11 +74,11 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
 
         boat.Tips[1].button!.Click();
         Assert.True(hunger.ActiveSelf);
-        Assert.Equal("Hunger tip", boat.Tips[1].tipText!.text);
-        Assert.Equal(1, Controller.ActiveTipIndex);
+        Assert.Equal(BoatHud.HungerTip, boat.Tips[1].tipText!.text);
+        Assert.Equal(1, Controller.Status.ActiveTipIndex);
         boat.Tips[1].button!.Click();
         Assert.False(hunger.ActiveSelf);
-        Assert.Equal(-1, Controller.ActiveTipIndex);
+        Assert.Equal(-1, Controller.Status.ActiveTipIndex);
 
         boat.Tips[0].button!.Click();
         boat.Tips[1].button!.Click();
@@ -88,7 +89,7 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
         // Tapping the always-visible tip changes nothing; without toggling a second tap keeps the tip.
         boat.Tips[3].button!.Click();
         Assert.True(hunger.ActiveSelf);
-        Controller.toggleStatTipOnSecondClick = false;
+        Controller.Status.toggleStatTipOnSecondClick = false;
         boat.Tips[1].button!.Click();
         Assert.True(hunger.ActiveSelf);
     }
@@ -99,13 +100,13 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
         LoadBoat();
         boat.Tips[2].button!.Click();
         Assert.False(boat.Tips[2].tipRoot!.ActiveSelf);
-        Assert.Equal(-1, Controller.ActiveTipIndex);
+        Assert.Equal(-1, Controller.Status.ActiveTipIndex);
         // Out-of-range and empty bindings are ignored.
-        Controller.HandleStatTipButtonClick(-1);
-        Controller.HandleStatTipButtonClick(99);
-        Controller.statTips[0] = null;
-        Controller.HandleStatTipButtonClick(0);
-        Controller.ShowStatTip(0);
+        Controller.Status.HandleStatTipButtonClick(-1);
+        Controller.Status.HandleStatTipButtonClick(99);
+        Controller.Hud.Status.statTips[0] = null;
+        Controller.Status.HandleStatTipButtonClick(0);
+        Controller.Status.ShowStatTip(0);
     }
 
     [Fact]
@@ -113,7 +114,7 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
     {
         LoadBoat();
         boat.Tips[0].button!.Click();
-        Controller.OpenBook();
+        Controller.Book.OpenBook();
         host.Advance(0.5f);
 
         boat.NightButton.Click();
@@ -122,7 +123,7 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
         Assert.False(boat.Tips[0].tipRoot!.ActiveSelf);
         Assert.True(boat.Tips[3].tipRoot!.ActiveSelf);
         Assert.True(boat.PersistentStat.ActiveSelf);
-        Assert.False(Controller.IsBookOpen);
+        Assert.False(Controller.Book.IsBookOpen);
         Assert.False(boat.BookPage.SceneObject.ActiveSelf);
 
         boat.EndButton.Click();
@@ -146,17 +147,17 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
     [InlineData(61, "第61天")]
     [InlineData(0, "第0天")]
     public void DayTextsInChinese(int day, string expected) =>
-        Assert.Equal(expected, BoatSurvivalSceneController.GetChineseDayText(day));
+        Assert.Equal(expected, BoatStatusDisplay.GetChineseDayText(day));
 
     [Fact]
     public void TheMorningMessageWithoutItsGroupShowsForItsStayAndABlankOneDoesNotWait()
     {
-        boat.Configure = c => c.morningMessageCanvasGroup = null;
+        boat.Configure = c => c.Hud.Status.morningMessageCanvasGroup = null;
         LoadBoat();
-        Assert.False(Controller.StartRoutine(Controller.ShowMorningMessageRoutine("  ")).IsRunning);
+        Assert.False(Controller.StartRoutine(Controller.Status.ShowMorningMessageRoutine("  ")).IsRunning);
         Assert.False(boat.MorningText.SceneObject.ActiveSelf);
 
-        var routine = Controller.StartRoutine(Controller.ShowMorningMessageRoutine("风小了。"));
+        var routine = Controller.StartRoutine(Controller.Status.ShowMorningMessageRoutine("风小了。"));
         Assert.True(boat.MorningText.SceneObject.ActiveSelf);
         host.Advance(2.1f);
         Assert.True(routine.IsRunning);

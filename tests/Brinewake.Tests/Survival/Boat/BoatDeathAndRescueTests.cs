@@ -1,7 +1,7 @@
 using Brinewake.Platform;
 using Brinewake.Survival;
 
-namespace Brinewake.Tests.Survival;
+namespace Brinewake.Tests.Survival.Boat;
 
 /// <summary>How a run on the boat ends: rescue after day 60, starvation, injury, a broken hull.</summary>
 public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
@@ -57,7 +57,7 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
         SurvivalDayStateStore.SetHunger(-0.3f);
         Preferences.SetInt(SurvivalDayStateStore.StarvationWarningDayKey, 1);
         // A scene that cannot load keeps the boat in view after the wipe.
-        boat.Configure = c => c.deadSceneName = "Unbuilt";
+        boat.Configure = c => c.Phases.deadSceneName = "Unbuilt";
         using var log = Log.Capture();
         LoadBoat();
         PlayOneDayUntilDeath();
@@ -72,7 +72,7 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
         Controller.EnterNight();
         Assert.False(Controller.IsChangingPhase);
         // Nothing marks the dead run as a game to continue.
-        Controller.MarkDayStartSave();
+        Controller.Phases.MarkDayStartSave();
         Assert.False(GameSettingsStore.HasSaveGame);
         Assert.Equal("饥饿而亡", SurvivalDeathStore.CauseOfDeath);
     }
@@ -157,9 +157,9 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
     public void TriggerDeathAndVictoryActOnlyOnce()
     {
         LoadBoat();
-        Controller.TriggerDeath("落水");
-        Controller.TriggerVictory();
-        Controller.TriggerDeath("别的");
+        Controller.Phases.TriggerDeath("落水");
+        Controller.Phases.TriggerVictory();
+        Controller.Phases.TriggerDeath("别的");
         Assert.Equal("落水", SurvivalDeathStore.CauseOfDeath);
         AdvanceUntilDead(3f);
     }
@@ -167,10 +167,10 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
     [Fact]
     public void ABlankDeadSceneNameStillLeavesForTheDeadScene()
     {
-        boat.Configure = c => c.deadSceneName = " ";
+        boat.Configure = c => c.Phases.deadSceneName = " ";
         LoadBoat();
         using var log = Log.Capture();
-        Controller.TriggerDeath("落水");
+        Controller.Phases.TriggerDeath("落水");
         AdvanceUntilDead(3f);
         Assert.Contains(log.Warnings, w => w.StartsWith("BoatSurvivalSceneController:", StringComparison.Ordinal));
     }

@@ -1,7 +1,7 @@
 using Brinewake.Platform;
 using Brinewake.Survival;
 
-namespace Brinewake.Tests.Survival;
+namespace Brinewake.Tests.Survival.Boat;
 
 /// <summary>The day/night loop on the boat, driven through its buttons in a running scene.</summary>
 public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
@@ -112,7 +112,6 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
     {
         LoadBoat();
         Controller.EndToday();
-        Controller.GoToNextDay();
         Controller.ShowNightMessageThenEndToday("不该出现");
         Assert.False(Controller.IsChangingPhase);
 
@@ -191,10 +190,10 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
     {
         boat.Configure = c =>
         {
-            c.nextDayButton = c.endTodayButton;
-            c.endTodayButton = null;
-            c.nextDaySkybox = c.nightSkybox;
-            c.nightSkybox = null;
+            c.Hud.Phases.nextDayButton = c.Hud.Phases.endTodayButton;
+            c.Hud.Phases.endTodayButton = null;
+            c.Hud.Phases.nextDaySkybox = c.Hud.Phases.nightSkybox;
+            c.Hud.Phases.nightSkybox = null;
         };
         LoadBoat();
         boat.NightButton.Click();
@@ -208,7 +207,7 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
     [Fact]
     public void WithoutCurtainObjectsTheFadesAreRealTimeWaits()
     {
-        boat.Configure = c => c.dayTransitionText = null;
+        boat.Configure = c => c.Hud.Curtain.text = null;
         LoadBoat();
         boat.NightButton.Click();
         host.Advance(0.75f);
@@ -239,10 +238,10 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
         BoatSurvivalSceneController.RefreshActiveInstance();
         Assert.Equal("第12天", boat.CurrentDay.text);
 
-        Controller.SetPhaseButtonsInteractable(false);
+        Controller.Phases.SetPhaseButtonsInteractable(false);
         Assert.False(boat.NightButton.interactable);
         Assert.False(boat.EndButton.interactable);
-        Controller.SetPhaseButtonsInteractable(true);
+        Controller.Phases.SetPhaseButtonsInteractable(true);
         Assert.True(boat.EndButton.interactable);
     }
 
@@ -263,14 +262,14 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
     public void TheBoatStartAdIsRequestedOncePerProcess()
     {
         LoadBoat();
-        Assert.True(BoatSurvivalSceneController.HasShownBoatStartAds);
+        Assert.True(BoatAds.HasShownBoatStartAds);
         LoadBoat();
-        Assert.True(BoatSurvivalSceneController.HasShownBoatStartAds);
+        Assert.True(BoatAds.HasShownBoatStartAds);
 
-        BoatSurvivalSceneController.ResetBoatStartAdsForTests();
-        boat.Configure = c => c.showBoatStartAds = false;
+        BoatAds.ResetBoatStartAdsForTests();
+        boat.Configure = c => c.Ads.showBoatStartAds = false;
         LoadBoat();
-        Assert.False(BoatSurvivalSceneController.HasShownBoatStartAds);
+        Assert.False(BoatAds.HasShownBoatStartAds);
     }
 
     [Fact]

@@ -5,39 +5,23 @@ using Brinewake.Platform;
 
 namespace Brinewake.Survival;
 
-// The ship's journal book: a page sliding up from the bottom, one night per page, with that night's
-// damaged items, found items and hull damage.
-public sealed partial class BoatSurvivalSceneController
+/// <summary>
+/// The ship's journal book: a page sliding up from the bottom, one night per page, with that night's
+/// damaged items, found items and hull damage.
+/// </summary>
+public sealed class BoatJournalBook : Component
 {
     public const string EmptyJournalTitle = "航海日志";
     public const string EmptyJournalBody = "还没有新的记录。";
     public const string MissingTextDatabaseBody = "这篇记录还没有配置文本。";
 
-    public Button? bookButton;
-    /// <summary>The page panel, placed by the designer where it shows.</summary>
-    public UiRect? bookPageRoot;
-    public Button? closeBookButton;
-    public TextLabel? journalTitleText;
-    public TextLabel? journalBodyText;
-    public TextLabel? journalPageText;
-    /// <summary>The day whose night the page tells (entry i is the night of day i + 1).</summary>
-    public TextLabel? journalDayText;
-    public Button? previousJournalButton;
-    public Button? nextJournalButton;
     public JournalTextDatabase? journalTextDatabase;
     /// <summary>Items that can appear in journal details: maps a stored name back to its icon and display name.</summary>
     public InventoryItemDefinition?[] journalOutcomeItemCatalog = Array.Empty<InventoryItemDefinition?>();
-    public SceneObject? damagedItemsRoot;
-    public Image?[] damagedItemIcons = Array.Empty<Image?>();
-    public SceneObject?[] damagedItemCrossRoots = Array.Empty<SceneObject?>();
-    public SceneObject? shipDamageRoot;
-    public TextLabel? shipDamageText;
-    public SceneObject? foundItemsRoot;
-    public Image?[] foundItemIcons = Array.Empty<Image?>();
-    public TextLabel?[] foundItemLabels = Array.Empty<TextLabel?>();
     public float bookHiddenOffsetY = 900f;
     public float bookSlideDuration = 0.45f;
 
+    private BoatJournalParts parts = new();
     private Vector2 bookShownPosition;
     private bool isBookOpen;
     private int currentJournalPageIndex;
@@ -51,6 +35,17 @@ public sealed partial class BoatSurvivalSceneController
     private Button? boundCloseBookButton;
     private Button? boundPreviousButton;
     private Button? boundNextButton;
+
+    public BoatJournalParts Parts
+    {
+        get => parts;
+        set
+        {
+            UnbindBookButtons();
+            parts = value ?? new BoatJournalParts();
+            if (IsActiveAndEnabled) BindBookButtons();
+        }
+    }
 
     public bool IsBookOpen => isBookOpen;
 
@@ -68,22 +63,22 @@ public sealed partial class BoatSurvivalSceneController
     /// <summary>Opens on the newest entry and slides the page up.</summary>
     public void OpenBook()
     {
-        if (bookPageRoot == null) return;
+        if (parts.bookPageRoot == null) return;
         currentJournalPageIndex = Math.Max(SurvivalJournalStore.Count - 1, 0);
         RefreshJournalPage();
         isBookOpen = true;
-        bookPageRoot.SceneObject.SetActive(true);
+        parts.bookPageRoot.SceneObject.SetActive(true);
         KillBookTween();
-        bookTween = bookPageRoot.AnchorMoveTo(bookShownPosition, bookSlideDuration).SetEase(Ease.OutCubic).SetUpdate(true);
+        bookTween = parts.bookPageRoot.AnchorMoveTo(bookShownPosition, bookSlideDuration).SetEase(Ease.OutCubic).SetUpdate(true);
     }
 
     /// <summary>Slides the page down and hides it when it is out of sight.</summary>
     public void CloseBook()
     {
-        if (bookPageRoot == null) return;
+        if (parts.bookPageRoot == null) return;
         isBookOpen = false;
         KillBookTween();
-        var page = bookPageRoot;
+        var page = parts.bookPageRoot;
         bookTween = page.AnchorMoveTo(BookHiddenPosition, bookSlideDuration).SetEase(Ease.InCubic).SetUpdate(true)
             .OnComplete(() => page.SceneObject.SetActive(false));
     }
@@ -91,10 +86,10 @@ public sealed partial class BoatSurvivalSceneController
     public void HideBookInstantly()
     {
         isBookOpen = false;
-        if (bookPageRoot == null) return;
+        if (parts.bookPageRoot == null) return;
         KillBookTween();
-        bookPageRoot.anchoredPosition = BookHiddenPosition;
-        bookPageRoot.SceneObject.SetActive(false);
+        parts.bookPageRoot.anchoredPosition = BookHiddenPosition;
+        parts.bookPageRoot.SceneObject.SetActive(false);
     }
 
     public void ShowPreviousJournalPage()
@@ -119,13 +114,13 @@ public sealed partial class BoatSurvivalSceneController
         if (count == 0)
         {
             currentJournalPageIndex = 0;
-            SetText(journalTitleText, EmptyJournalTitle);
-            SetText(journalBodyText, EmptyJournalBody);
-            SetText(journalPageText, "#0");
-            SetText(journalDayText, "");
+            SetText(parts.journalTitleText, EmptyJournalTitle);
+            SetText(parts.journalBodyText, EmptyJournalBody);
+            SetText(parts.journalPageText, "#0");
+            SetText(parts.journalDayText, "");
             ShowOutcomeDetails(default);
-            SetPageButton(previousJournalButton, false);
-            SetPageButton(nextJournalButton, false);
+            SetPageButton(parts.previousJournalButton, false);
+            SetPageButton(parts.nextJournalButton, false);
             return;
         }
 
@@ -135,22 +130,22 @@ public sealed partial class BoatSurvivalSceneController
         if (database != null)
         {
             var entry = database.GetEntryOrFallback(id);
-            SetText(journalTitleText, entry.Title);
-            SetText(journalBodyText, entry.Body);
+            SetText(parts.journalTitleText, entry.Title);
+            SetText(parts.journalBodyText, entry.Body);
         }
         else
         {
-            SetText(journalTitleText, EmptyJournalTitle);
-            SetText(journalBodyText, MissingTextDatabaseBody);
+            SetText(parts.journalTitleText, EmptyJournalTitle);
+            SetText(parts.journalBodyText, MissingTextDatabaseBody);
         }
-        SetText(journalPageText, string.Format(CultureInfo.InvariantCulture, "#{0}", currentJournalPageIndex + 1));
-        SetText(journalDayText, string.Format(CultureInfo.InvariantCulture, "第 {0} 天", currentJournalPageIndex + 1));
+        SetText(parts.journalPageText, string.Format(CultureInfo.InvariantCulture, "#{0}", currentJournalPageIndex + 1));
+        SetText(parts.journalDayText, string.Format(CultureInfo.InvariantCulture, "第 {0} 天", currentJournalPageIndex + 1));
 
         SurvivalJournalStore.TryGetOutcomeDetails(currentJournalPageIndex, out var details);
         ShowOutcomeDetails(details);
 
-        SetPageButton(previousJournalButton, currentJournalPageIndex > 0);
-        SetPageButton(nextJournalButton, currentJournalPageIndex < count - 1);
+        SetPageButton(parts.previousJournalButton, currentJournalPageIndex > 0);
+        SetPageButton(parts.nextJournalButton, currentJournalPageIndex < count - 1);
     }
 
     /// <summary>The text table of the page: the one set, else the first in the scene.</summary>
@@ -162,11 +157,11 @@ public sealed partial class BoatSurvivalSceneController
 
     private void ShowOutcomeDetails(JournalOutcomeDetails details)
     {
-        FillItemSlots(damagedItemsRoot, damagedItemIcons, damagedItemCrossRoots, null, details.DamagedItemNames);
-        FillItemSlots(foundItemsRoot, foundItemIcons, null, foundItemLabels, details.FoundItemNames);
+        FillItemSlots(parts.damagedItemsRoot, parts.damagedItemIcons, parts.damagedItemCrossRoots, null, details.DamagedItemNames);
+        FillItemSlots(parts.foundItemsRoot, parts.foundItemIcons, null, parts.foundItemLabels, details.FoundItemNames);
         bool hullDamaged = details.ShipDamagePercent > 0;
-        shipDamageRoot?.SetActive(hullDamaged);
-        SetText(shipDamageText, hullDamaged ? string.Format(CultureInfo.InvariantCulture, "-{0}%", details.ShipDamagePercent) : "");
+        parts.shipDamageRoot?.SetActive(hullDamaged);
+        SetText(parts.shipDamageText, hullDamaged ? string.Format(CultureInfo.InvariantCulture, "-{0}%", details.ShipDamagePercent) : "");
     }
 
     private void FillItemSlots(SceneObject? root, Image?[]? icons, SceneObject?[]? overlays, TextLabel?[]? labels, string[]? names)
@@ -188,8 +183,8 @@ public sealed partial class BoatSurvivalSceneController
                 icon.sprite = showIcon ? item!.Icon : null;
                 icon.SceneObject.SetActive(showIcon);
             }
-            At(overlays, i)?.SetActive(used);
-            var label = At(labels, i);
+            BoatStatusDisplay.At(overlays, i)?.SetActive(used);
+            var label = BoatStatusDisplay.At(labels, i);
             if (label != null)
             {
                 label.SceneObject.SetActive(used);
@@ -206,9 +201,18 @@ public sealed partial class BoatSurvivalSceneController
         return null;
     }
 
-    private void RememberBookShownPosition()
+    /// <summary>Takes the page's designed place as where it shows; call once the HUD is laid out.</summary>
+    public void RememberBookShownPosition()
     {
-        if (bookPageRoot != null) bookShownPosition = bookPageRoot.anchoredPosition;
+        if (parts.bookPageRoot != null) bookShownPosition = parts.bookPageRoot.anchoredPosition;
+    }
+
+    protected override void OnEnable() => BindBookButtons();
+
+    protected override void OnDisable()
+    {
+        UnbindBookButtons();
+        KillBookTween();
     }
 
     private void KillBookTween()
@@ -219,14 +223,15 @@ public sealed partial class BoatSurvivalSceneController
 
     private void BindBookButtons()
     {
+        UnbindBookButtons();
         toggleBookAction ??= ToggleBook;
         closeBookAction ??= CloseBook;
         previousPageAction ??= ShowPreviousJournalPage;
         nextPageAction ??= ShowNextJournalPage;
-        boundBookButton = Bind(bookButton, toggleBookAction);
-        boundCloseBookButton = Bind(closeBookButton, closeBookAction);
-        boundPreviousButton = Bind(previousJournalButton, previousPageAction);
-        boundNextButton = Bind(nextJournalButton, nextPageAction);
+        boundBookButton = Bind(parts.bookButton, toggleBookAction);
+        boundCloseBookButton = Bind(parts.closeBookButton, closeBookAction);
+        boundPreviousButton = Bind(parts.previousJournalButton, previousPageAction);
+        boundNextButton = Bind(parts.nextJournalButton, nextPageAction);
     }
 
     private void UnbindBookButtons()
