@@ -102,7 +102,12 @@ public sealed class FirstRunHints : Component
     public const Key DismissKey = Key.H;
     public const float MaxShowSeconds = 14f;
 
-    private sealed record Hint(int Id, string Text, Func<bool> When, Func<bool> Done);
+    /// <summary>A hint that comes while a panel fills the top of the screen sits low, between the item prompt and the feedback lines.</summary>
+    private sealed record Hint(int Id, string Text, Func<bool> When, Func<bool> Done, bool Low = false);
+
+    private static readonly Vector2 TopAnchor = new(0.5f, 1f), TopOffset = new(0f, -250f);
+    private static readonly Vector2 LowAnchor = new(0.5f, 0f), LowOffset = new(0f, 260f);
+    private static readonly Vector2 StripSize = new(1160f, 96f);
 
     public FirstRunStage stage;
     public TextLabel? hintText;
@@ -122,7 +127,7 @@ public sealed class FirstRunHints : Component
         var canvas = UiKit.Canvas("FirstRunHintsCanvas", 40);
         var strip = UiKit.DarkPanel(canvas.SceneObject, "FirstRunHint", new Color(0.03f, 0.05f, 0.07f, 0.86f), UiKit.AccentColor.WithAlpha(0.7f));
         strip.raycastTarget = true;
-        strip.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(1160f, 96f));
+        strip.UiRect.Place(TopAnchor, TopOffset, StripSize);
         var text = UiKit.Text(strip.SceneObject, "Text", "", UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
         text.UiRect.SetStretch(28f, 6f, 150f, 6f);
         var key = UiKit.Text(strip.SceneObject, "Dismiss", "[H] 知道了", UiKit.SmallSize, TextAlignment.MiddleRight, UiKit.AccentColor);
@@ -176,6 +181,8 @@ public sealed class FirstRunHints : Component
         current = hint;
         shownFor = 0f;
         if (hintText != null) hintText.text = hint?.Text ?? "";
+        if (hint != null && hintRoot?.GetComponent<UiRect>() is { } rect)
+            rect.Place(hint.Low ? LowAnchor : TopAnchor, hint.Low ? LowOffset : TopOffset, StripSize);
         if (hintRoot != null && hintRoot.ActiveSelf != (hint != null)) hintRoot.SetActive(hint != null);
     }
 
@@ -204,7 +211,7 @@ public sealed class FirstRunHints : Component
             new Hint(5, "准备好了，就点「入夜」开始夜晚。", () => SurvivalDayStateStore.IsDay && stageTime > 4f, () => SurvivalDayStateStore.IsNight),
             new Hint(6, "对准船上的物品按 E 使用，或点面板上的按钮，应对今晚的事件。",
                 () => BoatNightEventController.ActiveInstance?.IsWaitingForPlayerAction == true,
-                () => BoatNightEventController.ActiveInstance?.IsWaitingForPlayerAction != true),
+                () => BoatNightEventController.ActiveInstance?.IsWaitingForPlayerAction != true, Low: true),
             new Hint(7, "日记记下了每一夜的故事，随时可以翻看。",
                 () => SurvivalDayStateStore.IsDay && (SurvivalDayStateStore.CurrentDay > day || SurvivalJournalStore.Count > journals) && stageTime > 2f,
                 () => false),

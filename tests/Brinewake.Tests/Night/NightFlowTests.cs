@@ -34,6 +34,21 @@ public sealed class NightFlowTests : NightBoatFixture
     }
 
     [Fact]
+    public void TheFirstRunsNightHintSitsClearOfTheEventCard()
+    {
+        Brinewake.UI.FirstRunHintsStore.SetShowAgain(true);
+        Board();
+        EnterNightWith(Event("rainstorm"));
+        var hints = SceneObject.FindFirst<Brinewake.UI.FirstRunHints>()!;
+        Assert.True(host.AdvanceUntil(() => hints.CurrentText.Contains("今晚"), 5f));
+
+        var strip = hints.hintRoot!.GetComponent<UiRect>()!.ScreenRect;
+        var card = Night.eventRoot!.GetComponent<UiRect>()!.ScreenRect;
+        bool overlap = strip.X < card.XMax && card.X < strip.XMax && strip.Y < card.YMax && card.Y < strip.YMax;
+        Assert.False(overlap, $"hint {strip} over the card {card}");
+    }
+
+    [Fact]
     public void EndingTheDayWithoutAChoiceSleepsThroughTheRain()
     {
         GameRandom.Seed(2);
