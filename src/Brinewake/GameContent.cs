@@ -16,7 +16,9 @@ public static class GameContent
     private static readonly object Gate = new();
     /// <summary>The catches and loot tables: content a typo must not stop the game for.</summary>
     public const string FishingFolder = "fishing";
-    private static readonly string[] SkippedFolders = { Night.NightEventContent.Folder + "/", FishingFolder + "/" };
+    /// <summary>What each kind of loot place on the ship may hold: read leniently like the catches.</summary>
+    public const string LootFolder = "loot";
+    private static readonly string[] SkippedFolders = { Night.NightEventContent.Folder + "/", FishingFolder + "/", LootFolder + "/" };
 
     /// <summary>Whether the current registry has the game's content.</summary>
     public static bool IsLoaded
@@ -31,7 +33,7 @@ public static class GameContent
     /// Registers the code-made art and loads the assets folder into the current registry, unless
     /// that was done already. A broken asset file throws <see cref="AssetLoadException"/> naming
     /// the file and field; the registry is then left without the folder's assets and a later call
-    /// tries again. The nights and the fishing are read leniently: a broken file there is left out
+    /// tries again. The nights, the fishing and the ship's loot are read leniently: a broken file there is left out
     /// with a warning naming it.
     /// </summary>
     public static void EnsureLoaded()
@@ -45,17 +47,21 @@ public static class GameContent
             // The nights come after the items and the journal table they refer to.
             Night.NightEventContent.Load(registry, registry.RootFolder);
             LoadFishing(registry);
+            LoadLenient(registry, LootFolder, "GameContent: 跳过了有问题的搜刮物品表：");
             Loaded.AddOrUpdate(registry, new object());
         }
     }
 
     /// <summary>A broken catch costs that catch, not the game: the rest of the sea still bites.</summary>
-    private static void LoadFishing(AssetRegistry registry)
+    private static void LoadFishing(AssetRegistry registry) => LoadLenient(registry, FishingFolder, "GameContent: 跳过了有问题的钓鱼数据：");
+
+    /// <summary>Loads a folder of optional content, each file left out named in the log (a broken loot table leaves its kind of place empty).</summary>
+    private static void LoadLenient(AssetRegistry registry, string subfolder, string warning)
     {
-        string folder = Path.Combine(registry.RootFolder, FishingFolder);
+        string folder = Path.Combine(registry.RootFolder, subfolder);
         if (!Directory.Exists(folder)) return;
         foreach (var line in registry.LoadFolderLeavingOutBroken(folder))
-            Log.Warning("GameContent: 跳过了有问题的钓鱼数据：" + line);
+            Log.Warning(warning + line);
     }
 
     /// <summary>The names and things registered before the folder is read.</summary>

@@ -24,60 +24,24 @@ public sealed class SeaLook
     public float LanternGlow { get; init; }
 }
 
+/// <summary>The boat's day and night looks, read from their data assets.</summary>
 public static class SkyArt
 {
-    /// <summary>A moderate swell for the days: enough roll to feel the sea, not enough to sicken.</summary>
-    public static WaveParameters DayWaves => new()
-    {
-        seaLevel = 0f, amplitude = 0.55f, frequency = 1.05f, speed = 0.42f, chop = 1.3f, smoothness = 1.35f,
-        vertexDetail = 2, pixelDetail = 4, directionDegrees = 35f, opposingWaves = false,
-    };
+    public const string DayLookName = "day_sea";
+    public const string NightLookName = "night_sea";
 
-    public static SeaLook Day()
-    {
-        var sunDir = Vector3.Normalize(new Vector3(0.45f, 0.22f, 0.86f));
-        var sky = SceneEnvironment.CreateSky(Color.FromHex("#5d7e98"), Color.FromHex("#c9cfc9"), Color.FromHex("#3d5460"), "BoatDaySky");
-        sky.SetColor(SkyProperties.SunColor, Color.FromHex("#fff1cf").WithAlpha(0.85f));
-        sky.SetVector(SkyProperties.SunDirection, new Vector4(sunDir, 0f));
-        sky.SetFloat(SkyProperties.SunSize, 2.6f);
-        sky.SetFloat(SkyProperties.Stars, 0f);
-        return new SeaLook
-        {
-            Sky = sky,
-            Water = OceanSurface.CreateMaterial(Color.FromHex("#1b3f4d"), Color.FromHex("#4f8486"), Color.FromHex("#e6ebe2"), 0.5f, 0.55f, "BoatDayWater"),
-            FogColor = Color.FromHex("#a9b5b3"),
-            FogStart = 18f,
-            FogEnd = 190f,
-            LightColor = Color.FromHex("#fff0d8"),
-            LightIntensity = 1.05f,
-            LightDirection = -sunDir,
-            AmbientIntensity = 0.62f,
-            LanternGlow = 0.25f,
-            CameraBackground = Color.FromHex("#a9b5b3"),
-        };
-    }
+    /// <summary>The day look's swell: enough roll to feel the sea, not enough to sicken.</summary>
+    public static WaveParameters DayWaves => Profile(DayLookName).waves;
 
-    public static SeaLook Night()
+    public static SeaLook Day() => Profile(DayLookName).Build();
+
+    public static SeaLook Night() => Profile(NightLookName).Build();
+
+    /// <summary>The named look; without it (a broken or missing file) a plain grey sea, said in the log.</summary>
+    public static SeaLookProfile Profile(string name)
     {
-        var moonDir = Vector3.Normalize(new Vector3(0.45f, 0.38f, 0.8f));
-        var sky = SceneEnvironment.CreateSky(Color.FromHex("#070b18"), Color.FromHex("#1c2a40"), Color.FromHex("#05080f"), "BoatNightSky");
-        sky.SetColor(SkyProperties.SunColor, Color.FromHex("#dfe6f2"));
-        sky.SetVector(SkyProperties.SunDirection, new Vector4(moonDir, 0f));
-        sky.SetFloat(SkyProperties.SunSize, 1.5f);
-        sky.SetFloat(SkyProperties.Stars, 1f);
-        return new SeaLook
-        {
-            Sky = sky,
-            Water = OceanSurface.CreateMaterial(Color.FromHex("#03080e"), Color.FromHex("#132a36"), Color.FromHex("#8fa3b0"), 0.35f, 0.7f, "BoatNightWater"),
-            FogColor = Color.FromHex("#0d1624"),
-            FogStart = 8f,
-            FogEnd = 110f,
-            LightColor = Color.FromHex("#9fb2d6"),
-            LightIntensity = 0.55f,
-            LightDirection = -moonDir,
-            AmbientIntensity = 0.75f,
-            LanternGlow = 1f,
-            CameraBackground = Color.FromHex("#0d1624"),
-        };
+        if (Assets.TryGet<SeaLookProfile>(name, out var profile)) return profile;
+        Log.Warning($"SkyArt: 找不到海面外观“{name}”（{Brinewake.Night.NightEventContent.Folder}/looks/{name}.json），改用一片灰色的海。");
+        return new SeaLookProfile { name = name, materialPrefix = "Boat" + name };
     }
 }

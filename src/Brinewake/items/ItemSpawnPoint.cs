@@ -14,6 +14,8 @@ public sealed class ItemSpawnPoint : Component
     /// <summary>The generic item (a <see cref="PickupItem"/> with a sprite renderer) copied for every spawn.</summary>
     public ObjectTemplate? pickupItemPrefab;
     public InventoryItemDefinition?[] possibleItems = Array.Empty<InventoryItemDefinition?>();
+    /// <summary>Weights by index of <see cref="possibleItems"/>; none (or a missing one) weighs 1.</summary>
+    public float[]? itemWeights;
     public bool spawnOnStart = true;
     public float spawnChance = 1f;
     public bool onlyOneActiveItem = true;
@@ -104,17 +106,52 @@ public sealed class ItemSpawnPoint : Component
             if (point.spawnOnStart && !point.IsBlocked) point.TrySpawn();
     }
 
-    /// <summary>One random spawn attempt: the chance, then a uniform pick among the items whose world limit has room.</summary>
+    /// <summary>One random spawn attempt: the chance, then a weighted pick among the items whose world limit has room.</summary>
     public bool TrySpawn()
     {
         if (pickupItemPrefab == null || !HasItemList || IsBlocked) return false;
         if (GameRandom.Value > spawnChance) return false;
         var candidates = new List<InventoryItemDefinition>(possibleItems.Length);
-        foreach (var item in possibleItems)
-            if (item != null && !IsWorldLimitReached(item)) candidates.Add(item);
+        var weights = new List<float>(possibleItems.Length);
+        for (int i = 0; i < possibleItems.Length; i++)
+        {
+            var item = possibleItems[i];
+            float w = WeightAt(i);
+            if (item != null && w > 0f && !IsWorldLimitReached(item))
+            {
+                candidates.Add(item);
+                weights.Add(w);
+            }
+        }
         if (candidates.Count == 0) return false;
-        var pick = candidates[GameRandom.Range(0, candidates.Count)];
-        return SpawnSpecificItem(pick, SpawnRotation());
+        return SpawnSpecificItem(candidates[Pick(weights)], SpawnRotation());
+    }
+
+    private float WeightAt(int index)
+    {
+        if (itemWeights == null || index >= itemWeights.Length) return 1f;
+        float w = itemWeights[index];
+        return float.IsFinite(w) && w > 0f ? w : 0f;
+    }
+
+    /// <summary>
+    /// Equal weights draw an index the way a uniform pick always has, so a seed lays out the same ship;
+    /// unequal ones draw by weight.
+    /// </summary>
+    private static int Pick(List<float> weights)
+    {
+        bool equal = true;
+        for (int i = 1; i < weights.Count && equal; i++) equal = weights[i] == weights[0];
+        if (equal) return GameRandom.Range(0, weights.Count);
+        float total = 0f;
+        foreach (var w in weights) total += w;
+        float roll = total * GameRandom.Value;
+        for (int i = 0; i < weights.Count; i++)
+        {
+            roll -= weights[i];
+            if (roll <= 0f) return i;
+        }
+        return weights.Count - 1;
     }
 
     /// <summary>Spawns the given definition here; a null rotation keeps the template's own.</summary>

@@ -13,16 +13,6 @@ public static partial class BigBoatScene
     public const string NextSceneName = "Boat";
     public const string DeadSceneName = "Dead";
 
-    /// <summary>What may lie on floors (big things too) and on shelves, tables and bunks (small things).</summary>
-    public static readonly string[] FloorLoot =
-        { "fish_can", "dry_food", "bait", "fruit_can", "bucket", "umbrella", "compass", "map", "first_aid_kit", "treasure_chest" };
-    public static readonly string[] ShelfLoot = { "fish_can", "dry_food", "bait", "fruit_can", "compass", "map", "first_aid_kit" };
-    public static readonly string[] People = { "passenger_man", "passenger_woman", "passenger_stranger" };
-    public static readonly string[] Cats = { "cat" };
-
-    /// <summary>Chances that a loot place holds something once the single items have their places.</summary>
-    public const float FloorChance = 0.65f, ShelfChance = 0.5f;
-
     /// <summary>Sprite items float this far above the surface they lie on (their pivot is their centre).</summary>
     public const float SpriteLift = 0.26f;
 
@@ -71,7 +61,7 @@ public static partial class BigBoatScene
             deadSceneName = DeadSceneName,
         });
 
-        BuildSpawnPoints(ship, layout, rig.Camera, items);
+        BuildSpawnPoints(ship, layout, rig.Camera);
 
         StormLightning.Create(null, hud.FlashVeil, 4f, 14f);
         ship.AddComponent(new ShipDisasterAnimator { shipRoot = ship.Transform });
@@ -109,13 +99,10 @@ public static partial class BigBoatScene
         });
     }
 
-    private static void BuildSpawnPoints(SceneObject ship, ShipLayout layout, Camera camera, InventoryItemDefinition[] items)
+    private static void BuildSpawnPoints(SceneObject ship, ShipLayout layout, Camera camera)
     {
         var template = PickupTemplate();
-        var floor = Definitions(items, FloorLoot);
-        var shelf = Definitions(items, ShelfLoot);
-        var people = Definitions(items, People);
-        var cats = Definitions(items, Cats);
+        var tables = LootTables();
         var root = new SceneObject("ItemSpawnPoints", ship);
         for (int i = 0; i < layout.Spots.Count; i++)
         {
@@ -125,34 +112,29 @@ public static partial class BigBoatScene
             obj.Transform.LocalPosition = spot.Position + (figure ? Vector3.Zero : new Vector3(0f, SpriteLift, 0f));
             // People and the cat face somewhere different at every place.
             obj.Transform.LocalRotation = MathUtil.Euler(0f, (i * 137f) % 360f, 0f);
+            var table = tables.GetValueOrDefault(spot.Kind);
+            var entries = table?.Entries ?? Array.Empty<ShipLootTable.WeightedItem>();
             obj.AddComponent(new ItemSpawnPoint
             {
                 pickupItemPrefab = template,
-                possibleItems = spot.Kind switch
-                {
-                    ShipSpotKind.Floor => floor,
-                    ShipSpotKind.Shelf => shelf,
-                    ShipSpotKind.Person => people,
-                    _ => cats,
-                },
-                // People and the cat are single items: they are placed once each and never by chance.
-                spawnChance = spot.Kind switch { ShipSpotKind.Floor => FloorChance, ShipSpotKind.Shelf => ShelfChance, _ => 0f },
+                possibleItems = entries.Select(e => e.item).ToArray(),
+                itemWeights = entries.Select(e => e.Weight).ToArray(),
+                spawnChance = table?.spawnChance ?? 0f,
                 useSpawnPointRotation = figure,
                 billboardCamera = camera,
             });
         }
     }
 
-    private static InventoryItemDefinition?[] Definitions(InventoryItemDefinition[] items, string[] names)
+    /// <summary>The loaded loot table of each kind of place; a kind without one is named in the log and stays empty.</summary>
+    private static Dictionary<ShipSpotKind, ShipLootTable> LootTables()
     {
-        var list = new List<InventoryItemDefinition?>();
-        foreach (var name in names)
-        {
-            var item = Array.Find(items, d => string.Equals(d.ItemName, name, StringComparison.Ordinal));
-            if (item != null) list.Add(item);
-            else Log.Warning("BigBoatScene: 物品 " + name + " 不在物品目录中。");
-        }
-        return list.ToArray();
+        var tables = new Dictionary<ShipSpotKind, ShipLootTable>();
+        foreach (var table in Assets.All<ShipLootTable>()) tables.TryAdd(table.spotKind, table);
+        foreach (var kind in Enum.GetValues<ShipSpotKind>())
+            if (!tables.ContainsKey(kind))
+                Log.Warning($"BigBoatScene: 没有“{kind}”类搜刮点的物品表（{GameContent.LootFolder}/），这些地方什么也不会有。");
+        return tables;
     }
 
     /// <summary>The generic item every spawn point copies: a camera-facing sprite with the pickup on it.</summary>

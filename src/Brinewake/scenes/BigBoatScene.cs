@@ -19,12 +19,15 @@ public static partial class BigBoatScene
     /// <summary>Where the ship's deck sits above the calm sea level.</summary>
     public const float DeckHeight = 3.4f;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, ShipPlan.Standard);
+
+    /// <summary>The stage on a ship laid out from <paramref name="plan"/>.</summary>
+    public static void Build(Scene scene, ShipPlan plan)
     {
         _ = scene;
         GameContent.EnsureLoaded();
         var env = BuildStorm();
-        var layout = ShipArt.Build();
+        var layout = ShipArt.Build(plan);
 
         var ship = new SceneObject("Ship");
         ship.Transform.Position = new Vector3(0f, DeckHeight, 0f);

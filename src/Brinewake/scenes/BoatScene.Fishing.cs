@@ -17,11 +17,11 @@ public static partial class BoatScene
     public const string LootTableName = "fishing_loot_table";
 
     /// <summary>The rod rest on the starboard gunwale, beside the seat (boat space).</summary>
-    public static readonly Vector3 RodRestPoint = new(0.86f, BoatArt.Depth, -0.62f);
+    public static Vector3 RodRestPoint => BoatPlan.Standard.RodRest.Position;
     /// <summary>Where the float rides, out from the side (boat space; its height follows the water).</summary>
-    public static readonly Vector3 FloatPoint = new(2.6f, 0f, 0.6f);
+    public static Vector3 FloatPoint => new(BoatPlan.Standard.Float.X, 0f, BoatPlan.Standard.Float.Y);
     /// <summary>The eye when leaning over the side to watch the float (boat space).</summary>
-    public static readonly Vector3 FishingEyePoint = new(0.72f, BoatArt.ThwartTop + 0.6f, -0.36f);
+    public static Vector3 FishingEyePoint => BoatPlan.Standard.FishingEye;
 
     /// <summary>Set before the scene loads (the desktop's --fish): cast from the first spot once the boat is ready. The first boat built takes it.</summary>
     public static bool StartFishingOnLoad { get; set; }

@@ -18,48 +18,19 @@ public static partial class BoatScene
     public const float StoredItemScale = 0.35f;
 
     /// <summary>Top of the floorboards (boat space).</summary>
-    public const float FloorTop = BoatArt.FloorY + 0.0175f;
+    public const float FloorTop = BoatPlan.FloorTop;
 
-    /// <summary>The middle thwart, the one in front of the seated player.</summary>
-    public const float MiddleThwartZ = 0.05f;
-
-    /// <summary>The near edge of the bow thwart: what stands there shows over the middle thwart and is just in reach.</summary>
-    public const float BowThwartNear = 1.34f;
-
-    /// <summary>The toolbox on the floor to the player's left, its long side along the boat.</summary>
-    public static readonly Vector3 ToolboxPoint = new(-0.36f, FloorTop, -0.98f);
-    public const float ToolboxYawDegrees = 84f;
-
-    /// <summary>
-    /// Where each unit stands: the cat and the cans on the middle thwart and the chest, the kit
-    /// and the biscuits on the near edge of the bow thwart, all in the resting view; the tools and the bait on
-    /// the floor at the player's feet. Everything is within reach of the seated eye, and nothing
-    /// stands in front of the cat (it is aimed at before anything behind it).
-    /// </summary>
-    public static IReadOnlyList<BoatStoredItemDisplayPoint> StoredItemPoints { get; } = BuildStoredItemPoints();
+    /// <summary>Where each unit stands (see <see cref="BoatPlan.Items"/>).</summary>
+    public static IReadOnlyList<BoatStoredItemDisplayPoint> StoredItemPoints { get; } = BuildStoredItemPoints(BoatPlan.Standard);
 
     /// <summary>The cat figure is life-size; a little smaller it sits better on the thwart.</summary>
     public const float CatScale = 0.8f;
 
-    private static IReadOnlyList<BoatStoredItemDisplayPoint> BuildStoredItemPoints()
+    private static IReadOnlyList<BoatStoredItemDisplayPoint> BuildStoredItemPoints(BoatPlan plan)
     {
-        const float thwart = BoatArt.ThwartTop;
-        var across = new Vector3(0.13f, 0f, 0f);
-        var points = new List<BoatStoredItemDisplayPoint>
-        {
-            // Turned to look at the player.
-            new(BoatStoredItemDisplayManager.CatItemName, 1, new Vector3(-0.64f, thwart, MiddleThwartZ + 0.03f), 158f),
-            new("treasure_chest", 1, new Vector3(-0.4f, thwart, BowThwartNear)),
-            new("first_aid_kit", 1, new Vector3(0.38f, thwart, BowThwartNear)),
-            new("bucket", 1, new Vector3(-0.32f, FloorTop, -0.5f)),
-            new("umbrella", 1, new Vector3(-0.09f, FloorTop, -0.5f)),
-            new("compass", 1, new Vector3(0.14f, FloorTop, -0.5f)),
-            new("map", 1, new Vector3(0.36f, FloorTop, -0.5f)),
-        };
-        points.AddRange(BoatStoredItemDisplayManager.Row("fruit_can", 2, new Vector3(-0.3f, thwart, MiddleThwartZ), across));
-        points.AddRange(BoatStoredItemDisplayManager.Row("fish_can", 4, new Vector3(0f, thwart, MiddleThwartZ - 0.02f), across));
-        points.AddRange(BoatStoredItemDisplayManager.Row("dry_food", 3, new Vector3(-0.13f, thwart, BowThwartNear), new Vector3(0.15f, 0f, 0f)));
-        points.AddRange(BoatStoredItemDisplayManager.Row("bait", 3, new Vector3(0.02f, FloorTop, -0.84f), across));
+        var points = new List<BoatStoredItemDisplayPoint>();
+        foreach (var row in plan.Items)
+            points.AddRange(BoatStoredItemDisplayManager.Row(row.Item, row.Count, row.First.Position, new Vector3(row.StepX, 0f, 0f), row.First.YawDegrees));
         return points;
     }
 
@@ -94,8 +65,9 @@ public static partial class BoatScene
     private static ShipRepairToolbox BuildToolbox(SceneObject boat)
     {
         var obj = new SceneObject("RepairToolbox", boat);
-        obj.Transform.LocalPosition = ToolboxPoint;
-        obj.Transform.LocalRotation = MathUtil.Euler(0f, ToolboxYawDegrees, 0f);
+        var place = BoatPlan.Standard.Toolbox;
+        obj.Transform.LocalPosition = place.Position;
+        obj.Transform.LocalRotation = MathUtil.Euler(0f, place.YawDegrees, 0f);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = ToolboxArt.Toolbox();
         renderer.material = new Material(BuiltinShaders.Lit, "Toolbox");

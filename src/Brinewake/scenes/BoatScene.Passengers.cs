@@ -14,7 +14,7 @@ namespace Brinewake.Scenes;
 public static partial class BoatScene
 {
     /// <summary>The crate in the bow the passenger sits on, clear of the bow thwart and what stands on it (boat space).</summary>
-    public static readonly Vector3 PassengerSeatPoint = new(0f, FloorTop, 2.12f);
+    public static Vector3 PassengerSeatPoint => BoatPlan.Standard.PassengerSeat.Position;
     public const float PassengerCrateHeight = BoatArt.ThwartTop - FloorTop;
 
     /// <summary>Set before the scene loads (the desktop's --talk): open the conversation once the passenger is seated. The first boat built takes it.</summary>
@@ -29,7 +29,7 @@ public static partial class BoatScene
         // Feet on the floorboards, the seat on the crate, turned to face the stern.
         var seat = new SceneObject("PassengerSeat", boat);
         seat.Transform.LocalPosition = new Vector3(0f, BoatArt.ThwartTop - PassengerSeatArt.SeatHeight, PassengerSeatPoint.Z + 0.02f);
-        seat.Transform.LocalRotation = MathUtil.Euler(0f, 180f, 0f);
+        seat.Transform.LocalRotation = MathUtil.Euler(0f, BoatPlan.Standard.PassengerSeat.YawDegrees, 0f);
 
         var database = new SceneObject("DialogueTexts").AddComponent(new DialogueDatabase { dialogueTextAsset = DialogueDatabase.FindShippedTable() });
         if (database.dialogueTextAsset == null) Log.Warning($"BoatScene: 找不到对话表“{DialogueDatabase.DefaultTableName}”，乘客没有话说。");

@@ -147,6 +147,46 @@ public sealed class ItemSpawnPointTests : StoreTestBase
         float ratio = ItemSpawnPoint.CountInWorld(a) / (float)ItemSpawnPoint.CountInWorld(b);
         Assert.InRange(ratio, 1.6f, 2.5f);
     }
+
+    [Theory]
+    [InlineData(new[] { 3f, 1f }, 2.4f, 3.8f)]
+    [InlineData(new[] { 1f, 0f }, float.PositiveInfinity, float.PositiveInfinity)]
+    public void WeightsSteerTheDraw(float[] weights, float lowRatio, float highRatio)
+    {
+        var a = Item("spawn_heavy");
+        var b = Item("spawn_light");
+        Run((new InventoryItemDefinition?[] { a, b }, 1f, false));
+        var point = points[0];
+        point.onlyOneActiveItem = false;
+        point.itemWeights = weights;
+        GameRandom.Seed(11);
+        for (int i = 0; i < 600; i++) point.TrySpawn();
+        float ratio = ItemSpawnPoint.CountInWorld(a) / (float)ItemSpawnPoint.CountInWorld(b);
+        Assert.InRange(ratio, lowRatio, highRatio);
+    }
+
+    [Fact]
+    public void EqualWeightsDrawWhatAnUnweightedListDrew()
+    {
+        // A seed must lay out the ship as it did before the loot tables had weights.
+        string Draws(float[]? weights)
+        {
+            points.Clear();
+            var items = new InventoryItemDefinition?[] { Item("spawn_w0"), Item("spawn_w1"), Item("spawn_w2") };
+            Run((items, 0.7f, false));
+            var point = points[0];
+            point.itemWeights = weights;
+            GameRandom.Seed(5);
+            var seen = new List<string>();
+            for (int i = 0; i < 40; i++)
+            {
+                seen.Add(point.TrySpawn() ? point.CurrentItem!.ItemDefinition!.itemName : "-");
+                point.ClearSpawnedItem();
+            }
+            return string.Join(",", seen);
+        }
+        Assert.Equal(Draws(null), Draws(new[] { 2f, 2f, 2f }));
+    }
 }
 
 public sealed class ItemSpawnBillboardTests : StoreTestBase
