@@ -2,7 +2,7 @@
 # Kills the game with SIGKILL at random moments while it saves, again and again, and checks after
 # every kill that the save file is whole and holds every day the game had reported as saved.
 #
-#   tools/save-kill.sh [KILLS] [MAX_MS]     (defaults: 300 kills, up to 1500 ms after start)
+#   tools/save-kill.sh [KILLS] [MAX_MS]     (defaults: 300 kills, up to 1500 ms after saving starts)
 #
 # Prints one line per kill and a summary; exits 0 only with 0 corrupt files and 0 lost days.
 set -u
@@ -31,13 +31,17 @@ for ((i = 1; i <= kills + 1; i++)); do
     out="$work/run-$i.txt"
     dotnet "$dll" --save-soak --prefs "$prefs" >"$out" 2>&1 &
     pid=$!
+    # Wait for the start line, so a start-up slowed by a busy machine is not taken for a broken save.
+    for ((w = 0; w < 600; w++)); do
+        grep -q '^soak: start ' "$out" && break
+        kill -0 "$pid" 2>/dev/null || break
+        sleep 0.05
+    done
     if ((i <= kills)); then
-        # Past start-up (a few hundred ms) the game is saving all the time: any moment is a moment of saving.
-        sleep "$(awk -v r=$RANDOM -v m="$max_ms" 'BEGIN { printf "%.3f", (250 + r % (m - 250)) / 1000 }')"
-        kill -KILL "$pid" 2>/dev/null
-    else
-        sleep 1; kill -KILL "$pid" 2>/dev/null # the last run only checks what the last kill left
+        # From the start line on the game is saving all the time: any moment is a moment of saving.
+        sleep "$(awk -v r=$RANDOM -v m="$max_ms" 'BEGIN { printf "%.3f", (r % m) / 1000 }')"
     fi
+    kill -KILL "$pid" 2>/dev/null # the last run only checks what the last kill left
     wait "$pid" 2>/dev/null
     check_start "$out"
     if [ -z "$start_completed" ]; then

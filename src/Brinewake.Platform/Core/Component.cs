@@ -52,6 +52,9 @@ public abstract class Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>The single instances of the loop this component lives in.</summary>
+    protected LoopSingletons Singletons => SceneObject.Loop.Singletons;
+
     // ---------------------------------------------------------------- routines
 
     /// <summary>Runs a routine now up to its first wait, then once per frame until it ends.</summary>

@@ -63,6 +63,9 @@ public sealed partial class GameLoop
     public TweenRunner Tweens { get; }
     public HostMessageQueue HostMessages { get; }
 
+    /// <summary>This loop's single-instance components and per-loop state.</summary>
+    public LoopSingletons Singletons { get; } = new();
+
     /// <summary>Runs after every late-frame hook; the camera rig applies its pose here.</summary>
     public event Action? AfterLateFrame;
 

@@ -7,7 +7,7 @@ namespace Brinewake.Platform;
 /// finished and been removed, the handle goes inert: IsActive is false and every call does nothing.
 /// Yielding it from a routine waits until the tween completes or is killed.
 /// </summary>
-public readonly struct Tween : IRoutineWait, IEquatable<Tween>
+public readonly partial struct Tween : IRoutineWait, IEquatable<Tween>
 {
     private readonly TweenRunner? runner;
     private readonly int index;

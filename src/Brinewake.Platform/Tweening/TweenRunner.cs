@@ -304,17 +304,17 @@ public sealed partial class TweenRunner
         {
             switch (s.Kind)
             {
-                case TweenKind.Float: s.Start = new Vector4(((Func<float>)s.Getter!)(), 0, 0, 0); break;
-                case TweenKind.Vector2: s.Start = new Vector4(((Func<Vector2>)s.Getter!)(), 0, 0); break;
-                case TweenKind.Vector3: s.Start = new Vector4(((Func<Vector3>)s.Getter!)(), 0); break;
-                case TweenKind.Vector4: s.Start = ((Func<Vector4>)s.Getter!)(); break;
+                case TweenKind.Float: s.Start = new Vector4(Get<float>(s), 0, 0, 0); break;
+                case TweenKind.Vector2: s.Start = new Vector4(Get<Vector2>(s), 0, 0); break;
+                case TweenKind.Vector3: s.Start = new Vector4(Get<Vector3>(s), 0); break;
+                case TweenKind.Vector4: s.Start = Get<Vector4>(s); break;
                 case TweenKind.Color:
-                    var c = ((Func<Color>)s.Getter!)();
+                    var c = Get<Color>(s);
                     s.Start = new Vector4(c.R, c.G, c.B, c.A);
                     break;
-                case TweenKind.Quaternion: s.Start = FromQuaternion(((Func<Quaternion>)s.Getter!)()); break;
+                case TweenKind.Quaternion: s.Start = FromQuaternion(Get<Quaternion>(s)); break;
                 case TweenKind.Euler:
-                    var from = ((Func<Vector3>)s.Getter!)();
+                    var from = Get<Vector3>(s);
                     var to = new Vector3(s.Aux.X, s.Aux.Y, s.Aux.Z);
                     s.Start = new Vector4(from, 0);
                     s.End = new Vector4(
@@ -324,11 +324,11 @@ public sealed partial class TweenRunner
                     break;
                 case TweenKind.PunchVector3:
                 case TweenKind.ShakeVector3:
-                    s.Start = new Vector4(((Func<Vector3>)s.Getter!)(), 0);
+                    s.Start = new Vector4(Get<Vector3>(s), 0);
                     break;
                 case TweenKind.PunchRotation:
                 case TweenKind.ShakeRotation:
-                    var q = ((Func<Quaternion>)s.Getter!)();
+                    var q = Get<Quaternion>(s);
                     s.Start = FromQuaternion(q);
                     s.Aux = new Vector4(MathUtil.ToEuler(q), 0);
                     break;
@@ -358,34 +358,43 @@ public sealed partial class TweenRunner
         }
     }
 
+    // A tween started with a state hands it to typed calls; a plain one calls its closures.
+    private static T Get<T>(TweenState s) => s.Calls is { } calls ? calls.Get<T>(s) : ((Func<T>)s.Getter!)();
+
+    private static void Set<T>(TweenState s, T value)
+    {
+        if (s.Calls is { } calls) calls.Set(s, value);
+        else ((Action<T>)s.Setter!)(value);
+    }
+
     private static void Apply(TweenState s, int cycle, float t)
     {
         switch (s.Kind)
         {
-            case TweenKind.Float: ((Action<float>)s.Setter!)(Lerp(s, cycle, t).X); break;
+            case TweenKind.Float: Set<float>(s, Lerp(s, cycle, t).X); break;
             case TweenKind.Vector2:
                 var v2 = Lerp(s, cycle, t);
-                ((Action<Vector2>)s.Setter!)(new Vector2(v2.X, v2.Y));
+                Set<Vector2>(s, new Vector2(v2.X, v2.Y));
                 break;
             case TweenKind.Vector3:
             case TweenKind.Euler:
                 var v3 = Lerp(s, cycle, t);
-                ((Action<Vector3>)s.Setter!)(new Vector3(v3.X, v3.Y, v3.Z));
+                Set<Vector3>(s, new Vector3(v3.X, v3.Y, v3.Z));
                 break;
-            case TweenKind.Vector4: ((Action<Vector4>)s.Setter!)(Lerp(s, cycle, t)); break;
+            case TweenKind.Vector4: Set<Vector4>(s, Lerp(s, cycle, t)); break;
             case TweenKind.Color:
                 var c = Lerp(s, cycle, t);
-                ((Action<Color>)s.Setter!)(new Color(c.X, c.Y, c.Z, c.W));
+                Set<Color>(s, new Color(c.X, c.Y, c.Z, c.W));
                 break;
             case TweenKind.Quaternion:
                 var a = ToQuaternion(s.Start);
                 var b = ToQuaternion(s.End);
-                ((Action<Quaternion>)s.Setter!)(t <= 0f ? a : t >= 1f ? b : Quaternion.Slerp(a, b, t));
+                Set<Quaternion>(s, t <= 0f ? a : t >= 1f ? b : Quaternion.Slerp(a, b, t));
                 break;
             case TweenKind.PunchVector3:
             case TweenKind.ShakeVector3:
                 var start = new Vector3(s.Start.X, s.Start.Y, s.Start.Z);
-                ((Action<Vector3>)s.Setter!)(start + Offset(s, t));
+                Set<Vector3>(s, start + Offset(s, t));
                 break;
             case TweenKind.PunchRotation:
             case TweenKind.ShakeRotation:
@@ -393,7 +402,7 @@ public sealed partial class TweenRunner
                 var rotation = offset == Vector3.Zero
                     ? ToQuaternion(s.Start)
                     : MathUtil.Euler(new Vector3(s.Aux.X, s.Aux.Y, s.Aux.Z) + offset);
-                ((Action<Quaternion>)s.Setter!)(rotation);
+                Set<Quaternion>(s, rotation);
                 break;
         }
     }

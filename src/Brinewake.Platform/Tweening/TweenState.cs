@@ -33,6 +33,9 @@ internal sealed class TweenState
     public int CreatedFrame;
 
     public Delegate? Getter, Setter;
+    /// <summary>The caller's state handed to the getter and setter, with the calls that know its type; null for plain delegates.</summary>
+    public object? Context;
+    public TweenContextCalls? Calls;
     /// <summary>Values packed as XYZW (floats in X, colours as RGBA, quaternions as XYZW).</summary>
     public Vector4 Start, End, Aux;
     public int Vibrato;
@@ -72,6 +75,8 @@ internal sealed class TweenState
         Alive = false;
         Version++;
         Getter = Setter = null;
+        Context = null;
+        Calls = null;
         Target = null;
         Completed = Updated = Killed = null;
         Parent = null;

@@ -22,7 +22,10 @@ public sealed partial class AdManager
     public bool initTime;
 
     /// <summary>The device's local date and time; tests drive the calendar through it.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Now { get => now ?? DeviceNow; set => now = value; }
+
+    [ThreadStatic] private static Func<DateTime>? now;
+    private static readonly Func<DateTime> DeviceNow = () => DateTime.Now;
 
     /// <summary>True in rest time (evenings, weekends, holidays), false in working time.</summary>
     public bool IsNative_2()

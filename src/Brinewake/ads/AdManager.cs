@@ -13,22 +13,12 @@ public sealed partial class AdManager : Component
     /// <summary>Name of the manager's scene object; the host sends its reports there.</summary>
     public const string ObjectName = "AdManager";
 
-    private static AdManager? liveInstance;
-    private static GameLoop? liveLoop;
-
     /// <summary>Makes every manager a white package whatever the build setting says (the command line's switch).</summary>
-    public static bool ForceWhitePackage { get; set; }
+    public static bool ForceWhitePackage { get => forceWhitePackage; set => forceWhitePackage = value; }
+    [ThreadStatic] private static bool forceWhitePackage;
 
     /// <summary>The live manager of the running game, or none.</summary>
-    public static AdManager? instance
-    {
-        get => liveInstance != null && liveLoop == GameLoop.Current && liveInstance.IsAlive() ? liveInstance : null;
-        private set
-        {
-            liveInstance = value;
-            liveLoop = value == null ? null : GameLoop.Current;
-        }
-    }
+    public static AdManager? instance => GameLoop.Current?.Singletons.Get<AdManager>();
 
     public bool _useWhitePackage;
     public string? ChannName;
@@ -69,7 +59,7 @@ public sealed partial class AdManager : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        Singletons.Register(this);
         if (!SceneObject.IsPersistent) SceneObject.KeepAcrossSceneLoads();
     }
 
@@ -83,7 +73,7 @@ public sealed partial class AdManager : Component
 
     protected override void OnDestroy()
     {
-        if (liveInstance == this) instance = null;
+        Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- rewarded videos

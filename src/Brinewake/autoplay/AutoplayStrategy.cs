@@ -63,35 +63,39 @@ public abstract class AutoplayStrategy
 public static class AutoplayHooks
 {
     /// <summary>The open night event's wanted items, best first (by item name); null or empty when none waits.</summary>
-    public static Func<IReadOnlyList<string>?>? NightEventWantedItems;
+    public static Func<IReadOnlyList<string>?>? NightEventWantedItems { get => Current.NightEventWantedItems; set => Current.NightEventWantedItems = value; }
 
     /// <summary>How fitting a panel button is for the careful player (higher is better); null scores all the same.</summary>
-    public static Func<Button, float>? PanelButtonScore;
+    public static Func<Button, float>? PanelButtonScore { get => Current.PanelButtonScore; set => Current.PanelButtonScore = value; }
 
     /// <summary>More things to aim at by day (a fishing spot, a passenger), each with the key that acts on it.</summary>
-    public static Func<IEnumerable<BoatTarget>>? ExtraDayTargets;
+    public static Func<IEnumerable<BoatTarget>>? ExtraDayTargets { get => Current.ExtraDayTargets; set => Current.ExtraDayTargets = value; }
 
     /// <summary>A key the game waits for right now (a bite on the line), pressed before anything else; null when none.</summary>
-    public static Func<Key?>? KeyWanted;
+    public static Func<Key?>? KeyWanted { get => Current.KeyWanted; set => Current.KeyWanted = value; }
 
     /// <summary>A panel without the modal lock wants an answer now (a night event, a catch on show).</summary>
-    public static Func<bool>? PanelWaiting;
+    public static Func<bool>? PanelWaiting { get => Current.PanelWaiting; set => Current.PanelWaiting = value; }
 
     /// <summary>Something under way that the player waits out (a line in the water); the day goes on after it.</summary>
-    public static Func<bool>? Busy;
+    public static Func<bool>? Busy { get => Current.Busy; set => Current.Busy = value; }
 
-    static AutoplayHooks() => Reset();
+    // Per thread: runs played side by side (tests) each keep their own hooks.
+    private sealed class Set
+    {
+        public Func<IReadOnlyList<string>?>? NightEventWantedItems = GameHooks.NightWanted;
+        public Func<Button, float>? PanelButtonScore;
+        public Func<IEnumerable<BoatTarget>>? ExtraDayTargets = GameHooks.DayTargets;
+        public Func<Key?>? KeyWanted = GameHooks.Key;
+        public Func<bool>? PanelWaiting = GameHooks.Waiting;
+        public Func<bool>? Busy = GameHooks.Busy;
+    }
+
+    [ThreadStatic] private static Set? current;
+    private static Set Current => current ??= new Set();
 
     /// <summary>Back to the hooks that read the game's own controllers.</summary>
-    public static void Reset()
-    {
-        NightEventWantedItems = GameHooks.NightWanted;
-        PanelButtonScore = null;
-        ExtraDayTargets = GameHooks.DayTargets;
-        KeyWanted = GameHooks.Key;
-        PanelWaiting = GameHooks.Waiting;
-        Busy = GameHooks.Busy;
-    }
+    public static void Reset() => current = new Set();
 }
 
 /// <summary>Eats when hungry, treats an injury, repairs in time, and answers the night with the item that fits.</summary>

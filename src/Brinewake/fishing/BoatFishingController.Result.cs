@@ -8,10 +8,6 @@ namespace Brinewake.Fishing;
 public sealed partial class BoatFishingController
 {
     private readonly StringBuilder rewardLines = new();
-    // The pulse reads and writes the target through these, made once: a bite allocates nothing.
-    private Transform? pulseTarget;
-    private Func<System.Numerics.Vector3>? pulseGetter;
-    private Action<System.Numerics.Vector3>? pulseSetter;
 
     private void ShowWarning()
     {
@@ -21,10 +17,9 @@ public sealed partial class BoatFishingController
         var target = warningRoot != null ? warningRoot.Transform : warningImage?.Transform;
         if (target == null) return;
         target.LocalScale = System.Numerics.Vector3.One;
-        pulseTarget = target;
-        pulseGetter ??= () => pulseTarget != null ? pulseTarget.LocalScale : System.Numerics.Vector3.One;
-        pulseSetter ??= v => { if (pulseTarget != null) pulseTarget.LocalScale = v; };
-        warningTween = Tween.To(pulseGetter, pulseSetter, new System.Numerics.Vector3(WarningPulseScale), WarningPulseSeconds)
+        // Static calls on the target itself: a bite allocates nothing.
+        warningTween = Tween.To(target, static t => t.LocalScale, static (t, v) => t.LocalScale = v,
+                new System.Numerics.Vector3(WarningPulseScale), WarningPulseSeconds)
             .SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(target);
     }
 

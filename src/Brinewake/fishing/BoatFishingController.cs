@@ -71,19 +71,8 @@ public sealed partial class BoatFishingController : Component
     private readonly WaitRealSeconds windowWait = new(0f);
     private readonly WaitRealSeconds escapeWait = new(EscapePauseSeconds);
 
-    private static BoatFishingController? activeInstance;
-
-    /// <summary>The controller of the loaded boat scene, or none (a controller of a loop that is gone does not count).</summary>
-    public static BoatFishingController? ActiveInstance
-    {
-        get
-        {
-            var c = activeInstance;
-            return c.IsAlive() && c!.BelongsToCurrentLoop ? c : null;
-        }
-    }
-
-    private bool BelongsToCurrentLoop => GameLoop.Current is { } loop && SceneObject.Scene == loop.ActiveScene;
+    /// <summary>The controller of the loaded boat scene, or none.</summary>
+    public static BoatFishingController? ActiveInstance => GameLoop.Current?.Singletons.Get<BoatFishingController>();
 
     /// <summary>A cast is on: from the start until its result is closed (or night cancels it).</summary>
     public bool IsFishing => isFishing;
@@ -97,7 +86,7 @@ public sealed partial class BoatFishingController : Component
 
     protected override void OnCreate()
     {
-        activeInstance = this;
+        Singletons.Register(this);
         // The look holds still while the rod is out; the hook is static, so install it once.
         FirstPersonCameraLook.IsFishingActive ??= static () => ActiveInstance is { IsFishing: true };
         SetUpCloseButton();
@@ -108,7 +97,7 @@ public sealed partial class BoatFishingController : Component
 
     protected override void OnEnable()
     {
-        activeInstance = this;
+        Singletons.Register(this);
         SetUpCloseButton();
         dayNightHandler ??= RefreshDayNightVisibility;
         SurvivalDayStateStore.StatsChanged -= dayNightHandler;
@@ -122,7 +111,7 @@ public sealed partial class BoatFishingController : Component
         if (resultCloseButton != null && closeHandler != null) resultCloseButton.onClick -= closeHandler;
         KillWarningTween();
         StopFishingRoutine();
-        if (activeInstance == this) activeInstance = null;
+        Singletons.Unregister(this);
     }
 
     /// <summary>Starts a cast from a spot by day; false when refused, and nothing is spent then.</summary>

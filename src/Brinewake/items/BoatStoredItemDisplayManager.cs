@@ -12,38 +12,21 @@ public sealed partial class BoatStoredItemDisplayManager : Component
     public bool autoFindViewsOnAwake = true;
     public bool findViewsEveryRefresh;
 
-    // One per loop: parallel headless games never share a boat.
-    [ThreadStatic] private static BoatStoredItemDisplayManager? instance;
-    private GameLoop? ownerLoop;
     private Action? refreshHandler;
     private bool subscribed;
 
     /// <summary>The enabled manager of the current game, or null.</summary>
-    public static BoatStoredItemDisplayManager? Instance
-    {
-        get
-        {
-            var m = instance;
-            if (m == null) return null;
-            if (!m.IsAlive() || m.ownerLoop != GameLoop.Current)
-            {
-                instance = null;
-                return null;
-            }
-            return m;
-        }
-    }
+    public static BoatStoredItemDisplayManager? Instance => GameLoop.Current?.Singletons.Get<BoatStoredItemDisplayManager>();
 
     protected override void OnCreate()
     {
-        ownerLoop = GameLoop.Current;
-        instance = this;
+        Singletons.Register(this);
         if (autoFindViewsOnAwake || IsEmpty(itemViews)) CollectViews();
     }
 
     protected override void OnEnable()
     {
-        instance = this;
+        Singletons.Register(this);
         if (autoFindViewsOnAwake || IsEmpty(itemViews)) CollectViews();
         refreshHandler ??= OnItemsChanged;
         if (!subscribed)
@@ -57,7 +40,7 @@ public sealed partial class BoatStoredItemDisplayManager : Component
     protected override void OnDisable()
     {
         Unsubscribe();
-        if (instance == this) instance = null;
+        Singletons.Unregister(this);
     }
 
     protected override void OnDestroy() => Unsubscribe();
@@ -80,16 +63,7 @@ public sealed partial class BoatStoredItemDisplayManager : Component
     /// <summary>Collects every view of the scene, hidden ones included.</summary>
     public void CollectViews() => itemViews = SceneObject.FindAll<BoatStoredItemView>(includeInactive: true).ToArray();
 
-    private void OnItemsChanged()
-    {
-        // The store's event is process-wide; a manager of a finished game must not answer it.
-        if (!this.IsAlive() || ownerLoop != GameLoop.Current)
-        {
-            Unsubscribe();
-            return;
-        }
-        RefreshAll();
-    }
+    private void OnItemsChanged() => RefreshAll();
 
     private void Unsubscribe()
     {

@@ -28,8 +28,6 @@ public sealed class DeliveredItemStore : Component
     private const char RecordSeparator = ';';
     private const char FieldSeparator = '|';
 
-    private static DeliveredItemStore? instance;
-
     private readonly List<InventoryItemDefinition> deliveredItems = new();
     private readonly List<string> deliveredItemNames = new();
     private readonly Dictionary<string, ItemRuntimeState> runtimeStates = new(StringComparer.Ordinal);
@@ -37,19 +35,16 @@ public sealed class DeliveredItemStore : Component
     private bool isSaving;
 
     /// <summary>Raised after every change of the delivered items.</summary>
-    public static event Action? ItemsChanged;
+    public static event Action? ItemsChanged
+    {
+        add => LoopLocal<Events>.For(value).ItemsChanged += value;
+        remove => LoopLocal<Events>.For(value).ItemsChanged -= value;
+    }
+
+    private sealed class Events { public Action? ItemsChanged; }
 
     /// <summary>The live store of the current game loop, or null.</summary>
-    public static DeliveredItemStore? Instance
-    {
-        get
-        {
-            var s = instance;
-            // A store left behind by an earlier loop (a finished test host) is not this game's store.
-            if (!s.IsAlive() || s!.SceneObject.Scene != GameLoop.Current?.PersistentScene) return null;
-            return s;
-        }
-    }
+    public static DeliveredItemStore? Instance => GameLoop.Current?.Singletons.Get<DeliveredItemStore>();
 
     /// <summary>The live store, created on demand on an object that survives scene loads.</summary>
     public static DeliveredItemStore GetOrCreate()
@@ -61,11 +56,11 @@ public sealed class DeliveredItemStore : Component
         var store = obj.AddComponent<DeliveredItemStore>();
         // Inside a scene build the create hook waits for the build to end; claim the slot now so
         // a second call in the same build does not make a second store.
-        if (Instance == null) instance = store;
+        if (Instance == null) GameLoop.RequireCurrent.Singletons.Register(store);
         return store;
     }
 
-    public static void NotifyItemsChanged() => ItemsChanged?.Invoke();
+    public static void NotifyItemsChanged() => LoopLocal<Events>.Current.ItemsChanged?.Invoke();
 
     internal bool IsLoaded => isLoaded;
 
@@ -77,16 +72,16 @@ public sealed class DeliveredItemStore : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        Singletons.Register(this);
         SceneObject.KeepAcrossSceneLoads();
         TryLoad();
     }
 
     protected override void OnDestroy()
     {
-        if (instance != this) return;
+        if (Singletons.Get<DeliveredItemStore>() != this) return;
         if (isLoaded) Save();
-        instance = null;
+        Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- queries

@@ -11,8 +11,10 @@ public sealed class InventoryItemCatalog : Component
 {
     public InventoryItemDefinition?[] items = Array.Empty<InventoryItemDefinition?>();
 
-    /// <summary>The process-wide registry by item name; shared by all catalogs and never cleared.</summary>
-    private static readonly Dictionary<string, InventoryItemDefinition> registered = new(StringComparer.Ordinal);
+    // The registry by item name, shared by all catalogs of a thread (the game has one; parallel
+    // tests each keep theirs) and never cleared.
+    [ThreadStatic] private static Dictionary<string, InventoryItemDefinition>? registeredOnThread;
+    private static Dictionary<string, InventoryItemDefinition> registered => registeredOnThread ??= new(StringComparer.Ordinal);
 
     public static bool HasAny => registered.Count > 0;
 

@@ -24,20 +24,23 @@ public sealed class ItemSpawnPoint : Component
     public SceneObject? markerRoot;
     public bool hideMarkerOnPlay;
 
-    private static readonly List<ItemSpawnPoint> allSpawnPoints = new();
-    // The loop whose initial pass is scheduled; a flag left by a finished loop must not block the next.
-    private static GameLoop? scheduledPassLoop;
+    // The points of one loop and whether its initial pass is already scheduled.
+    private sealed class LoopPoints
+    {
+        public readonly List<ItemSpawnPoint> Enabled = new();
+        public bool PassScheduled;
+    }
 
     private PickupItem? currentItem;
-    private GameLoop? ownerLoop;
 
     /// <summary>The enabled spawn points of the current loop.</summary>
     public static IReadOnlyList<ItemSpawnPoint> AllSpawnPoints
     {
         get
         {
-            allSpawnPoints.RemoveAll(p => !p.IsAlive());
-            return allSpawnPoints;
+            var points = LoopLocal<LoopPoints>.Current.Enabled;
+            points.RemoveAll(static p => !p.IsAlive());
+            return points;
         }
     }
 
@@ -49,19 +52,19 @@ public sealed class ItemSpawnPoint : Component
 
     protected override void OnEnable()
     {
-        ownerLoop = GameLoop.Current;
-        if (!allSpawnPoints.Contains(this)) allSpawnPoints.Add(this);
+        var points = Singletons.Local<LoopPoints>().Enabled;
+        if (!points.Contains(this)) points.Add(this);
     }
 
-    protected override void OnDisable() => allSpawnPoints.Remove(this);
+    protected override void OnDisable() => Singletons.Local<LoopPoints>().Enabled.Remove(this);
 
     protected override void OnFirstFrame()
     {
         if (hideMarkerOnPlay && markerRoot.IsAlive()) markerRoot!.SetActive(false);
         if (!spawnOnStart) return;
-        var loop = GameLoop.Current;
-        if (scheduledPassLoop == loop) return;
-        scheduledPassLoop = loop;
+        var points = Singletons.Local<LoopPoints>();
+        if (points.PassScheduled) return;
+        points.PassScheduled = true;
         StartRoutine(InitialPass());
     }
 
@@ -69,7 +72,7 @@ public sealed class ItemSpawnPoint : Component
     {
         // One frame, so every point of the scene has been enabled and listed.
         yield return null;
-        scheduledPassLoop = null;
+        Singletons.Local<LoopPoints>().PassScheduled = false;
         RunInitialPass();
     }
 
@@ -213,10 +216,9 @@ public sealed class ItemSpawnPoint : Component
 
     private static List<ItemSpawnPoint> CurrentLoopPoints()
     {
-        var loop = GameLoop.Current;
         var result = new List<ItemSpawnPoint>();
         foreach (var point in AllSpawnPoints)
-            if (point.ownerLoop == loop && point.IsActiveAndEnabled) result.Add(point);
+            if (point.IsActiveAndEnabled) result.Add(point);
         return result;
     }
 

@@ -46,16 +46,8 @@ public sealed class BoatNightEnvironmentController : Component
     private Action<float>? waveStep;
     private Action<float>? swayStep;
 
-    private static BoatNightEnvironmentController? activeInstance;
-
-    public static BoatNightEnvironmentController? ActiveInstance
-    {
-        get
-        {
-            var c = activeInstance;
-            return c.IsAlive() && GameLoop.Current is { } loop && c!.SceneObject.Scene == loop.ActiveScene ? c : null;
-        }
-    }
+    /// <summary>The controller of the loaded boat scene, or none.</summary>
+    public static BoatNightEnvironmentController? ActiveInstance => GameLoop.Current?.Singletons.Get<BoatNightEnvironmentController>();
 
     /// <summary>The look on show, or none.</summary>
     public NightEventVisualProfile? CurrentProfile => currentProfile;
@@ -65,7 +57,7 @@ public sealed class BoatNightEnvironmentController : Component
 
     protected override void OnCreate()
     {
-        activeInstance = this;
+        Singletons.Register(this);
         startupWaterMaterial = waterRenderer?.material;
         dayWaterMaterial ??= startupWaterMaterial;
         defaultNightWaterMaterial ??= dayWaterMaterial;
@@ -74,7 +66,7 @@ public sealed class BoatNightEnvironmentController : Component
         ClearProfile();
     }
 
-    protected override void OnEnable() => activeInstance = this;
+    protected override void OnEnable() => Singletons.Register(this);
 
     protected override void OnDisable()
     {
@@ -82,7 +74,7 @@ public sealed class BoatNightEnvironmentController : Component
         if (restoreDefaultOceanWavesOnClear && hasDefaultOceanWaveSettings && ResolveOceanWater() is { } ocean)
             ocean.CurrentParameters = defaultOceanWaveSettings;
         if (cameraRoot != null) cameraRoot.LocalRotation = cameraBaseRotation;
-        if (activeInstance == this) activeInstance = null;
+        Singletons.Unregister(this);
     }
 
     /// <summary>Clears the current look, then applies <paramref name="profile"/> (none just clears).</summary>

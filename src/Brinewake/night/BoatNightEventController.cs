@@ -49,17 +49,8 @@ public sealed partial class BoatNightEventController : Component
     // The night's outcome draws, one sequence from the run's seed per shown event: the same choice gets the same luck.
     private Random? outcomeSource;
 
-    private static BoatNightEventController? activeInstance;
-
     /// <summary>The controller of the loaded boat scene, or none.</summary>
-    public static BoatNightEventController? ActiveInstance
-    {
-        get
-        {
-            var c = activeInstance;
-            return c.IsAlive() && GameLoop.Current is { } loop && c!.SceneObject.Scene == loop.ActiveScene ? c : null;
-        }
-    }
+    public static BoatNightEventController? ActiveInstance => GameLoop.Current?.Singletons.Get<BoatNightEventController>();
 
     /// <summary>The panel waits for an action.</summary>
     public bool IsWaitingForPlayerAction => isWaitingForPlayerAction;
@@ -82,14 +73,14 @@ public sealed partial class BoatNightEventController : Component
 
     protected override void OnCreate()
     {
-        activeInstance = this;
+        Singletons.Register(this);
         EnsureButtonActionCache();
         HideEvent();
     }
 
     protected override void OnEnable()
     {
-        activeInstance = this;
+        Singletons.Register(this);
         GameSettingsStore.NightRiskHintsChanged += OnRiskHintsChanged;
     }
 
@@ -98,7 +89,7 @@ public sealed partial class BoatNightEventController : Component
         GameSettingsStore.NightRiskHintsChanged -= OnRiskHintsChanged;
         StopAutoResolveRoutine();
         RemoveButtonListeners();
-        if (activeInstance == this) activeInstance = null;
+        Singletons.Unregister(this);
     }
 
     public void SetForcedNextEvent(NightEventDefinition? nightEvent) => forcedNextEvent = nightEvent;

@@ -236,10 +236,12 @@ public sealed class NightEventDebugSelector : Component
 public static class NightLaunchOptions
 {
     /// <summary>Show the night event debug selector in the boat scene.</summary>
-    public static bool ShowDebugSelector { get; set; }
+    public static bool ShowDebugSelector { get => showDebugSelector; set => showDebugSelector = value; }
+    [ThreadStatic] private static bool showDebugSelector;
 
     /// <summary>An event id to play on the first night of the run; used once, then cleared.</summary>
-    public static string? FirstNightEventId { get; set; }
+    public static string? FirstNightEventId { get => firstNightEventId; set => firstNightEventId = value; }
+    [ThreadStatic] private static string? firstNightEventId;
 }
 
 /// <summary>Checks and applies the night options of the command line.</summary>

@@ -39,7 +39,7 @@ public sealed class FirstPersonCameraLook : Component
     /// True while the fishing rod is out: the view must not turn then. The fishing controller installs it
     /// (its active instance and whether it is fishing); unset means never fishing.
     /// </summary>
-    public static Func<bool>? IsFishingActive;
+    [ThreadStatic] public static Func<bool>? IsFishingActive;
 
     public Transform CameraTarget => cameraTarget!;
     public float Yaw => yaw;

@@ -40,7 +40,14 @@ public static class KeyBindings
     public static bool IsReserved(Key key) => key is Key.None or Key.F11 or Key.Digit1 or Key.Digit2 or Key.Digit3 or Key.Digit4;
 
     /// <summary>Raised after any binding changes.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => LoopLocal<Events>.For(value).Changed += value;
+        remove => LoopLocal<Events>.For(value).Changed -= value;
+    }
+
+    // Kept per game loop: a change in one game never reaches the panels of another.
+    private sealed class Events { public Action? Changed; }
 
     public static ActionInfo Info(GameAction action) => Actions[(int)action];
 
@@ -91,7 +98,7 @@ public static class KeyBindings
             if (other.Action != action && Get(other.Action) == key) Store(other.Action, old);
         Store(action, key);
         Preferences.Save();
-        Changed?.Invoke();
+        LoopLocal<Events>.Current.Changed?.Invoke();
         return true;
     }
 
@@ -100,7 +107,7 @@ public static class KeyBindings
     {
         foreach (var a in Actions) Preferences.DeleteKey(StoreKey(a.Action));
         Preferences.Save();
-        Changed?.Invoke();
+        LoopLocal<Events>.Current.Changed?.Invoke();
     }
 
     private static void Store(GameAction action, Key key)

@@ -30,11 +30,13 @@ public sealed class MoveInputProvider : Component
     private bool uiJumpHeld;
     private bool uiSprintHeld;
 
-    /// <summary>Process-wide: a dialogue holds it while open. One unlock undoes any number of locks.</summary>
-    public static bool IsInputLocked { get; private set; }
+    /// <summary>One per game loop: a dialogue holds it while open. One unlock undoes any number of locks.</summary>
+    public static bool IsInputLocked => LoopLocal<InputLock>.Current.Held;
 
-    public static void LockInput() => IsInputLocked = true;
-    public static void UnlockInput() => IsInputLocked = false;
+    private sealed class InputLock { public bool Held; }
+
+    public static void LockInput() => LoopLocal<InputLock>.Current.Held = true;
+    public static void UnlockInput() => LoopLocal<InputLock>.Current.Held = false;
 
     /// <summary>x strafe (right positive), y forward; length at most 1.</summary>
     public Vector2 Move { get; private set; }

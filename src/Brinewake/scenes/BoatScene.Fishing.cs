@@ -24,7 +24,8 @@ public static partial class BoatScene
     public static Vector3 FishingEyePoint => BoatPlan.Standard.FishingEye;
 
     /// <summary>Set before the scene loads (the desktop's --fish): cast from the first spot once the boat is ready. The first boat built takes it.</summary>
-    public static bool StartFishingOnLoad { get; set; }
+    public static bool StartFishingOnLoad { get => startFishingOnLoad; set => startFishingOnLoad = value; }
+    [ThreadStatic] private static bool startFishingOnLoad;
 
     private static BoatFishingController BuildFishing(SceneObject boat, PlayerRig rig, BoatHud hud, OceanSurface surface)
     {

@@ -18,7 +18,8 @@ public static partial class BoatScene
     public const float PassengerCrateHeight = BoatArt.ThwartTop - FloorTop;
 
     /// <summary>Set before the scene loads (the desktop's --talk): open the conversation once the passenger is seated. The first boat built takes it.</summary>
-    public static bool StartTalkingOnLoad { get; set; }
+    public static bool StartTalkingOnLoad { get => startTalkingOnLoad; set => startTalkingOnLoad = value; }
+    [ThreadStatic] private static bool startTalkingOnLoad;
 
     private static BoatNpcDialogueController BuildPassengers(SceneObject boat, BoatHud hud)
     {

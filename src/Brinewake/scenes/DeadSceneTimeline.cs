@@ -15,7 +15,8 @@ public static class DeadSceneTimeline
     private const float ListWidth = 1080f;
 
     /// <summary>Open the timeline as the screen loads (screenshots of it).</summary>
-    public static bool OpenOnLoad { get; set; }
+    public static bool OpenOnLoad { get => openOnLoadNext; set => openOnLoadNext = value; }
+    [ThreadStatic] private static bool openOnLoadNext;
 
     /// <summary>Adds the page under <paramref name="root"/>; everything else on it but the veil and <paramref name="back"/> is the first page.</summary>
     public static RunTimelinePage Build(SceneObject root, Button back, SceneObject veil)

@@ -18,18 +18,8 @@ public sealed class BoatSurvivalSceneController : Component
     private Action? refreshAllVisualsAction;
     private Action? refreshJournalPageAction;
 
-    private static BoatSurvivalSceneController? activeInstance;
-
     /// <summary>The controller of the loaded boat scene, or none.</summary>
-    public static BoatSurvivalSceneController? ActiveInstance
-    {
-        get
-        {
-            var c = activeInstance;
-            return c.IsAlive() && c!.BelongsToCurrentLoop ? c : null;
-        }
-        private set => activeInstance = value;
-    }
+    public static BoatSurvivalSceneController? ActiveInstance => GameLoop.Current?.Singletons.Get<BoatSurvivalSceneController>();
 
     public BoatPhaseRunner Phases { get; private set; } = null!;
     public BoatStatusDisplay Status { get; private set; } = null!;
@@ -82,7 +72,7 @@ public sealed class BoatSurvivalSceneController : Component
     protected override void OnCreate()
     {
         AddParts();
-        ActiveInstance = this;
+        Singletons.Register(this);
         if (forceDayOnStartForDebug) SurvivalDayStateStore.SetPhase(SurvivalPhase.Day);
 
         // The HUD as it stands now: the scene may have set parts after handing it over.
@@ -130,24 +120,14 @@ public sealed class BoatSurvivalSceneController : Component
         DeliveredItemStore.ItemsChanged -= refreshAllVisualsAction;
         SurvivalDayStateStore.StatsChanged -= refreshAllVisualsAction;
         SurvivalJournalStore.JournalsChanged -= refreshJournalPageAction;
-        if (activeInstance == this) activeInstance = null;
+        Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- refresh
 
-    // The store events and the active instance are static: a controller left behind by a game loop
-    // that is gone (a finished test host) must not redraw, or worse, record a death into this game.
-    private bool BelongsToCurrentLoop => GameLoop.Current is { } loop && SceneObject.Scene == loop.ActiveScene;
+    private void OnStoresChanged() => RefreshAllVisuals();
 
-    private void OnStoresChanged()
-    {
-        if (BelongsToCurrentLoop) RefreshAllVisuals();
-    }
-
-    private void OnJournalsChanged()
-    {
-        if (BelongsToCurrentLoop) Book.RefreshJournalPage();
-    }
+    private void OnJournalsChanged() => Book.RefreshJournalPage();
 
     /// <summary>Redraws everything from the stores, then checks whether the hull has given out.</summary>
     public void RefreshAllVisuals()

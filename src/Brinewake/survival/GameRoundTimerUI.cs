@@ -37,18 +37,17 @@ public sealed class GameRoundTimerUI : Component
     public string outsideSafeZoneDeathCause = "与船一同沉没";
     public string timeoutCompanyNote = "救援任务失败";
 
-    // The gate belongs to the loop that closed it: a loop that ended mid-round leaves pickup open for the next.
-    private static GameLoop? pickupBlockedBy;
+    // The gate is kept per loop: a loop that ended mid-round leaves pickup open for the next.
+    private sealed class PickupGate { public bool Closed; }
 
     /// <summary>False while the observation, the drop or the final wipe keeps the hands off the items.</summary>
     public static bool IsPickupAllowed
     {
-        get
+        get => GameLoop.Current is not { } loop || !loop.Singletons.Local<PickupGate>().Closed;
+        private set
         {
-            var blocker = pickupBlockedBy;
-            return blocker == null || blocker != GameLoop.Current;
+            if (GameLoop.Current is { } loop) loop.Singletons.Local<PickupGate>().Closed = !value;
         }
-        private set => pickupBlockedBy = value ? null : GameLoop.Current;
     }
 
     public bool IsCountdownRunning { get; private set; }

@@ -24,7 +24,11 @@ public static partial class GameSettingsStore
     public const float MaxInterfaceScale = 1.5f;
 
     /// <summary>Raised after any of these settings changes, for rows and scenes that show them.</summary>
-    public static event Action? OptionsChanged;
+    public static event Action? OptionsChanged
+    {
+        add => LoopLocal<Events>.For(value).OptionsChanged += value;
+        remove => LoopLocal<Events>.For(value).OptionsChanged -= value;
+    }
 
     // Each broken value is reported once per preference file, not on every read.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, HashSet<string>> reportedKeys = new();
@@ -56,7 +60,7 @@ public static partial class GameSettingsStore
         Preferences.SetFloat(InterfaceScaleKey, clean);
         Preferences.Save();
         Canvas.InterfaceScale = clean;
-        OptionsChanged?.Invoke();
+        LoopLocal<Events>.Current.OptionsChanged?.Invoke();
     }
 
     /// <summary>Full screen and interface scale as stored; the host's own full-screen shortcut is kept from now on.</summary>
@@ -86,14 +90,14 @@ public static partial class GameSettingsStore
         Preferences.SetFloat(key, ClampSetting(v, 0f, 1f, 1f));
         Preferences.Save();
         ApplyAudioSettings();
-        OptionsChanged?.Invoke();
+        LoopLocal<Events>.Current.OptionsChanged?.Invoke();
     }
 
     private static void StoreSwitch(string key, bool on)
     {
         Preferences.SetInt(key, on ? 1 : 0);
         Preferences.Save();
-        OptionsChanged?.Invoke();
+        LoopLocal<Events>.Current.OptionsChanged?.Invoke();
     }
 
     /// <summary>A stored 0 or 1; anything else (another type, another number) is the default, reported once.</summary>

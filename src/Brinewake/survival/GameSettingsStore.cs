@@ -16,7 +16,14 @@ public static partial class GameSettingsStore
     public const string NightRiskHintsKey = "Brinewake.Settings.NightRiskHints";
 
     /// <summary>Raised when the night risk hints are switched on or off.</summary>
-    public static event Action? NightRiskHintsChanged;
+    public static event Action? NightRiskHintsChanged
+    {
+        add => LoopLocal<Events>.For(value).NightRiskHintsChanged += value;
+        remove => LoopLocal<Events>.For(value).NightRiskHintsChanged -= value;
+    }
+
+    // Kept per game loop: a change in one game never reaches the panels of another.
+    private sealed class Events { public Action? NightRiskHintsChanged; public Action? OptionsChanged; }
 
     /// <summary>Whether night actions show their risk line; on unless switched off.</summary>
     public static bool ShowNightRiskHints => Preferences.GetInt(NightRiskHintsKey, 1) != 0;
@@ -25,7 +32,7 @@ public static partial class GameSettingsStore
     {
         Preferences.SetInt(NightRiskHintsKey, show ? 1 : 0);
         Preferences.Save();
-        NightRiskHintsChanged?.Invoke();
+        LoopLocal<Events>.Current.NightRiskHintsChanged?.Invoke();
     }
 
     public static float LookSensitivityMultiplier =>

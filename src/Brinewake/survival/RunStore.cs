@@ -25,7 +25,8 @@ public static class RunStore
     public const float HardObserveSeconds = 10f;
 
     /// <summary>A seed given on the command line: it replaces the stored one so a check can replay a run.</summary>
-    public static int? SeedOverride { get; set; }
+    public static int? SeedOverride { get => seedOverride; set => seedOverride = value; }
+    [ThreadStatic] private static int? seedOverride;
 
     public static GameDifficulty Difficulty
     {

@@ -30,7 +30,14 @@ public static class SurvivalDayStateStore
     public const string HealthCriticalDaysKey = "Brinewake.Survival.HealthCriticalDays";
 
     /// <summary>Raised after every announced change of the survival numbers.</summary>
-    public static event Action? StatsChanged;
+    public static event Action? StatsChanged
+    {
+        add => LoopLocal<Events>.For(value).StatsChanged += value;
+        remove => LoopLocal<Events>.For(value).StatsChanged -= value;
+    }
+
+    // Kept per game loop: a change in one game never reaches the panels of another.
+    private sealed class Events { public Action? StatsChanged; }
 
     // ---------------------------------------------------------------- reads
 
@@ -258,7 +265,7 @@ public static class SurvivalDayStateStore
         if (save) Preferences.Save();
     }
 
-    public static void NotifyStatsChanged() => StatsChanged?.Invoke();
+    public static void NotifyStatsChanged() => LoopLocal<Events>.Current.StatsChanged?.Invoke();
 
     private static int NormalizeDay(int day) => day < 2 ? DefaultDay : day;
 

@@ -23,7 +23,14 @@ public static class SurvivalJournalStore
     private static readonly string[] BadOutcomes = { "bad", "fail", "failed", "lost", "loss", "damaged", "broken" };
 
     /// <summary>Raised after an entry is appended and after the journal is cleared.</summary>
-    public static event Action? JournalsChanged;
+    public static event Action? JournalsChanged
+    {
+        add => LoopLocal<Events>.For(value).JournalsChanged += value;
+        remove => LoopLocal<Events>.For(value).JournalsChanged -= value;
+    }
+
+    // Kept per game loop: a change in one game never reaches the panels of another.
+    private sealed class Events { public Action? JournalsChanged; }
 
     public static int Count => GetJournalIds().Count;
 
@@ -82,7 +89,7 @@ public static class SurvivalJournalStore
         Preferences.Save();
         Preferences.SetString(JournalDetailsKey, string.Join(Separator, entries));
         Preferences.Save();
-        JournalsChanged?.Invoke();
+        LoopLocal<Events>.Current.JournalsChanged?.Invoke();
     }
 
     public static void RecordNightJournal(string? journalId) => RecordNightJournal(journalId, default);
@@ -118,7 +125,7 @@ public static class SurvivalJournalStore
         Preferences.DeleteKey(PendingJournalIdKey);
         Preferences.DeleteKey(PendingJournalDetailsKey);
         Preferences.Save();
-        JournalsChanged?.Invoke();
+        LoopLocal<Events>.Current.JournalsChanged?.Invoke();
     }
 
     /// <summary>Chooses the journal text id for a night from its event, the item used and how it went.</summary>

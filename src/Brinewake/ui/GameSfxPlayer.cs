@@ -39,26 +39,10 @@ public sealed class GameSfxPlayer : Component
     public AudioClip? toolboxRepairClip;
     public float objectVolume = 0.8f;
 
-    // One per loop (and so per thread): parallel headless games never share a player.
-    [ThreadStatic] private static GameSfxPlayer? instance;
-    private GameLoop? ownerLoop;
     private bool isDuplicate;
 
     /// <summary>The current scene's live player, or null.</summary>
-    public static GameSfxPlayer? Instance
-    {
-        get
-        {
-            var p = instance;
-            if (p == null) return null;
-            if (!p.IsAlive() || p.ownerLoop != GameLoop.Current)
-            {
-                instance = null;
-                return null;
-            }
-            return p;
-        }
-    }
+    public static GameSfxPlayer? Instance => GameLoop.Current?.Singletons.Get<GameSfxPlayer>();
 
     /// <summary>Creates a player object under <paramref name="parent"/> (or at the scene root) with every clip from the sound bank.</summary>
     public static GameSfxPlayer CreateWithDefaultSounds(SceneObject? parent = null)
@@ -95,8 +79,7 @@ public sealed class GameSfxPlayer : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
-        ownerLoop = GameLoop.Current;
+        Singletons.Register(this);
 
         if (!sfxSource.IsAlive()) sfxSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource { playOnCreate = false });
         if (!postImpactLoopSource.IsAlive())
@@ -108,7 +91,7 @@ public sealed class GameSfxPlayer : Component
 
     protected override void OnDestroy()
     {
-        if (!isDuplicate && instance == this) instance = null;
+        if (!isDuplicate) Singletons.Unregister(this);
     }
 
     // ---------------------------------------------------------------- static operations

@@ -21,9 +21,9 @@ public sealed class PadFocusRing : Component
     private bool shown;
 
     /// <summary>True while the ring is up and A presses the focused control.</summary>
-    public static bool Active => current.IsAlive() && current!.shown && current.IsActiveAndEnabled;
+    public static bool Active => Current is { shown: true, IsActiveAndEnabled: true };
 
-    private static PadFocusRing? current;
+    private static PadFocusRing? Current => GameLoop.Current?.Singletons.Get<PadFocusRing>();
 
     /// <summary>The control the ring is on, if any.</summary>
     public Selectable? Focus => shown ? focus : null;
@@ -31,9 +31,10 @@ public sealed class PadFocusRing : Component
     /// <summary>One ring per scene: made on first need.</summary>
     public static PadFocusRing Ensure()
     {
-        if (current.IsAlive() && current!.SceneObject.Scene == SceneManagerScene()) return current;
-        current = new SceneObject("PadFocusRing").AddComponent<PadFocusRing>();
-        return current;
+        if (Current is { } ring && ring.SceneObject.Scene == SceneManagerScene()) return ring;
+        var made = new SceneObject("PadFocusRing").AddComponent<PadFocusRing>();
+        GameLoop.RequireCurrent.Singletons.Register(made);
+        return made;
     }
 
     private static Scene? SceneManagerScene() => GameLoop.Current?.ActiveScene;

@@ -41,19 +41,8 @@ public sealed class ScreenTransitionController : Component
     private string? sequenceTargetScene;
     private float queuedDuration;
 
-    private static ScreenTransitionController? instance;
-    private static GameLoop? instanceLoop;
-
     /// <summary>The live controller of the running game loop, or none.</summary>
-    public static ScreenTransitionController? Instance
-    {
-        get => instance != null && instanceLoop == GameLoop.Current && instance.IsAlive() ? instance : null;
-        private set
-        {
-            instance = value;
-            instanceLoop = value == null ? null : GameLoop.Current;
-        }
-    }
+    public static ScreenTransitionController? Instance => GameLoop.Current?.Singletons.Get<ScreenTransitionController>();
 
     public bool IsTransitioning => isTransitioning;
     public Material? IrisWipeMaterial => irisWipeMaterial;
@@ -77,7 +66,7 @@ public sealed class ScreenTransitionController : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        Instance = this;
+        Singletons.Register(this);
         if (dontDestroyOnLoad) SceneObject.KeepAcrossSceneLoads();
         SceneLoader.SceneLoaded += OnSceneLoaded;
         subscribed = true;
@@ -89,7 +78,7 @@ public sealed class ScreenTransitionController : Component
         if (subscribed) SceneLoader.SceneLoaded -= OnSceneLoaded;
         subscribed = false;
         activeTween.Kill();
-        if (instance == this) Instance = null;
+        Singletons.Unregister(this);
         irisWipeMaterial?.Destroy();
         irisWipeMaterial = null;
     }
@@ -216,7 +205,7 @@ public sealed class ScreenTransitionController : Component
         mat.SetFloat("_Softness", irisSoftness);
         mat.SetVector("_Center", new Vector4(0.5f, 0.5f, 0f, 0f));
         mat.SetFloat("_Aspect", GetScreenAspect());
-        var tween = Tween.To(() => mat.GetFloat("_Radius"), v => mat.SetFloat("_Radius", v), toRadius, duration)
+        var tween = Tween.To(mat, static m => m.GetFloat("_Radius"), static (m, v) => m.SetFloat("_Radius", v), toRadius, duration)
             .SetEase(ease)
             .SetUpdate(true)
             .SetTarget(this);

@@ -163,12 +163,22 @@ public sealed class KeyBindingRow : Component
     public TextLabel? keyText;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private static KeyBindingRow? listening;
+    // Which row waits for a key and when one was taken, per game loop.
+    private sealed class Listen { public KeyBindingRow? Row; public int TakenFrame = -1; }
+    private static KeyBindingRow? listening
+    {
+        get => LoopLocal<Listen>.Current.Row;
+        set => LoopLocal<Listen>.Current.Row = value;
+    }
     private bool refused;
     private Action? onClick;
 
     /// <summary>The frame a key went to a binding; the pause menu ignores Escape in it.</summary>
-    public static int TakenFrame { get; private set; } = -1;
+    public static int TakenFrame
+    {
+        get => LoopLocal<Listen>.Current.TakenFrame;
+        private set => LoopLocal<Listen>.Current.TakenFrame = value;
+    }
 
     /// <summary>True while some row waits for a key.</summary>
     public static bool IsListening => listening.IsAlive() && listening!.IsActiveAndEnabled;
@@ -254,17 +264,14 @@ public sealed class KeyBindingReset : Component
 /// <summary>The interface's own sound (clicks of the settings page and the HUD keys), in the interface volume group.</summary>
 public static class InterfaceSound
 {
-    private static AudioSource? source;
-    private static GameLoop? sourceLoop;
+    private sealed class Voice { public AudioSource? Source; }
 
     public static void Click()
     {
-        if (GameLoop.Current == null) return;
-        if (!source.IsAlive() || sourceLoop != GameLoop.Current)
-        {
-            source = new SceneObject("InterfaceSound").AddComponent(new AudioSource { playOnCreate = false, group = SoundGroup.Interface });
-            sourceLoop = GameLoop.Current;
-        }
-        source!.PlayOneShot(Art.SoundBank.UiClick, 0.6f);
+        if (GameLoop.Current is not { } loop) return;
+        var voice = loop.Singletons.Local<Voice>();
+        if (!voice.Source.IsAlive())
+            voice.Source = new SceneObject("InterfaceSound").AddComponent(new AudioSource { playOnCreate = false, group = SoundGroup.Interface });
+        voice.Source!.PlayOneShot(Art.SoundBank.UiClick, 0.6f);
     }
 }

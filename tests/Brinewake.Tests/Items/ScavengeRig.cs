@@ -46,7 +46,8 @@ internal sealed class ScavengeRig
     public TextLabel Countdown = null!;
     public readonly Image[] Frames = new Image[3];
 
-    public static bool BoatLoaded, DeadLoaded;
+    // Per thread: the rig of each test class side by side sees only its own loads.
+    [ThreadStatic] public static bool BoatLoaded, DeadLoaded;
 
     /// <summary>An item in the row in front of the player's start, at eye height.</summary>
     public ScavengeRig Place(InventoryItemDefinition item, float x, float distance = 1.5f)

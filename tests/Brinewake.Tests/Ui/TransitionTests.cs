@@ -21,6 +21,8 @@ public sealed class TransitionCaller : Component
     }
 }
 
+// Swaps the backend's shader probe, which the whole process shares.
+[Collection(ProcessWideHooks.Name)]
 public sealed class TransitionTests : StoreTestBase
 {
     private int buildsOfNext;

@@ -11,7 +11,8 @@ public sealed class BoatAds : Component
 {
     public bool showBoatStartAds = true;
 
-    private static bool hasShownBoatStartAds;
+    // Per thread: the game has one, and tests side by side each start as a fresh process would.
+    [ThreadStatic] private static bool hasShownBoatStartAds;
 
     private BoatRefillParts parts = new();
     private BoatPeer<AdManager> manager;
