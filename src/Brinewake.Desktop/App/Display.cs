@@ -26,6 +26,7 @@ public static class Display
     }
 
     private static IntPtr heldDisplay, closeDisplay;
+    private const int RetriesWhileResetting = 15;
 
     /// <summary>
     /// Closes the connection the check opened; call once the window is open. Until then it must stay:
@@ -47,10 +48,14 @@ public static class Display
             if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
             if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) ||
                 !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out closeDisplay)) return null;
-            unsafe
+            // A server whose last client just left refuses connections while it resets, for a moment:
+            // ask again for a little while before telling the user there is no display.
+            for (int attempt = 0; ; attempt++)
             {
-                heldDisplay = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-                return heldDisplay != IntPtr.Zero;
+                unsafe { heldDisplay = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero); }
+                if (heldDisplay != IntPtr.Zero) return true;
+                if (attempt >= RetriesWhileResetting) return false;
+                Thread.Sleep(100);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or BadImageFormatException) { return null; }

@@ -7,7 +7,7 @@ namespace Brinewake.Platform;
 /// (<see cref="SetKey"/>, <see cref="SetMouseButton"/>, <see cref="SetMousePosition"/>, <see cref="AddMouseDelta"/>,
 /// <see cref="QueueTouch"/>); they are queued and applied together when the loop begins the next frame, so a
 /// press and a release that both arrive within one host frame still show as went-down and went-up in that frame.
-/// Tests script it the same way through the helpers at the bottom (<see cref="TapKey"/>, <see cref="ClickAt"/>, …).
+/// Tests and the autoplayer script it through the same feed (the tests' input driver taps, clicks and touches).
 /// Nothing here allocates in steady state.
 /// </summary>
 public sealed class InputState
@@ -54,7 +54,7 @@ public sealed class InputState
     private float horizontal, vertical;
 
     // The first gamepad: the host reports its whole state each frame; it is applied when the frame begins.
-    private static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
+    internal static readonly int PadButtonCount = Enum.GetValues<PadButton>().Length;
     private readonly bool[] padHeld = new bool[PadButtonCount];
     private readonly bool[] padDown = new bool[PadButtonCount];
     private readonly bool[] padPending = new bool[PadButtonCount];
@@ -410,64 +410,13 @@ public sealed class InputState
         return 0f;
     }
 
-    // ---------------------------------------------------------------- scripting helpers (tests, demos)
+    // ---------------------------------------------------------------- for input drivers
 
-    /// <summary>Holds the sticks and buttons given (the rest released) from the next frame on.</summary>
-    public void HoldPad(Vector2 leftStick, Vector2 rightStick, params PadButton[] held)
-    {
-        Span<bool> h = stackalloc bool[PadButtonCount];
-        foreach (var b in held) if ((uint)b < (uint)PadButtonCount) h[(int)b] = true;
-        SetGamepad(true, leftStick, rightStick, h);
-    }
+    /// <summary>Where the pointer goes at the next frame: a driver moving it works out the motion from here.</summary>
+    internal Vector2 PendingMousePosition => pendingMousePosition;
 
-    /// <summary>Presses and releases a pad button within the next frame, sticks at rest.</summary>
-    public void TapPad(PadButton button)
-    {
-        Span<bool> none = stackalloc bool[PadButtonCount];
-        Span<bool> tap = stackalloc bool[PadButtonCount];
-        tap[(int)button] = true;
-        SetGamepad(true, Vector2.Zero, Vector2.Zero, none, tap);
-    }
-
-    public void PressKey(Key key) => SetKey(key, true);
-    public void ReleaseKey(Key key) => SetKey(key, false);
-
-    /// <summary>Down and up within the next frame.</summary>
-    public void TapKey(Key key)
-    {
-        SetKey(key, true);
-        SetKey(key, false);
-    }
-
-    public void PressMouse(int button = 0) => SetMouseButton(button, true);
-    public void ReleaseMouse(int button = 0) => SetMouseButton(button, false);
-
-    /// <summary>Moves the cursor there and reports the motion as raw delta too.</summary>
-    public void MoveMouse(Vector2 screenPosition)
-    {
-        AddMouseDelta(screenPosition - pendingMousePosition);
-        SetMousePosition(screenPosition);
-    }
-
-    /// <summary>Moves the cursor there and presses and releases the button within the next frame.</summary>
-    public void ClickAt(Vector2 screenPosition, int button = 0)
-    {
-        MoveMouse(screenPosition);
-        SetMouseButton(button, true);
-        SetMouseButton(button, false);
-    }
-
-    public void BeginTouch(int fingerId, Vector2 screenPosition) => QueueTouch(fingerId, TouchPhase.Began, screenPosition);
-    public void MoveTouch(int fingerId, Vector2 screenPosition) => QueueTouch(fingerId, TouchPhase.Moved, screenPosition);
-
-    /// <summary>Lifts the finger where it is (or at the given position).</summary>
-    public void EndTouch(int fingerId, Vector2? screenPosition = null)
-    {
-        var pos = screenPosition ?? LastKnownTouchPosition(fingerId);
-        QueueTouch(fingerId, TouchPhase.Ended, pos);
-    }
-
-    private Vector2 LastKnownTouchPosition(int fingerId)
+    /// <summary>Where the finger was last put, queued or current.</summary>
+    internal Vector2 LastKnownTouchPosition(int fingerId)
     {
         for (int e = touchEventCount - 1; e >= 0; e--)
             if (touchEvents[e].FingerId == fingerId) return touchEvents[e].Position;

@@ -30,7 +30,12 @@ public sealed class AutoplayInput
         held.Clear();
     }
 
-    public void Tap(Key key) => input.TapKey(key);
+    /// <summary>Down and up within the next frame.</summary>
+    public void Tap(Key key)
+    {
+        input.SetKey(key, true);
+        input.SetKey(key, false);
+    }
 
     /// <summary>Raw mouse motion in pixels (x right, y up), as a hand on the mouse makes.</summary>
     public void MoveMouseBy(Vector2 pixels)

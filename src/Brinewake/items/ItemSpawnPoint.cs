@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using Brinewake.Platform;
 
 namespace Brinewake.Items;
@@ -228,23 +227,7 @@ public sealed class ItemSpawnPoint : Component
         // The main camera already falls back to the first active camera of the scene.
         var cam = billboardCamera.IsAlive() ? billboardCamera : Camera.Main;
         if (cam == null) return;
-        foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
-            BillboardCameraSetter(component.GetType())?.Invoke(component, new object[] { cam });
-    }
-
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, MethodInfo?> billboardSetters = new();
-
-    /// <summary>
-    /// The camera setter of the sprite billboards (found by name, so spawning does not depend on
-    /// the player assembly part that draws them).
-    /// </summary>
-    private static MethodInfo? BillboardCameraSetter(Type type)
-    {
-        if (billboardSetters.TryGetValue(type, out var method)) return method;
-        method = type.Name == "SpriteBillboard"
-            ? type.GetMethod("SetTargetCamera", BindingFlags.Public | BindingFlags.Instance, new[] { typeof(Camera) })
-            : null;
-        billboardSetters[type] = method;
-        return method;
+        foreach (var facing in copy.GetComponentsInChildren<ICameraFacing>(includeInactive: true))
+            facing.SetTargetCamera(cam);
     }
 }

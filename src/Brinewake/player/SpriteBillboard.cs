@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Items;
 using Brinewake.Platform;
 
 namespace Brinewake.Player;
@@ -8,7 +9,7 @@ namespace Brinewake.Player;
 /// Unlike the sprite renderer's own billboard flag, which always faces the camera fully, it can follow only
 /// the camera's pitch or only its yaw.
 /// </summary>
-public sealed class SpriteBillboard : Component
+public sealed class SpriteBillboard : Component, ICameraFacing
 {
     public enum BillboardMode
     {

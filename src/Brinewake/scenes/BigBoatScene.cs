@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brinewake.Art;
+using Brinewake.Night;
 using Brinewake.Platform;
 using Brinewake.Player;
 using Brinewake.UI;
@@ -163,69 +164,5 @@ public static partial class BigBoatScene
         r.mesh = mesh;
         r.material = material;
         return r;
-    }
-}
-
-/// <summary>
-/// Rain that falls round the camera: two stacked copies of one streak mesh scroll down and wrap, so
-/// the curtain never ends, and it thins out under a roof so the cabins stay dry.
-/// </summary>
-public sealed class RainCurtain : Component
-{
-    public float fallSpeed = 14f;
-    public float height = 12f;
-    public float windTilt = 9f;
-    public float roofCheckDistance = 6f;
-
-    private readonly MeshRenderer?[] copies = new MeshRenderer?[2];
-    private bool underRoof;
-
-    public bool IsUnderRoof => underRoof;
-
-    public void Setup(Mesh mesh)
-    {
-        var material = new Material(BuiltinShaders.Lit, "Rain");
-        for (int i = 0; i < 2; i++)
-        {
-            var obj = new SceneObject("RainSheet" + i, SceneObject);
-            var r = obj.AddComponent<MeshRenderer>();
-            r.mesh = mesh;
-            r.material = material;
-            copies[i] = r;
-        }
-    }
-
-    protected override void OnLateFrame()
-    {
-        var cam = Camera.Main;
-        if (cam == null) return;
-        var p = cam.Transform.Position;
-        underRoof = Physics.Raycast(p, Vector3.UnitY, roofCheckDistance);
-        float phase = (Time.TimeSinceStart * fallSpeed) % height;
-        Transform.Position = new Vector3(p.X, p.Y - height * 0.5f - phase, p.Z);
-        Transform.Rotation = MathUtil.Euler(windTilt, 0f, 0f);
-        for (int i = 0; i < copies.Length; i++)
-        {
-            var r = copies[i];
-            if (r == null) continue;
-            r.Transform.LocalPosition = new Vector3(0f, i * height, 0f);
-            if (r.Enabled == underRoof) r.Enabled = !underRoof;
-        }
-    }
-}
-
-/// <summary>
-/// Puts the player back on the deck after a fall overboard, so a slip at the rail never leaves the
-/// run stuck in the sea with the clock running.
-/// </summary>
-public sealed class DeckSafetyNet : Component
-{
-    public Vector3 respawnLocalPosition;
-    public float fallBelowWorldY = 0.5f;
-
-    protected override void OnLateFrame()
-    {
-        if (Transform.Position.Y >= fallBelowWorldY) return;
-        Transform.LocalPosition = respawnLocalPosition;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinewake.Art;
 using Brinewake.Items;
+using Brinewake.Motion;
 using Brinewake.Night;
 using Brinewake.Platform;
 using Brinewake.Player;
@@ -373,64 +374,5 @@ public static partial class BoatScene
         host.AddComponent<FirstNightLauncher>().selector = selector;
         // Without --debug the panel is never shown: --night alone only plays its event.
         if (!shown) panel.SceneObject.SetActive(false);
-    }
-}
-
-/// <summary>Number keys press the night card's buttons: a choice without freeing the cursor.</summary>
-public sealed class NightPanelKeys : Component
-{
-    public Button?[]? buttons;
-    private static readonly Key[] Keys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
-
-    protected override void OnFrame()
-    {
-        if (buttons == null || Survival.ModalUiInputLock.IsLocked || MoveInputProvider.IsInputLocked) return;
-        for (int i = 0; i < buttons.Length && i < Keys.Length; i++)
-        {
-            var b = buttons[i];
-            if (b.IsAlive() && b!.SceneObject.ActiveInHierarchy && Input.GetKeyDown(Keys[i]))
-            {
-                b.Click();
-                return;
-            }
-        }
-    }
-}
-
-/// <summary>Centres the shown buttons of the card in their row, however many the night offers.</summary>
-public sealed class NightButtonRow : Component
-{
-    public Button?[]? buttons;
-    public float spacing = 318f;
-
-    protected override void OnLateFrame()
-    {
-        if (buttons == null) return;
-        int shown = 0;
-        foreach (var b in buttons)
-            if (b.IsAlive() && b!.SceneObject.ActiveSelf) shown++;
-        int k = 0;
-        foreach (var b in buttons)
-        {
-            if (!b.IsAlive() || !b!.SceneObject.ActiveSelf || b.Transform.Parent == null) continue;
-            var slot = b.Transform.Parent.SceneObject.GetUiRect();
-            var at = new Vector2((k - (shown - 1) * 0.5f) * spacing, 0f);
-            if (slot.anchoredPosition != at) slot.anchoredPosition = at;
-            k++;
-        }
-    }
-}
-
-/// <summary>Plays the event the command line asked for on the first night of the run, once the scene has settled.</summary>
-public sealed class FirstNightLauncher : Component
-{
-    public NightEventDebugSelector? selector;
-
-    protected override void OnFirstFrame()
-    {
-        var id = NightLaunchOptions.FirstNightEventId;
-        if (id == null) return;
-        NightLaunchOptions.FirstNightEventId = null;
-        selector?.TriggerEventById(id);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinewake.Art;
 using Brinewake.Items;
+using Brinewake.Motion;
 using Brinewake.Night;
 using Brinewake.Platform;
 using Brinewake.Player;
@@ -134,90 +135,3 @@ public static partial class BoatScene
     }
 }
 
-/// <summary>
-/// Keeps the fog, light, water and camera background in step with the skybox the survival loop
-/// puts up: the night sky brings the night look, anything else the day look.
-/// </summary>
-public sealed class BoatSceneLook : Component
-{
-    public SeaLook? day;
-    public SeaLook? night;
-    public Light? sun;
-    public MeshRenderer? water;
-    /// <summary>The lantern's glass: it glows as the look says.</summary>
-    public MeshRenderer? lanternGlass;
-    /// <summary>Off once something else owns the water material (the night weather).</summary>
-    public bool switchWater = true;
-
-    /// <summary>The night events' own looks, shown while their sky is up.</summary>
-    public readonly List<SeaLook> eventLooks = new();
-
-    private SeaLook? shown;
-
-    public SeaLook? Shown => shown;
-
-    protected override void OnLateFrame()
-    {
-        var wanted = Wanted();
-        if (wanted != null && wanted != shown) Apply(wanted);
-        var cam = Camera.Main;
-        if (cam != null && shown != null) cam.backgroundColor = shown.CameraBackground;
-    }
-
-    public void ApplyNow()
-    {
-        var wanted = Wanted();
-        if (wanted != null) Apply(wanted);
-    }
-
-    private SeaLook? Wanted()
-    {
-        var sky = SceneEnvironment.Skybox;
-        if (night != null && sky == night.Sky) return night;
-        foreach (var look in eventLooks)
-            if (look.Sky == sky) return look;
-        return day;
-    }
-
-    private void Apply(SeaLook look)
-    {
-        shown = look;
-        SceneEnvironment.FogColor = look.FogColor;
-        SceneEnvironment.FogStart = look.FogStart;
-        SceneEnvironment.FogEnd = look.FogEnd;
-        SceneEnvironment.AmbientIntensity = look.AmbientIntensity;
-        SceneEnvironment.RefreshLighting();
-        if (sun.IsAlive())
-        {
-            sun!.color = look.LightColor;
-            sun.intensity = look.LightIntensity;
-            sun.Transform.Rotation = MathUtil.LookRotation(look.LightDirection);
-        }
-        if (switchWater && water.IsAlive()) water!.material = look.Water;
-        if (lanternGlass.IsAlive() && lanternGlass!.material != null) lanternGlass.material.SetFloat("_Emission", look.LanternGlow);
-    }
-}
-
-/// <summary>A hanging thing (the lantern) that stays near plumb while the boat rolls, swinging a little behind it.</summary>
-public sealed class HangingSway : Component
-{
-    public float lag = 2.5f;
-    public float swingDegrees = 4f;
-
-    private Quaternion hang = Quaternion.Identity;
-    private bool started;
-
-    protected override void OnLateFrame()
-    {
-        var parent = Transform.Parent;
-        if (parent == null) return;
-        var f = parent.Forward;
-        f.Y = 0f;
-        if (f.LengthSquared() < 1e-4f) return;
-        float t = Time.TimeSinceStart;
-        var plumb = MathUtil.LookRotation(f) * MathUtil.Euler(MathF.Sin(t * 1.3f) * swingDegrees, 0f, MathF.Sin(t * 0.9f + 1f) * swingDegrees);
-        hang = started ? Quaternion.Slerp(hang, plumb, MathUtil.Clamp01(1f - MathF.Exp(-lag * Time.DeltaTime))) : plumb;
-        started = true;
-        Transform.Rotation = hang;
-    }
-}

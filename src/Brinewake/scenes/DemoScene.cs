@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brinewake.Art;
+using Brinewake.Motion;
 using Brinewake.Platform;
 
 namespace Brinewake.Scenes;

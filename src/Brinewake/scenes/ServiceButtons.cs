@@ -2,6 +2,7 @@ using System.Numerics;
 using Brinewake.Ads;
 using Brinewake.Art;
 using Brinewake.Platform;
+using Brinewake.UI;
 
 namespace Brinewake.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 
+// Not Brinewake.Platform.Tests.Input: that namespace would hide the Input class these tests read.
 namespace Brinewake.Platform.Tests;
 
 public class InputStateTests : IDisposable

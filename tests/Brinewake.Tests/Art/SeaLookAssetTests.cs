@@ -1,6 +1,5 @@
 using Brinewake.Art;
 using Brinewake.Platform;
-using Brinewake.Tests.Content;
 
 namespace Brinewake.Tests.Art;
 

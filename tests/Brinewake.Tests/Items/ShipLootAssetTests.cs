@@ -1,7 +1,6 @@
 using Brinewake.Art;
 using Brinewake.Items;
 using Brinewake.Platform;
-using Brinewake.Tests.Content;
 
 namespace Brinewake.Tests.Items;
 

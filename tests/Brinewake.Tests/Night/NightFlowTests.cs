@@ -145,7 +145,7 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.InRange(lens.Alpha, 0.85f * 0.55f - 0.01f, 0.85f * 0.55f + 0.12f);
         Assert.True(Scenery("storm").ActiveSelf);
         Assert.NotNull(SceneObject.Find("NightLoop")!.GetComponent<AudioSource>()!.clip);
-        Assert.NotSame(SceneObject.FindFirst<Brinewake.Scenes.BoatSceneLook>()!.night, SceneObject.FindFirst<Brinewake.Scenes.BoatSceneLook>()!.Shown);
+        Assert.NotSame(SceneObject.FindFirst<BoatSceneLook>()!.night, SceneObject.FindFirst<BoatSceneLook>()!.Shown);
 
         Assert.True(EndTodayButton.Click());
         AdvanceToMorning(2);

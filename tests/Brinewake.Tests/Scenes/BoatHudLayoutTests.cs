@@ -1,3 +1,4 @@
+using Brinewake.UI;
 using System.Numerics;
 using Brinewake.Platform;
 using Brinewake.Scenes;

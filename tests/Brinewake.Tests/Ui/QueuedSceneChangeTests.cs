@@ -1,7 +1,7 @@
 using Brinewake.Platform;
 using Brinewake.Scenes;
 using Brinewake.Survival;
-using Brinewake.Tests.Survival.BoatLoop;
+using Brinewake.Tests.Survival.Boat;
 using Brinewake.UI;
 
 namespace Brinewake.Tests.Ui;

@@ -1,0 +1,17 @@
+using Brinewake.Platform;
+
+namespace Brinewake.Night;
+
+/// <summary>Plays the event the command line asked for on the first night of the run, once the scene has settled.</summary>
+public sealed class FirstNightLauncher : Component
+{
+    public NightEventDebugSelector? selector;
+
+    protected override void OnFirstFrame()
+    {
+        var id = NightLaunchOptions.FirstNightEventId;
+        if (id == null) return;
+        NightLaunchOptions.FirstNightEventId = null;
+        selector?.TriggerEventById(id);
+    }
+}
