@@ -86,6 +86,10 @@ public sealed class DesktopApp
         const float dt = 1f / 60f;
         Screen.Width = options.Width;
         Screen.Height = options.Height;
+        // Off the game thread, as in a window: a one-shot's length is its samples'.
+        _ = Brinewake.Art.SoundBank.BuildAllInBackground();
+        // As in a window, no event record: it is for tests, and growing it allocates mid-run.
+        AudioSystem.For(loop).RecordEvents = false;
         loop.LoadSceneNow(sceneName);
         host.Start();
         var bench = NewBench(window: false);
@@ -131,8 +135,10 @@ public sealed class DesktopApp
         if (options.Fullscreen) Platform.Screen.FullScreen = true;
 
         using var audio = new RaylibAudio();
-        // With a sound device the clips are synthesized in the background; without one only what the game asks for.
-        if (audio.Init()) _ = Brinewake.Art.SoundBank.BuildAllInBackground();
+        audio.Init();
+        // The clips are synthesized in the background, device or not: without one a one-shot still
+        // needs its length to end, and building it on the game thread would stall that frame.
+        _ = Brinewake.Art.SoundBank.BuildAllInBackground();
         PlatformBridge.InstallAudio(loop, audio);
 
         IFrameRenderer renderer = makeRenderer();
