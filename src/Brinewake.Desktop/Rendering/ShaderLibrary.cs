@@ -87,6 +87,7 @@ internal sealed class ShaderLibrary
 
     private readonly string folder;
     private readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, string Defines), ShaderProgram> variants = new();
 
     public ShaderLibrary(string folder) => this.folder = folder;
 
@@ -130,6 +131,8 @@ internal sealed class ShaderLibrary
     /// <summary>A variant's program (compiled on first use), or the plain one when it is not in the table or failed to build.</summary>
     public ShaderProgram? Get(string name, string defines)
     {
+        // Asked every frame: found by the pair, so no key string is made each time.
+        if (variants.TryGetValue((name, defines), out var found)) return found.Ok ? found : Get(name);
         string key = VariantKey(name, defines);
         if (!programs.TryGetValue(key, out var program))
         {
@@ -138,6 +141,7 @@ internal sealed class ShaderLibrary
             program = Load(name, vs, fs, defines);
             programs[key] = program;
         }
+        variants[(name, defines)] = program;
         return program.Ok ? program : Get(name);
     }
 
@@ -217,5 +221,6 @@ internal sealed class ShaderLibrary
     {
         foreach (var p in programs.Values) if (p.Ok) Raylib.UnloadShader(p.Shader);
         programs.Clear();
+        variants.Clear();
     }
 }
