@@ -77,7 +77,7 @@ public sealed class DesktopApp
         return code;
     }
 
-    private SceneBench? NewBench(bool window) => options.Bench ? new SceneBench(sceneName, window, options.Frames) : null;
+    private SceneBench? NewBench(bool window) => options.Bench ? new SceneBench(sceneName, window, options.Frames, static () => Brinewake.Scenes.BenchStates.Settled) : null;
 
     // ------------------------------------------------------------------ headless
 

@@ -34,8 +34,12 @@ public sealed class SceneBench
     private readonly Stopwatch sinceStart = new();
     private int measureFrom = -1, warmupFrames;
 
-    public SceneBench(string scene, bool window, int frames)
+    private readonly Func<bool> settled;
+
+    /// <param name="settled">Whether the scene is in the situation to measure yet; warm-up lasts until it is.</param>
+    public SceneBench(string scene, bool window, int frames, Func<bool>? settled = null)
     {
+        this.settled = settled ?? (static () => true);
         this.scene = scene;
         this.window = window;
         measured = frames > 0 ? frames : DefaultFrames;
@@ -57,7 +61,7 @@ public sealed class SceneBench
         // Headless frames take microseconds of a fixed 60 Hz clock: pace the warm-up so it lasts its
         // seconds without running the scene minutes ahead.
         if (!window && measureFrom < 0 && frame > 0) Thread.Sleep(20);
-        if (measureFrom < 0 && frame >= WarmupFrames && sinceStart.Elapsed.TotalSeconds >= WarmupSeconds)
+        if (measureFrom < 0 && frame >= WarmupFrames && sinceStart.Elapsed.TotalSeconds >= WarmupSeconds && settled())
         {
             measureFrom = frame;
             warmupFrames = frame;

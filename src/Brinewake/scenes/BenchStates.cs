@@ -38,12 +38,27 @@ public static class BenchStates
         if (states.TryGetValue(name, out var s)) s.AfterLoad?.Invoke(scene);
     }
 
+    /// <summary>
+    /// False while a situation is still being brought about (night still falling): the benchmark
+    /// warms up until it holds, so the one-off change is not measured as the situation's frames.
+    /// </summary>
+    public static bool Settled => settling is null || settling.IsDestroyed;
+
+    private static Component? settling;
+
     private sealed class Nightfall : Component
     {
+        protected override void OnCreate() => settling = this;
+
         protected override void OnFrame()
         {
-            if (SurvivalDayStateStore.IsNight) { Enabled = false; return; }
-            SceneObject.FindFirst<BoatSurvivalSceneController>()?.EnterNight();
+            var controller = SceneObject.FindFirst<BoatSurvivalSceneController>();
+            // Night has fallen once the curtain is up and tonight's event is under way; a scene
+            // without the boat has no night to wait for.
+            if (controller != null && !SurvivalDayStateStore.IsNight) { controller.EnterNight(); return; }
+            if (controller is { IsChangingPhase: true }) return;
+            Enabled = false;
+            if (settling == this) settling = null;
         }
     }
 }
