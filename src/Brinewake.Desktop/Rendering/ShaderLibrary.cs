@@ -87,7 +87,8 @@ internal sealed class ShaderLibrary
 
     private readonly string folder;
     private readonly Dictionary<string, ShaderProgram> programs = new(StringComparer.Ordinal);
-    private readonly Dictionary<(string Name, string Defines), ShaderProgram> variants = new();
+    // Variants by name, then by defines: a lookup by strings makes no key.
+    private readonly Dictionary<string, Dictionary<string, ShaderProgram>> variants = new(StringComparer.Ordinal);
 
     public ShaderLibrary(string folder) => this.folder = folder;
 
@@ -131,18 +132,26 @@ internal sealed class ShaderLibrary
     /// <summary>A variant's program (compiled on first use), or the plain one when it is not in the table or failed to build.</summary>
     public ShaderProgram? Get(string name, string defines)
     {
-        // Asked every frame: found by the pair, so no key string is made each time.
-        if (variants.TryGetValue((name, defines), out var found)) return found.Ok ? found : Get(name);
+        // Asked every frame: found without making the combined key.
+        if (variants.TryGetValue(name, out var byDefines) && byDefines.TryGetValue(defines, out var found)) return found.Ok ? found : Get(name);
         string key = VariantKey(name, defines);
         if (!programs.TryGetValue(key, out var program))
         {
             if (Get(name) == null || Array.IndexOf(Variants, (name, defines)) < 0) return Get(name);
-            var (_, vs, fs) = Array.Find(Files, f => f.Name == name);
+            var (_, vs, fs) = FileOf(name);
             program = Load(name, vs, fs, defines);
             programs[key] = program;
         }
-        variants[(name, defines)] = program;
+        if (byDefines == null) variants[name] = byDefines = new Dictionary<string, ShaderProgram>(StringComparer.Ordinal);
+        byDefines[defines] = program;
         return program.Ok ? program : Get(name);
+    }
+
+    // A loop, not a lambda: a lambda capturing the name would make its closure on every call of Get.
+    private static (string Name, string Vs, string Fs) FileOf(string name)
+    {
+        foreach (var f in Files) if (f.Name == name) return f;
+        return default;
     }
 
     /// <summary>The source with a #define line per name right after its #version line.</summary>
