@@ -39,12 +39,14 @@ public static class BenchStates
     }
 
     /// <summary>
-    /// False while a situation is still being brought about (night still falling): the benchmark
-    /// warms up until it holds, so the one-off change is not measured as the situation's frames.
+    /// False while a situation is still being brought about (night still falling, also when the
+    /// command line's night event brings it): the benchmark warms up until it holds, so the
+    /// one-off change is not measured as the situation's frames.
     /// </summary>
-    public static bool Settled => settling is null || settling.IsDestroyed;
+    public static bool Settled =>
+        (settling is null || settling.IsDestroyed) && BoatSurvivalSceneController.ActiveInstance is not { IsChangingPhase: true };
 
-    private static Component? settling;
+    [ThreadStatic] private static Component? settling;
 
     private sealed class Nightfall : Component
     {
