@@ -12,92 +12,12 @@ namespace Brinewake.Desktop.Rendering;
 
 public sealed partial class RaylibRenderer
 {
-    private readonly List<UiDrawItem> drawList = new();
-    // The bottom canvas's items, listed before the upscale so a full-window veil can go into the world picture.
-    private readonly List<UiDrawItem> firstCanvasItems = new();
-    private int foldedItems;
     private readonly float[] radialAngles = new float[8];
     private int screenHeight;
 
     private bool IrisWorks => shaders.IsSupported(BuiltinShaders.IrisWipeName);
 
     private void InstallTextMeasurer() => TextLabel.Measurer = new FontMeasurer(font);
-
-    private void DrawCanvases(GameLoop loop, int width, int height)
-    {
-        _ = loop;
-        screenHeight = height;
-        var canvases = Canvas.ActiveCanvases;
-        Rlgl.DisableBackfaceCulling();
-        for (int c = 0; c < canvases.Count; c++)
-        {
-            var items = drawList;
-            int first = 0;
-            if (c == 0 && foldedItems > 0) { items = firstCanvasItems; first = foldedItems; }
-            else
-            {
-                drawList.Clear();
-                canvases[c].GetDrawList(drawList);
-            }
-            for (int i = first; i < items.Count; i++) DrawItem(items[i], width, height);
-        }
-        drawList.Clear();
-        firstCanvasItems.Clear();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        if (font.RebuildIfNeeded()) TextLabel.InvalidateAllLayouts();
-    }
-
-    /// <summary>
-    /// The bottom-most UI items that cover the whole window, or a part of it whose edges fall on
-    /// the picture's pixel grid, with a plain colour or an unshaded texture (a veil behind a menu,
-    /// rain on the lens, a shade behind the menu's captions) are blended into the world picture
-    /// before the nearest upscale instead of over the window: a quarter of the pixels. A plain
-    /// colour gives exactly the same result; a texture is sampled once per picture pixel, which
-    /// shows only where its texels are finer than the picture's.
-    /// </summary>
-    private void FoldBackdrops(RlRenderTexture target, int width, int height)
-    {
-        foldedItems = 0;
-        firstCanvasItems.Clear();
-        var canvases = Canvas.ActiveCanvases;
-        if (canvases.Count == 0) return;
-        canvases[0].GetDrawList(firstCanvasItems);
-        int n = 0;
-        while (n < firstCanvasItems.Count && IsPictureBackdrop(firstCanvasItems[n], width, height, target.Texture.Width, target.Texture.Height)) n++;
-        if (n == 0) return;
-        Raylib.BeginTextureMode(target);
-        Rlgl.DisableBackfaceCulling();
-        // Window coordinates onto the picture: the items draw as they would over the window.
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(target.Texture.Width / (float)width, target.Texture.Height / (float)height, 1f);
-        screenHeight = height;
-        for (int i = 0; i < n; i++) DrawItem(firstCanvasItems[i], width, height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
-        foldedItems = n;
-    }
-
-    private static bool IsPictureBackdrop(in UiDrawItem item, int width, int height, int pictureWidth, int pictureHeight)
-    {
-        switch (item.Graphic)
-        {
-            case PImage img when img.sprite == null && img.material == null && img.type != ImageType.Filled:
-            case RawImage raw when raw.material == null:
-                break;
-            default:
-                return false;
-        }
-        var m = item.LocalToScreen;
-        if (m.M12 != 0f || m.M21 != 0f) return false;
-        var r = item.LocalRect;
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
-        float x0 = MathF.Min(a.X, b.X), x1 = MathF.Max(a.X, b.X), y0 = MathF.Min(a.Y, b.Y), y1 = MathF.Max(a.Y, b.Y);
-        return CoversPicturePixels(x0, y0, x1, y1, width, height, pictureWidth, pictureHeight);
-    }
 
     /// <summary>
     /// Whether a window rectangle covers whole picture pixels only: each edge outside the window

@@ -133,7 +133,6 @@ public sealed partial class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Passes?.Enter(FramePass.Ui);
         DrawCanvases(loop, width, height);
-        foldedItems = 0;
         Rlgl.DrawRenderBatchActive();
         gpu.Sweep();
     }

@@ -165,7 +165,26 @@ public sealed class FontAtlas : IDisposable
         glyphIndex.Clear();
         for (int i = 0; i < font.GlyphCount; i++) glyphIndex[font.Glyphs[i].Value] = i;
         missing.Clear();
+        // How far any glyph's quad reaches from its cell, in ems (the renderer bounds text with it).
+        float b = Math.Max(1, font.BaseSize), pad = font.GlyphPadding;
+        InkTop = InkLeft = InkBottom = InkRight = 0f;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : r.Width;
+            InkTop = Math.Min(InkTop, (g.OffsetY - pad) / b);
+            InkBottom = Math.Max(InkBottom, (g.OffsetY + r.Height + pad) / b);
+            InkLeft = Math.Min(InkLeft, (g.OffsetX - pad) / b);
+            InkRight = Math.Max(InkRight, (g.OffsetX + r.Width + pad - adv) / b);
+        }
     }
+
+    /// <summary>Glyph quads reach from a line's top-left cell by at most these ems: up (≤ 0), down, left (≤ 0) and right past the advance.</summary>
+    public float InkTop { get; private set; }
+    public float InkBottom { get; private set; }
+    public float InkLeft { get; private set; }
+    public float InkRight { get; private set; }
 
     /// <summary>Called once at the end of a frame: builds the atlas again when characters were missing.</summary>
     public bool RebuildIfNeeded()
