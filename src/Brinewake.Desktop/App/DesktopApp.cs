@@ -136,9 +136,6 @@ public sealed class DesktopApp
 
         using var audio = new RaylibAudio();
         audio.Init();
-        // The clips are synthesized in the background, device or not: without one a one-shot still
-        // needs its length to end, and building it on the game thread would stall that frame.
-        _ = Brinewake.Art.SoundBank.BuildAllInBackground();
         PlatformBridge.InstallAudio(loop, audio);
 
         IFrameRenderer renderer = makeRenderer();
@@ -217,6 +214,10 @@ public sealed class DesktopApp
             }
             bench?.Passes?.Enter(FramePass.Swap);
             Raylib.EndDrawing();
+            // The clips are synthesized in the background, device or not (without one a one-shot still
+            // needs its length to end), once the first frame is up: their allocations would otherwise
+            // hold up the start with collections.
+            if (frame == 0) _ = Brinewake.Art.SoundBank.BuildAllInBackground();
             bench?.EndFrame(frame);
             if (bench != null) limit = bench.TotalFrames;
             if (autoplayDone) break;
