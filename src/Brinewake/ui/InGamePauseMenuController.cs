@@ -37,7 +37,7 @@ public sealed class InGamePauseMenuController : Component
     public Button? pauseButton;
 
     private bool isPaused;
-    private bool isLoadingScene;
+    private SceneLoadClaim sceneLoad;
     private bool hasShownPauseNativeAd;
     // What pausing took over, given back on resume.
     private bool holdsModalLock;
@@ -48,7 +48,7 @@ public sealed class InGamePauseMenuController : Component
     private Action<float>? volumeAction, lookAction;
 
     public bool IsPaused => isPaused;
-    public bool IsLoadingScene => isLoadingScene;
+    public bool IsLoadingScene => sceneLoad.IsClaimed;
     public bool HasShownPauseNativeAd => hasShownPauseNativeAd;
 
     protected override void OnCreate()
@@ -111,7 +111,7 @@ public sealed class InGamePauseMenuController : Component
 
     public void PauseGame()
     {
-        if (isLoadingScene || isPaused) return;
+        if (sceneLoad.IsClaimed || isPaused) return;
         isPaused = true;
         Time.TimeScale = 0f;
         AudioListener.Paused = true;
@@ -124,7 +124,7 @@ public sealed class InGamePauseMenuController : Component
 
     public void ResumeGame()
     {
-        if (isLoadingScene) return;
+        if (sceneLoad.IsClaimed) return;
         bool wasPaused = isPaused;
         isPaused = false;
         Time.TimeScale = 1f;
@@ -166,20 +166,11 @@ public sealed class InGamePauseMenuController : Component
 
     public void LoadSceneAfterTransition(string sceneName)
     {
-        if (isLoadingScene) return;
-        if (string.IsNullOrWhiteSpace(sceneName))
-        {
-            Log.Warning(EmptySceneWarning);
-            return;
-        }
-        // Claimed now, so a second press in the same frame is ignored too.
-        isLoadingScene = true;
-        StartRoutine(LoadSceneRoutine(sceneName));
+        if (sceneLoad.TryClaim(sceneName, EmptySceneWarning)) StartRoutine(LoadSceneRoutine(sceneName));
     }
 
     private IEnumerator LoadSceneRoutine(string sceneName)
     {
-        isLoadingScene = true;
         SetButtonsInteractable(false);
         Time.TimeScale = 1f;
         AudioListener.Paused = false;
@@ -187,7 +178,7 @@ public sealed class InGamePauseMenuController : Component
         yield return transitionController.PlayIrisCloseAndLoadScene(sceneName, sceneTransitionDuration);
         // Still here: the scene did not change. Give the buttons back and close the menu rather than
         // leave dead buttons over a running game.
-        isLoadingScene = false;
+        sceneLoad.Release();
         SetButtonsInteractable(true);
         isPaused = true;
         ResumeGame();

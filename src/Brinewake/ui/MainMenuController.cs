@@ -34,9 +34,9 @@ public sealed class MainMenuController : Component
     public NewGamePanelController? newGamePanel;
     public const string ContinueCaption = "继续游戏";
 
-    private bool isLoadingScene;
+    private SceneLoadClaim sceneLoad;
 
-    public bool IsLoadingScene => isLoadingScene;
+    public bool IsLoadingScene => sceneLoad.IsClaimed;
 
     protected override void OnCreate()
     {
@@ -81,7 +81,7 @@ public sealed class MainMenuController : Component
     /// <summary>新游戏: the difficulty choice (which also warns of a saved run), or a standard run at once without the panel.</summary>
     public void OpenNewGame()
     {
-        if (isLoadingScene) return;
+        if (sceneLoad.IsClaimed) return;
         if (newGamePanel != null) newGamePanel.Open();
         else StartNewGame();
     }
@@ -90,7 +90,7 @@ public sealed class MainMenuController : Component
 
     public void StartNewGame(GameDifficulty difficulty)
     {
-        if (isLoadingScene) return;
+        if (sceneLoad.IsClaimed) return;
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(difficulty);
         FirstRunHintsStore.BeginRun();
@@ -146,26 +146,17 @@ public sealed class MainMenuController : Component
 
     public void LoadSceneByName(string sceneName)
     {
-        if (isLoadingScene) return;
-        if (string.IsNullOrWhiteSpace(sceneName))
-        {
-            Log.Warning(EmptySceneWarning);
-            return;
-        }
-        // Claimed now, not on the routine's first step, so a second tap in the same frame is ignored too.
-        isLoadingScene = true;
-        StartRoutine(LoadSceneRoutine(sceneName));
+        if (sceneLoad.TryClaim(sceneName, EmptySceneWarning)) StartRoutine(LoadSceneRoutine(sceneName));
     }
 
     private IEnumerator LoadSceneRoutine(string sceneName)
     {
-        isLoadingScene = true;
         SetMenuButtonsInteractable(false);
         transitionController = ScreenTransitionController.GetOrCreate();
         yield return transitionController.PlayIrisCloseAndLoadScene(sceneName, sceneTransitionDuration);
         // Still here: the scene did not change (it could not be loaded, or another transition had the screen).
         // Give the menu back instead of leaving every button dead.
-        isLoadingScene = false;
+        sceneLoad.Release();
         SetMenuButtonsInteractable(true);
         RefreshContinueButton();
     }
