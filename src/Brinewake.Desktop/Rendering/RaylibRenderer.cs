@@ -28,7 +28,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private readonly string fontPath;
 
     private RlMaterial litMaterial, oceanMaterial, plainMaterial;
-    private ShaderProgram? lit, sprite, sky, ocean, oceanOpposing, ui;
+    private ShaderProgram? lit, litTextured, sprite, sky, ocean, oceanOpposing, ui;
     private readonly Vector4[] waveTerms = new Vector4[WaveFunction.WaveCount];
     // Ocean grids by ring detail and by how far their fine rings reach (a step of FineStep).
     private readonly Dictionary<(int Segments, int Reach, int Stretch), OceanGrid> oceanGrids = new();
@@ -48,7 +48,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private Matrix4x4 view, projection, viewProjection;
     private Vector3 cameraPos, cameraRight, cameraUp, cameraForward;
     private readonly Vector4[] frustum = new Vector4[6];
-    private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[4];
+    private readonly ShaderProgram?[] litPrograms = new ShaderProgram?[5];
 
     public RaylibRenderer(string shaderFolder, string fontPath)
     {
@@ -314,6 +314,10 @@ public sealed partial class RaylibRenderer : IDisposable
                     oceanOpposing = shaders.Get(BuiltinShaders.OceanName, ShaderLibrary.OpposingWaves);
         litPrograms[0] = lit; litPrograms[1] = sprite; litPrograms[2] = ocean;
         litPrograms[3] = oceanOpposing != ocean ? oceanOpposing : null;
+        // The textured world program is compiled when a mesh with a texture first shows.
+        if (litTextured == null && lit != null && AnyTexturedMesh(world.MeshRenderers))
+            litTextured = shaders.Get(BuiltinShaders.LitName, ShaderLibrary.Textured);
+        litPrograms[4] = litTextured != lit ? litTextured : null;
         for (int i = 0; i < litPrograms.Length; i++)
         {
             var p = litPrograms[i];
@@ -327,10 +331,17 @@ public sealed partial class RaylibRenderer : IDisposable
         }
     }
 
+    private static bool AnyTexturedMesh(IReadOnlyList<MeshRenderer> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].material?.MainTexture != null && list[i].IsActiveAndEnabled) return true;
+        return false;
+    }
+
     private unsafe void DrawMeshes(RenderWorld world)
     {
         var list = world.MeshRenderers;
-        int emissionLoc = lit != null ? lit.Loc("_Emission") : -1;
+        ShaderProgram? current = null;
         float lastEmission = -1f;
         for (int i = 0; i < list.Count; i++)
         {
@@ -345,13 +356,24 @@ public sealed partial class RaylibRenderer : IDisposable
             if (!gpu.TryGet(mesh, out var rm, out var parts)) continue;
             var m = r.material;
             var color = m != null && m.Colors.TryGetValue("_Color", out var c) ? c : PColor.White;
-            var tex = gpu.Get(m?.MainTexture);
+            var texture = m?.MainTexture;
+            var tex = gpu.Get(texture);
             RlMaterial mat = lit != null ? litMaterial : plainMaterial;
             float emission = m != null && m.Floats.TryGetValue("_Emission", out var e) ? e : 0f;
-            if (lit != null && emission != lastEmission)
+            if (lit != null)
             {
-                lit.Set(emissionLoc, emission);
-                lastEmission = emission;
+                var program = texture != null && litTextured != null ? litTextured : lit;
+                mat.Shader = program.Shader;
+                if (program != current)
+                {
+                    current = program;
+                    lastEmission = -1f;
+                }
+                if (emission != lastEmission)
+                {
+                    program.Set(program.Loc("_Emission"), emission);
+                    lastEmission = emission;
+                }
             }
             mat.Maps[0].Color = ToRl(color);
             mat.Maps[0].Texture = tex;
@@ -574,7 +596,7 @@ public sealed partial class RaylibRenderer : IDisposable
     private void Blit(PostEffectContext ctx, Material? material)
     {
         if (ctx.Source is not RlRenderTexture src || ctx.Destination is not RlRenderTexture dst) return;
-        var prog = material != null && !material.IsDestroyed ? shaders.Get(material.Shader.Name) : null;
+        var prog = material != null && !material.IsDestroyed ? PostProgramFor(material) : null;
         if (prog == null || prog.DoesNothing(material)) return;
         drewPost = true;
         Raylib.BeginTextureMode(dst);
@@ -587,6 +609,15 @@ public sealed partial class RaylibRenderer : IDisposable
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>A post-effect's program; the dither's block sampling is compiled in only while its pixel size is 2 or more.</summary>
+    private ShaderProgram? PostProgramFor(Material material)
+    {
+        string name = material.Shader.Name;
+        if (name == BuiltinShaders.DitherName && material.Floats.TryGetValue("_PixelSize", out var size) && MathF.Floor(size) > 1f)
+            return shaders.Get(name, ShaderLibrary.PixelBlocks);
+        return shaders.Get(name);
     }
 
     // ------------------------------------------------------------------ text for the app

@@ -112,13 +112,15 @@ internal sealed class ShaderLibrary
     /// </summary>
     public static readonly (string Name, string Define)[] Variants =
     {
+        (BuiltinShaders.LitName, Textured),
         (BuiltinShaders.OceanName, OpposingWaves),
         (BuiltinShaders.SkyName, Stars),
         (BuiltinShaders.SkyName, Sun),
         (BuiltinShaders.SkyName, Stars + " " + Sun),
+        (BuiltinShaders.DitherName, PixelBlocks),
     };
 
-    public const string OpposingWaves = "OPPOSING_WAVES", Stars = "STARS", Sun = "SUN";
+    public const string OpposingWaves = "OPPOSING_WAVES", Stars = "STARS", Sun = "SUN", Textured = "TEXTURED", PixelBlocks = "PIXEL_BLOCKS";
 
     /// <summary>The key of a shader's variant with the given defines (space-separated, in table order).</summary>
     public static string VariantKey(string name, string defines) => defines.Length == 0 ? name : name + "+" + defines;

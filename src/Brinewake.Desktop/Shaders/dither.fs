@@ -1,5 +1,6 @@
 #version 330
 // Worn low-colour look: ordered dither into few levels, grain, scanlines, contrast and saturation.
+// PIXEL_BLOCKS is defined in the variant drawn when the picture is made blockier (pixel size 2 or more).
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
@@ -26,17 +27,18 @@ float bayer4(vec2 p) {
     int v = ((e & 1) << 3) | ((y & 1) << 2) | (e & 2) | ((y >> 1) & 1);
     return float(v) / 16.0 - 0.5;
 }
-float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+// Without a sine: that is long code per pixel on a software rasteriser.
+float hash(vec2 p) { vec3 q = fract(p.xyx * 0.1031); q += dot(q, q.yzx + 33.33); return fract((q.x + q.y) * q.z); }
 void main() {
     vec2 size = max(_ScreenParams.xy, vec2(1.0));
     vec2 pixel = gl_FragCoord.xy;
-    float block = max(floor(_PixelSize), 1.0);
     vec2 uv = fragTexCoord;
-    if (block > 1.0) {
-        // Sample the centre of the block this pixel falls in; the derivatives follow any flip of the blit.
-        vec2 cell = (floor(pixel / block) + 0.5) * block;
-        uv += dFdx(fragTexCoord) * (cell.x - pixel.x) + dFdy(fragTexCoord) * (cell.y - pixel.y);
-    }
+#ifdef PIXEL_BLOCKS
+    // Sample the centre of the block this pixel falls in; the derivatives follow any flip of the blit.
+    float block = max(floor(_PixelSize), 1.0);
+    vec2 cell = (floor(pixel / block) + 0.5) * block;
+    uv += dFdx(fragTexCoord) * (cell.x - pixel.x) + dFdy(fragTexCoord) * (cell.y - pixel.y);
+#endif
     vec4 src = texture(texture0, uv);
     vec3 c = src.rgb;
     c = (c - 0.5) * _Contrast + 0.5;

@@ -14,8 +14,12 @@ uniform vec2 _FogRange;      // start, end (metres)
 uniform float _Emission;     // 0 lit by the scene, 1 glows with its own colour
 out vec4 finalColor;
 void main() {
-    vec4 tex = texture(texture0, fragTexCoord);
-    vec4 base = tex * colDiffuse * fragColor;
+#ifdef TEXTURED
+    vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+#else
+    // Without a texture the white texel read would change nothing, and the read costs.
+    vec4 base = colDiffuse * fragColor;
+#endif
     if (base.a < 0.5) discard;
     vec3 n = normalize(fragNormal);
     float diffuse = max(dot(n, -_LightDir), 0.0);

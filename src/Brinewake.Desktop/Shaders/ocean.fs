@@ -15,7 +15,15 @@ uniform vec4 _FoamColor;      // default 0.85 0.9 0.9 1
 uniform float _FoamAmount;    // default 0.6
 uniform float _Gloss;         // default 0.5
 out vec4 finalColor;
-float hash(vec2 p) { return fract(sin(dot(p, vec2(12.9898, 78.233))) * 43758.5453); }
+// Trigonometry is long code on a software rasteriser; these stand in for it where no one can tell.
+float hash(vec2 p) { vec3 q = fract(p.xyx * 0.1031); q += dot(q, q.yzx + 33.33); return fract((q.x + q.y) * q.z); }
+// Sine within about 0.001: a parabola per half-turn, then one correction step.
+float fsin(float x) {
+    float t = x * 0.15915494;
+    t -= floor(t + 0.5);
+    float y = 8.0 * t - 16.0 * t * abs(t);
+    return 0.225 * (y * abs(y) - y) + y;
+}
 float vnoise(vec2 p) {
     vec2 i = floor(p), f = fract(p);
     f = f * f * (3.0 - 2.0 * f);
@@ -35,8 +43,8 @@ void main() {
         if (float(i) >= _PixelDetail) break;
         vec2 p = fragWorld.xz * scale;
         float a = _Time * (0.6 + 0.35 * float(i));
-        ripple.x += sin(p.x * 1.3 + p.y * 0.7 + a) * 0.06 / (1.0 + float(i));
-        ripple.z += cos(p.y * 1.1 - p.x * 0.5 + a * 1.3) * 0.06 / (1.0 + float(i));
+        ripple.x += fsin(p.x * 1.3 + p.y * 0.7 + a) * 0.06 / (1.0 + float(i));
+        ripple.z += fsin(p.y * 1.1 - p.x * 0.5 + a * 1.3 + 1.5707963) * 0.06 / (1.0 + float(i));
         scale *= 2.1;
     }
     // Ripples fade with distance so the horizon does not shimmer.
@@ -46,7 +54,9 @@ void main() {
     vec3 water = mix(_DeepColor.rgb, _ShallowColor.rgb, crest * crest);
     float diffuse = max(dot(n, -_LightDir), 0.0);
     vec3 col = water * (_Ambient + _LightColor * diffuse * 0.8);
-    float fresnel = pow(1.0 - max(dot(n, view), 0.0), 4.0);
+    float rim = 1.0 - max(dot(n, view), 0.0);
+    rim *= rim;
+    float fresnel = rim * rim;
     col = mix(col, _FogColor, fresnel * 0.45);
     vec3 h = normalize(view - _LightDir);
     float specular = pow(max(dot(n, h), 0.0), mix(16.0, 96.0, clamp(_Gloss, 0.0, 1.0))) * _Gloss;
