@@ -301,12 +301,19 @@ public sealed partial class RaylibRenderer : IDisposable
         return Vector4.Zero;
     }
 
+    // This frame's lighting, kept for a program compiled in the middle of the frame.
+    private Vector3 lightDir;
+    private PColor lightColor, ambientColor, fogColor;
+    private Vector2 fogRange;
+
     private void SetLighting(RenderWorld world, SceneEnvironmentState env)
     {
         var light = world.MainLight;
-        Vector3 dir = light != null ? light.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var lc = light != null ? light.color * light.intensity : new PColor(0.9f, 0.9f, 0.9f);
-        var fogRange = env.FogEnabled ? new Vector2(env.FogStart, Math.Max(env.FogStart + 0.01f, env.FogEnd)) : new Vector2(1e7f, 1e7f + 1f);
+        lightDir = light != null ? light.Direction : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        lightColor = light != null ? light.color * light.intensity : new PColor(0.9f, 0.9f, 0.9f);
+        ambientColor = env.AmbientColor;
+        fogColor = env.FogColor;
+        fogRange = env.FogEnabled ? new Vector2(env.FogStart, Math.Max(env.FogStart + 0.01f, env.FogEnd)) : new Vector2(1e7f, 1e7f + 1f);
         // The mirrored-wave sea is compiled when a sea first needs it, before its lights are set.
         if (oceanOpposing == null && ocean != null)
             for (int i = 0; i < world.Oceans.Count; i++)
@@ -314,28 +321,31 @@ public sealed partial class RaylibRenderer : IDisposable
                     oceanOpposing = shaders.Get(BuiltinShaders.OceanName, ShaderLibrary.OpposingWaves);
         litPrograms[0] = lit; litPrograms[1] = sprite; litPrograms[2] = ocean;
         litPrograms[3] = oceanOpposing != ocean ? oceanOpposing : null;
-        // The textured world program is compiled when a mesh with a texture first shows.
-        if (litTextured == null && lit != null && AnyTexturedMesh(world.MeshRenderers))
-            litTextured = shaders.Get(BuiltinShaders.LitName, ShaderLibrary.Textured);
         litPrograms[4] = litTextured != lit ? litTextured : null;
         for (int i = 0; i < litPrograms.Length; i++)
-        {
-            var p = litPrograms[i];
-            if (p == null) continue;
-            p.Set(p.Loc("_LightDir"), dir);
-            p.Set(p.Loc("_LightColor"), lc);
-            p.Set(p.Loc("_Ambient"), env.AmbientColor);
-            p.Set(p.Loc("_CameraPos"), cameraPos);
-            p.Set(p.Loc("_FogColor"), env.FogColor);
-            p.Set(p.Loc("_FogRange"), fogRange);
-        }
+            if (litPrograms[i] is { } p) ApplyLighting(p);
     }
 
-    private static bool AnyTexturedMesh(IReadOnlyList<MeshRenderer> list)
+    private void ApplyLighting(ShaderProgram p)
     {
-        for (int i = 0; i < list.Count; i++)
-            if (list[i].material?.MainTexture != null && list[i].IsActiveAndEnabled) return true;
-        return false;
+        p.Set(p.Loc("_LightDir"), lightDir);
+        p.Set(p.Loc("_LightColor"), lightColor);
+        p.Set(p.Loc("_Ambient"), ambientColor);
+        p.Set(p.Loc("_CameraPos"), cameraPos);
+        p.Set(p.Loc("_FogColor"), fogColor);
+        p.Set(p.Loc("_FogRange"), fogRange);
+    }
+
+    /// <summary>The world program for a mesh: the texel read is compiled in only for a mesh with a texture, when one first shows.</summary>
+    private ShaderProgram WorldProgramFor(Texture? texture)
+    {
+        if (texture == null) return lit!;
+        if (litTextured == null)
+        {
+            litTextured = shaders.Get(BuiltinShaders.LitName, ShaderLibrary.Textured) ?? lit!;
+            if (litTextured != lit) ApplyLighting(litTextured);
+        }
+        return litTextured;
     }
 
     private unsafe void DrawMeshes(RenderWorld world)
@@ -362,7 +372,7 @@ public sealed partial class RaylibRenderer : IDisposable
             float emission = m != null && m.Floats.TryGetValue("_Emission", out var e) ? e : 0f;
             if (lit != null)
             {
-                var program = texture != null && litTextured != null ? litTextured : lit;
+                var program = WorldProgramFor(texture);
                 mat.Shader = program.Shader;
                 if (program != current)
                 {
