@@ -120,6 +120,8 @@ public sealed class DesktopApp
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Made before the window: the font's glyphs are rasterised on a worker while it opens.
+        IFrameRenderer renderer = makeRenderer();
         Raylib.InitWindow(options.Width, options.Height, "Brinewake");
         Display.ReleaseCheck();
         // The display can still fail between the check above and here (another server took its number);
@@ -138,7 +140,6 @@ public sealed class DesktopApp
         audio.Init();
         PlatformBridge.InstallAudio(loop, audio);
 
-        IFrameRenderer renderer = makeRenderer();
         try { renderer.Init(); }
         catch (Exception e)
         {

@@ -17,6 +17,7 @@ public sealed class GameRenderer : IFrameRenderer
         renderer = new RaylibRenderer(shaderFolder, fontPath);
         // The overlays' texts join the atlas before it is built.
         renderer.AddCharacters(OverlayTexts);
+        renderer.PrepareFont();
     }
 
     /// <summary>Shaders and font next to the executable.</summary>

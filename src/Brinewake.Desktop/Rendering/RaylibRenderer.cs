@@ -74,6 +74,25 @@ public sealed partial class RaylibRenderer : IDisposable
     /// <summary>Characters the app will show (overlay texts); they join the atlas at the next build.</summary>
     public void AddCharacters(string text) => font.AddCharacters(text);
 
+    /// <summary>
+    /// Starts rasterising the font's first atlas, with the assets' characters, on a worker; call
+    /// before the window opens so the two overlap. <see cref="Init"/> finishes it.
+    /// </summary>
+    public void PrepareFont()
+    {
+        AddAssetCharacters();
+        font.StartPreparing();
+    }
+
+    private bool assetCharactersAdded;
+
+    private void AddAssetCharacters()
+    {
+        if (assetCharactersAdded) return;
+        assetCharactersAdded = true;
+        font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
+    }
+
     /// <summary>Loads shaders, the font atlas and the ocean grids. Call once after the window exists.</summary>
     public void Init()
     {
@@ -95,7 +114,7 @@ public sealed partial class RaylibRenderer : IDisposable
         if (ocean != null) oceanMaterial.Shader = ocean.Shader;
 
 
-        font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
+        AddAssetCharacters();
         font.Load();
         InstallTextMeasurer();
     }

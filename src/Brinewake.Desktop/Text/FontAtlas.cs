@@ -32,6 +32,8 @@ public sealed class FontAtlas : IDisposable
     private bool loaded;
     private bool usingDefault;
     private int[] codepointBuffer = Array.Empty<int>();
+    // The first atlas's glyphs, rasterised and packed off the GL thread while the window opens.
+    private Task<Prepared?>? preparing;
 
     public FontAtlas(string? fontPath)
     {
@@ -95,29 +97,125 @@ public sealed class FontAtlas : IDisposable
         }
     }
 
+    /// <summary>
+    /// Starts the first atlas on a worker: reading and checking the font, rasterising the glyphs
+    /// wanted so far and packing them need no GL, so they can run while the window opens.
+    /// <see cref="Load"/> finishes it; characters added in between make Load build afresh.
+    /// </summary>
+    public void StartPreparing()
+    {
+        if (preparing != null || loaded || fontPath == null) return;
+        int n = SortedWanted();
+        var codepoints = codepointBuffer.AsSpan(0, n).ToArray();
+        string path = fontPath;
+        preparing = Task.Run(() => Prepare(path, codepoints));
+    }
+
     /// <summary>Builds the first atlas. A missing or unreadable font file gives one log line and the built-in font.</summary>
     public void Load()
+    {
+        if (preparing != null)
+        {
+            var ready = preparing.Result;
+            preparing = null;
+            if (ready != null)
+            {
+                fontBytes = ready.Face;
+                // Characters asked for since it started are missing from it: build afresh.
+                if (ready.Count == wanted.Count) Adopt(ready.Finish());
+                else
+                {
+                    ready.Free();
+                    Build();
+                }
+                return;
+            }
+        }
+        if (!ReadFont()) return;
+        Build();
+    }
+
+    private bool ReadFont()
     {
         if (fontPath == null || !File.Exists(fontPath))
         {
             Log.Warning($"FontAtlas: font file '{fontPath}' not found; using the built-in font (Latin letters only).");
             UseDefault();
-            return;
+            return false;
         }
         try
         {
-            var face = TtcFace.FirstFace(File.ReadAllBytes(fontPath));
-            // The native loader reads wherever the file's offsets point: a damaged font must never reach it.
-            if (FontFileCheck.Problem(face) is string problem) throw new InvalidDataException(problem);
-            fontBytes = face;
+            fontBytes = ReadFace(fontPath);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or OutOfMemoryException)
         {
             Log.Warning($"FontAtlas: cannot use font '{fontPath}' ({e.Message}); using the built-in font.");
             UseDefault();
-            return;
+            return false;
         }
-        Build();
+    }
+
+    private static byte[] ReadFace(string path)
+    {
+        var face = TtcFace.FirstFace(File.ReadAllBytes(path));
+        // The native loader reads wherever the file's offsets point: a damaged font must never reach it.
+        if (FontFileCheck.Problem(face) is string problem) throw new InvalidDataException(problem);
+        return face;
+    }
+
+    /// <summary>Glyphs and their packed atlas image, made without GL; null when the font cannot be used (Load then says why).</summary>
+    private static unsafe Prepared? Prepare(string path, int[] codepoints)
+    {
+        byte[] face;
+        try { face = ReadFace(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or OutOfMemoryException) { return null; }
+        Raylib_cs.GlyphInfo* glyphs;
+        fixed (byte* data = face)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(data, face.Length, AtlasSize, cps, codepoints.Length, Raylib_cs.FontType.Default);
+        if (glyphs == null) return null;
+        RlRect* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        // The glyphs' own bitmaps are in the atlas now, and nothing reads them again.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        return new Prepared(face, (IntPtr)glyphs, (IntPtr)recs, atlas, codepoints.Length);
+    }
+
+    /// <summary>The native loader's padding around each glyph in the atlas.</summary>
+    private const int GlyphPadding = 4;
+
+    private sealed class Prepared(byte[] face, IntPtr glyphs, IntPtr recs, Raylib_cs.Image atlas, int count)
+    {
+        public byte[] Face { get; } = face;
+        public int Count { get; } = count;
+
+        /// <summary>Uploads the atlas (on the GL thread) and hands over the glyph tables.</summary>
+        public unsafe RlFont Finish()
+        {
+            var font = new RlFont
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = Count,
+                GlyphPadding = GlyphPadding,
+                Texture = Raylib.LoadTextureFromImage(atlas),
+                Recs = (RlRect*)recs,
+                Glyphs = (Raylib_cs.GlyphInfo*)glyphs,
+            };
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
+
+        public unsafe void Free()
+        {
+            Raylib.UnloadFontData((Raylib_cs.GlyphInfo*)glyphs, Count);
+            Raylib.MemFree((void*)recs);
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     private void UseDefault()
@@ -128,15 +226,19 @@ public sealed class FontAtlas : IDisposable
         IndexGlyphs();
     }
 
-    private unsafe void Build()
+    private int SortedWanted()
     {
-        if (fontBytes == null) return;
         if (codepointBuffer.Length < wanted.Count) codepointBuffer = new int[wanted.Count + 256];
         int n = 0;
         foreach (var cp in wanted) codepointBuffer[n++] = cp;
         Array.Sort(codepointBuffer, 0, n);
-        var previous = font;
-        bool hadPrevious = loaded && !usingDefault;
+        return n;
+    }
+
+    private unsafe void Build()
+    {
+        if (fontBytes == null) return;
+        int n = SortedWanted();
         RlFont next;
         fixed (byte* data = fontBytes)
         fixed (int* cps = codepointBuffer)
@@ -144,8 +246,17 @@ public sealed class FontAtlas : IDisposable
             sbyte* ext = stackalloc sbyte[5] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
             next = Raylib.LoadFontFromMemory(ext, data, fontBytes.Length, AtlasSize, cps, n);
         }
+        Adopt(next);
+    }
+
+    /// <summary>Makes a freshly built atlas the current one; when it failed, keeps the last (or the built-in font).</summary>
+    private void Adopt(RlFont next)
+    {
+        var previous = font;
+        bool hadPrevious = loaded && !usingDefault;
         if (next.Texture.Id == 0 || next.GlyphCount == 0)
         {
+            if (next.GlyphCount > 0) Raylib.UnloadFont(next);
             Log.Warning($"FontAtlas: building the atlas from '{fontPath}' failed; using the built-in font.");
             if (!hadPrevious) UseDefault();
             return;
@@ -277,6 +388,11 @@ public sealed class FontAtlas : IDisposable
 
     public void Dispose()
     {
+        if (preparing != null)
+        {
+            preparing.Result?.Free();
+            preparing = null;
+        }
         if (loaded && !usingDefault) Raylib.UnloadFont(font);
         loaded = false;
     }
