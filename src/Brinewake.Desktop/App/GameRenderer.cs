@@ -15,8 +15,9 @@ public sealed class GameRenderer : IFrameRenderer
     public GameRenderer(string shaderFolder, string fontPath)
     {
         renderer = new RaylibRenderer(shaderFolder, fontPath);
-        // The overlays' texts join the atlas before it is built.
+        // The overlays' and the game code's texts join the atlas before it is built.
         renderer.AddCharacters(OverlayTexts);
+        foreach (var assembly in CodeAssemblies) renderer.AddCharactersFromAssembly(assembly);
         renderer.PrepareFont();
     }
 
@@ -36,9 +37,13 @@ public sealed class GameRenderer : IFrameRenderer
     {
         var font = new FontAtlas(FontPath);
         font.AddCharacters(OverlayTexts);
+        foreach (var assembly in CodeAssemblies) font.AddCharactersFromAssembly(assembly);
         font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
         return font;
     }
+
+    // The game's and the host's own texts (the host answers the game's name, for one).
+    private static System.Reflection.Assembly[] CodeAssemblies => new[] { typeof(Brinewake.GameContent).Assembly, typeof(GameRenderer).Assembly };
 
     /// <summary>Where the frame's passes are timed (the bench); null times nothing.</summary>
     public void UsePassTimer(PassTimer? timer) => renderer.Passes = timer;

@@ -1,4 +1,8 @@
 using System.Numerics;
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using System.Text.Json;
 using Brinewake.Platform;
 using Raylib = Raylib_cs.Raylib;
@@ -46,6 +50,8 @@ public sealed class FontAtlas : IDisposable
     public bool IsBuiltinFont => usingDefault;
     public int GlyphCount => glyphIndex.Count;
     public int BuildCount { get; private set; }
+    internal bool Wants(int codepoint) => wanted.Contains(codepoint);
+    internal int WantedCount => wanted.Count;
     internal RlFont Font => font;
 
     /// <summary>Asks for every character of a text to be in the atlas (built at the next <see cref="RebuildIfNeeded"/>).</summary>
@@ -67,6 +73,31 @@ public sealed class FontAtlas : IDisposable
             TryAdd(file, json: false);
         foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
             TryAdd(file, json: true);
+    }
+
+    /// <summary>
+    /// Adds the characters of every string literal compiled into an assembly: the texts a game
+    /// builds in code would otherwise be missing from the first atlas, drawn as '?' for a frame
+    /// and cost a rebuild of the atlas in the next.
+    /// </summary>
+    public void AddCharactersFromAssembly(Assembly assembly)
+    {
+        string path = assembly.Location;
+        if (path.Length == 0 || !File.Exists(path)) return;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            using var pe = new PEReader(stream);
+            if (!pe.HasMetadata) return;
+            var md = pe.GetMetadataReader();
+            if (md.GetHeapSize(HeapIndex.UserString) <= 1) return;
+            for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h))
+                AddCharacters(md.GetUserString(h));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+        {
+            Log.Warning($"FontAtlas: could not read the strings of {Path.GetFileName(path)} ({e.Message}).");
+        }
     }
 
     private void TryAdd(string file, bool json)
