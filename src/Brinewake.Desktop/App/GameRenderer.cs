@@ -15,9 +15,7 @@ public sealed class GameRenderer : IFrameRenderer
     public GameRenderer(string shaderFolder, string fontPath)
     {
         renderer = new RaylibRenderer(shaderFolder, fontPath);
-        // The overlays' and the game code's texts join the atlas before it is built.
-        renderer.AddCharacters(OverlayTexts);
-        foreach (var assembly in CodeAssemblies) renderer.AddCharactersFromAssembly(assembly);
+        AddStartCharacters(renderer.FontAtlas);
         renderer.PrepareFont();
     }
 
@@ -36,14 +34,18 @@ public sealed class GameRenderer : IFrameRenderer
     public static FontAtlas GameFont()
     {
         var font = new FontAtlas(FontPath);
-        font.AddCharacters(OverlayTexts);
-        foreach (var assembly in CodeAssemblies) font.AddCharactersFromAssembly(assembly);
+        AddStartCharacters(font);
         font.AddCharactersFromFolder(Path.Combine(AppContext.BaseDirectory, "assets"));
         return font;
     }
 
-    // The game's and the host's own texts (the host answers the game's name, for one).
-    private static System.Reflection.Assembly[] CodeAssemblies => new[] { typeof(Brinewake.GameContent).Assembly, typeof(GameRenderer).Assembly };
+    /// <summary>The overlays' texts and those built in the game's and the host's code (the host answers the game's name, for one), before the first atlas.</summary>
+    private static void AddStartCharacters(FontAtlas font)
+    {
+        font.AddCharacters(OverlayTexts);
+        font.AddCharactersFromAssembly(typeof(Brinewake.GameContent).Assembly);
+        font.AddCharactersFromAssembly(typeof(GameRenderer).Assembly);
+    }
 
     /// <summary>Where the frame's passes are timed (the bench); null times nothing.</summary>
     public void UsePassTimer(PassTimer? timer) => renderer.Passes = timer;

@@ -71,12 +71,6 @@ public sealed partial class RaylibRenderer : IDisposable
 
     internal FontAtlas FontAtlas => font;
 
-    /// <summary>Characters the app will show (overlay texts); they join the atlas at the next build.</summary>
-    public void AddCharacters(string text) => font.AddCharacters(text);
-
-    /// <summary>The characters of an assembly's string literals (the texts built in code).</summary>
-    public void AddCharactersFromAssembly(System.Reflection.Assembly assembly) => font.AddCharactersFromAssembly(assembly);
-
     /// <summary>
     /// Starts rasterising the font's first atlas, with the assets' characters, on a worker; call
     /// before the window opens so the two overlap. <see cref="Init"/> finishes it.
