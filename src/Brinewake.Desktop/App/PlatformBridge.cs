@@ -16,7 +16,15 @@ public static class PlatformBridge
     /// <summary>Opens the preference file (the user's data folder by default); false, with a message, when the path is unusable.</summary>
     public static bool UsePreferences(string? path)
     {
-        string file = path ?? Preferences.DefaultPath;
+        if (path == null && Preferences.DefaultPath == null)
+        {
+            // Saving into the working folder instead would strand the progress there.
+            const string reason = "no user data folder was found (HOME is not set or not an absolute path)";
+            Log.Warning($"Preferences: {reason}; the game starts from defaults and nothing is saved this session.");
+            Preferences.UseNowhere(reason);
+            return true;
+        }
+        string file = path ?? Preferences.DefaultPath!;
         // A path from the command line could name anything: only a preference file, or nothing yet, is used.
         if (path != null && PreferenceFile.CheckExplicitPath(path) is string problem)
         {

@@ -31,6 +31,15 @@ public sealed class PreferenceStore
     public static PreferenceStore InMemory() => new(null);
 
     /// <summary>
+    /// A store in memory for a session that has nowhere to save: the game plays from defaults and
+    /// <see cref="SaveProblem"/> says why, so the player sees the notice and the run ends with its exit code.
+    /// </summary>
+    public static PreferenceStore Unsaved(string reason)
+    {
+        return new PreferenceStore(null) { SavingOff = true, readProblem = reason };
+    }
+
+    /// <summary>
     /// Opens the store backed by <paramref name="path"/>. A missing file is an empty store. A file
     /// that is not valid is moved aside to "NAME.broken-YYYYMMDD-HHMMSS", reported, and the store
     /// starts empty. A file that cannot be read at all (no permission, a read error, too large, not

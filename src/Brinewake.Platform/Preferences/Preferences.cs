@@ -24,23 +24,30 @@ public static class Preferences
     private static int exitHooked;
 
     /// <summary>
-    /// Where the game keeps its preferences: $XDG_DATA_HOME/brinewake/preferences.json, else
-    /// ~/.local/share/brinewake/preferences.json; on Windows %APPDATA%\Brinewake\preferences.json.
+    /// The game's own folder in the user's data folder, always absolute: $XDG_DATA_HOME/brinewake, else
+    /// ~/.local/share/brinewake; on Windows %APPDATA%\Brinewake. Null when no absolute folder can be
+    /// found (no home, or a relative one): a folder relative to wherever the game was started from
+    /// would lose the player's progress the next time it starts elsewhere.
     /// </summary>
-    public static string DefaultPath
+    public static string? DataFolder
     {
         get
         {
             if (OperatingSystem.IsWindows())
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Brinewake", "preferences.json");
+            {
+                string appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+                return Path.IsPathFullyQualified(appData) ? Path.Combine(appData, "Brinewake") : null;
+            }
             string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             // The XDG rules say a relative value is to be ignored.
-            string data = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(data, "brinewake", "preferences.json");
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathFullyQualified(xdg)) return Path.Combine(xdg, "brinewake");
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            return Path.IsPathFullyQualified(home) ? Path.Combine(home, ".local", "share", "brinewake") : null;
         }
     }
+
+    /// <summary>The preference file in <see cref="DataFolder"/>, or null when there is no data folder.</summary>
+    public static string? DefaultPath => DataFolder is string folder ? Path.Combine(folder, "preferences.json") : null;
 
     /// <summary>The store the calls below go to on this thread.</summary>
     public static PreferenceStore Current => threadStore ?? processStore ?? (implicitStore ??= PreferenceStore.InMemory());
@@ -57,6 +64,16 @@ public static class Preferences
         threadStore = null;
         if (Interlocked.Exchange(ref exitHooked, 1) == 0)
             AppDomain.CurrentDomain.ProcessExit += (_, _) => processStore?.Flush();
+        return store;
+    }
+
+    /// <summary>Plays this process from defaults with nothing saved, for the reason given (no data folder).</summary>
+    public static PreferenceStore UseNowhere(string reason)
+    {
+        Current.Flush();
+        var store = PreferenceStore.Unsaved(reason);
+        processStore = store;
+        threadStore = null;
         return store;
     }
 
