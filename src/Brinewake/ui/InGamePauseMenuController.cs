@@ -8,9 +8,9 @@ namespace Brinewake.UI;
 
 /// <summary>
 /// The in-game pause menu: stops game time and audio, offers resume, settings, back to the menu and
-/// restart, and leaves the scene through the iris. Each pause may ask for a native ad, by default once per
-/// scene. On a desktop the cursor is let go while paused and taken back on resume; the player's input
-/// stays off meanwhile.
+/// restart, and leaves the scene through the iris. The window losing focus pauses too. Each pause may ask
+/// for a native ad, by default once per scene. On a desktop the cursor is let go while paused and taken
+/// back on resume; the player's input stays off meanwhile.
 /// </summary>
 public sealed class InGamePauseMenuController : Component
 {
@@ -43,6 +43,7 @@ public sealed class InGamePauseMenuController : Component
     private bool holdsModalLock;
     private bool lockedPlayerInput;
     private bool hadCursorLocked;
+    private bool hadFocus = true;
 
     private Action? resumeAction, settingsAction, backAction, restartAction, closeSettingsAction, toggleAction;
     private Action<float>? volumeAction, lookAction;
@@ -97,6 +98,10 @@ public sealed class InGamePauseMenuController : Component
 
     protected override void OnFrame()
     {
+        // The watch and the day must not run on while the player is in another window: losing focus pauses.
+        bool focused = Input.HasFocus;
+        if (hadFocus && !focused) PauseGame();
+        hadFocus = focused;
         if (KeyBindingRow.IsListening || KeyBindingRow.TakenFrame == Time.FrameCount) return;
         if (toggleWithEscape && (Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause)) || Input.GetPadButtonDown(PadButton.Start))) TogglePause();
     }

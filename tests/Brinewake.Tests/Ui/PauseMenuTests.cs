@@ -156,6 +156,39 @@ public sealed class PauseMenuTests : StoreTestBase
         Assert.InRange(timer.RemainingTime, before - 1.1f, before - 0.9f);
     }
 
+    [Theory]
+    [InlineData("Boat")]
+    [InlineData("BigBoat")]
+    public void LosingTheWindowsFocusPausesAndRegainingItDoesNotResume(string scene)
+    {
+        var menu = Load(scene);
+        if (scene == "BigBoat") host.Advance(SceneObject.FindFirst<GameRoundTimerUI>()!.observeDuration + 2f);
+        var timer = SceneObject.FindFirst<GameRoundTimerUI>();
+        host.Advance(1f);
+        Assert.False(menu.IsPaused);
+
+        host.Input.SetFocus(false);
+        host.Step();
+        Assert.True(menu.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AudioListener.Paused);
+        float? before = timer?.RemainingTime;
+        host.Advance(5f);
+        if (timer != null) Assert.Equal(before!.Value, timer.RemainingTime, 3);
+
+        // Back in the window the menu waits for the player; resuming and losing focus again pauses again.
+        host.Input.SetFocus(true);
+        host.Advance(1f);
+        Assert.True(menu.IsPaused);
+        Escape();
+        Assert.False(menu.IsPaused);
+        host.Advance(1f);
+        Assert.False(menu.IsPaused);
+        host.Input.SetFocus(false);
+        host.Step();
+        Assert.True(menu.IsPaused);
+    }
+
     [Fact]
     public void SettingsShowTheStoredValuesAndSlidersWriteTheStore()
     {
