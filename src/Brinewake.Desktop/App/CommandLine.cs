@@ -77,9 +77,10 @@ public static class CommandLine
         "  --width W           window width in pixels (default 1280)\n" +
         "  --height H          window height in pixels (default 720)\n" +
         "  --fullscreen        start full screen (F11 toggles)\n" +
-        "  --channel NAME      store channel the desktop host reports (Vivo, Oppo, XiaoMi, HuaWei, ...)\n" +
-        "  --ads-fail          rewarded videos report failure instead of success\n" +
-        "  --white-package     a build without ads: no videos, interstitials or service pages\n" +
+        "  --channel NAME      a store build with its ad layer, reporting this channel (Vivo, Oppo, XiaoMi, HuaWei, ...);\n" +
+        "                      without it the desktop build has no ads\n" +
+        "  --ads-fail          with --channel: rewarded videos report failure instead of success\n" +
+        "  --white-package     no ads even with --channel: no videos, interstitials or service pages\n" +
         "  --touch             touch-style on-screen controls\n" +
         "  --fish              on the boat, start fishing at once (for checks and --bench)\n" +
         "  --talk              on the boat, open the conversation with the passenger aboard at once\n" +
@@ -163,6 +164,7 @@ public static class CommandLine
         if (o.Soak > 0 && (o.Autoplay || o.Bench || o.BenchPlatform || o.ScreenshotPath != null || o.Scene != null || o.Seed != null))
             return Fail("--soak runs its own headless autoplayed runs (seeds 1..N); give it only --strategy, --jobs and --frames");
         if (o.Autoplay && (o.Bench || o.BenchPlatform)) return Fail("--autoplay and the benchmarks are separate runs; give one");
+        if (o.AdsFail && o.Channel == null) return Fail("--ads-fail belongs to a store build with ads: give it --channel NAME");
         if (o.Jobs > 0 && o.Soak == 0) return Fail("--jobs belongs to --soak");
         if (o.Strategy != null && !o.Autoplay && o.Soak == 0) return Fail("--strategy belongs to --autoplay or --soak");
         return new ParseResult(o, null);

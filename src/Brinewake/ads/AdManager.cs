@@ -17,6 +17,13 @@ public sealed partial class AdManager : Component
     public static bool ForceWhitePackage { get => forceWhitePackage; set => forceWhitePackage = value; }
     [ThreadStatic] private static bool forceWhitePackage;
 
+    /// <summary>
+    /// Whether this run has no ads: the command line's switch or the build setting. Screens built before the
+    /// manager's first frame ask this, so a white package never shows a video mark or an ad button.
+    /// </summary>
+    public static bool IsWhitePackageBuild =>
+        ForceWhitePackage || (Resources.Load<AutoBuildConfig>(AutoBuildConfig.ResourcePath)?.useNoAdPackage ?? false);
+
     /// <summary>The live manager of the running game, or none.</summary>
     public static AdManager? instance => GameLoop.Current?.Singletons.Get<AdManager>();
 
@@ -78,11 +85,19 @@ public sealed partial class AdManager : Component
 
     // ---------------------------------------------------------------- rewarded videos
 
-    /// <summary>A rewarded video: <paramref name="callback"/> runs on the host's success report, <paramref name="Failback"/> on failure.</summary>
+    /// <summary>
+    /// A rewarded video: <paramref name="callback"/> runs on the host's success report, <paramref name="Failback"/> on
+    /// failure. A white package has no videos: the request fails at once, so no caller waits for a report that never comes.
+    /// </summary>
     public void ShowVideo(Action? callback, Action? Failback)
     {
         Log.Info("弹出了视频广告!!");
-        if (_useWhitePackage) return;
+        if (_useWhitePackage)
+        {
+            Log.Info("AdManager: 白包没有视频广告");
+            Failback?.Invoke();
+            return;
+        }
         // Stored before the call, so a failing host still leaves them for a later report.
         actionCallBack = callback;
         FailbackactionCallBack = Failback;

@@ -13,7 +13,10 @@ public sealed partial class BoatHud
     public const string DailyRewardHint = "海面漂来几样东西，挑一件捞上船";
     public const string DailyRewardAllCaption = "看视频全部带走";
 
-    /// <summary>A modal over the HUD (under the curtain): a heading, three cards in a row, take-all under them.</summary>
+    // A white package has no videos: no take-all, no video marks, and the stat buttons show their tips.
+    private bool withAds = true;
+
+    /// <summary>A modal over the HUD (under the curtain): a heading, three cards in a row, take-all under them (with ads).</summary>
     public void BuildDailyReward(SceneObject root)
     {
         var parts = Survival.DailyReward;
@@ -41,6 +44,11 @@ public sealed partial class BoatHud
             parts.dailyRewardLabels[i] = label;
         }
 
+        if (!withAds)
+        {
+            dailyRewardRoot.SetActive(false);
+            return;
+        }
         var dailyRewardAllButton = parts.dailyRewardAllButton = UiKit.Button(p, "TakeAll", DailyRewardAllCaption, UiKit.BodySize, UiKit.AccentColor.WithAlpha(0.35f));
         dailyRewardAllButton.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(460f, 92f));
         UiKit.CaptionOf(dailyRewardAllButton)!.UiRect.SetStretch(80f, 0f, 12f, 0f);

@@ -39,7 +39,7 @@ public sealed partial class BoatHud
     /// <summary>Builds the three canvases into the current scene.</summary>
     public static BoatHud Build()
     {
-        var hud = new BoatHud();
+        var hud = new BoatHud { withAds = !Ads.AdManager.IsWhitePackageBuild };
         hud.hudCanvas = UiKit.Canvas("HUD", 10);
         hud.bookCanvas = UiKit.Canvas("JournalBook", 20);
         hud.curtainCanvas = UiKit.Canvas("DayTransition", 40);
@@ -52,7 +52,7 @@ public sealed partial class BoatHud
         hud.BuildItemPrompt(root);
         hud.BuildFeedbackLines(root);
         if (!Input.IsMobilePlatform) BuildControlsHint(root);
-        hud.MarkStatButtonsAsVideos();
+        if (hud.withAds) hud.MarkStatButtonsAsVideos();
         hud.BuildDailyReward(root);
         hud.BuildBook(hud.bookCanvas.SceneObject);
         hud.BuildCurtain(hud.curtainCanvas.SceneObject);
@@ -129,12 +129,13 @@ public sealed partial class BoatHud
         var energyButton = MakeButton(energy.SceneObject, energyHitImage);
         dayOnly.Add(energy.SceneObject);
 
-        // Tips open under the panel, one at a time; heart, hunger and energy each play their refill video.
+        // Tips open under the panel, one at a time; with ads heart, hunger and energy each play their refill
+        // video instead, and in a white package they only explain themselves.
         parts.statTips = new StatTipBinding?[]
         {
-            Tip(root, "HealthTip", heartButton, HealthTip, StatTipType.Health),
-            Tip(root, "HungerTip", hungerButton, HungerTip, StatTipType.Hunger),
-            Tip(root, "EnergyTip", energyButton, EnergyTip, StatTipType.Energy),
+            Tip(root, "HealthTip", heartButton, HealthTip, withAds ? StatTipType.Health : StatTipType.None),
+            Tip(root, "HungerTip", hungerButton, HungerTip, withAds ? StatTipType.Hunger : StatTipType.None),
+            Tip(root, "EnergyTip", energyButton, EnergyTip, withAds ? StatTipType.Energy : StatTipType.None),
         };
         parts.dayOnlyUiRoots = dayOnly.ToArray();
         parts.persistentStatRoots = persistent.ToArray();

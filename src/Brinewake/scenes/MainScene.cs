@@ -39,21 +39,24 @@ public static class MainScene
         rule.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(360f, 2f));
 
         var column = UiKit.Node(root, "MenuButtons");
-        column.Place(new Vector2(0f, 0.5f), new Vector2(150f, -60f), new Vector2(440f, 460f));
+        column.Place(new Vector2(0f, 0.5f), new Vector2(150f, -60f), new Vector2(440f, 580f));
         var layout = column.SceneObject.AddComponent<MenuColumnLayout>();
         layout.spacing = 26f;
         var size = new Vector2(440f, 88f);
         var continueButton = MenuButton(column.SceneObject, "ContinueButton", "继续游戏", size);
         var startButton = MenuButton(column.SceneObject, "StartButton", "新游戏", size);
         var settingsButton = MenuButton(column.SceneObject, "SettingsButton", "设置", size);
+        var aboutButton = MenuButton(column.SceneObject, "AboutButton", AboutPanel.Caption, size);
         var quitButton = MenuButton(column.SceneObject, "QuitButton", "退出", size);
 
         var hint = UiKit.Text(root, "Hint", "救生艇上的六十个日夜", UiKit.SmallSize - 4f, TextAlignment.LowerRight, UiKit.MutedTextColor);
         hint.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(700f, 40f));
 
-        ServiceButtons.Build(root);
+        // The store's pages come from its host; a white package has none to show.
+        if (!Ads.AdManager.IsWhitePackageBuild) ServiceButtons.Build(root);
         var settings = SettingsPanel.Build(root);
         var newGame = NewGamePanel.Build(root);
+        AboutPanel.Build(root, aboutButton, title);
 
         var menuObj = new SceneObject("MainMenu");
         var menu = menuObj.AddComponent<MainMenuController>();
@@ -61,6 +64,7 @@ public static class MainScene
         menu.startButton = startButton;
         menu.settingsButton = settingsButton;
         menu.quitButton = quitButton;
+        menu.aboutButton = aboutButton;
         menu.settingsPanel = settings.Root;
         menu.closeSettingsButton = settings.Close;
         menu.masterVolumeSlider = settings.Volume;

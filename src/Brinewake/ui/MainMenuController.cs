@@ -18,6 +18,8 @@ public sealed class MainMenuController : Component
     public Button? startButton;
     public Button? settingsButton;
     public Button? quitButton;
+    /// <summary>Opens the 关于 page (its own controller); only held here to be off while a scene loads.</summary>
+    public Button? aboutButton;
     public SceneObject? settingsPanel;
     public Button? closeSettingsButton;
     public Slider? masterVolumeSlider;
@@ -173,6 +175,7 @@ public sealed class MainMenuController : Component
         if (startButton != null) startButton.interactable = interactable;
         if (settingsButton != null) settingsButton.interactable = interactable;
         if (quitButton != null) quitButton.interactable = interactable;
+        if (aboutButton != null) aboutButton.interactable = interactable;
     }
 
     /// <summary>The host's game name through the ad manager; "Brinewake" without one. A failing host leaves the scene's text.</summary>

@@ -56,6 +56,7 @@ public class CommandLineTests
     [InlineData("--jobs belongs to --soak", "--autoplay", "--jobs", "2")]
     [InlineData("--strategy belongs to --autoplay or --soak", "--strategy", "random")]
     [InlineData("--soak must be between 1 and 1000000, not 0", "--soak", "0")]
+    [InlineData("--ads-fail belongs to a store build with ads", "--ads-fail")]
     [InlineData("--channel wants a short name without control characters", "--channel", "Vivo\n[error] forged")]
     [InlineData("--scene wants a short name without control characters", "--scene", "Boat\u001b[31m")]
     public void MistakesAreRefusedWithAReason(string message, params string[] args)
