@@ -26,6 +26,28 @@ public static class Program
         if (options.BenchPlatform) return PlatformBench.Run();
         if (options.BenchBareStart) return BareStart.Run(options);
         if (options.Fuzz > 0) return Fuzz.FuzzCommand.Run(options.Fuzz, options.Seed ?? 1);
+
+        // With --prefs the logs and crash reports go beside that file, never into the player's data folder.
+        string? dataFolder = options.ListScenes ? null : RunLog.FolderFor(options.PrefsPath);
+        RunLog.Start(dataFolder, args);
+        CrashReport.Install(dataFolder);
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            CrashReport.Write(e);
+            return DesktopApp.ExitCrashed;
+        }
+        finally
+        {
+            RunLog.Stop();
+        }
+    }
+
+    private static int Run(LaunchOptions options)
+    {
         if (options.Soak > 0) return Soak.Run(options);
         if (options.Autoplay) options.Seed ??= 1;
 
@@ -50,7 +72,13 @@ public static class Program
         }
         if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
-        if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
+        // Nothing has been written to the save yet: a start that fails here leaves it as it was.
+        if (!GameStartup.Initialize())
+        {
+            StartupFailureWindow.Show(options, StartupFailureWindow.DataBroken, GameStartup.Problems);
+            return DesktopApp.ExitFailure;
+        }
+        if (CrashReport.Pending() is string report) Brinewake.UI.CrashNotice.Offer(report, CrashReport.Acknowledge);
         Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
         Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
         Brinewake.Scenes.DeadSceneTimeline.OpenOnLoad = options.Timeline;

@@ -42,7 +42,7 @@ public static class DesktopExecutable
     }
 
     public static Result Run(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120, string? workingDirectory = null,
-        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null)
+        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null, string? assemblyPath = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -51,7 +51,7 @@ public static class DesktopExecutable
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? Path.GetTempPath(),
         };
-        psi.ArgumentList.Add(AssemblyPath);
+        psi.ArgumentList.Add(assemblyPath ?? AssemblyPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (withoutDisplay)
         {
@@ -75,6 +75,25 @@ public static class DesktopExecutable
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    /// <summary>
+    /// A copy of the built game (assemblies, native libraries, shaders, assets) in <paramref name="folder"/>, for a run
+    /// with a broken file; returns the copy's main assembly.
+    /// </summary>
+    public static string CopyBuiltGame(string folder)
+    {
+        string from = Path.GetDirectoryName(AssemblyPath)!;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(from, file);
+            // The ahead-of-time build's own copy of the output is not what runs.
+            if (relative.StartsWith("linux-x64" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
+            string target = Path.Combine(folder, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return Path.Combine(folder, Path.GetFileName(AssemblyPath));
     }
 
     public static IReadOnlyList<string> ListScenes()

@@ -54,6 +54,8 @@ public sealed class LaunchOptions
     public string? Strategy { get; set; }
     /// <summary>Child processes a soak runs at once; 0 picks from the processor count.</summary>
     public int Jobs { get; set; }
+    /// <summary>Throw an unexpected error from the main loop after the first frame (tests of the crash report; not in the help).</summary>
+    public bool CrashForTest { get; set; }
 }
 
 /// <summary>The outcome of parsing: options, or a message for the user.</summary>
@@ -139,6 +141,7 @@ public static class CommandLine
                 case "--debug": o.Debug = true; break;
                 case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
                 case "--save-soak": o.SaveSoak = true; break;
+                case "--crash-for-test": o.CrashForTest = true; break;
                 case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;

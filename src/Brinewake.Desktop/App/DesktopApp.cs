@@ -22,6 +22,8 @@ public sealed class DesktopApp
     public const int ExitNotSaved = 4;
     /// <summary>An autoplayed run or a soak broke a rule, threw, or did not reach its end.</summary>
     public const int ExitCheckFailed = 5;
+    /// <summary>The game stopped on an unexpected error; a crash report was written when there is a data folder.</summary>
+    public const int ExitCrashed = 6;
 
     private readonly LaunchOptions options;
     private readonly GameLoop loop;
@@ -102,6 +104,7 @@ public sealed class DesktopApp
             host.Update(dt);
             loop.Step(dt);
             bench?.EndFrame(frame);
+            CrashIfAsked(frame);
             if (autoplay != null && autoplay.AfterFrame(dt)) break;
             if (bench != null) limit = bench.TotalFrames;
         }
@@ -221,6 +224,7 @@ public sealed class DesktopApp
             // hold up the start with collections.
             if (frame == 0) _ = Brinewake.Art.SoundBank.BuildAllInBackground();
             bench?.EndFrame(frame);
+            CrashIfAsked(frame);
             if (bench != null) limit = bench.TotalFrames;
             if (autoplayDone) break;
         }
@@ -239,6 +243,12 @@ public sealed class DesktopApp
 
         bench?.Finish("window " + Raylib.GetScreenWidth() + "x" + Raylib.GetScreenHeight(), options);
         return code;
+    }
+
+    /// <summary>An error outside the game's code, as a fault of the host would be (the crash report's tests).</summary>
+    private void CrashIfAsked(int frame)
+    {
+        if (options.CrashForTest && frame == 0) throw new InvalidOperationException("A crash asked for by --crash-for-test.");
     }
 
     private static unsafe bool HasWindowHandle() => Raylib.GetWindowHandle() != null;

@@ -30,6 +30,9 @@ public sealed class GameRenderer : IFrameRenderer
 
     private static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "wqy-microhei.ttc");
 
+    /// <summary>The UI font's file next to the executable.</summary>
+    public static string FontFile => FontPath;
+
     /// <summary>The UI font with the characters the game asks for at start, not yet loaded (the bench's bare start).</summary>
     public static FontAtlas GameFont()
     {

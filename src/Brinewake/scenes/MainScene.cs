@@ -57,6 +57,7 @@ public static class MainScene
         var settings = SettingsPanel.Build(root);
         var newGame = NewGamePanel.Build(root);
         AboutPanel.Build(root, aboutButton, title);
+        CrashNotice.BuildIfPending(root);
 
         var menuObj = new SceneObject("MainMenu");
         var menu = menuObj.AddComponent<MainMenuController>();
