@@ -92,18 +92,18 @@ public class SafeRunTests : IDisposable
         Assert.True(boat >= 2, "the view turned while the window was resized");
     }
 
-    // An instant click (press and release between two frames, as a touchpad tap gives) on 设置 opens the
-    // settings, and an instant F11 fills the screen.
+    // An instant click (press and release between two frames, as a touchpad tap gives) on 设置 (the menu's
+    // second button at 1280 × 720) opens the settings, and an instant F11 fills the screen.
     [DisplayFact]
     public void AnInstantClickOnAMenuButtonAndAnInstantF11Count()
     {
         string plain = Path.Combine(dir, "plain.png"), clicked = Path.Combine(dir, "clicked.png"), full = Path.Combine(dir, "full.png");
         RunInOwnDisplay($"""
             run Main "{plain}"
-            xdotool mousemove --window "$win" 246 399; sleep 1
+            xdotool mousemove --window "$win" 246 361; sleep 1
             finish
             run Main "{clicked}"
-            xdotool mousemove --window "$win" 246 399; sleep 0.4
+            xdotool mousemove --window "$win" 246 361; sleep 0.4
             xdotool click 1; sleep 1
             finish
             run Main "{full}" --width 640 --height 360
