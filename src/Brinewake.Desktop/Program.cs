@@ -37,8 +37,13 @@ public static class Program
         }
         catch (Exception e)
         {
-            CrashReport.Write(e);
-            return DesktopApp.ExitCrashed;
+            string? report = CrashReport.Write(e);
+            if (DesktopApp.FirstFrameDone) return DesktopApp.ExitCrashed;
+            // Still starting: a player who opened the game from an icon sees why it did not come up.
+            var details = new List<string> { e.GetType().Name + ": " + e.Message };
+            if (report != null) details.Add(StartupFailureWindow.ReportLine + report);
+            StartupFailureWindow.Show(options, StartupFailureWindow.StartFailed, details);
+            return DesktopApp.ExitFailure;
         }
         finally
         {

@@ -54,8 +54,11 @@ public sealed class LaunchOptions
     public string? Strategy { get; set; }
     /// <summary>Child processes a soak runs at once; 0 picks from the processor count.</summary>
     public int Jobs { get; set; }
-    /// <summary>Throw an unexpected error from the main loop after the first frame (tests of the crash report; not in the help).</summary>
-    public bool CrashForTest { get; set; }
+    /// <summary>
+    /// Throw an unexpected error from the main loop: "start" before the first frame, "frame" after it (tests
+    /// of the crash report and of a failed start; not in the help). Null throws nothing.
+    /// </summary>
+    public string? CrashForTest { get; set; }
 }
 
 /// <summary>The outcome of parsing: options, or a message for the user.</summary>
@@ -141,7 +144,10 @@ public static class CommandLine
                 case "--debug": o.Debug = true; break;
                 case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
                 case "--save-soak": o.SaveSoak = true; break;
-                case "--crash-for-test": o.CrashForTest = true; break;
+                case "--crash-for-test":
+                    o.CrashForTest = Text(args, ref i, flag, out error);
+                    if (o.CrashForTest is not (null or "start" or "frame")) error = "--crash-for-test is start or frame";
+                    break;
                 case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;
                 case "--prefs": o.PrefsPath = Text(args, ref i, flag, out error); break;

@@ -53,6 +53,9 @@ public sealed class DesktopApp
 
     public static bool QuitWasRequested => quitRequested;
 
+    /// <summary>A frame has been run: an error from now on is a crash, not a start that failed.</summary>
+    public static bool FirstFrameDone { get; private set; }
+
     public int Run()
     {
         PlatformBridge.InstallHost(host);
@@ -93,6 +96,7 @@ public sealed class DesktopApp
         _ = Brinewake.Art.SoundBank.BuildAllInBackground();
         // As in a window, no event record: it is for tests, and growing it allocates mid-run.
         AudioSystem.For(loop).RecordEvents = false;
+        FailStartIfAsked();
         loop.LoadSceneNow(sceneName);
         host.Start();
         var bench = NewBench(window: false);
@@ -104,6 +108,7 @@ public sealed class DesktopApp
             host.Update(dt);
             loop.Step(dt);
             bench?.EndFrame(frame);
+            FirstFrameDone = true;
             CrashIfAsked(frame);
             if (autoplay != null && autoplay.AfterFrame(dt)) break;
             if (bench != null) limit = bench.TotalFrames;
@@ -156,6 +161,7 @@ public sealed class DesktopApp
         try
         {
             UpdateScreenSize();
+            FailStartIfAsked();
             loop.LoadSceneNow(sceneName);
             host.Start();
             code = WindowLoop(renderer, audio);
@@ -224,6 +230,7 @@ public sealed class DesktopApp
             // hold up the start with collections.
             if (frame == 0) _ = Brinewake.Art.SoundBank.BuildAllInBackground();
             bench?.EndFrame(frame);
+            FirstFrameDone = true;
             CrashIfAsked(frame);
             if (bench != null) limit = bench.TotalFrames;
             if (autoplayDone) break;
@@ -248,7 +255,12 @@ public sealed class DesktopApp
     /// <summary>An error outside the game's code, as a fault of the host would be (the crash report's tests).</summary>
     private void CrashIfAsked(int frame)
     {
-        if (options.CrashForTest && frame == 0) throw new InvalidOperationException("A crash asked for by --crash-for-test.");
+        if (options.CrashForTest == "frame" && frame == 0) throw new InvalidOperationException("A crash asked for by --crash-for-test.");
+    }
+
+    private void FailStartIfAsked()
+    {
+        if (options.CrashForTest == "start") throw new InvalidOperationException("A failed start asked for by --crash-for-test.");
     }
 
     private static unsafe bool HasWindowHandle() => Raylib.GetWindowHandle() != null;

@@ -15,6 +15,8 @@ public static class StartupFailureWindow
 {
     public const string Heading = "游戏无法启动";
     public const string DataBroken = "游戏的数据文件有问题：";
+    public const string StartFailed = "启动时出现了意外错误：";
+    public const string ReportLine = "错误报告：";
     public const string Advice = "请重新安装游戏，或把这些信息和日志交给开发者。";
     public const string CloseHint = "按任意键或点击关闭窗口";
     private const int MaxLines = 12;

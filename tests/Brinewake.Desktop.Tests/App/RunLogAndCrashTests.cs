@@ -23,7 +23,7 @@ public sealed class RunLogAndCrashTests : IDisposable
     [Fact]
     public void ACrashWritesItsReportAndTheNextStartSaysSoOnce()
     {
-        var crashed = Headless("--crash-for-test");
+        var crashed = Headless("--crash-for-test", "frame");
         Assert.True(crashed.ExitCode == DesktopApp.ExitCrashed, crashed.ToString());
         var report = Assert.Single(Directory.GetFiles(DataFolder, "crash-*.txt"));
         Assert.Contains(report, crashed.Stderr);
@@ -44,7 +44,7 @@ public sealed class RunLogAndCrashTests : IDisposable
         Assert.True(after.ExitCode == 0, after.ToString());
         Assert.DoesNotContain("CrashNotice", after.Stdout);
         // A start in another scene does not use the notice up: only the menu shows it.
-        Assert.Equal(DesktopApp.ExitCrashed, Headless("--crash-for-test").ExitCode);
+        Assert.Equal(DesktopApp.ExitCrashed, Headless("--crash-for-test", "frame").ExitCode);
         Assert.DoesNotContain("CrashNotice", Headless("--scene", "Empty").Stdout);
         Assert.Contains("CrashNotice", Headless().Stdout);
     }
@@ -80,6 +80,31 @@ public sealed class RunLogAndCrashTests : IDisposable
         Assert.Contains("判断是否为白包 True", r.Stdout);
     }
 
+    /// <summary>Text on a plain background: many light pixels in the upper half, where the heading and the details are.</summary>
+    private static void AssertTextIn(string shot)
+    {
+        var png = Png.Read(shot);
+        int light = 0;
+        for (int y = 0; y < png.Height / 2; y++)
+            for (int x = 0; x < png.Width; x++)
+            {
+                uint p = png.Pixels[y * png.Width + x];
+                if ((p >> 24) > 170 && ((p >> 16) & 0xFF) > 170 && ((p >> 8) & 0xFF) > 120) light++;
+            }
+        Assert.True(light > 2000, $"only {light} light pixels: no text in the window");
+    }
+
+    [DisplayFact]
+    public void AnErrorBeforeTheFirstFrameIsShownInAWindowWithItsReportAndExitsOne()
+    {
+        string shot = Path.Combine(dir, "start.png");
+        var r = DesktopExecutable.Run(new[] { "--prefs", Prefs, "--frames", "10", "--screenshot", shot, "--crash-for-test", "start" });
+        Assert.True(r.ExitCode == DesktopApp.ExitFailure, r.ToString());
+        var report = Assert.Single(Directory.GetFiles(DataFolder, "crash-*.txt"));
+        Assert.Contains("A failed start asked for by --crash-for-test.", File.ReadAllText(report));
+        AssertTextIn(shot);
+    }
+
     [DisplayFact]
     public void ABrokenItemFileIsShownInAWindowExitsOneAndLeavesTheSaveAsItWas()
     {
@@ -96,16 +121,7 @@ public sealed class RunLogAndCrashTests : IDisposable
         Assert.True(r.ExitCode == DesktopApp.ExitFailure, r.ToString());
         Assert.Contains("bucket.json", r.Stderr);
 
-        // Text on a plain background: many light pixels in the upper part, where the heading and the files are.
-        var png = Png.Read(shot);
-        int light = 0;
-        for (int y = 0; y < png.Height / 2; y++)
-            for (int x = 0; x < png.Width; x++)
-            {
-                uint p = png.Pixels[y * png.Width + x];
-                if ((p >> 24) > 170 && ((p >> 16) & 0xFF) > 170 && ((p >> 8) & 0xFF) > 120) light++;
-            }
-        Assert.True(light > 2000, $"only {light} light pixels: no text in the window");
+        AssertTextIn(shot);
 
         var headless = DesktopExecutable.Run(new[] { "--headless", "--prefs", Prefs, "--frames", "5" }, assemblyPath: game, withoutDisplay: true);
         Assert.True(headless.ExitCode == DesktopApp.ExitFailure, headless.ToString());
