@@ -55,8 +55,9 @@ public sealed class LaunchOptions
     /// <summary>Child processes a soak runs at once; 0 picks from the processor count.</summary>
     public int Jobs { get; set; }
     /// <summary>
-    /// Throw an unexpected error from the main loop: "start" before the first frame, "frame" after it (tests
-    /// of the crash report and of a failed start; not in the help). Null throws nothing.
+    /// Throw an unexpected error: "start" before the first frame, "frame" after it from the main loop,
+    /// "thread" after it on a thread of its own (tests of the crash report and of a failed start; not in the
+    /// help). Null throws nothing.
     /// </summary>
     public string? CrashForTest { get; set; }
 }
@@ -146,7 +147,7 @@ public static class CommandLine
                 case "--save-soak": o.SaveSoak = true; break;
                 case "--crash-for-test":
                     o.CrashForTest = Text(args, ref i, flag, out error);
-                    if (o.CrashForTest is not (null or "start" or "frame")) error = "--crash-for-test is start or frame";
+                    if (o.CrashForTest is not (null or "start" or "frame" or "thread")) error = "--crash-for-test is start, frame or thread";
                     break;
                 case "--scene": o.Scene = Name(args, ref i, flag, out error); break;
                 case "--screenshot": o.ScreenshotPath = Text(args, ref i, flag, out error); break;

@@ -255,7 +255,13 @@ public sealed class DesktopApp
     /// <summary>An error outside the game's code, as a fault of the host would be (the crash report's tests).</summary>
     private void CrashIfAsked(int frame)
     {
-        if (options.CrashForTest == "frame" && frame == 0) throw new InvalidOperationException("A crash asked for by --crash-for-test.");
+        if (frame != 0 || options.CrashForTest == null) return;
+        if (options.CrashForTest == "frame") throw new InvalidOperationException("A crash asked for by --crash-for-test.");
+        if (options.CrashForTest != "thread") return;
+        // The runtime ends the process for an error no thread catches; the report is written on the way.
+        var worker = new Thread(() => throw new InvalidOperationException("A crash on a worker asked for by --crash-for-test."));
+        worker.Start();
+        worker.Join();
     }
 
     private void FailStartIfAsked()

@@ -50,6 +50,16 @@ public sealed class RunLogAndCrashTests : IDisposable
     }
 
     [Fact]
+    public void AnErrorOnAnotherThreadStillLeavesAReportAndTheNotice()
+    {
+        var crashed = Headless("--crash-for-test", "thread");
+        Assert.NotEqual(0, crashed.ExitCode);
+        var report = Assert.Single(Directory.GetFiles(DataFolder, "crash-*.txt"));
+        Assert.Contains("A crash on a worker asked for by --crash-for-test.", File.ReadAllText(report));
+        Assert.Contains(report, Headless().Stdout);
+    }
+
+    [Fact]
     public void EachRunWritesItsOwnLogWithTheVersionOnTopAndTheLastTenAreKept()
     {
         string logs = Path.Combine(DataFolder, "logs");
