@@ -95,14 +95,3 @@ public sealed class DisplayFactAttribute : FactAttribute
             Skip = "No display (DISPLAY is not set): the window smoke test needs one. Run under xvfb-run -a, as .ci/run does.";
     }
 }
-
-/// <summary>Cases that need a display; skipped, saying why, when there is none.</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "No display (DISPLAY is not set): the window smoke test needs one. Run under xvfb-run -a, as .ci/run does.";
-    }
-}

@@ -77,7 +77,7 @@ public class ReleasePackageTests : IClassFixture<ReleasePackages>
 
     public ReleasePackageTests(ReleasePackages packages) => this.packages = packages;
 
-    [DisplayTheory]
+    [PackageStartTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheLinuxPackageStartsFromRootAndDrawsTheMenu(bool throughALink)
@@ -98,7 +98,7 @@ public class ReleasePackageTests : IClassFixture<ReleasePackages>
         MenuPicture.AssertShowsTheMenu(shot, r.ToString());
     }
 
-    [Fact]
+    [PackageStartFact]
     public void TheLinuxPackagePrintsItsVersion()
     {
         string root = packages.UnpackLinux();
@@ -266,6 +266,27 @@ public static class MenuPicture
     }
 }
 
+/// <summary>Starts the x64 packages in a window: skipped, saying why, without a display or on another processor.</summary>
+public sealed class PackageStartTheoryAttribute : TheoryAttribute
+{
+    public PackageStartTheoryAttribute() => Skip = PackageStartFactAttribute.WhyNot(window: true);
+}
+
+/// <summary>Starts the x64 Linux package without a window: skipped, saying why, on another processor.</summary>
+public sealed class PackageStartFactAttribute : FactAttribute
+{
+    public PackageStartFactAttribute() => Skip = WhyNot(window: false);
+
+    public static string? WhyNot(bool window)
+    {
+        if (System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
+            return "The packages are built for x64; this machine cannot start them.";
+        if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return "No display (DISPLAY is not set): the package's window needs one. Run under xvfb-run -a, as .ci/run does.";
+        return null;
+    }
+}
+
 /// <summary>A test that needs Wine's 64-bit loader and a display; skipped, saying why, without them.</summary>
 public sealed class WineFactAttribute : FactAttribute
 {
@@ -274,7 +295,9 @@ public sealed class WineFactAttribute : FactAttribute
 
     public WineFactAttribute()
     {
-        if (Wine == null) Skip = "Wine is not installed (apt-get install wine64, as .ci/run does).";
+        if (System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
+            Skip = "The Windows package is built for x64; Wine here cannot start it.";
+        else if (Wine == null) Skip = "Wine is not installed (apt-get install wine64, as .ci/run does).";
         else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "No display (DISPLAY is not set): Wine's window needs one. Run under xvfb-run -a, as .ci/run does.";
     }
