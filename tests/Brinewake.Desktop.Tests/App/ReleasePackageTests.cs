@@ -95,6 +95,8 @@ public class ReleasePackageTests : IClassFixture<ReleasePackages>
         string shot = Path.Combine(work, "menu.png");
         var r = Start(exe, new[] { "--frames", "90", "--screenshot", shot, "--prefs", Path.Combine(work, "prefs.json") }, "/", null, 120);
         Assert.True(r.ExitCode == 0, r.ToString());
+        // A single-file build: the font still reads the literals of the game's code, with no file to open.
+        Assert.DoesNotContain("FontAtlas", r.Stdout + r.Stderr);
         MenuPicture.AssertShowsTheMenu(shot, r.ToString());
     }
 
