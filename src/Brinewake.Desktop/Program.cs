@@ -21,6 +21,12 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return DesktopApp.ExitOk;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine("Brinewake " + BuildInfo.Describe());
+            return DesktopApp.ExitOk;
+        }
+        if (options.WriteIconsFolder != null) return WriteIcons(options.WriteIconsFolder);
 
         ConsoleLog.Install();
         if (options.BenchPlatform) return PlatformBench.Run();
@@ -101,6 +107,21 @@ public static class Program
         };
 
         return new DesktopApp(options, loop, scene, GameScenes.CreateRenderer).Run();
+    }
+
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            IconFiles.WriteAll(folder);
+            Console.Out.WriteLine("Icons written to " + Path.GetFullPath(folder));
+            return DesktopApp.ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine("Brinewake: could not write the icons to " + LogText.Escape(folder) + ": " + LogText.Escape(e.Message));
+            return DesktopApp.ExitFailure;
+        }
     }
 
     /// <summary>Sets up a named situation: its saved state now, its objects once the first scene has loaded.</summary>

@@ -46,6 +46,10 @@ public sealed class LaunchOptions
     /// <summary>Complete a day per frame and save it, until killed (for tools/save-kill.sh).</summary>
     public bool SaveSoak { get; set; }
     public bool Help { get; set; }
+    /// <summary>Print the version and the commit it was built from.</summary>
+    public bool Version { get; set; }
+    /// <summary>Write the icon files (.ico and PNGs) into this folder and quit; null for a normal run.</summary>
+    public string? WriteIconsFolder { get; set; }
     /// <summary>A player drives the game through its input, from the menu to the result.</summary>
     public bool Autoplay { get; set; }
     /// <summary>Autoplayed runs with seeds 1..N, headless, in child processes; 0 is no soak.</summary>
@@ -104,6 +108,8 @@ public static class CommandLine
         "  --night EVENT_ID    play that night event on the first night of the run\n" +
         "  --save-soak         with --prefs: save a finished day every frame until killed (tools/save-kill.sh)\n" +
         "  --fuzz N            feed N mutated inputs to every parser and print the counts (--seed picks the run)\n" +
+        "  --write-icons DIR   write the game's icon (.ico and PNGs at every size) into DIR\n" +
+        "  --version           print the version\n" +
         "  --help              print this text\n";
 
     public static ParseResult Parse(IReadOnlyList<string> args)
@@ -122,6 +128,8 @@ public static class CommandLine
             switch (flag)
             {
                 case "--help": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icons": o.WriteIconsFolder = Text(args, ref i, flag, out error); break;
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--ads-fail": o.AdsFail = true; break;

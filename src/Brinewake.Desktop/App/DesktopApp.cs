@@ -56,6 +56,12 @@ public sealed class DesktopApp
     /// <summary>A frame has been run: an error from now on is a crash, not a start that failed.</summary>
     public static bool FirstFrameDone { get; private set; }
 
+    /// <summary>The window's title: the game's name as the menu and the desktop's launcher show it.</summary>
+    public const string WindowTitle = DesktopHost.ChineseTitle;
+
+    /// <summary>Whether a window needs an X11 or Wayland display (elsewhere the system's own window manager always answers).</summary>
+    public static bool HasXDisplays => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
+
     public int Run()
     {
         PlatformBridge.InstallHost(host);
@@ -121,7 +127,7 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
-        if (Display.Problem() is string displayProblem)
+        if (HasXDisplays && Display.Problem() is string displayProblem)
         {
             Console.Error.WriteLine(displayProblem);
             return ExitFailure;
@@ -131,7 +137,7 @@ public sealed class DesktopApp
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // Made before the window: the font's glyphs are rasterised on a worker while it opens.
         IFrameRenderer renderer = makeRenderer();
-        Raylib.InitWindow(options.Width, options.Height, "Brinewake");
+        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
         Display.ReleaseCheck();
         // The display can still fail between the check above and here (another server took its number);
         // the window library then has no window, and the next call into it would crash.
@@ -140,6 +146,7 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Brinewake: the window could not be opened (no usable OpenGL 3.3 display?).");
             return ExitFailure;
         }
+        IconFiles.ApplyToWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.Bench) Raylib.SetTargetFPS(60);
         // The loop makes the window follow the wish (the stored setting, or this run's option).

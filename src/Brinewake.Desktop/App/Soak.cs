@@ -61,7 +61,7 @@ public static class Soak
     private static RunReport RunChild(int seed, string strategy, string dir, int frames)
     {
         string prefs = Path.Combine(dir, $"run-{strategy}-{seed}.json");
-        var psi = SelfStart();
+        var psi = SelfProcess.StartInfo();
         foreach (var a in new[] { "--autoplay", "--headless", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--strategy", strategy, "--prefs", prefs })
             psi.ArgumentList.Add(a);
         if (frames > 0) { psi.ArgumentList.Add("--frames"); psi.ArgumentList.Add(frames.ToString(CultureInfo.InvariantCulture)); }
@@ -117,16 +117,6 @@ public static class Soak
             LogTail = lines,
         };
         return report;
-    }
-
-    /// <summary>How to start this same executable again (as an apphost, or through dotnet with the assembly).</summary>
-    private static ProcessStartInfo SelfStart()
-    {
-        string process = Environment.ProcessPath ?? "dotnet";
-        string assembly = typeof(Soak).Assembly.Location;
-        var psi = new ProcessStartInfo(process);
-        if (string.Equals(Path.GetFileNameWithoutExtension(process), "dotnet", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(assembly);
-        return psi;
     }
 
     private static void PrintFailure(RunReport r)

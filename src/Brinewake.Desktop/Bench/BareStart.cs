@@ -21,15 +21,16 @@ public static class BareStart
     public static int Run(LaunchOptions options)
     {
         // The same display check and window as the game's start, so both pay for them alike.
-        if (Display.Problem() is string problem)
+        if (DesktopApp.HasXDisplays && Display.Problem() is string problem)
         {
             Console.Error.WriteLine(problem);
             return DesktopApp.ExitFailure;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Brinewake");
+        Raylib.InitWindow(options.Width, options.Height, DesktopApp.WindowTitle);
         Display.ReleaseCheck();
+        IconFiles.ApplyToWindow();
         using var font = GameRenderer.GameFont();
         font.Load();
         Raylib.BeginDrawing();
@@ -48,11 +49,11 @@ public static class BareStart
     {
         try
         {
-            string? exe = Environment.ProcessPath;
-            if (exe == null) return 0;
-            var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            // Under the shared host the program is an argument of it.
-            if (Path.GetFileNameWithoutExtension(exe) == "dotnet") info.ArgumentList.Add(typeof(BareStart).Assembly.Location);
+            if (Environment.ProcessPath == null) return 0;
+            var info = SelfProcess.StartInfo();
+            info.RedirectStandardOutput = true;
+            info.RedirectStandardError = true;
+            info.UseShellExecute = false;
             info.ArgumentList.Add(Flag);
             info.ArgumentList.Add("--width");
             info.ArgumentList.Add(options.Width.ToString(CultureInfo.InvariantCulture));

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
-using System.Reflection.PortableExecutable;
 using System.Text.Json;
 using Brinewake.Platform;
 using Raylib = Raylib_cs.Raylib;
@@ -80,23 +79,20 @@ public sealed class FontAtlas : IDisposable
     /// builds in code would otherwise be missing from the first atlas, drawn as '?' for a frame
     /// and cost a rebuild of the atlas in the next.
     /// </summary>
-    public void AddCharactersFromAssembly(Assembly assembly)
+    public unsafe void AddCharactersFromAssembly(Assembly assembly)
     {
-        string path = assembly.Location;
-        if (path.Length == 0 || !File.Exists(path)) return;
+        // The loaded module's own metadata, read in memory: a single-file build's assemblies have no file.
         try
         {
-            using var stream = File.OpenRead(path);
-            using var pe = new PEReader(stream);
-            if (!pe.HasMetadata) return;
-            var md = pe.GetMetadataReader();
+            if (!assembly.TryGetRawMetadata(out byte* blob, out int length)) return;
+            var md = new MetadataReader(blob, length);
             if (md.GetHeapSize(HeapIndex.UserString) <= 1) return;
             for (var h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = md.GetNextHandle(h))
                 AddCharacters(md.GetUserString(h));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException or InvalidOperationException)
+        catch (Exception e) when (e is BadImageFormatException or InvalidOperationException)
         {
-            Log.Warning($"FontAtlas: could not read the strings of {Path.GetFileName(path)} ({e.Message}).");
+            Log.Warning($"FontAtlas: could not read the strings of {assembly.GetName().Name} ({e.Message}).");
         }
     }
 

@@ -52,6 +52,11 @@ public static class MainScene
         var hint = UiKit.Text(root, "Hint", "救生艇上的六十个日夜", UiKit.SmallSize - 4f, TextAlignment.LowerRight, UiKit.MutedTextColor);
         hint.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(700f, 40f));
 
+        // The version, small in the lower right under the hint, for a player's bug report.
+        var version = UiKit.Text(root, "Version", "v" + BuildInfo.Version, 22f, TextAlignment.LowerRight, UiKit.MutedTextColor.WithAlpha(0.7f));
+        version.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 8f), new Vector2(400f, 26f));
+        version.SceneObject.AddComponent<MinimumScreenTextSize>().minimumPixels = 11f;
+
         // The store's pages come from its host; a white package has none to show.
         if (!Ads.AdManager.IsWhitePackageBuild) ServiceButtons.Build(root);
         var settings = SettingsPanel.Build(root);

@@ -13,7 +13,7 @@ public class CommandLineTests
             "--width", "800", "--height", "600", "--fullscreen", "--channel", "Vivo", "--ads-fail", "--touch", "--bench",
             "--fish", "--talk",
             "--debug", "--night", "forkroad",
-            "--white-package",
+            "--white-package", "--version", "--write-icons", "icons",
         });
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.Equal((800, 600, true, "Vivo", true, true, true), (o.Width, o.Height, o.Fullscreen, o.Channel, o.AdsFail, o.Touch, o.Bench));
         Assert.True(o.Fish && o.Talk);
         Assert.True(o.WhitePackage);
+        Assert.Equal((true, "icons"), (o.Version, o.WriteIconsFolder));
         Assert.False(o.Headless);
         Assert.Equal((true, "forkroad"), (o.Debug, o.NightEventId));
     }
@@ -45,6 +46,7 @@ public class CommandLineTests
     [InlineData("unknown option '--sceen'", "--sceen", "Main")]
     [InlineData("unexpected argument 'Main'", "Main")]
     [InlineData("--scene needs a value", "--scene", "--headless")]
+    [InlineData("--write-icons needs a value", "--write-icons")]
     [InlineData("(a space, not '=')", "--frames=10")]
     [InlineData("--frames must be at least 1, not -3", "--frames", "-3")]
     [InlineData("--height must be between 64 and 16384", "--height", "20")]

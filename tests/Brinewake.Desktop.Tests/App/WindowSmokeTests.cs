@@ -57,6 +57,17 @@ public class WindowSmokeTests
         Assert.Contains("no display found; use --headless", r.Stderr);
     }
 
+    [Fact]
+    public void VersionPrintsTheOneVersionOfTheBuild()
+    {
+        string props = File.ReadAllText(Path.Combine(DesktopExecutable.RepositoryRoot, "Directory.Build.props"));
+        var set = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>");
+        Assert.True(set.Success, "Directory.Build.props sets no <Version>");
+        var r = DesktopExecutable.Run(new[] { "--version" }, withoutDisplay: true);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.Matches($"^Brinewake {System.Text.RegularExpressions.Regex.Escape(set.Groups[1].Value)}( \\([0-9a-f]{{7}}\\))?$", r.Stdout.Trim());
+    }
+
     [Theory]
     [InlineData(0, "usage", "--help")]
     [InlineData(2, "unknown option '--fast'", "--fast")]

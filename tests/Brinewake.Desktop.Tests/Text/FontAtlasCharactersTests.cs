@@ -22,7 +22,23 @@ public class FontAtlasCharactersTests
     }
 
     [Fact]
-    public void AnAssemblyWithoutAFileAddsNothingAndDoesNotThrow()
+    public void AnAssemblyLoadedWithoutAPathStillGivesItsLiterals()
+    {
+        // As in a single-file build, where the game's assemblies have no Location.
+        var context = new System.Runtime.Loader.AssemblyLoadContext("FromBytes", isCollectible: true);
+        try
+        {
+            var copy = context.LoadFromStream(new MemoryStream(File.ReadAllBytes(typeof(FontAtlasCharactersTests).Assembly.Location)));
+            Assert.Equal("", copy.Location);
+            var font = new FontAtlas(null);
+            font.AddCharactersFromAssembly(copy);
+            Assert.All(CodeOnlyText(), c => Assert.True(font.Wants(c), $"'{c}' is not asked for"));
+        }
+        finally { context.Unload(); }
+    }
+
+    [Fact]
+    public void AnAssemblyWithoutMetadataInMemoryAddsNothingAndDoesNotThrow()
     {
         var font = new FontAtlas(null);
         int before = font.WantedCount;

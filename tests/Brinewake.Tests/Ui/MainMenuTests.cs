@@ -255,6 +255,21 @@ public sealed class MainMenuTests : StoreTestBase
     }
 
     [Fact]
+    public void TheVersionSitsInTheLowerRightCornerClearOfEverythingShown()
+    {
+        OpenMenu();
+        host.Step();
+        var version = SceneObject.Find("Version")!.GetComponent<TextLabel>()!;
+        Assert.Equal("v" + BuildInfo.Version, version.text);
+        var at = version.UiRect.ScreenRect;
+        Assert.True(at.X > Screen.Width / 2f && at.Y < Screen.Height * 0.1f, $"the version is at {at}");
+        static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+        var others = SceneObject.FindAll<TextLabel>().Where(l => l != version).Select(l => (l.SceneObject.Name, l.UiRect.ScreenRect))
+            .Concat(SceneObject.FindAll<Button>().Select(b => (b.SceneObject.Name, b.UiRect.ScreenRect)));
+        foreach (var (name, rect) in others) Assert.False(Overlap(at, rect), $"the version overlaps {name} ({rect})");
+    }
+
+    [Fact]
     public void QuitAsksTheApplicationToEnd()
     {
         var menu = OpenMenu();
