@@ -49,7 +49,8 @@ public static class Program
             Brinewake.Survival.RunStore.SeedOverride = seed;
         }
         if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
-        if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
+        int prefsCode = PlatformBridge.UsePreferences(options.PrefsPath);
+        if (prefsCode != DesktopApp.ExitOk) return prefsCode;
         if (!GameStartup.Initialize()) return DesktopApp.ExitFailure;
         Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
         Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
