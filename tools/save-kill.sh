@@ -45,7 +45,7 @@ for ((i = 1; i <= kills + 1; i++)); do
     for ((w = 0; w < 600; w++)); do
         started=0 ended=0
         for k in "${!outs[@]}"; do
-            grep -q '^soak: start ' "${outs[$k]}" && started=$((started + 1))
+            grep -qs '^soak: start ' "${outs[$k]}" && started=$((started + 1))
             kill -0 "${pids[$k]}" 2>/dev/null || ended=$((ended + 1))
         done
         ((started >= 1 && started + ended >= ${#outs[@]})) && break

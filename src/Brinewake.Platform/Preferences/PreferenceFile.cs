@@ -108,33 +108,33 @@ public static class PreferenceFile
 
     /// <summary>
     /// Follows symbolic links from <paramref name="fullPath"/> to the file they end at, so a save that is
-    /// a link (to a synced copy, say) is read and replaced where it really lives and stays a link. A link
-    /// in (or into) /dev or /proc leads to a device or the process's own descriptors, never a save: that
-    /// is a problem (returned), as is a loop. Null when the path is usable; <paramref name="target"/> is then
-    /// the final path, which need not exist yet.
+    /// a link (to a synced copy, say) is read and replaced where it really lives and stays a link. Nothing
+    /// under /proc or /sys is a save, and a link in (or into) /dev leads to a device or the process's own
+    /// descriptors (/dev/stdout): those are a problem (returned), as is a loop. Null when the path is
+    /// usable; <paramref name="target"/> is then the final path, which need not exist yet.
     /// </summary>
     public static string? ResolveTarget(string fullPath, out string target)
     {
+        const string SystemLink = "it is not a regular file (a link to a device or a system file)";
         target = fullPath;
         for (int hops = 0; ; hops++)
         {
+            if (IsUnder(target, "/proc/") || IsUnder(target, "/sys/")) return "it is not a regular file (a system file under /proc or /sys)";
             string? next;
             try { next = new FileInfo(target).LinkTarget; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 return KindOf(target) == PathKind.TooLong ? "the path is too long" : null;
             }
-            if (next == null)
-                return hops > 0 && InSystemFolder(target) ? "it is not a regular file (a link to a device or a system file)" : null;
-            if (InSystemFolder(target)) return "it is not a regular file (a link to a device or a system file)";
+            bool inDev = IsUnder(target, "/dev/") && !IsUnder(target, "/dev/shm/");
+            if (next == null) return hops > 0 && inDev ? SystemLink : null;
+            if (inDev) return SystemLink;
             if (hops >= 32) return "it is a loop of symbolic links";
             target = Path.GetFullPath(next, Path.GetDirectoryName(target)!);
         }
     }
 
-    private static bool InSystemFolder(string full) =>
-        !OperatingSystem.IsWindows() && !full.StartsWith("/dev/shm/", StringComparison.Ordinal) &&
-        (full.StartsWith("/dev/", StringComparison.Ordinal) || full.StartsWith("/proc/", StringComparison.Ordinal) || full.StartsWith("/sys/", StringComparison.Ordinal));
+    private static bool IsUnder(string full, string folder) => !OperatingSystem.IsWindows() && full.StartsWith(folder, StringComparison.Ordinal);
 
     /// <summary>What is at <paramref name="fullPath"/>, following symbolic links.</summary>
     public static PathKind KindOf(string fullPath)
@@ -235,13 +235,22 @@ public static class PreferenceFile
     // ------------------------------------------------------------------ reading
 
     /// <summary>
-    /// Reads a file's bytes as a start would, without a store: the number of entries kept and skipped.
-    /// Throws <see cref="FormatException"/> when the whole file is unusable (it would be moved aside).
+    /// Reads a file's bytes as a start would, without a store: the number of entries kept and skipped
+    /// (none for a blank file). Throws <see cref="FormatException"/> when the whole file is unusable (it
+    /// would be moved aside, or left alone with saving off when it is not recognisably ours).
     /// </summary>
     public static (int Kept, int Skipped) Inspect(ReadOnlySpan<byte> bytes)
     {
-        var contents = Parse(bytes);
-        return (contents.Values.Count, contents.Skipped.Count);
+        if (IsBlank(bytes)) return (0, 0);
+        try
+        {
+            var contents = Parse(bytes);
+            return (contents.Values.Count, contents.Skipped.Count);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException(LooksLikeOurs(bytes) ? e.Message : e.Message + " (and it is not recognisably ours)", e);
+        }
     }
 
     /// <summary>The file's readable entries and the names of those that could not be read.</summary>

@@ -43,15 +43,16 @@ public sealed class PreferenceStore
     private bool writing;        // a snapshot is being written (by the worker or a Flush)
     private bool workerQueued;
     private bool diskFull;       // the last write failed for lack of space
-    private bool stalled;        // a write did not finish within a bounded wait: quitting went on without it
+    private TimeSpan? stalledAfter; // a write did not finish within this bounded wait: quitting went on without it
     private bool locked;         // this process holds the save's lock
+    private bool nowhere;        // there is no folder to save in
     private readonly bool onlyOurs;
     private readonly string? target; // the file written: FilePath, or the final target of the link it is
 
-    private PreferenceStore(string? path, bool onlyOurs = false)
+    private PreferenceStore(string? path, string? target = null, bool onlyOurs = false)
     {
         FilePath = path;
-        target = path;
+        this.target = target ?? path;
         this.onlyOurs = onlyOurs;
     }
 
@@ -67,8 +68,6 @@ public sealed class PreferenceStore
         return new PreferenceStore(null) { SavingOff = true, readProblem = reason, nowhere = true };
     }
 
-    private bool nowhere;
-
     /// <summary>
     /// Opens the store backed by <paramref name="path"/>. A missing or blank file is an empty store. A
     /// file that is not valid is moved aside to "NAME.broken-YYYYMMDD-HHMMSS", reported, and the store
@@ -82,13 +81,11 @@ public sealed class PreferenceStore
     {
         string full = Path.GetFullPath(path);
         string? linkProblem = PreferenceFile.ResolveTarget(full, out string final);
-        var store = new PreferenceStore(full, onlyOurs, final);
+        var store = new PreferenceStore(full, final, onlyOurs);
         if (linkProblem != null) store.TurnSavingOff(full, linkProblem);
         else store.Load();
         return store;
     }
-
-    private PreferenceStore(string full, bool onlyOurs, string final) : this(full, onlyOurs) => target = final;
 
     /// <summary>How long quitting waits for a save still being written before it gives up on it.</summary>
     public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
@@ -116,7 +113,7 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 if (SavingOff) return readProblem;
-                if (stalled) return "saving did not finish within " + QuitWait.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+                if (stalledAfter is TimeSpan wait) return $"saving did not finish within {Seconds(wait)} s";
                 return failing ? writeProblem : null;
             }
         }
@@ -130,7 +127,7 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 if (SavingOff) return nowhere ? SaveProblemKind.NoSaveFolder : SaveProblemKind.Unreadable;
-                if (stalled) return SaveProblemKind.WriteFailed;
+                if (stalledAfter != null) return SaveProblemKind.WriteFailed;
                 if (!failing) return SaveProblemKind.None;
                 return diskFull ? SaveProblemKind.DiskFull : SaveProblemKind.WriteFailed;
             }
@@ -236,14 +233,16 @@ public sealed class PreferenceStore
     public bool Flush(TimeSpan timeout)
     {
         lock (gate)
-            if (stalled) return false;
+            if (stalledAfter != null) return false;
         var worker = new Thread(Flush) { IsBackground = true, Name = "Preferences flush" };
         worker.Start();
         if (worker.Join(timeout)) return true;
-        lock (gate) stalled = true;
-        Log.Warning($"Preferences: saving to {FilePath} did not finish within {timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture)} s; the game ends without it, and the file keeps the last save that finished.");
+        lock (gate) stalledAfter = timeout;
+        Log.Warning($"Preferences: saving to {FilePath} did not finish within {Seconds(timeout)} s; the game ends without it, and the file keeps the last save that finished.");
         return false;
     }
+
+    private static string Seconds(TimeSpan t) => t.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <summary>Writes every change not yet on disk and waits for it (the host calls this on quit).</summary>
     public void Flush()
