@@ -82,7 +82,14 @@ public static class Program
             Brinewake.Survival.RunStore.SeedOverride = seed;
         }
         if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
-        if (!PlatformBridge.UsePreferences(options.PrefsPath)) return DesktopApp.ExitUsage;
+        int prefsCode = PlatformBridge.UsePreferences(options.PrefsPath);
+        if (prefsCode == DesktopApp.ExitFailure)
+        {
+            // A player who starts a second copy from a launcher sees no console: say it in a window.
+            StartupFailureWindow.Show(options, StartupFailureWindow.SaveInUse, []);
+            return prefsCode;
+        }
+        if (prefsCode != DesktopApp.ExitOk) return prefsCode;
         // Nothing has been written to the save yet: a start that fails here leaves it as it was.
         if (!GameStartup.Initialize())
         {

@@ -14,11 +14,12 @@ namespace Brinewake.Desktop.App;
 public sealed class DesktopApp
 {
     public const int ExitOk = 0;
+    /// <summary>Could not run: no display or window, a screenshot not written, another game already running on the save.</summary>
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
     /// <summary>The run finished but a hook or routine threw along the way.</summary>
     public const int ExitGameErrors = 3;
-    /// <summary>The run finished but progress could not be saved (unreadable save kept aside, or no writable save folder).</summary>
+    /// <summary>The run finished but progress could not be saved (unreadable save kept aside, no save folder, a write that failed or did not finish).</summary>
     public const int ExitNotSaved = 4;
     /// <summary>An autoplayed run or a soak broke a rule, threw, or did not reach its end.</summary>
     public const int ExitCheckFailed = 5;
@@ -71,16 +72,14 @@ public sealed class DesktopApp
         if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true);
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
-        if (autoplay != null && code == ExitOk)
-        {
-            int played = autoplay.PrintReport();
-            if (played != ExitOk) return played;
-        }
+        int played = autoplay != null && code == ExitOk ? autoplay.PrintReport() : ExitOk;
+        // Progress that was not kept matters more to the player than a failed check: 4 wins over 5.
         if (code == ExitOk && PlatformBridge.SaveProblem is string problem)
         {
             Console.Error.WriteLine($"Brinewake: progress was not saved this run ({problem}).");
             return ExitNotSaved;
         }
+        if (played != ExitOk) return played;
         if (code == ExitOk && gameErrors > 0)
         {
             Console.Error.WriteLine($"Brinewake: {gameErrors} error(s) in the game's code during the run; see the log above.");

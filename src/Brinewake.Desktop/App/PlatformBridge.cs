@@ -13,38 +13,56 @@ namespace Brinewake.Desktop.App;
 /// </summary>
 public static class PlatformBridge
 {
-    /// <summary>Opens the preference file (the user's data folder by default); false, with a message, when the path is unusable.</summary>
-    public static bool UsePreferences(string? path)
+    /// <summary>
+    /// Opens the preference file (the user's data folder by default). Returns 0, or the exit code with a
+    /// message: 2 for a path that is not usable, 1 when another game is already running on the save.
+    /// </summary>
+    public static int UsePreferences(string? path)
     {
         if (path == null && Preferences.DefaultPath == null)
         {
             // Saving into the working folder instead would strand the progress there.
-            const string reason = "no user data folder was found (HOME is not set or not an absolute path)";
+            string reason = "no user data folder was found: " + NoDataFolderReason();
             Log.Warning($"Preferences: {reason}; the game starts from defaults and nothing is saved this session.");
             Preferences.UseNowhere(reason);
-            return true;
+            return DesktopApp.ExitOk;
         }
         string file = path ?? Preferences.DefaultPath!;
         // A path from the command line could name anything: only a preference file, or nothing yet, is used.
         if (path != null && PreferenceFile.CheckExplicitPath(path) is string problem)
         {
             Console.Error.WriteLine($"Brinewake: cannot use '{LogText.Escape(path)}' as the preference file: {problem}.");
-            return false;
+            return DesktopApp.ExitUsage;
         }
         try
         {
-            Preferences.UseFile(file);
-            return true;
+            Preferences.UseFile(file, onlyOurs: path != null);
+            return DesktopApp.ExitOk;
+        }
+        catch (PreferenceFileInUseException)
+        {
+            // Two games on one save would each write back their own days over the other's.
+            Console.Error.WriteLine($"Brinewake: another game is already running on the save '{LogText.Escape(file)}'; close it first (only one game at a time can use a save).");
+            return DesktopApp.ExitFailure;
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Brinewake: cannot use the preference file '{file}': {e.Message}");
-            return false;
+            Console.Error.WriteLine($"Brinewake: cannot use the preference file '{LogText.Escape(file)}': {e.Message}");
+            return DesktopApp.ExitUsage;
         }
     }
 
-    /// <summary>Writes changes still waiting for the end of a frame (on quit).</summary>
-    public static void FlushPreferences() => Preferences.Flush();
+    private static string NoDataFolderReason()
+    {
+        if (OperatingSystem.IsWindows()) return "%APPDATA% is not set or not an absolute folder";
+        string? home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrWhiteSpace(home)) return "HOME is not set, nor XDG_DATA_HOME";
+        if (!Path.IsPathFullyQualified(home)) return $"HOME is not an absolute path ('{LogText.Escape(home)}'), nor XDG_DATA_HOME";
+        return $"HOME names a folder that does not exist ('{LogText.Escape(home)}'), and XDG_DATA_HOME is not set";
+    }
+
+    /// <summary>Writes changes still waiting for the end of a frame (on quit), never waiting on a hung disk for ever.</summary>
+    public static void FlushPreferences() => Preferences.Flush(PreferenceStore.QuitWait);
 
     /// <summary>Why progress was not saved this run, or null when it was.</summary>
     public static string? SaveProblem => Preferences.Current.SaveProblem;

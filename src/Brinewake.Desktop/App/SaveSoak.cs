@@ -18,7 +18,8 @@ public static class SaveSoak
     public static int Run(GameLoop loop, string prefsPath)
     {
         string state = CheckFile(prefsPath);
-        if (!PlatformBridge.UsePreferences(prefsPath)) return DesktopApp.ExitUsage;
+        int prefsCode = PlatformBridge.UsePreferences(prefsPath);
+        if (prefsCode != DesktopApp.ExitOk) return prefsCode;
         int completed = Preferences.GetInt(CompletedKey, 0);
         Console.Out.WriteLine($"soak: start completed={completed} file={state}");
         Console.Out.Flush();

@@ -97,7 +97,9 @@ public static class Soak
             p.WaitForExit();
         }
         p.WaitForExit();
-        try { File.Delete(prefs); } catch (IOException) { }
+        // The child has ended, so its save's lock file can go with the save.
+        foreach (var file in new[] { prefs, prefs + ".lock" })
+            try { File.Delete(file); } catch (IOException) { }
 
         RunReport? report = null;
         if (resultLine != null)

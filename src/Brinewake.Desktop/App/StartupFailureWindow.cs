@@ -16,6 +16,7 @@ public static class StartupFailureWindow
     public const string Heading = "游戏无法启动";
     public const string DataBroken = "游戏的数据文件有问题：";
     public const string StartFailed = "启动时出现了意外错误：";
+    public const string SaveInUse = "另一个游戏正在使用同一个存档。请先关闭那个游戏，再重新启动。";
     public const string ReportLine = "错误报告：";
     public const string Advice = "请重新安装游戏，或把这些信息和日志交给开发者。";
     public const string CloseHint = "按任意键或点击关闭窗口";
@@ -37,8 +38,12 @@ public static class StartupFailureWindow
         var lines = new List<string> { message };
         foreach (var d in details.Take(MaxLines)) lines.Add("· " + LogText.Escape(d, 300));
         if (details.Count > MaxLines) lines.Add($"…（另有 {details.Count - MaxLines} 条）");
-        lines.Add("");
-        lines.Add(Advice);
+        // Reinstalling does not help a save held by another game.
+        if (message != SaveInUse)
+        {
+            lines.Add("");
+            lines.Add(Advice);
+        }
         if (RunLog.FilePath != null) lines.Add("日志：" + RunLog.FilePath);
 
         using var font = new FontAtlas(GameRenderer.FontFile);

@@ -13,7 +13,16 @@ internal readonly record struct PreferenceEntry(PreferenceKind Kind, int Int, fl
 }
 
 /// <summary>What is at a path, as far as opening it as a preference file goes.</summary>
-public enum PathKind { Missing, RegularFile, Directory, Other }
+public enum PathKind
+{
+    Missing,
+    RegularFile,
+    Directory,
+    /// <summary>A device, pipe, socket, a file of a system pseudo-file system (/proc, /sys) or a link loop.</summary>
+    Other,
+    /// <summary>The path or one of its names is longer than the system allows.</summary>
+    TooLong,
+}
 
 /// <summary>
 /// The preference file's layout: reading it entry by entry (a bad entry costs only itself),
@@ -28,8 +37,8 @@ public static class PreferenceFile
 
     /// <summary>
     /// Why a path named on the command line cannot be used as the preference file, or null when it
-    /// can: it must not exist yet or be a regular file of sane size that looks like one of ours
-    /// (empty, or JSON text starting with an object). Nothing else is read, renamed or replaced.
+    /// can: it must not exist yet, be empty, or be a regular file of sane size that carries our
+    /// marks (see <see cref="LooksLikeOurs"/>). Nothing else is read, renamed or replaced.
     /// </summary>
     public static string? CheckExplicitPath(string path)
     {
@@ -39,21 +48,21 @@ public static class PreferenceFile
         {
             return "not a usable path (" + e.Message + ")";
         }
-        switch (KindOf(full))
+        if (ResolveTarget(full, out string target) is string linkProblem) return linkProblem;
+        switch (KindOf(target))
         {
             case PathKind.Missing: return null;
             case PathKind.Directory: return "it is a folder, not a file";
-            case PathKind.Other: return "it is not a regular file (a device, pipe or socket)";
+            case PathKind.TooLong: return "the path is too long";
+            case PathKind.Other: return "it is not a regular file (a device, pipe, socket or system file)";
         }
         try
         {
-            long length = new FileInfo(full).Length;
+            long length = new FileInfo(target).Length;
             if (length > MaxBytes) return $"it is {length} bytes, far larger than a preference file";
             if (length == 0) return null;
-            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            Span<byte> head = stackalloc byte[64];
-            int n = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-            return LooksLikeOurs(head[..n]) ? null : "it does not look like a preference file (it is not a JSON object)";
+            byte[] bytes = File.ReadAllBytes(target);
+            return IsBlank(bytes) || LooksLikeOurs(bytes) ? null : "it does not look like a preference file of this game";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -61,27 +70,83 @@ public static class PreferenceFile
         }
     }
 
-    /// <summary>True for JSON text that starts with an object, after an optional byte-order mark and white space.</summary>
-    internal static bool LooksLikeOurs(ReadOnlySpan<byte> head)
+    /// <summary>
+    /// True when the text carries this game's marks: the "format" number every file of ours starts
+    /// with, or a key of ours ("Brinewake."). Even a file cut short keeps the first.
+    /// </summary>
+    internal static bool LooksLikeOurs(ReadOnlySpan<byte> bytes)
     {
-        if (head.StartsWith(Bom)) head = head[3..];
-        foreach (byte b in head)
+        if (bytes.IndexOf("\"Brinewake."u8) >= 0) return true;
+        ReadOnlySpan<byte> marker = "\"format\""u8;
+        for (int at = bytes.IndexOf(marker); at >= 0;)
         {
-            if (b is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') continue;
-            return b == (byte)'{';
+            var rest = SkipBlank(bytes[(at + marker.Length)..]);
+            if (rest.Length > 0 && rest[0] == (byte)':')
+            {
+                rest = SkipBlank(rest[1..]);
+                if (rest.Length > 0 && rest[0] is >= (byte)'0' and <= (byte)'9') return true;
+            }
+            int next = bytes[(at + 1)..].IndexOf(marker);
+            at = next < 0 ? -1 : at + 1 + next;
         }
-        return true; // white space only: nothing to lose
+        return false;
     }
+
+    /// <summary>Empty or white space only (after an optional byte-order mark): nothing in it to lose.</summary>
+    internal static bool IsBlank(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.StartsWith(Bom)) bytes = bytes[3..];
+        return SkipBlank(bytes).IsEmpty;
+    }
+
+    private static ReadOnlySpan<byte> SkipBlank(ReadOnlySpan<byte> s)
+    {
+        int i = 0;
+        while (i < s.Length && s[i] is (byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n') i++;
+        return s[i..];
+    }
+
+    /// <summary>
+    /// Follows symbolic links from <paramref name="fullPath"/> to the file they end at, so a save that is
+    /// a link (to a synced copy, say) is read and replaced where it really lives and stays a link. Nothing
+    /// under /proc or /sys is a save, and a link in (or into) /dev leads to a device or the process's own
+    /// descriptors (/dev/stdout): those are a problem (returned), as is a loop. Null when the path is
+    /// usable; <paramref name="target"/> is then the final path, which need not exist yet.
+    /// </summary>
+    public static string? ResolveTarget(string fullPath, out string target)
+    {
+        const string SystemLink = "it is not a regular file (a link to a device or a system file)";
+        target = fullPath;
+        for (int hops = 0; ; hops++)
+        {
+            if (IsUnder(target, "/proc/") || IsUnder(target, "/sys/")) return "it is not a regular file (a system file under /proc or /sys)";
+            string? next;
+            try { next = new FileInfo(target).LinkTarget; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                return KindOf(target) == PathKind.TooLong ? "the path is too long" : null;
+            }
+            bool inDev = IsUnder(target, "/dev/") && !IsUnder(target, "/dev/shm/");
+            if (next == null) return hops > 0 && inDev ? SystemLink : null;
+            if (inDev) return SystemLink;
+            if (hops >= 32) return "it is a loop of symbolic links";
+            target = Path.GetFullPath(next, Path.GetDirectoryName(target)!);
+        }
+    }
+
+    private static bool IsUnder(string full, string folder) => !OperatingSystem.IsWindows() && full.StartsWith(folder, StringComparison.Ordinal);
 
     /// <summary>What is at <paramref name="fullPath"/>, following symbolic links.</summary>
     public static PathKind KindOf(string fullPath)
     {
         if (OperatingSystem.IsLinux() && StatxMode(fullPath) is int mode)
         {
+            if (mode == NameTooLong) return PathKind.TooLong;
+            if (mode == LinkLoop) return PathKind.Other;
             return (mode & 0xF000) switch
             {
                 0 => PathKind.Missing,
-                0x8000 => PathKind.RegularFile,
+                0x8000 => OnPseudoFileSystem(fullPath) ? PathKind.Other : PathKind.RegularFile,
                 0x4000 => PathKind.Directory,
                 _ => PathKind.Other,
             };
@@ -94,11 +159,15 @@ public static class PreferenceFile
             return PathKind.RegularFile;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return PathKind.Missing; }
+        catch (PathTooLongException) { return PathKind.TooLong; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return PathKind.Other; }
     }
 
+    private const int NameTooLong = -36, LinkLoop = -40; // -ENAMETOOLONG, -ELOOP
+
     // statx's layout is the same on every Linux architecture, unlike stat's. Returns the file mode
-    // (0 for a missing path), or null when the call is not available.
+    // (0 for a missing path, a negative errno for a name too long or a link loop), or null when the
+    // call is not available.
     private static int? StatxMode(string path)
     {
         try
@@ -108,26 +177,80 @@ public static class PreferenceFile
             if (rc != 0)
             {
                 int errno = Marshal.GetLastPInvokeError();
-                return errno is 2 or 20 ? 0 : null; // ENOENT, ENOTDIR: nothing there
+                return errno switch
+                {
+                    2 or 20 => 0, // ENOENT, ENOTDIR: nothing there
+                    36 => NameTooLong,
+                    40 => LinkLoop,
+                    _ => null,
+                };
             }
             return BitConverter.ToUInt16(buffer[28..]);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
+    // Files there look regular but are views of the kernel (/proc/self/mem, /sys/...): reading them can
+    // fail or never end, and renaming them is refused or worse.
+    private static bool OnPseudoFileSystem(string path)
+    {
+        try
+        {
+            Span<byte> buffer = stackalloc byte[256];
+            if (StatFs(path, ref MemoryMarshal.GetReference(buffer)) != 0) return false;
+            // f_type is the first field, a native long.
+            long type = IntPtr.Size == 8 ? BitConverter.ToInt64(buffer) : BitConverter.ToInt32(buffer);
+            return PseudoFileSystems.Contains(type & 0xFFFFFFFF);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+    }
+
+    private static readonly HashSet<long> PseudoFileSystems = new()
+    {
+        0x9fa0,      // proc
+        0x62656572,  // sysfs
+        0x64626720,  // debugfs
+        0x74726163,  // tracefs
+        0x73636673,  // securityfs
+        0x27e0eb,    // cgroup
+        0x63677270,  // cgroup2
+        0x6165676C,  // pstore
+        0xcafe4a11,  // bpf
+        0x62656570,  // configfs
+        0x1cd1,      // devpts
+        0xde5e81e4,  // efivarfs
+        0x65735543,  // fusectl
+        0xf97cff8c,  // selinuxfs
+        0x19800202,  // mqueue
+        0x42494e4d,  // binfmt_misc
+        0x6e736673,  // nsfs
+    };
+
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+
+    [DllImport("libc", EntryPoint = "statfs", SetLastError = true)]
+    private static extern int StatFs([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
 
     // ------------------------------------------------------------------ reading
 
     /// <summary>
-    /// Reads a file's bytes as a start would, without a store: the number of entries kept and skipped.
-    /// Throws <see cref="FormatException"/> when the whole file is unusable (it would be moved aside).
+    /// Reads a file's bytes as a start would, without a store: the number of entries kept and skipped
+    /// (none for a blank file). Throws <see cref="FormatException"/> when the whole file is unusable (it
+    /// would be moved aside, or left alone with saving off when it is not recognisably ours).
     /// </summary>
     public static (int Kept, int Skipped) Inspect(ReadOnlySpan<byte> bytes)
     {
-        var contents = Parse(bytes);
-        return (contents.Values.Count, contents.Skipped.Count);
+        if (IsBlank(bytes)) return (0, 0);
+        try
+        {
+            var contents = Parse(bytes);
+            return (contents.Values.Count, contents.Skipped.Count);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException(LooksLikeOurs(bytes) ? e.Message : e.Message + " (and it is not recognisably ours)", e);
+        }
     }
 
     /// <summary>The file's readable entries and the names of those that could not be read.</summary>

@@ -1,6 +1,21 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Brinewake.Platform;
+
+/// <summary>Why progress is not being saved, for the words the player is shown.</summary>
+public enum SaveProblemKind
+{
+    None,
+    /// <summary>The save could not be read and is kept as it was; nothing is written this session.</summary>
+    Unreadable,
+    /// <summary>There is no folder to save in (no home folder); nothing is written this session.</summary>
+    NoSaveFolder,
+    /// <summary>Writing failed (no permission, a read-only disk, a save that did not finish at quit).</summary>
+    WriteFailed,
+    /// <summary>Writing failed because the disk is full.</summary>
+    DiskFull,
+}
 
 /// <summary>
 /// Typed key-value preferences, in memory or backed by one JSON file. Each value keeps the type it
@@ -8,6 +23,9 @@ namespace Brinewake.Platform;
 /// once per frame (see <see cref="EndOfFrame"/>), always atomically: a temporary file in the same
 /// folder is flushed to disk and then renamed over the old one, so a crash leaves the old or the new
 /// content, never a torn file. The frame only takes a snapshot; the disk work runs off the game thread.
+/// A store backed by a file holds the save's lock (see <see cref="SaveLock"/>): a second game on the same
+/// save is refused before it reads, writes or deletes anything. A save that is a symbolic link is read
+/// and replaced at the link's final target, so it stays a link.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -24,8 +42,19 @@ public sealed class PreferenceStore
     private long queuedChanges;
     private bool writing;        // a snapshot is being written (by the worker or a Flush)
     private bool workerQueued;
+    private bool diskFull;       // the last write failed for lack of space
+    private TimeSpan? stalledAfter; // a write did not finish within this bounded wait: quitting went on without it
+    private bool locked;         // this process holds the save's lock
+    private bool nowhere;        // there is no folder to save in
+    private readonly bool onlyOurs;
+    private readonly string? target; // the file written: FilePath, or the final target of the link it is
 
-    private PreferenceStore(string? path) => FilePath = path;
+    private PreferenceStore(string? path, string? target = null, bool onlyOurs = false)
+    {
+        FilePath = path;
+        this.target = target ?? path;
+        this.onlyOurs = onlyOurs;
+    }
 
     /// <summary>A store that lives only in memory (tests, or no writable folder).</summary>
     public static PreferenceStore InMemory() => new(null);
@@ -36,21 +65,30 @@ public sealed class PreferenceStore
     /// </summary>
     public static PreferenceStore Unsaved(string reason)
     {
-        return new PreferenceStore(null) { SavingOff = true, readProblem = reason };
+        return new PreferenceStore(null) { SavingOff = true, readProblem = reason, nowhere = true };
     }
 
     /// <summary>
-    /// Opens the store backed by <paramref name="path"/>. A missing file is an empty store. A file
-    /// that is not valid is moved aside to "NAME.broken-YYYYMMDD-HHMMSS", reported, and the store
-    /// starts empty. A file that cannot be read at all (no permission, a read error, too large, not
-    /// a regular file) is left untouched and saving is off for the session: see <see cref="SaveProblem"/>.
+    /// Opens the store backed by <paramref name="path"/>. A missing or blank file is an empty store. A
+    /// file that is not valid is moved aside to "NAME.broken-YYYYMMDD-HHMMSS", reported, and the store
+    /// starts empty; with <paramref name="onlyOurs"/> (a path someone named, not the game's own place) only
+    /// a file carrying this game's marks is, and any other is left untouched with saving off. A file that
+    /// cannot be read at all (no permission, a read error, too large, not a regular file) is left
+    /// untouched and saving is off for the session: see <see cref="SaveProblem"/>.
+    /// Throws <see cref="PreferenceFileInUseException"/> when another running game holds the save.
     /// </summary>
-    public static PreferenceStore OpenFile(string path)
+    public static PreferenceStore OpenFile(string path, bool onlyOurs = false)
     {
-        var store = new PreferenceStore(Path.GetFullPath(path));
-        store.Load();
+        string full = Path.GetFullPath(path);
+        string? linkProblem = PreferenceFile.ResolveTarget(full, out string final);
+        var store = new PreferenceStore(full, final, onlyOurs);
+        if (linkProblem != null) store.TurnSavingOff(full, linkProblem);
+        else store.Load();
         return store;
     }
+
+    /// <summary>How long quitting waits for a save still being written before it gives up on it.</summary>
+    public static readonly TimeSpan QuitWait = TimeSpan.FromSeconds(5);
 
     /// <summary>The backing file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
@@ -75,7 +113,23 @@ public sealed class PreferenceStore
             lock (gate)
             {
                 if (SavingOff) return readProblem;
+                if (stalledAfter is TimeSpan wait) return $"saving did not finish within {Seconds(wait)} s";
                 return failing ? writeProblem : null;
+            }
+        }
+    }
+
+    /// <summary>What kind of problem <see cref="SaveProblem"/> is (the player's notice words it).</summary>
+    public SaveProblemKind ProblemKind
+    {
+        get
+        {
+            lock (gate)
+            {
+                if (SavingOff) return nowhere ? SaveProblemKind.NoSaveFolder : SaveProblemKind.Unreadable;
+                if (stalledAfter != null) return SaveProblemKind.WriteFailed;
+                if (!failing) return SaveProblemKind.None;
+                return diskFull ? SaveProblemKind.DiskFull : SaveProblemKind.WriteFailed;
             }
         }
     }
@@ -171,6 +225,25 @@ public sealed class PreferenceStore
         ThreadPool.UnsafeQueueUserWorkItem(_ => DrainQueue(), null);
     }
 
+    /// <summary>
+    /// <see cref="Flush()"/>, waiting at most <paramref name="timeout"/>: a disk that hangs must not hang the
+    /// quit with it. False when the write had not finished; the store then reports the problem (the
+    /// file keeps the last save that did finish) and later bounded flushes give up at once.
+    /// </summary>
+    public bool Flush(TimeSpan timeout)
+    {
+        lock (gate)
+            if (stalledAfter != null) return false;
+        var worker = new Thread(Flush) { IsBackground = true, Name = "Preferences flush" };
+        worker.Start();
+        if (worker.Join(timeout)) return true;
+        lock (gate) stalledAfter = timeout;
+        Log.Warning($"Preferences: saving to {FilePath} did not finish within {Seconds(timeout)} s; the game ends without it, and the file keeps the last save that finished.");
+        return false;
+    }
+
+    private static string Seconds(TimeSpan t) => t.TotalSeconds.ToString("0.###", CultureInfo.InvariantCulture);
+
     /// <summary>Writes every change not yet on disk and waits for it (the host calls this on quit).</summary>
     public void Flush()
     {
@@ -253,6 +326,7 @@ public sealed class PreferenceStore
                 writing = false;
                 if (error == null)
                 {
+                    diskFull = false;
                     if (snapshot > savedChanges) savedChanges = snapshot;
                     WriteCount++;
                     if (failing) Log.Info($"Preferences: saved to {FilePath} again.");
@@ -266,49 +340,112 @@ public sealed class PreferenceStore
                         Log.Warning($"Preferences: could not save to {FilePath} ({error}); the values are kept in memory and saving is retried on the next change.");
                     failing = true;
                     writeProblem = error;
+                    diskFull = lastWriteDiskFull;
                 }
                 Monitor.PulseAll(gate);
             }
         }
     }
 
-    // Null on success, else the reason.
+    private bool lastWriteDiskFull; // set by WriteFile, read under the gate right after it
+
+    // Null on success, else the reason. Only the holder of the save's lock writes, and the temporary file
+    // is made fresh (never opened if something is at its name already), so a pipe or a link slipped in
+    // there can neither hold the writer nor send the save elsewhere.
     private string? WriteFile(byte[] bytes)
     {
-        string path = FilePath!;
+        string path = target!;
         string temp = path + ".tmp";
+        lastWriteDiskFull = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            string folder = Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(folder);
+            if (!locked)
+            {
+                if (SaveLock.Take(path) is string lockProblem) return lockProblem;
+                locked = true;
+            }
+            switch (PreferenceFile.KindOf(temp))
+            {
+                case PathKind.Missing: break;
+                case PathKind.RegularFile: File.Delete(temp); break; // a save cut short
+                default: return $"{Path.GetFileName(temp)} is in the way and is not a regular file";
+            }
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
             File.Move(temp, path, overwrite: true);
+            // The rename lives in the folder: until the folder is on disk too, a power cut can bring back the old save.
+            FlushFolder(folder);
             return null;
         }
+        catch (PreferenceFileInUseException e) { return e.Message; }
         // Any failure is reported as a failed save: on the worker nothing must escape, or the writer
         // would stop for good (or take the process down) with the game none the wiser.
         catch (Exception e)
         {
-            TryDelete(temp);
-            return e.Message;
+            lastWriteDiskFull = IsDiskFull(e);
+            if (locked) TryDelete(temp);
+            return lastWriteDiskFull ? "the disk is full (" + e.Message + ")" : e.Message;
         }
     }
 
+    /// <summary>True for the errors a full disk (or a used-up quota) gives.</summary>
+    internal static bool IsDiskFull(Exception e)
+    {
+        if (e is not IOException) return false;
+        if (OperatingSystem.IsWindows()) return (e.HResult & 0xFFFF) is 0x27 or 0x70; // ERROR_HANDLE_DISK_FULL, ERROR_DISK_FULL
+        return e.HResult is 28 or 122 || (OperatingSystem.IsMacOS() && e.HResult == 69); // ENOSPC, EDQUOT
+    }
+
+    // fsync on the folder makes a rename in it durable on Linux; elsewhere there is no such call (Windows
+    // journals its renames), and a file system that does not support it is skipped.
+    private static void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            const int O_RDONLY = 0, O_DIRECTORY = 0x10000, O_CLOEXEC = 0x80000;
+            int fd = OpenFolder(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0);
+            if (fd < 0) return;
+            FsyncFolder(fd);
+            CloseFolder(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int OpenFolder([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int FsyncFolder(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static extern int CloseFolder(int fd);
+
     private void Load()
     {
-        string path = FilePath!;
+        string path = target!;
+        // Taken before anything is read or deleted: the other game's temporary file is its own.
+        string? lockProblem = SaveLock.Take(path);
+        locked = lockProblem == null;
         var kind = PreferenceFile.KindOf(path);
-        if (kind == PathKind.Missing) { TryDelete(path + ".tmp"); return; }
+        if (kind == PathKind.Missing) { if (locked) TryDelete(path + ".tmp"); return; }
         if (kind != PathKind.RegularFile)
         {
-            TurnSavingOff(path, kind == PathKind.Directory ? "a folder is in its place" : "it is not a regular file");
+            TurnSavingOff(path, kind switch
+            {
+                PathKind.Directory => "a folder is in its place",
+                PathKind.TooLong => "the path is too long",
+                _ => "it is not a regular file",
+            });
             return;
         }
-        TryDelete(path + ".tmp"); // a save cut short; the file itself still holds the last full save
+        if (locked) TryDelete(path + ".tmp"); // a save cut short; the file itself still holds the last full save
         byte[] bytes;
         try
         {
@@ -326,6 +463,8 @@ public sealed class PreferenceStore
             TurnSavingOff(path, e.Message);
             return;
         }
+        // Nothing in it to keep: the first save replaces it.
+        if (PreferenceFile.IsBlank(bytes)) return;
 
         PreferenceFile.Contents contents;
         try
@@ -334,7 +473,10 @@ public sealed class PreferenceStore
         }
         catch (FormatException e)
         {
-            MoveAside(path, e.Message);
+            if (onlyOurs && !PreferenceFile.LooksLikeOurs(bytes))
+                TurnSavingOff(path, $"{e.Message}, and it is not a preference file of this game");
+            else if (!locked) TurnSavingOff(path, $"{e.Message}; it is not moved aside ({lockProblem})");
+            else MoveAside(path, e.Message);
             return;
         }
         foreach (var (key, entry) in contents.Values) values[key] = entry;

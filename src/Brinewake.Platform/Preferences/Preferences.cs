@@ -55,15 +55,18 @@ public static class Preferences
     /// <summary>
     /// Opens the file store at <paramref name="path"/> for the whole process (threads that chose
     /// their own store keep it). Changes still pending in the previous store are written first.
+    /// <paramref name="onlyOurs"/>: a path someone named, where only a file carrying this game's marks is
+    /// ever moved aside (see <see cref="PreferenceStore.OpenFile"/>). Throws
+    /// <see cref="PreferenceFileInUseException"/> when another running game holds that save.
     /// </summary>
-    public static PreferenceStore UseFile(string path)
+    public static PreferenceStore UseFile(string path, bool onlyOurs = false)
     {
         Current.Flush();
-        var store = PreferenceStore.OpenFile(path);
+        var store = PreferenceStore.OpenFile(path, onlyOurs);
         processStore = store;
         threadStore = null;
         if (Interlocked.Exchange(ref exitHooked, 1) == 0)
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => processStore?.Flush();
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => processStore?.Flush(PreferenceStore.QuitWait);
         return store;
     }
 
@@ -99,6 +102,9 @@ public static class Preferences
 
     /// <summary>Writes all unsaved changes now (hosts call this before the first frame and on quit).</summary>
     public static void Flush() => Current.Flush();
+
+    /// <summary>Writes all unsaved changes, waiting at most <paramref name="timeout"/> (on quit); false when it gave up.</summary>
+    public static bool Flush(TimeSpan timeout) => Current.Flush(timeout);
 
     internal static void EndOfFrame() => Current.EndOfFrame();
 }

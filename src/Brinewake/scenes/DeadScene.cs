@@ -58,6 +58,11 @@ public static class DeadScene
         var back = UiKit.Button(root, "ReturnButton", "返回主菜单", UiKit.BodySize);
         back.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 88f));
 
+        // The title, cause and note come from the save: whatever it holds stays in its box.
+        title.overflow = TextOverflow.Ellipsis;
+        cause.overflow = TextOverflow.Ellipsis;
+        note.overflow = TextOverflow.Ellipsis;
+
         var controllerObj = new SceneObject("GameOverUI");
         var c = controllerObj.AddComponent<GameOverUIController>();
         c.titleText = title;

@@ -6,13 +6,16 @@ namespace Brinewake.UI;
 
 /// <summary>
 /// A small strip at the top of every screen while progress is not being saved: the save could not be
-/// read (it is kept as it was and nothing is written this session), or it cannot be written. The log
+/// read (it is kept as it was and nothing is written this session), there is no folder to save in, or
+/// it cannot be written (the disk is full, or the place is not writable). The log
 /// alone is not enough; a player who quits believing the day was kept loses it.
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
     public const string SavingOffText = "存档无法读取，已原样保留。\n本次游戏不会保存进度。";
     public const string WriteFailingText = "进度无法保存：\n存档位置无法写入。";
+    public const string DiskFullText = "进度无法保存：\n磁盘空间已满。";
+    public const string NoSaveFolderText = "找不到存档文件夹。\n本次游戏不会保存进度。";
     public const int SortingOrder = 1100; // over the scene change curtain
 
     private SceneObject? strip;
@@ -31,8 +34,14 @@ public sealed class SaveProblemNotice : Component
     public string? ShownText => strip != null && strip.ActiveSelf ? shown : null;
 
     /// <summary>What the player is told for the current store, or null when saving works.</summary>
-    public static string? TextFor(PreferenceStore store) =>
-        store.SaveProblem == null ? null : store.SavingOff ? SavingOffText : WriteFailingText;
+    public static string? TextFor(PreferenceStore store) => store.ProblemKind switch
+    {
+        SaveProblemKind.None => null,
+        SaveProblemKind.Unreadable => SavingOffText,
+        SaveProblemKind.NoSaveFolder => NoSaveFolderText,
+        SaveProblemKind.DiskFull => DiskFullText,
+        _ => WriteFailingText,
+    };
 
     protected override void OnCreate()
     {

@@ -121,15 +121,25 @@ public class PreferenceSafetyTests : IDisposable
         finally { Platform.Preferences.Use(null); }
     }
 
+    private const string OtherProgramsSettings = "{\"theme\": \"dark\", \"fontSize\": 14}";
+    private const string OursCutShort = "{\n  \"format\": 1,\n  \"values\": {\n    \"Brinewake.Survival.Day\": {\"ty";
+
     public static TheoryData<string, string?> ExplicitPaths => new()
     {
         { "missing.json", null },
         { "empty.json", null },
         { "save.json", null },
+        { "cut.json", null },
+        { "link.json", null },
         { "README.md", "does not look like a preference file" },
+        { "settings.json", "does not look like a preference file" },
         { "folder", "folder" },
         { "/dev/zero", "not a regular file" },
         { "/dev/null", "not a regular file" },
+        { "/dev/stdout", "not a regular file" },
+        { "/proc/self/mem", "not a regular file" },
+        { "/proc/self/status", "not a regular file" },
+        { "long", "too long" },
     };
 
     [Theory]
@@ -138,15 +148,161 @@ public class PreferenceSafetyTests : IDisposable
     {
         File.WriteAllText(Path.Combine(dir, "empty.json"), "");
         File.WriteAllText(Path.Combine(dir, "save.json"), "\uFEFF\r\n" + GoodSave);
+        File.WriteAllText(Path.Combine(dir, "cut.json"), OursCutShort);
         File.WriteAllText(Path.Combine(dir, "README.md"), "# Notes\nnot a save");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), OtherProgramsSettings);
+        File.CreateSymbolicLink(Path.Combine(dir, "link.json"), Path.Combine(dir, "save.json"));
         Directory.CreateDirectory(Path.Combine(dir, "folder"));
-        string path = Path.IsPathRooted(name) ? name : Path.Combine(dir, name);
+        string path = name == "long" ? Path.Combine(dir, new string('x', 300), "p.json")
+            : Path.IsPathRooted(name) ? name : Path.Combine(dir, name);
         if (Path.IsPathRooted(name) && !File.Exists(name)) return;
 
         string? error = PreferenceFile.CheckExplicitPath(path);
         if (problem == null) Assert.Null(error);
         else Assert.Contains(problem, error);
-        if (name == "README.md") Assert.Equal("# Notes\nnot a save", File.ReadAllText(path));
+        Assert.Equal(OtherProgramsSettings, File.ReadAllText(Path.Combine(dir, "settings.json")));
+    }
+
+    [Theory]
+    [InlineData(OtherProgramsSettings, true, false)]  // named on the command line, not ours: left alone
+    [InlineData("not json at all", true, false)]
+    [InlineData(OtherProgramsSettings, false, true)]  // at the game's own place it is ours by where it is
+    [InlineData(OursCutShort, true, true)]
+    [InlineData("{\"Brinewake.Survival.Day\": 3", true, true)]
+    public void OnlyAFileThatIsRecognisablyOursIsMovedAside(string content, bool onlyOurs, bool movedAside)
+    {
+        File.WriteAllText(FilePath, content);
+        var store = PreferenceStore.OpenFile(FilePath, onlyOurs);
+        Assert.Equal(movedAside, Copies().Length == 1);
+        Assert.Equal(!movedAside, store.SavingOff);
+        store.SetInt("day", 1);
+        store.Flush();
+        if (!movedAside) Assert.Equal(content, File.ReadAllText(FilePath));
+        else Assert.Equal(1, PreferenceStore.OpenFile(FilePath).GetInt("day"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(" \r\n\t")]
+    [InlineData("\uFEFF\n")]
+    public void ABlankFileIsAnEmptySaveNotABrokenOne(string content)
+    {
+        File.WriteAllText(FilePath, content);
+        using var log = Log.Capture();
+        var store = PreferenceStore.OpenFile(FilePath, onlyOurs: true);
+        Assert.False(store.SavingOff);
+        Assert.Empty(Copies());
+        Assert.Empty(log.Warnings);
+        store.SetInt("day", 2);
+        store.Flush();
+        Assert.Equal(2, PreferenceStore.OpenFile(FilePath).GetInt("day"));
+    }
+
+    [Fact]
+    public void ASaveThatIsALinkIsWrittenAtItsTargetAndStaysALink()
+    {
+        string synced = Path.Combine(dir, "synced", "copy.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(synced)!);
+        File.WriteAllText(synced, GoodSave);
+        File.CreateSymbolicLink(FilePath, synced);
+
+        var store = PreferenceStore.OpenFile(FilePath, onlyOurs: true);
+        Assert.Equal(9, store.GetInt("day"));
+        store.SetInt("day", 10);
+        store.Flush();
+
+        Assert.Equal(synced, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(10, PreferenceStore.OpenFile(synced).GetInt("day"));
+        Assert.Equal(new[] { FilePath }, Directory.GetFiles(dir).Where(f => !f.EndsWith(".lock")));
+        Assert.Equal(new[] { synced, synced + ".lock" }, Directory.GetFiles(Path.GetDirectoryName(synced)!).Order());
+    }
+
+    [Fact]
+    public void ASaveHeldByAnotherProcessIsNeitherReadNorTouched()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.WriteAllText(FilePath, GoodSave);
+        File.WriteAllText(FilePath + ".tmp", "the other game's save in progress");
+        // Another process holds the same kind of lock the game takes (a shell that becomes "sleep", so one process holds it).
+        var psi = new System.Diagnostics.ProcessStartInfo("bash") { RedirectStandardOutput = true };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("exec 9>>\"$0\" && flock -n 9 && echo locked && exec sleep 60");
+        psi.ArgumentList.Add(FilePath + ".lock");
+        using var holder = System.Diagnostics.Process.Start(psi)!;
+        try
+        {
+            Assert.Equal("locked", holder.StandardOutput.ReadLine());
+            Assert.Throws<PreferenceFileInUseException>(() => PreferenceStore.OpenFile(FilePath));
+            Assert.Equal("the other game's save in progress", File.ReadAllText(FilePath + ".tmp"));
+        }
+        finally
+        {
+            holder.Kill();
+            holder.WaitForExit();
+        }
+        // Its holder gone, the lock is free again: nothing stale is left to block a start.
+        Assert.Equal(9, PreferenceStore.OpenFile(FilePath).GetInt("day"));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void APipeAtTheTemporaryNameNeverHoldsTheWriter()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", FilePath + ".tmp")) mk.WaitForExit();
+        var store = PreferenceStore.OpenFile(FilePath);
+        store.SetInt("day", 1);
+        // Opening the pipe to write would wait for ever for a reader.
+        Assert.True(store.Flush(TimeSpan.FromSeconds(20)));
+        Assert.Contains("not a regular file", store.SaveProblem);
+        Assert.Equal(PathKind.Other, PreferenceFile.KindOf(FilePath + ".tmp"));
+        Assert.False(File.Exists(FilePath));
+    }
+
+    [Fact]
+    public void QuittingGivesUpOnASaveThatDoesNotFinish()
+    {
+        var store = PreferenceStore.OpenFile(FilePath);
+        using var disk = new ManualResetEventSlim(false);
+        store.BeforeReplace = () => disk.Wait();
+        try
+        {
+            store.SetInt("day", 1);
+            using var log = Log.Capture();
+            Assert.False(store.Flush(TimeSpan.FromMilliseconds(300)));
+            Assert.Contains("did not finish", store.SaveProblem);
+            Assert.Equal(SaveProblemKind.WriteFailed, store.ProblemKind);
+            Assert.Single(log.Warnings, w => w.Contains(FilePath) && w.Contains("did not finish"));
+            Assert.False(store.Flush(TimeSpan.FromSeconds(30))); // at once: the disk is known to hang
+        }
+        finally { disk.Set(); }
+    }
+
+    [Fact]
+    public void AFullDiskIsToldApartFromOtherWriteFailures()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var store = PreferenceStore.OpenFile(FilePath);
+        // The runtime's own error for a write into a full disk.
+        store.BeforeReplace = () =>
+        {
+            using var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+            full.WriteByte(1);
+            full.Flush();
+        };
+        store.SetInt("day", 1);
+        store.Flush();
+        Assert.Equal(SaveProblemKind.DiskFull, store.ProblemKind);
+        Assert.Contains("disk is full", store.SaveProblem);
+
+        store.BeforeReplace = () => throw new UnauthorizedAccessException("read-only");
+        store.SetInt("day", 2);
+        store.Flush();
+        Assert.Equal(SaveProblemKind.WriteFailed, store.ProblemKind);
+        store.BeforeReplace = null;
+        store.SetInt("day", 3);
+        store.Flush();
+        Assert.Equal(SaveProblemKind.None, store.ProblemKind);
     }
 
     [Fact]

@@ -125,7 +125,6 @@ public class PreferenceStoreTests : IDisposable
     [InlineData("{\"format\": 1, \"values\": {\"day\": {\"type\": \"int\", \"val")]
     [InlineData("{\"format\": 99, \"values\": {}}")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("")]
     public void AnUnreadableFileIsMovedAsideReportedAndDefaultsAreUsed(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

@@ -78,6 +78,25 @@ public sealed class GameOverScreenTests : StoreTestBase
     }
 
     [Fact]
+    public void OverLongTextsFromTheSaveStayInsideTheirBoxes()
+    {
+        string longText = string.Concat(Enumerable.Repeat("海水灌进了船舱，Everything went under ", 80));
+        SurvivalDeathStore.RecordDeath(longText, longText, longText);
+        var c = OpenResult();
+        foreach (var label in new[] { c.titleText!, c.causeOfDeathText!, c.companyNoteText! })
+        {
+            var box = label.UiRect.LocalRect;
+            Assert.True(label.IsShortened, label.SceneObject.Name);
+            foreach (var line in label.Lines)
+            {
+                Assert.True(line.Width <= box.Width + 0.01f, $"{label.SceneObject.Name}: a line wider than its box");
+                Assert.True(line.TopLeft.Y - label.LineHeight >= box.Y - 0.01f, $"{label.SceneObject.Name}: a line below its box");
+                Assert.True(line.TopLeft.Y <= box.YMax + 0.01f, $"{label.SceneObject.Name}: a line above its box");
+            }
+        }
+    }
+
+    [Fact]
     public void PressingReturnTwiceStartsOneWipeBackToTheMenu()
     {
         RegisterMenuStub();

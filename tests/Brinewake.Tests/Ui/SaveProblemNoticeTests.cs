@@ -42,6 +42,28 @@ public sealed class SaveProblemNoticeTests : StoreTestBase
         host.Step();
         Assert.Equal(SaveProblemNotice.SavingOffText, notice.ShownText);
 
+        // No folder to save in at all.
+        Preferences.Use(PreferenceStore.Unsaved("no user data folder was found"));
+        host.Step();
+        Assert.Equal(SaveProblemNotice.NoSaveFolderText, notice.ShownText);
+
+        // A full disk is named as such (the runtime's own error for it, from /dev/full).
+        if (File.Exists("/dev/full"))
+        {
+            var full = PreferenceStore.OpenFile(Path.Combine(dir, "full", "preferences.json"));
+            Brinewake.Testing.SaveFaults.BeforeReplace(full, () =>
+            {
+                using var device = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+                device.WriteByte(1);
+                device.Flush();
+            });
+            Preferences.Use(full);
+            Preferences.SetInt("day", 3);
+            Preferences.Flush();
+            host.Step();
+            Assert.Equal(SaveProblemNotice.DiskFullText, notice.ShownText);
+        }
+
         Preferences.UseMemory();
         host.Step();
         Assert.Null(notice.ShownText);
