@@ -242,9 +242,9 @@ public static class MenuPicture
         double title = Spread(png, 540, 90, 210, 50);
         Assert.True(title > 25, $"no title drawn (brightness spread {title:F1} in its box)");
         // The first menu button's plain face, left of its caption: flat, and darker than the sky beside it.
-        double face = Spread(png, 115, 305, 60, 38);
+        double face = Spread(png, 115, 268, 60, 36);
         Assert.True(face < 8, $"no button face drawn (brightness spread {face:F1} where the first button is)");
-        double faceLight = Mean(png, 115, 305, 60, 38), skyLight = Mean(png, 420, 280, 60, 30);
+        double faceLight = Mean(png, 115, 268, 60, 36), skyLight = Mean(png, 420, 280, 60, 30);
         Assert.True(faceLight + 30 < skyLight, $"the button face ({faceLight:F0}) is not darker than the sky beside it ({skyLight:F0})");
     }
 
