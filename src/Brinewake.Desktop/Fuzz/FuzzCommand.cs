@@ -21,7 +21,9 @@ public static class FuzzCommand
     public static int Run(int count, int seed)
     {
         var targets = new List<FuzzTarget> { CommandLineTarget() };
-        targets.AddRange(GameFuzzTargets.All(Path.Combine(AppContext.BaseDirectory, "assets")));
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        targets.AddRange(GameFuzzTargets.All(assets));
+        targets.Add(FontFuzzTarget.Create(Path.Combine(assets, "fonts", "wqy-microhei.ttc")));
         // Parsers warn about what they skip; a hundred thousand warnings are no report.
         var writer = Log.Writer;
         Log.Writer = null;

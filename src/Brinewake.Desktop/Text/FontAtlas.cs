@@ -187,13 +187,8 @@ public sealed class FontAtlas : IDisposable
         }
     }
 
-    private static byte[] ReadFace(string path)
-    {
-        var face = TtcFace.FirstFace(File.ReadAllBytes(path));
-        // The native loader reads wherever the file's offsets point: a damaged font must never reach it.
-        if (FontFileCheck.Problem(face) is string problem) throw new InvalidDataException(problem);
-        return face;
-    }
+    // The native loader reads wherever the file's offsets point: a damaged font must never reach it.
+    private static byte[] ReadFace(string path) => FontFileCheck.CheckedFace(File.ReadAllBytes(path));
 
     /// <summary>Glyphs and their packed atlas image, made without GL; null when the font cannot be used (Load then says why).</summary>
     private static unsafe Prepared? Prepare(string path, int[] codepoints)

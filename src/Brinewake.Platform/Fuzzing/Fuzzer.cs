@@ -9,6 +9,12 @@ namespace Brinewake.Platform.Fuzzing;
 /// </summary>
 public sealed record FuzzTarget(string Name, IReadOnlyList<byte[]> Seeds, Action<byte[]> Parse, Func<Exception, bool>? IsCleanError = null)
 {
+    /// <summary>
+    /// The mutations for a binary format whose structure the text mutations would miss (offsets,
+    /// counts, flags); one input made from a seed and the case's random source. Null: <see cref="FuzzMutator"/>.
+    /// </summary>
+    public Func<byte[], Random, byte[]>? Mutate { get; init; }
+
     /// <summary>A parser of text: the mutated bytes arrive decoded as UTF-8 (invalid bytes become U+FFFD).</summary>
     public static FuzzTarget Text(string name, IEnumerable<string> seeds, Action<string> parse, Func<Exception, bool>? isCleanError = null) =>
         new(name, seeds.Select(Encoding.UTF8.GetBytes).ToList(), b => parse(Encoding.UTF8.GetString(b)), isCleanError);
@@ -23,13 +29,15 @@ public sealed class FuzzReport
     public int CleanErrors { get; set; }
     public int Unhandled { get; set; }
     public double SlowestMs { get; set; }
+    /// <summary>The case number of the slowest input, to run it again.</summary>
+    public int SlowestCase { get; set; }
     public long MostBytesAllocated { get; set; }
     /// <summary>The first few faults, each with the case number that reproduces it.</summary>
     public List<string> Faults { get; } = new();
 
     public override string ToString() =>
         $"{Target}: {Inputs} inputs, {Accepted} accepted, {CleanErrors} clear errors, {Unhandled} unhandled exceptions, " +
-        $"slowest {SlowestMs:F1} ms, most allocated {MostBytesAllocated / 1024.0 / 1024.0:F1} MB";
+        $"slowest {SlowestMs:F1} ms (case {SlowestCase}), most allocated {MostBytesAllocated / 1024.0 / 1024.0:F1} MB";
 }
 
 /// <summary>
@@ -46,7 +54,8 @@ public static class Fuzzer
         for (int i = 0; i < count; i++)
         {
             var rng = new Random(HashCode.Combine(seed, i, target.Name.Length));
-            byte[] input = FuzzMutator.Mutate(seeds[rng.Next(seeds.Count)], rng, seeds);
+            var from = seeds[rng.Next(seeds.Count)];
+            byte[] input = target.Mutate != null ? target.Mutate(from, rng) : FuzzMutator.Mutate(from, rng, seeds);
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             try
@@ -66,7 +75,11 @@ public static class Fuzzer
             }
             sw.Stop();
             report.Inputs++;
-            report.SlowestMs = Math.Max(report.SlowestMs, sw.Elapsed.TotalMilliseconds);
+            if (sw.Elapsed.TotalMilliseconds > report.SlowestMs)
+            {
+                report.SlowestMs = sw.Elapsed.TotalMilliseconds;
+                report.SlowestCase = i;
+            }
             report.MostBytesAllocated = Math.Max(report.MostBytesAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return report;
