@@ -97,10 +97,10 @@ public static class GameFuzzTargets
     }
 
     private static Dictionary<string, byte[]> ReadShipped(string folder) =>
-        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        GameFiles.EnumerateFiles(folder)
             .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal))
             .Where(f => !f.Contains("LICENSE", StringComparison.OrdinalIgnoreCase))
-            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllBytes);
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), GameFiles.ReadAllBytes);
 
     private static IEnumerable<byte[]> PreferenceSamples()
     {
