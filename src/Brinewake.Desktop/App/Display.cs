@@ -73,14 +73,15 @@ public static class Display
     }
 
     // GLX attribute names and values (GL/glx.h).
-    private const int GlxDoubleBuffer = 5, GlxRedSize = 8, GlxGreenSize = 9, GlxBlueSize = 10, GlxDepthSize = 12;
+    private const int GlxDoubleBuffer = 5;
     private const int GlxDrawableType = 0x8010, GlxRenderType = 0x8011, GlxXRenderable = 0x8012;
     private const int GlxWindowBit = 1, GlxRgbaBit = 1;
     private const int TrueColor = 4, DirectColor = 5;
 
-    // The window library asks GLX 1.3 or later for a double-buffered RGBA window with a depth buffer; a
-    // server without GLX, or with only palette or 16-bit visuals, makes its start fail, and the
-    // process then dies inside it. Null when all is there, or when something cannot be asked.
+    // The window library needs GLX 1.3 or later and a double-buffered RGBA window configuration with a
+    // true-colour visual (all else it asks for it takes as near as it can get); a server without them
+    // makes its start fail, and the process then dies inside it. Null when all is there, or when
+    // something cannot be asked.
     private static unsafe string? OpenGlProblem(string name)
     {
         if (!NativeLibrary.TryGetExport(x11, "XQueryExtension", out var queryExtension) ||
@@ -90,7 +91,7 @@ public static class Display
         var dpy = heldDisplay;
         int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(dpy);
         int depth = ((delegate* unmanaged<IntPtr, int, int>)defaultDepth)(dpy, screen);
-        string depthNote = depth is 24 or 32 ? "" : $", and it runs at {depth}-bit colour where the game needs 24-bit";
+        string depthNote = depth >= 24 ? "" : $", and it runs at {depth}-bit colour (24-bit colour works)";
 
         int opcode, firstEvent, firstError;
         int hasGlx;
@@ -115,8 +116,7 @@ public static class Display
 
         int* attributes = stackalloc int[]
         {
-            GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1,
-            GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, GlxDepthSize, 16, 0,
+            GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
         };
         int count;
         var configs = ((delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*>)chooseConfig)(dpy, screen, attributes, &count);
@@ -128,14 +128,13 @@ public static class Display
                 var info = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr>)visualOf)(dpy, configs[i]);
                 if (info == IntPtr.Zero) continue;
                 // XVisualInfo: visual, visualid, screen, depth, class.
-                int visualDepth = Marshal.ReadInt32(info, 2 * IntPtr.Size + 4);
                 int visualClass = Marshal.ReadInt32(info, 2 * IntPtr.Size + 8);
-                usable = visualDepth is 24 or 32 && visualClass is TrueColor or DirectColor;
+                usable = visualClass is TrueColor or DirectColor;
                 ((delegate* unmanaged<IntPtr, int>)free)(info);
             }
             ((delegate* unmanaged<IntPtr, int>)free)((IntPtr)configs);
         }
         return usable ? null
-            : $"Brinewake: the display '{name}' offers no OpenGL window with 24-bit colour, double buffering and a depth buffer{depthNote}; {Advice}";
+            : $"Brinewake: the display '{name}' offers no double-buffered true-colour OpenGL window{depthNote}; {Advice}";
     }
 }
