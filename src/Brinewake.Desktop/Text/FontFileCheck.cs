@@ -7,9 +7,10 @@ namespace Brinewake.Desktop.Text;
 /// offset in the file, so a cut-short or damaged font would read past the buffer and crash the
 /// process; here each table, the glyph locations and the character map are checked against the
 /// file's length, and a bad file becomes a message instead. Its glyph reader also follows composite
-/// glyphs without a limit (one that contains itself recurses until the process dies) and its
-/// rasteriser sizes each bitmap from the glyph's box, so every outline is read through here first:
-/// its bytes, its box and points within a few em, and its parts nesting shallowly and without a cycle.
+/// glyphs without a limit (one that contains itself recurses until the process dies) and reads an
+/// outline's points wherever its counts say (garbage outlines kept its rasteriser busy for many
+/// minutes), so every outline is read through here first: its bytes, its box and points within a
+/// few em, and its parts nesting shallowly and without a cycle.
 /// </summary>
 public static class FontFileCheck
 {
