@@ -31,13 +31,18 @@ public sealed class FuzzReport
     public double SlowestMs { get; set; }
     /// <summary>The case number of the slowest input, to run it again.</summary>
     public int SlowestCase { get; set; }
+    /// <summary>
+    /// The slowest input's time when parsed again on its own (best of three): inputs run side by side
+    /// with other parsers' also wait for their collections and for the cores, which this leaves out.
+    /// </summary>
+    public double SlowestAloneMs { get; set; } = double.NaN;
     public long MostBytesAllocated { get; set; }
     /// <summary>The first few faults, each with the case number that reproduces it.</summary>
     public List<string> Faults { get; } = new();
 
     public override string ToString() =>
         $"{Target}: {Inputs} inputs, {Accepted} accepted, {CleanErrors} clear errors, {Unhandled} unhandled exceptions, " +
-        $"slowest {SlowestMs:F1} ms (case {SlowestCase}), most allocated {MostBytesAllocated / 1024.0 / 1024.0:F1} MB";
+        $"slowest {SlowestMs:F1} ms (case {SlowestCase}{(double.IsNaN(SlowestAloneMs) ? "" : $", {SlowestAloneMs:F1} ms alone")}), most allocated {MostBytesAllocated / 1024.0 / 1024.0:F1} MB";
 }
 
 /// <summary>
@@ -49,13 +54,10 @@ public static class Fuzzer
     public static FuzzReport Run(FuzzTarget target, int count, int seed = 1)
     {
         var report = new FuzzReport { Target = target.Name };
-        var seeds = target.Seeds.Count > 0 ? target.Seeds : new[] { Array.Empty<byte>() };
         var sw = new Stopwatch();
         for (int i = 0; i < count; i++)
         {
-            var rng = new Random(HashCode.Combine(seed, i, target.Name.Length));
-            var from = seeds[rng.Next(seeds.Count)];
-            byte[] input = target.Mutate != null ? target.Mutate(from, rng) : FuzzMutator.Mutate(from, rng, seeds);
+            byte[] input = Input(target, seed, i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             try
@@ -83,6 +85,30 @@ public static class Fuzzer
             report.MostBytesAllocated = Math.Max(report.MostBytesAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return report;
+    }
+
+    /// <summary>The input of one case, the same every time.</summary>
+    public static byte[] Input(FuzzTarget target, int seed, int i)
+    {
+        var seeds = target.Seeds.Count > 0 ? target.Seeds : new[] { Array.Empty<byte>() };
+        var rng = new Random(HashCode.Combine(seed, i, target.Name.Length));
+        var from = seeds[rng.Next(seeds.Count)];
+        return target.Mutate != null ? target.Mutate(from, rng) : FuzzMutator.Mutate(from, rng, seeds);
+    }
+
+    /// <summary>Parses the report's slowest input again, alone, and records its best time of three.</summary>
+    public static void TimeSlowestAlone(FuzzTarget target, FuzzReport report, int seed)
+    {
+        var input = Input(target, seed, report.SlowestCase);
+        double best = double.MaxValue;
+        for (int k = 0; k < 3; k++)
+        {
+            var sw = Stopwatch.StartNew();
+            try { target.Parse(input); }
+            catch (Exception) { } // counted in the run already
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        report.SlowestAloneMs = best;
     }
 }
 
