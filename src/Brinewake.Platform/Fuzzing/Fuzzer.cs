@@ -91,9 +91,23 @@ public static class Fuzzer
     public static byte[] Input(FuzzTarget target, int seed, int i)
     {
         var seeds = target.Seeds.Count > 0 ? target.Seeds : new[] { Array.Empty<byte>() };
-        var rng = new Random(HashCode.Combine(seed, i, target.Name.Length));
+        var rng = new Random(CaseSeed(seed, i, target.Name));
         var from = seeds[rng.Next(seeds.Count)];
         return target.Mutate != null ? target.Mutate(from, rng) : FuzzMutator.Mutate(from, rng, seeds);
+    }
+
+    // A case's random source from the seed, the case number and the target's name alone, the same in
+    // every process (HashCode is seeded anew in each, so a case it made could not be made again).
+    internal static int CaseSeed(int seed, int i, string name)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in name) h = (h ^ c) * 1099511628211UL;
+        h ^= (ulong)(uint)seed * 0x9E3779B97F4A7C15UL;
+        h ^= (ulong)(uint)i * 0xC2B2AE3D27D4EB4FUL;
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        return (int)h;
     }
 
     /// <summary>Parses the report's slowest input again, alone, and records its best time of three.</summary>

@@ -24,4 +24,14 @@ public class FuzzerTests
         Assert.True(report.SlowestAloneMs >= 25, report.ToString());
         Assert.Contains($"(case {report.SlowestCase}, ", report.ToString());
     }
+
+    [Fact]
+    public void ACaseIsTheSameInEveryProcess()
+    {
+        // Recorded once: a case seeded from a per-process hash would differ here in nearly every run.
+        var target = FuzzTarget.Text("sample", new[] { "{\"a\": [1, 2, \"x\"]}" }, _ => { });
+        var digest = string.Concat(Enumerable.Range(0, 8).Select(i =>
+            Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Fuzzer.Input(target, 7, i)))[..4]));
+        Assert.Equal("07A157D411C45436A8F1764BF257667B", digest);
+    }
 }
