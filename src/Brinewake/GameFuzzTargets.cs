@@ -30,12 +30,30 @@ public static class GameFuzzTargets
             FuzzTarget.Text("journal details string", DetailSamples(), s => SurvivalJournalStore.DecodeDetails(s)),
             FuzzTarget.Text("journals_zh.txt rows", shipped.Where(f => f.Key.EndsWith("journals_zh.txt")).Select(f => Encoding.UTF8.GetString(f.Value)),
                 s => JournalTextDatabase.ReadTable(s, new Dictionary<string, JournalEntry>(StringComparer.OrdinalIgnoreCase))),
+            FuzzTarget.Text(Dialogue.DialogueDatabase.DefaultTableName + " rows",
+                shipped.Where(f => f.Key.EndsWith(Dialogue.DialogueDatabase.DefaultTableName)).Select(f => Encoding.UTF8.GetString(f.Value)),
+                ReadDialogue),
         };
         foreach (var name in registry.TextCheckNames)
             targets.Add(TextTable(registry, shipped, name));
         foreach (var type in DataAssetKinds())
             targets.Add(DataAssetKind(registry, shipped, type));
         return targets;
+    }
+
+    // The table as the passengers' talk reads it: every line for every passenger, and the id prefixes the talk asks for.
+    private static void ReadDialogue(string text)
+    {
+        var table = new Dialogue.DialogueDatabase { dialogueTextAsset = new TextAsset(Dialogue.DialogueDatabase.DefaultTableName, text) };
+        foreach (var id in table.OrderedIds.Take(200))
+        {
+            foreach (var who in Enum.GetValues<NpcPassengerType>())
+            {
+                table.TryGetLine(id, who, out _);
+                table.HasSpecificText(id, who);
+            }
+            table.GetIdsByPrefix(id[..Math.Min(id.Length, 3)]);
+        }
     }
 
     /// <summary>Every concrete data asset class of the game and the engine.</summary>
@@ -79,10 +97,10 @@ public static class GameFuzzTargets
     }
 
     private static Dictionary<string, byte[]> ReadShipped(string folder) =>
-        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        GameFiles.EnumerateFiles(folder)
             .Where(f => f.EndsWith(".json", StringComparison.Ordinal) || f.EndsWith(".txt", StringComparison.Ordinal))
             .Where(f => !f.Contains("LICENSE", StringComparison.OrdinalIgnoreCase))
-            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllBytes);
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), GameFiles.ReadAllBytes);
 
     private static IEnumerable<byte[]> PreferenceSamples()
     {

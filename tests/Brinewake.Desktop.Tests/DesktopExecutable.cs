@@ -104,6 +104,38 @@ public static class DesktopExecutable
     }
 }
 
+/// <summary>
+/// A throwaway copy of the built executable's folder, for a test that damages its assets (the game
+/// reads them beside itself).
+/// </summary>
+public sealed class CopiedExecutable : IDisposable
+{
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "brinewake-exe-" + Guid.NewGuid().ToString("N"));
+
+    public CopiedExecutable()
+    {
+        string from = Path.GetDirectoryName(DesktopExecutable.AssemblyPath)!;
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(Folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public string AssemblyPath => Path.Combine(Folder, Path.GetFileName(DesktopExecutable.AssemblyPath));
+    public string Assets => Path.Combine(Folder, "assets");
+
+    public DesktopExecutable.Result Run(IEnumerable<string> args, int timeoutSeconds = 120) =>
+        DesktopExecutable.Run(args, timeoutSeconds: timeoutSeconds, assemblyPath: AssemblyPath);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
+
 /// <summary>A test that needs a display; skipped, saying why, when there is none.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
@@ -112,5 +144,15 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             Skip = "No display (DISPLAY is not set): the window smoke test needs one. Run under xvfb-run -a, as .ci/run does.";
+    }
+}
+
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            Skip = "No display (DISPLAY is not set): the window test needs one. Run under xvfb-run -a, as .ci/run does.";
     }
 }

@@ -34,5 +34,6 @@ public class ParserFuzzTests
         foreach (var kind in GameFuzzTargets.DataAssetKinds()) Assert.Contains("data asset " + kind.Name, names);
         Assert.Contains("text table journals_zh.txt", names);
         Assert.Contains("preference file", names);
+        Assert.Contains("dialogue_zh.txt rows", names);
     }
 }

@@ -18,14 +18,19 @@ public static class FuzzCommand
         "--list-scenes --help --bench-platform --fuzz 100",
     }, s => CommandLine.Parse(s.Split(' ', '\0', '\t')));
 
+    /// <summary>What one input may take on its own before it counts as a hang.</summary>
+    public const int SlowInputMs = 1000;
+
     public static int Run(int count, int seed)
     {
         var targets = new List<FuzzTarget> { CommandLineTarget() };
-        targets.AddRange(GameFuzzTargets.All(Path.Combine(AppContext.BaseDirectory, "assets")));
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        targets.AddRange(GameFuzzTargets.All(assets));
+        targets.Add(FontFuzzTarget.Create(Path.Combine(assets, "fonts", "wqy-microhei.ttc")));
         // Parsers warn about what they skip; a hundred thousand warnings are no report.
         var writer = Log.Writer;
         Log.Writer = null;
-        int faults = 0;
+        int faults = 0, slow = 0;
         var inv = CultureInfo.InvariantCulture;
         try
         {
@@ -37,15 +42,23 @@ public static class FuzzCommand
                 var sw = Stopwatch.StartNew();
                 results[i] = (Fuzzer.Run(targets[i], count, seed), sw.Elapsed.TotalSeconds);
             });
+            // The slowest input of each parser once more on its own: a pause for another thread's
+            // collection is no slow parse, and an input that stays slow alone is a fault.
+            for (int i = 0; i < targets.Count; i++) Fuzzer.TimeSlowestAlone(targets[i], results[i].Report, seed);
             foreach (var (report, seconds) in results)
             {
                 Console.Out.WriteLine(string.Format(inv, "  {0} ({1:F1} s)", report, seconds));
                 foreach (var fault in report.Faults) Console.Out.WriteLine("    " + fault.Replace("\n", "\n    "));
                 faults += report.Unhandled;
+                if (report.SlowestAloneMs > SlowInputMs)
+                {
+                    Console.Out.WriteLine(string.Format(inv, "    case {0} takes {1:F0} ms on its own, over {2} ms", report.SlowestCase, report.SlowestAloneMs, SlowInputMs));
+                    slow++;
+                }
             }
         }
         finally { Log.Writer = writer; }
-        Console.Out.WriteLine(string.Format(inv, "fuzz: {0} unhandled exceptions in all", faults));
-        return faults == 0 ? DesktopApp.ExitOk : DesktopApp.ExitFailure;
+        Console.Out.WriteLine(string.Format(inv, "fuzz: {0} unhandled exceptions in all, {1} parsers with an input over {2} ms", faults, slow, SlowInputMs));
+        return faults == 0 && slow == 0 ? DesktopApp.ExitOk : DesktopApp.ExitFailure;
     }
 }

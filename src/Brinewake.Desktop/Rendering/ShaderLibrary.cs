@@ -178,8 +178,8 @@ internal sealed class ShaderLibrary
         string vs, fs;
         try
         {
-            vs = File.ReadAllText(vsPath);
-            fs = File.ReadAllText(fsPath);
+            vs = GameFiles.ReadAllText(vsPath);
+            fs = GameFiles.ReadAllText(fsPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

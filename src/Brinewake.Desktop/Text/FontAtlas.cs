@@ -68,9 +68,9 @@ public sealed class FontAtlas : IDisposable
     public void AddCharactersFromFolder(string folder)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.txt", SearchOption.AllDirectories))
+        foreach (var file in GameFiles.EnumerateFiles(folder, "*.txt"))
             TryAdd(file, json: false);
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories))
+        foreach (var file in GameFiles.EnumerateFiles(folder, "*.json"))
             TryAdd(file, json: true);
     }
 
@@ -100,7 +100,7 @@ public sealed class FontAtlas : IDisposable
     {
         try
         {
-            var text = File.ReadAllText(file);
+            var text = GameFiles.ReadAllText(file);
             if (!json) { AddCharacters(text); return; }
             // JSON may escape characters (\u4e00): walk the values so the real text is seen.
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -183,13 +183,8 @@ public sealed class FontAtlas : IDisposable
         }
     }
 
-    private static byte[] ReadFace(string path)
-    {
-        var face = TtcFace.FirstFace(File.ReadAllBytes(path));
-        // The native loader reads wherever the file's offsets point: a damaged font must never reach it.
-        if (FontFileCheck.Problem(face) is string problem) throw new InvalidDataException(problem);
-        return face;
-    }
+    // The native loader reads wherever the file's offsets point: a damaged font must never reach it.
+    private static byte[] ReadFace(string path) => FontFileCheck.CheckedFace(GameFiles.ReadAllBytes(path));
 
     /// <summary>Glyphs and their packed atlas image, made without GL; null when the font cannot be used (Load then says why).</summary>
     private static unsafe Prepared? Prepare(string path, int[] codepoints)

@@ -19,10 +19,10 @@ public static class TtcFace
         uint count = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8));
         if (count == 0) throw new InvalidDataException("font collection has no faces");
         uint offset = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12));
-        if (offset + 12 > data.Length) throw new InvalidDataException("font collection's first face lies outside the file");
+        if ((long)offset + 12 > data.Length) throw new InvalidDataException("font collection's first face lies outside the file");
         int tables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan((int)offset + 4));
         int dirLength = 12 + 16 * tables;
-        if (offset + dirLength > data.Length) throw new InvalidDataException("font collection's table directory is cut short");
+        if ((long)offset + dirLength > data.Length) throw new InvalidDataException("font collection's table directory is cut short");
         var copy = (byte[])data.Clone();
         Buffer.BlockCopy(data, (int)offset, copy, 0, dirLength);
         return copy;

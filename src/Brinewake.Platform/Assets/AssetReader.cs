@@ -97,7 +97,7 @@ internal sealed class AssetReader
         if (memoryFiles == null && !Directory.Exists(folder))
             throw new AssetLoadException(folder, new[] { $"Assets: the folder {folder} does not exist." });
 
-        var files = (memoryFiles != null ? memoryFiles.Keys : Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+        var files = (memoryFiles != null ? memoryFiles.Keys : GameFiles.EnumerateFiles(folder)
                 .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')))
             .Where(f => f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".txt", StringComparison.OrdinalIgnoreCase))
             .Where(f => !IsSkipped(f))
@@ -176,7 +176,7 @@ internal sealed class AssetReader
         }
     }
 
-    private byte[] ReadBytes(string full, string rel) => memoryFiles != null ? memoryFiles[rel] : File.ReadAllBytes(full);
+    private byte[] ReadBytes(string full, string rel) => memoryFiles != null ? memoryFiles[rel] : GameFiles.ReadAllBytes(full);
 
     private static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -596,7 +596,7 @@ internal sealed class AssetReader
         int bracket = leaf.IndexOf('[');
         if (bracket >= 0) leaf = leaf[..bracket];
         string[] lines;
-        try { lines = File.ReadAllLines(fullPath); }
+        try { lines = GameFiles.ReadAllLines(fullPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return problem; }
         for (int i = 0; i < lines.Length; i++)
             if (lines[i].Contains($"\"{leaf}\"", StringComparison.Ordinal))

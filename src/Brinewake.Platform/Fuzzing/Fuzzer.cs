@@ -9,6 +9,12 @@ namespace Brinewake.Platform.Fuzzing;
 /// </summary>
 public sealed record FuzzTarget(string Name, IReadOnlyList<byte[]> Seeds, Action<byte[]> Parse, Func<Exception, bool>? IsCleanError = null)
 {
+    /// <summary>
+    /// The mutations for a binary format whose structure the text mutations would miss (offsets,
+    /// counts, flags); one input made from a seed and the case's random source. Null: <see cref="FuzzMutator"/>.
+    /// </summary>
+    public Func<byte[], Random, byte[]>? Mutate { get; init; }
+
     /// <summary>A parser of text: the mutated bytes arrive decoded as UTF-8 (invalid bytes become U+FFFD).</summary>
     public static FuzzTarget Text(string name, IEnumerable<string> seeds, Action<string> parse, Func<Exception, bool>? isCleanError = null) =>
         new(name, seeds.Select(Encoding.UTF8.GetBytes).ToList(), b => parse(Encoding.UTF8.GetString(b)), isCleanError);
@@ -23,13 +29,20 @@ public sealed class FuzzReport
     public int CleanErrors { get; set; }
     public int Unhandled { get; set; }
     public double SlowestMs { get; set; }
+    /// <summary>The case number of the slowest input, to run it again.</summary>
+    public int SlowestCase { get; set; }
+    /// <summary>
+    /// The slowest input's time when parsed again on its own (best of three): inputs run side by side
+    /// with other parsers' also wait for their collections and for the cores, which this leaves out.
+    /// </summary>
+    public double SlowestAloneMs { get; set; } = double.NaN;
     public long MostBytesAllocated { get; set; }
     /// <summary>The first few faults, each with the case number that reproduces it.</summary>
     public List<string> Faults { get; } = new();
 
     public override string ToString() =>
         $"{Target}: {Inputs} inputs, {Accepted} accepted, {CleanErrors} clear errors, {Unhandled} unhandled exceptions, " +
-        $"slowest {SlowestMs:F1} ms, most allocated {MostBytesAllocated / 1024.0 / 1024.0:F1} MB";
+        $"slowest {SlowestMs:F1} ms (case {SlowestCase}{(double.IsNaN(SlowestAloneMs) ? "" : $", {SlowestAloneMs:F1} ms alone")}), most allocated {MostBytesAllocated / 1024.0 / 1024.0:F1} MB";
 }
 
 /// <summary>
@@ -41,12 +54,10 @@ public static class Fuzzer
     public static FuzzReport Run(FuzzTarget target, int count, int seed = 1)
     {
         var report = new FuzzReport { Target = target.Name };
-        var seeds = target.Seeds.Count > 0 ? target.Seeds : new[] { Array.Empty<byte>() };
         var sw = new Stopwatch();
         for (int i = 0; i < count; i++)
         {
-            var rng = new Random(HashCode.Combine(seed, i, target.Name.Length));
-            byte[] input = FuzzMutator.Mutate(seeds[rng.Next(seeds.Count)], rng, seeds);
+            byte[] input = Input(target, seed, i);
             long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             try
@@ -66,10 +77,52 @@ public static class Fuzzer
             }
             sw.Stop();
             report.Inputs++;
-            report.SlowestMs = Math.Max(report.SlowestMs, sw.Elapsed.TotalMilliseconds);
+            if (sw.Elapsed.TotalMilliseconds > report.SlowestMs)
+            {
+                report.SlowestMs = sw.Elapsed.TotalMilliseconds;
+                report.SlowestCase = i;
+            }
             report.MostBytesAllocated = Math.Max(report.MostBytesAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         return report;
+    }
+
+    /// <summary>The input of one case, the same every time.</summary>
+    public static byte[] Input(FuzzTarget target, int seed, int i)
+    {
+        var seeds = target.Seeds.Count > 0 ? target.Seeds : new[] { Array.Empty<byte>() };
+        var rng = new Random(CaseSeed(seed, i, target.Name));
+        var from = seeds[rng.Next(seeds.Count)];
+        return target.Mutate != null ? target.Mutate(from, rng) : FuzzMutator.Mutate(from, rng, seeds);
+    }
+
+    // A case's random source from the seed, the case number and the target's name alone, the same in
+    // every process (HashCode is seeded anew in each, so a case it made could not be made again).
+    internal static int CaseSeed(int seed, int i, string name)
+    {
+        ulong h = 14695981039346656037UL;
+        foreach (char c in name) h = (h ^ c) * 1099511628211UL;
+        h ^= (ulong)(uint)seed * 0x9E3779B97F4A7C15UL;
+        h ^= (ulong)(uint)i * 0xC2B2AE3D27D4EB4FUL;
+        h ^= h >> 33;
+        h *= 0xFF51AFD7ED558CCDUL;
+        h ^= h >> 33;
+        return (int)h;
+    }
+
+    /// <summary>Parses the report's slowest input again, alone, and records its best time of three.</summary>
+    public static void TimeSlowestAlone(FuzzTarget target, FuzzReport report, int seed)
+    {
+        var input = Input(target, seed, report.SlowestCase);
+        double best = double.MaxValue;
+        for (int k = 0; k < 3; k++)
+        {
+            var sw = Stopwatch.StartNew();
+            try { target.Parse(input); }
+            catch (Exception) { } // counted in the run already
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        report.SlowestAloneMs = best;
     }
 }
 

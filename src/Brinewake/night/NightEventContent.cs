@@ -86,7 +86,7 @@ public static class NightEventContent
         if (path == null) return null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folder, path + ".json")),
+            using var doc = JsonDocument.Parse(GameFiles.ReadAllBytes(Path.Combine(folder, path + ".json")),
                 new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             foreach (var field in RequiredFields)
                 if (!doc.RootElement.TryGetProperty(field, out _)) return $"field '{field}': missing";
