@@ -278,7 +278,7 @@ public static class PreferenceFile
                 throw new FormatException("the file is not a JSON object");
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                bool isFormat = reader.ValueTextEquals("format"u8), isValues = reader.ValueTextEquals("values"u8);
+                bool isFormat = NameIs(ref reader, "format"u8), isValues = NameIs(ref reader, "values"u8);
                 reader.Read();
                 if (isFormat)
                     version = reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int v) ? v : null;
@@ -329,7 +329,7 @@ public static class PreferenceFile
         bool fitsInt = false, fitsFloat = false;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            bool isType = reader.ValueTextEquals("type"u8), isValue = reader.ValueTextEquals("value"u8);
+            bool isType = NameIs(ref reader, "type"u8), isValue = NameIs(ref reader, "value"u8);
             reader.Read();
             if (isType) type = reader.TokenType == JsonTokenType.String ? TryString(ref reader) : null;
             else if (isValue)
@@ -350,6 +350,13 @@ public static class PreferenceFile
             "string" when text != null => new PreferenceEntry(PreferenceKind.String, 0, 0f, text),
             _ => null,
         };
+    }
+
+    // A name the reader cannot decode (a lone surrogate escape such as "\ud800") is none of ours.
+    private static bool NameIs(ref Utf8JsonReader reader, ReadOnlySpan<byte> name)
+    {
+        try { return reader.ValueTextEquals(name); }
+        catch (InvalidOperationException) { return false; }
     }
 
     // Invalid UTF-8 in a string makes that string unreadable, not the file.

@@ -56,9 +56,19 @@ public class PreferenceSafetyTests : IDisposable
     [InlineData("{\"type\": \"float\", \"value\": 1e400}")]
     [InlineData("{\"type\": \"string\", \"value\": \"\\ud800\"}")]
     [InlineData("{\"type\": \"int\", \"value\": 1, \"x\": [[[[{\"deep\": {}}]]]]}")]
+    [InlineData("{\"\\ud800\": 1, \"type\": \"int\", \"value\": 1}")]
     public void OneBadEntryIsSkippedAloneWhateverItHolds(string badEntry)
     {
         File.WriteAllText(FilePath, "{\"format\": 1, \"values\": {\"bad\": " + badEntry + ", \"day\": {\"type\": \"int\", \"value\": 9}}}");
+        var store = PreferenceStore.OpenFile(FilePath);
+        Assert.Equal(9, store.GetInt("day"));
+        Assert.False(store.SavingOff);
+    }
+
+    [Fact]
+    public void AnUndecodableNameBesideTheValuesCostsNothing()
+    {
+        File.WriteAllText(FilePath, "{\"\\ud800\": 1, \"format\": 1, \"values\": {\"day\": {\"type\": \"int\", \"value\": 9}}}");
         var store = PreferenceStore.OpenFile(FilePath);
         Assert.Equal(9, store.GetInt("day"));
         Assert.False(store.SavingOff);
