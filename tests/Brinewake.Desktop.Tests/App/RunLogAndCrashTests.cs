@@ -139,6 +139,7 @@ public sealed class RunLogAndCrashTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(Prefs));
         Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(Prefs));
-        Assert.Equal(new[] { "preferences.json" }, Directory.GetFiles(DataFolder).Select(Path.GetFileName));
+        // The save and the lock the first run took on it; nothing else.
+        Assert.Equal(new[] { "preferences.json", "preferences.json.lock" }, Directory.GetFiles(DataFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 }
