@@ -10,34 +10,30 @@ using PImage = Brinewake.Platform.Image;
 
 namespace Brinewake.Desktop.Rendering;
 
-public sealed partial class RaylibRenderer
+/// <summary>
+/// Draws UI items as quads in window coordinates: images (plain, sliced, filled), raw images and
+/// text. The UI pass decides which items land in the world picture and which over the window.
+/// </summary>
+internal sealed class UiPainter
 {
+    private readonly ShaderLibrary shaders;
+    private readonly GpuCache gpu;
+    private readonly FontAtlas font;
     private readonly float[] radialAngles = new float[8];
-    private int screenHeight;
 
-    private bool IrisWorks => shaders.IsSupported(BuiltinShaders.IrisWipeName);
-
-    private void InstallTextMeasurer() => TextLabel.Measurer = new FontMeasurer(font);
-
-    /// <summary>
-    /// Whether a window rectangle covers whole picture pixels only: each edge outside the window
-    /// or on the picture's grid, so drawn into the picture it covers exactly the window pixels it
-    /// would have. An empty one is left to the window.
-    /// </summary>
-    internal static bool CoversPicturePixels(float x0, float y0, float x1, float y1, int width, int height, int pictureWidth, int pictureHeight)
+    public UiPainter(ShaderLibrary shaders, GpuCache gpu, FontAtlas font)
     {
-        if (x1 <= MathF.Max(x0, 0f) || y1 <= MathF.Max(y0, 0f) || x0 >= width || y0 >= height) return false;
-        static bool OnGrid(float e, int size, int picture, bool low)
-        {
-            if (low ? e <= 0f : e >= size) return true;
-            float p = e * picture / size;
-            return MathF.Abs(p - MathF.Round(p)) < 1e-3f;
-        }
-        return OnGrid(x0, width, pictureWidth, true) && OnGrid(x1, width, pictureWidth, false)
-            && OnGrid(y0, height, pictureHeight, true) && OnGrid(y1, height, pictureHeight, false);
+        this.shaders = shaders;
+        this.gpu = gpu;
+        this.font = font;
     }
 
-    private void DrawItem(in UiDrawItem item, int width, int height)
+    /// <summary>The window's height in pixels: items are laid out y up, drawn y down.</summary>
+    public int ScreenHeight { get; set; }
+
+    public bool IrisWorks => shaders.IsSupported(BuiltinShaders.IrisWipeName);
+
+    public void DrawItem(in UiDrawItem item, int width, int height)
     {
         switch (item.Graphic)
         {
@@ -51,7 +47,7 @@ public sealed partial class RaylibRenderer
 
     private void DrawImage(PImage img, in UiDrawItem item, int width, int height)
     {
-        var col = ToRl(item.Color);
+        var col = RaylibRenderer.ToRl(item.Color);
         if (col.A == 0) return;
         var m = item.LocalToScreen;
         var rect = img.preserveAspect ? img.GetDrawRect() : item.LocalRect;
@@ -212,12 +208,12 @@ public sealed partial class RaylibRenderer
         float fx = (local.X - r.X) / r.Width, fy = (local.Y - r.Y) / r.Height;
         Rlgl.TexCoord2f(u0 + (u1 - u0) * fx, vBottom + (vTop - vBottom) * fy);
         var s = Vector2.Transform(local, m);
-        Rlgl.Vertex2f(s.X, screenHeight - s.Y);
+        Rlgl.Vertex2f(s.X, ScreenHeight - s.Y);
     }
 
     private void DrawRaw(RawImage raw, in UiDrawItem item)
     {
-        var col = ToRl(item.Color);
+        var col = RaylibRenderer.ToRl(item.Color);
         if (col.A == 0) return;
         var tex = gpu.Get(raw.texture);
         var uv = raw.uvRect;
@@ -233,7 +229,7 @@ public sealed partial class RaylibRenderer
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var tr = Vector2.Transform(new Vector2(x1, y1), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);
-        float h = screenHeight;
+        float h = ScreenHeight;
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(Raylib_cs.DrawMode.Quads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -249,7 +245,7 @@ public sealed partial class RaylibRenderer
 
     private void DrawLabel(TextLabel label, in UiDrawItem item)
     {
-        var col = ToRl(item.Color);
+        var col = RaylibRenderer.ToRl(item.Color);
         if (col.A == 0 || string.IsNullOrEmpty(label.text)) return;
         var m = item.LocalToScreen;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
@@ -259,27 +255,22 @@ public sealed partial class RaylibRenderer
         for (int i = 0; i < lines.Count; i++)
         {
             var top = Vector2.Transform(lines[i].TopLeft, m);
-            font.Draw(label.GetLineText(i), new Vector2(top.X, screenHeight - top.Y), size, col);
+            font.Draw(label.GetLineText(i), new Vector2(top.X, ScreenHeight - top.Y), size, col);
         }
     }
-}
 
-/// <summary>Text measuring for layout, from the atlas's real glyph advances.</summary>
-internal sealed class FontMeasurer : ITextMeasurer
-{
-    private readonly FontAtlas font;
-    public FontMeasurer(FontAtlas font) => this.font = font;
-
-    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize)
+    /// <summary>A plain rectangle of window pixels, y down.</summary>
+    public void FlatRect(in PixelRect r, RlColor col)
     {
-        float w = 0f;
-        for (int i = 0; i < text.Length; i++)
-        {
-            int cp = FontAtlas.ReadCodepoint(text, ref i);
-            if (cp >= 32) w += font.Advance(cp, fontSize);
-        }
-        return w;
+        if (r.IsEmpty) return;
+        Rlgl.SetTexture(gpu.White.Id);
+        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(r.X0, r.Y0);
+        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(r.X0, r.Y1);
+        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(r.X1, r.Y1);
+        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(r.X1, r.Y0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
-
-    public float LineHeight(float fontSize) => fontSize * FontAtlas.LineSpacing;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Desktop.Text;
 using Brinewake.Platform;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
@@ -8,8 +9,15 @@ using PImage = Brinewake.Platform.Image;
 
 namespace Brinewake.Desktop.Rendering;
 
-public sealed partial class RaylibRenderer
+/// <summary>
+/// The UI canvases: collected once a frame, with what <see cref="UiFoldPlan"/> allows blended into
+/// the world picture before the upscale (<see cref="FoldBackdrops"/>), the rest drawn over the
+/// window after it (<see cref="DrawCanvases"/>).
+/// </summary>
+internal sealed class UiPass
 {
+    private readonly UiPainter painter;
+    private readonly FontAtlas font;
     // Every canvas's items in drawing order, collected once a frame, and what each one does.
     private readonly List<UiDrawItem> uiItems = new();
     private readonly List<UiFold> uiFolds = new();
@@ -17,11 +25,17 @@ public sealed partial class RaylibRenderer
     private readonly UiFoldPlan foldPlan = new();
     private bool uiCollected;
 
+    public UiPass(UiPainter painter, FontAtlas font)
+    {
+        this.painter = painter;
+        this.font = font;
+    }
+
     /// <summary>
     /// Collects the UI and blends what <see cref="UiFoldPlan"/> allows into the world picture
     /// before the upscale; <see cref="DrawCanvases"/> then draws the rest over the window.
     /// </summary>
-    private void FoldBackdrops(RlRenderTexture target, int width, int height)
+    public void FoldBackdrops(RlRenderTexture target, int width, int height)
     {
         CollectUi(width, height, target.Texture.Width, target.Texture.Height, picture: true);
         int folded = 0;
@@ -32,18 +46,18 @@ public sealed partial class RaylibRenderer
         // Window coordinates onto the picture: the items draw as they would over the window.
         Rlgl.PushMatrix();
         Rlgl.Scalef(target.Texture.Width / (float)width, target.Texture.Height / (float)height, 1f);
-        screenHeight = height;
+        painter.ScreenHeight = height;
         for (int i = 0; i < uiItems.Count; i++)
         {
             switch (uiFolds[i])
             {
                 case UiFold.Whole when uiBodies[i].IsEmpty:
-                    DrawItem(uiItems[i], width, height);
+                    painter.DrawItem(uiItems[i], width, height);
                     break;
                 case UiFold.Whole:
                 case UiFold.Body:
                     // A flat one as the window pixels it fills, its edges snapped between pixel centres.
-                    FlatRect(uiBodies[i], ToRl(uiItems[i].Color));
+                    painter.FlatRect(uiBodies[i], RaylibRenderer.ToRl(uiItems[i].Color));
                     break;
             }
         }
@@ -58,7 +72,7 @@ public sealed partial class RaylibRenderer
         uiItems.Clear();
         uiFolds.Clear();
         uiBodies.Clear();
-        screenHeight = height;
+        painter.ScreenHeight = height;
         var canvases = Canvas.ActiveCanvases;
         for (int c = 0; c < canvases.Count; c++) canvases[c].GetDrawList(uiItems);
         foldPlan.Begin(width, height, pictureWidth, pictureHeight, picture);
@@ -72,11 +86,10 @@ public sealed partial class RaylibRenderer
         uiCollected = true;
     }
 
-    private void DrawCanvases(GameLoop loop, int width, int height)
+    public void DrawCanvases(int width, int height)
     {
-        _ = loop;
         if (!uiCollected) CollectUi(width, height, 0, 0, picture: false);
-        screenHeight = height;
+        painter.ScreenHeight = height;
         Rlgl.DisableBackfaceCulling();
         int rim = 0;
         var rims = foldPlan.Rims;
@@ -85,11 +98,11 @@ public sealed partial class RaylibRenderer
             switch (uiFolds[i])
             {
                 case UiFold.Window:
-                    DrawItem(uiItems[i], width, height);
+                    painter.DrawItem(uiItems[i], width, height);
                     break;
                 case UiFold.Body:
-                    var col = ToRl(uiItems[i].Color);
-                    for (int k = 0; k < 4; k++) FlatRect(rims[rim + k], col);
+                    var col = RaylibRenderer.ToRl(uiItems[i].Color);
+                    for (int k = 0; k < 4; k++) painter.FlatRect(rims[rim + k], col);
                     rim += 4;
                     break;
             }
@@ -107,7 +120,7 @@ public sealed partial class RaylibRenderer
     private UiShape Classify(in UiDrawItem item, int height, out float x0, out float y0, out float x1, out float y1)
     {
         x0 = y0 = x1 = y1 = 0f;
-        if (ToRl(item.Color).A == 0) return UiShape.Nothing;
+        if (RaylibRenderer.ToRl(item.Color).A == 0) return UiShape.Nothing;
         var m = item.LocalToScreen;
         bool axisAligned = m.M12 == 0f && m.M21 == 0f;
         switch (item.Graphic)
@@ -115,7 +128,7 @@ public sealed partial class RaylibRenderer
             case PImage img:
             {
                 var mat = img.material;
-                if (mat != null && mat.Shader == BuiltinShaders.IrisWipe && mat.GetFloat("_Radius") >= 2f && IrisWorks) return UiShape.Nothing;
+                if (mat != null && mat.Shader == BuiltinShaders.IrisWipe && mat.GetFloat("_Radius") >= 2f && painter.IrisWorks) return UiShape.Nothing;
                 ScreenBounds(m, img.preserveAspect ? img.GetDrawRect() : item.LocalRect, height, out x0, out y0, out x1, out y1);
                 bool flat = img.sprite == null && mat == null && img.type != ImageType.Filled;
                 return flat && axisAligned ? UiShape.Flat : UiShape.Other;
@@ -168,20 +181,5 @@ public sealed partial class RaylibRenderer
             y1 = MathF.Max(y1, ty + font.InkBottom * size + 1f);
         }
         return lines.Count > 0;
-    }
-
-    /// <summary>A plain rectangle of window pixels, y down.</summary>
-    private void FlatRect(in PixelRect r, RlColor col)
-    {
-        if (r.IsEmpty) return;
-        Rlgl.SetTexture(gpu.White.Id);
-        Rlgl.Begin(Raylib_cs.DrawMode.Quads);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(r.X0, r.Y0);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(r.X0, r.Y1);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(r.X1, r.Y1);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(r.X1, r.Y0);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }
