@@ -109,7 +109,7 @@ public class ReleasePackageTests : IClassFixture<ReleasePackages>
         Assert.StartsWith("Brinewake " + ReleasePackages.Version, r.Stdout.Trim());
     }
 
-    [Fact]
+    [PackageStartFact]
     public void TheLinuxPackageHoldsTheDesktopEntryMetadataIconsAndNote()
     {
         string root = packages.UnpackLinux();
@@ -138,7 +138,7 @@ public class ReleasePackageTests : IClassFixture<ReleasePackages>
         Assert.Contains(ReleasePackages.Version, File.ReadAllText(Path.Combine(root, "INSTALL.txt")));
     }
 
-    [Fact]
+    [PackageStartFact]
     public void TheWindowsPackageIsAWindowedProgramWithTheIcon()
     {
         string root = packages.UnpackWindows();
@@ -274,7 +274,7 @@ public sealed class PackageStartTheoryAttribute : TheoryAttribute
     public PackageStartTheoryAttribute() => Skip = PackageStartFactAttribute.WhyNot(window: true);
 }
 
-/// <summary>Starts the x64 Linux package without a window: skipped, saying why, on another processor.</summary>
+/// <summary>Needs the x64 packages built (and zip to build them): skipped, saying why, without them.</summary>
 public sealed class PackageStartFactAttribute : FactAttribute
 {
     public PackageStartFactAttribute() => Skip = WhyNot(window: false);
@@ -283,10 +283,16 @@ public sealed class PackageStartFactAttribute : FactAttribute
     {
         if (System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
             return "The packages are built for x64; this machine cannot start them.";
+        if (!OnPath("zip"))
+            return "zip is not installed (apt-get install zip, as .ci/run does): the release command packs the Windows package with it.";
         if (window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             return "No display (DISPLAY is not set): the package's window needs one. Run under xvfb-run -a, as .ci/run does.";
         return null;
     }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
 }
 
 /// <summary>A test that needs Wine's 64-bit loader and a display; skipped, saying why, without them.</summary>
@@ -300,6 +306,7 @@ public sealed class WineFactAttribute : FactAttribute
         if (System.Runtime.InteropServices.RuntimeInformation.OSArchitecture != System.Runtime.InteropServices.Architecture.X64)
             Skip = "The Windows package is built for x64; Wine here cannot start it.";
         else if (Wine == null) Skip = "Wine is not installed (apt-get install wine64, as .ci/run does).";
+        else if (PackageStartFactAttribute.WhyNot(window: false) is string why) Skip = why;
         else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Skip = "No display (DISPLAY is not set): Wine's window needs one. Run under xvfb-run -a, as .ci/run does.";
     }
