@@ -132,7 +132,7 @@ public sealed partial class BoatFishingController : Component
 
     /// <summary>The presses that put a waiting result away.</summary>
     public static bool ClosePressed() =>
-        GameInput.Down(GameAction.Use) || Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.KeypadEnter)
+        GameInput.Down(GameAction.Use) || Input.GetKeyDown(Key.Space) || (!PadFocusRing.TakesReturn && PadFocusRing.ReturnDown())
         || Input.GetMouseButtonDown(0);
 
     /// <summary>Starts a cast from a spot by day; false when refused, and nothing is spent then.</summary>
