@@ -28,7 +28,7 @@ public sealed partial class BoatHud
 
     // ------------------------------------------------------------------ look
 
-    public static readonly Color PanelColor = UiKit.PanelColor with { A = 0.7f };
+    public static readonly Color PanelColor = UiKit.PanelColor;
     public static readonly Color BorderColor = UiKit.EdgeColor;
     public static readonly Color TextColor = UiKit.TextColor;
     public static readonly Color DimTextColor = UiKit.MutedTextColor;

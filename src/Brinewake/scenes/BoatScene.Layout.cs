@@ -15,7 +15,7 @@ public sealed partial class BoatHud
         var root = hudCanvas.SceneObject;
         var warning = Node("StarvationWarning", root).Place(new Vector2(0, 1), new Vector2(36, -238), new Vector2(632, 52));
         var fill = Panel(warning.SceneObject);
-        fill.color = DamageColor with { A = 0.78f };
+        fill.color = DamageColor with { A = 0.94f };
         var text = Label(warning.SceneObject, "Text", BoatStatusDisplay.StarvationWarningText, 30, TextColor, TextAlignment.MiddleCenter);
         text.UiRect.SetStretch(16, 0, 16, 0);
         text.wrapping = false;

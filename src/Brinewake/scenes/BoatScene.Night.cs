@@ -76,7 +76,7 @@ public static partial class BoatScene
     {
         var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1320f, 404f));
         var panel = card.SceneObject.AddComponent<Image>();
-        panel.color = UiKit.PanelColor with { A = 0.7f };
+        panel.color = UiKit.PanelColor;
         panel.raycastTarget = false;
         UiKit.Edge(card.SceneObject, UiKit.EdgeColor);
 
