@@ -19,6 +19,7 @@ public static class SurvivalRunLog
     public const string LowestHullKey = "Brinewake.Survival.Run.LowestHull";
     public const string LowestHullDayKey = "Brinewake.Survival.Run.LowestHullDay";
     public const string HurtDayKey = "Brinewake.Survival.Run.HurtDay";
+    public const string HurtKey = "Brinewake.Survival.Run.Hurt";
     public const string LowestHungerKey = "Brinewake.Survival.Run.LowestHunger";
     public const string ForkDayKey = "Brinewake.Survival.Run.ForkDay";
     public const string ForkWayKey = "Brinewake.Survival.Run.ForkWay";
@@ -29,7 +30,7 @@ public static class SurvivalRunLog
     private static readonly string[] AllKeys =
     {
         NightEventsKey, PendingNightEventKey, FoundKey, LostKey, PassengerKey, LowestHullKey, LowestHullDayKey,
-        HurtDayKey, LowestHungerKey, ForkDayKey, ForkWayKey,
+        HurtDayKey, HurtKey, LowestHungerKey, ForkDayKey, ForkWayKey,
     };
 
     public static void Clear()
@@ -68,6 +69,9 @@ public static class SurvivalRunLog
 
     public static void RecordLost(string? itemName) => AppendDayEntry(LostKey, itemName);
 
+    /// <summary>A bad injury today (or tonight): the timeline names the night that did it.</summary>
+    public static void RecordHurt(string? cause) => AppendDayEntry(HurtKey, string.IsNullOrWhiteSpace(cause) ? "受了重伤" : cause);
+
     /// <summary>Keeps the lowest hull, the first day of a bad injury and the lowest hunger seen so far.</summary>
     public static void ObserveStats()
     {
@@ -103,6 +107,7 @@ public static class SurvivalRunLog
 
     public static IReadOnlyList<string> FoundOn(int day) => EntriesOn(FoundKey, day);
     public static IReadOnlyList<string> LostOn(int day) => EntriesOn(LostKey, day);
+    public static IReadOnlyList<string> HurtOn(int day) => EntriesOn(HurtKey, day);
 
     // ---------------------------------------------------------------- storage
 

@@ -255,6 +255,7 @@ public sealed class BoatPhaseRunner : Component
         {
             yield return status.ShowMorningMessageRoutine(result.MorningMessage);
             yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.StarvationMorningLine());
+            yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.InjuryMorningLine());
         }
 
         SetPhaseButtonsInteractable(true);
