@@ -25,7 +25,7 @@ public sealed partial class BoatFishingController : Component
     public const float WarningPulseSeconds = 0.18f;
 
     public Transform? cameraRoot;
-    public float cameraMoveDuration = 0.65f;
+    public float cameraMoveDuration = 0.4f;
     public int energyCost = 1;
     public InventoryItemDefinition? baitItem;
     public int baitUsesPerItem = 3;

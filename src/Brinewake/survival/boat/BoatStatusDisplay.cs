@@ -26,8 +26,8 @@ public sealed class BoatStatusDisplay : Component
     public bool toggleStatTipOnSecondClick = true;
     public Color energyFullColor = new(1f, 1f, 1f, 1f);
     public Color energyEmptyColor = new(1f, 1f, 1f, 0.25f);
-    public float morningMessageStayDuration = 2.2f;
-    public float morningMessageFadeDuration = 0.25f;
+    public float morningMessageStayDuration = 1.4f;
+    public float morningMessageFadeDuration = 0.15f;
 
     private BoatStatusParts parts = new();
     private int activeTipIndex = -1;
@@ -83,6 +83,13 @@ public sealed class BoatStatusDisplay : Component
         if (nights > 0)
             return string.Format(CultureInfo.InvariantCulture, HasFirstAidKit() ? InjuryWarningWithKitFormat : InjuryWarningNoKitFormat, NightsText(nights));
         return IsStarvationWarningPending ? StarvationWarningText : "";
+    }
+
+    /// <summary>The morning's lines about hunger and a wound, one message of up to two lines, or empty.</summary>
+    public static string WarningMorningLines()
+    {
+        string hunger = StarvationMorningLine(), wound = InjuryMorningLine();
+        return hunger.Length > 0 && wound.Length > 0 ? hunger + "\n" + wound : hunger + wound;
     }
 
     /// <summary>The morning's own line about a bad injury, or empty.</summary>
@@ -264,14 +271,11 @@ public sealed class BoatStatusDisplay : Component
         var group = parts.morningMessageCanvasGroup;
         if (group == null)
         {
-            yield return new WaitRealSeconds(stay);
+            yield return BoatPhaseRunner.WaitOrHurry(stay);
             label.SceneObject.SetActive(false);
             yield break;
         }
-        group.SceneObject.SetActive(true);
-        BoatPhaseRunner.SetAlphaNow(group, 0f);
-        yield return BoatPhaseRunner.FadeGroupRoutine(group, 1f, fade);
-        yield return new WaitRealSeconds(stay);
+        yield return BoatPhaseRunner.FadeInAndStay(group, fade, stay);
         yield return BoatPhaseRunner.FadeGroupRoutine(group, 0f, fade);
         group.SceneObject.SetActive(false);
     }
