@@ -258,6 +258,9 @@ public sealed class BoatStatusDisplay : Component
 
     // ---------------------------------------------------------------- morning message
 
+    /// <summary>The morning message is up (coming in, staying or going).</summary>
+    public bool IsMorningMessageShown => parts.morningMessageText is { } label && label.SceneObject.ActiveInHierarchy;
+
     /// <summary>Shows the morning's message at the top for a while; nothing (and no wait) without one.</summary>
     public IEnumerator ShowMorningMessageRoutine(string? message)
     {
