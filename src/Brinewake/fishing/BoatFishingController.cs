@@ -288,7 +288,8 @@ public sealed partial class BoatFishingController : Component
         else
         {
             GameSfxPlayer.PlayFishingCatch(true);
-            SurvivalDeathStore.IncrementFishCaught();
+            // 钓到的鱼 counts fish: seaweed, boots and chests are stories, not fish.
+            if (caught.IsFish) SurvivalDeathStore.IncrementFishCaught();
             float weight = caught.RollWeightKg();
             int food = caught.CalculateFoodReward(weight);
             GiveRewards(caught, food);

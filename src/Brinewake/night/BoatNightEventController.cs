@@ -380,7 +380,8 @@ public sealed partial class BoatNightEventController : Component
         var labels = actionRiskTexts;
         if (labels == null || index >= labels.Length || !labels[index].IsAlive()) return;
         string risk = GameSettingsStore.ShowNightRiskHints ? NightActionRisk.Describe(action, currentEvent, forkRoadEventId) : "";
-        labels[index]!.text = risk;
+        var label = labels[index]!;
+        label.text = NightActionRisk.BreakAtSeparators(risk, label.UiRect.LocalRect.Width, label.fontSize);
         labels[index]!.SceneObject.SetActive(risk.Length > 0);
     }
 

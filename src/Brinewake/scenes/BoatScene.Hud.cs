@@ -245,7 +245,7 @@ public sealed partial class BoatHud
         var crosses = new List<SceneObject>();
         var foundIcons = new List<Image>();
         var foundLabels = new List<TextLabel>();
-        parts.damagedItemsRoot = OutcomeGroup(row.SceneObject, "DamagedItems", "损坏", new Vector2(0, 0), 3, damagedIcons, crosses, null);
+        parts.damagedItemsRoot = OutcomeGroup(row.SceneObject, "DamagedItems", "损失", new Vector2(0, 0), 3, damagedIcons, crosses, null);
         parts.foundItemsRoot = OutcomeGroup(row.SceneObject, "FoundItems", "获得", new Vector2(300, 0), 3, foundIcons, null, foundLabels);
         parts.damagedItemIcons = damagedIcons.ToArray<Image?>();
         parts.damagedItemCrossRoots = crosses.ToArray<SceneObject?>();

@@ -90,6 +90,7 @@ public sealed class BoatSurvivalSceneController : Component
     {
         AddParts();
         Singletons.Register(this);
+        SurvivalRunLog.MarkBoatStarted();
         if (forceDayOnStartForDebug) SurvivalDayStateStore.SetPhase(SurvivalPhase.Day);
 
         // The HUD as it stands now: the scene may have set parts after handing it over.

@@ -313,7 +313,8 @@ public sealed class BoatFishingSceneTests : StoreTestBase
         Assert.Equal(1, Store.GetDeliveredCount("map"));
         Assert.Equal("什么也没钓到", Text("FishingResult/Message"));
         Assert.True(Shown("FishingResult/Paper"));
-        Assert.Equal(1, SurvivalDeathStore.FishCaught);
+        // A soaked map is no fish.
+        Assert.Equal(0, SurvivalDeathStore.FishCaught);
     }
 
     [Fact]
