@@ -215,6 +215,8 @@ public sealed class BoatPhaseRunner : Component
     {
         isChangingPhase = true;
         SetPhaseButtonsInteractable(false);
+        // Ended in the middle of the strange vision: its words still come on the black.
+        if (resolveOpenEvent) message ??= NightEvents?.RunningSceneText;
         ShowCurtain();
         yield return FadeGroupRoutine(curtain.fadeGroup, 1f, phaseTransitionDuration);
         if (message != null) yield return ShowCustomTransitionTextRoutine(message);
