@@ -39,6 +39,9 @@ public sealed class PickupInteractor : Component
     public TextLabel? topMainText;
     public string tooHeavyText = "太重了！";
     public string handFullText = "手满了！";
+    /// <summary>The prompt's action line for a load the free hands cannot take: said before the press, not after.</summary>
+    public string needsBothHandsText = "要腾出两只手才拿得动";
+    public string noFreeHandText = "手里拿不下了";
     public float messageDuration = 1.5f;
     public float messageMoveUp = 36f;
     public float messageFadeInDuration = 0.12f;
@@ -193,8 +196,11 @@ public sealed class PickupInteractor : Component
         }
         else if (hasTarget)
         {
-            SetLine(itemNameText, focus!.ItemDefinition!.DisplayName, fits ? normalNameColor : blockedNameColor, true);
-            SetLine(pickupActionText, focus.ItemDefinition.IsNpcPassenger ? passengerActionLabel : pickupActionLabel, null, fits);
+            var definition = focus!.ItemDefinition!;
+            SetLine(itemNameText, definition.DisplayName, fits ? normalNameColor : blockedNameColor, true);
+            string action = fits ? (definition.IsNpcPassenger ? passengerActionLabel : pickupActionLabel)
+                : definition.OccupiedSlots >= 2 ? needsBothHandsText : noFreeHandText;
+            SetLine(pickupActionText, action, null, true);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class PickupInteractorTests : StoreTestBase
     }
 
     [Fact]
-    public void AnItemThatDoesNotFitIsRedWithoutTakeAndEShowsTooHeavy()
+    public void AnItemThatDoesNotFitIsRedSaysWhyBeforeThePressAndEShowsTooHeavy()
     {
         can.occupiedSlots = 3;
         var rig = Start(rope, can);
@@ -64,7 +64,9 @@ public sealed class PickupInteractorTests : StoreTestBase
         Assert.True(rig.PromptShown);
         Assert.Equal("int_can", rig.ItemName.text);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), rig.ItemName.color);
-        Assert.False(rig.ActionShown);
+        // The prompt says it before the press: a load for both hands.
+        Assert.True(rig.ActionShown);
+        Assert.Equal("要腾出两只手才拿得动", rig.Action.text);
         rig.Press(host);
         Assert.Equal("太重了！", rig.MessageText.text);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), rig.MessageText.color);
