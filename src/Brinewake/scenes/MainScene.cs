@@ -51,6 +51,7 @@ public static class MainScene
         var hint = UiKit.Text(root, "Hint", "救生艇上的六十个日夜", UiKit.SmallSize - 4f, TextAlignment.LowerRight, UiKit.MutedTextColor);
         hint.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(700f, 40f));
 
+        UI.KeyboardHint.Add(root);
         ServiceButtons.Build(root);
         var settings = SettingsPanel.Build(root);
         var newGame = NewGamePanel.Build(root);

@@ -98,6 +98,12 @@ public sealed class PadFocusRing : Component
         {
             Press(focus);
         }
+        else if (!shown && ReturnDown() && TabFree())
+        {
+            // Return on a screen of buttons brings the ring up where reading starts; the next Return presses.
+            focus = First();
+            shown = byKeys = focus != null;
+        }
         Draw();
     }
 
@@ -239,5 +245,21 @@ public sealed class PadFocusRing : Component
             if (score < bestScore) { bestScore = score; best = s; }
         }
         return best;
+    }
+}
+
+/// <summary>The line under a screen of buttons that says how to play it with the keys alone.</summary>
+public static class KeyboardHint
+{
+    public const string Text = "↑ ↓ / Tab 选择 · Enter 确认";
+
+    /// <summary>A small muted line at the bottom centre, <paramref name="lift"/> canvas units up; none with touch controls.</summary>
+    public static TextLabel? Add(SceneObject root, float lift = 36f)
+    {
+        if (Input.IsMobilePlatform) return null;
+        var label = UiKit.Text(root, "KeyboardHint", Text, UiKit.SmallSize - 4f, TextAlignment.LowerCenter, UiKit.MutedTextColor);
+        label.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, lift), new Vector2(700f, 40f));
+        label.wrapping = false;
+        return label;
     }
 }

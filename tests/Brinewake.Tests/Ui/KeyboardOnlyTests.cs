@@ -51,6 +51,10 @@ public sealed class KeyboardOnlyTests : StoreTestBase
         // Nobody walks to the lifeboat: the ship goes down with the player, and the result screen comes up.
         Assert.True(AdvanceToScene("Dead", 90f), $"still in {SceneLoader.ActiveSceneName}");
         var result = SceneObject.FindFirst<GameOverUIController>()!;
+        // Return alone brings the ring up on a screen of buttons; the next Return presses.
+        Assert.Null(Ring.Focus);
+        Tap(Key.Enter);
+        Assert.NotNull(Ring.Focus);
         TabToAndPress(result.returnButton!);
         Assert.True(AdvanceToScene("Main"), $"still in {SceneLoader.ActiveSceneName}");
     }
