@@ -265,7 +265,7 @@ public sealed partial class BoatHud
         parts.previousJournalButton = ArrowButton(page.SceneObject, "PreviousPage", HudArt.ArrowLeft, new Vector2(0, 0), new Vector2(40, 20));
         parts.nextJournalButton = ArrowButton(page.SceneObject, "NextPage", HudArt.ArrowRight, new Vector2(1, 0), new Vector2(-40, 20));
 
-        var close = Node("CloseBook", page.SceneObject).Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(120, 64));
+        var close = Node("CloseBook", page.SceneObject).Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(170, 64));
         var closeBg = close.SceneObject.AddComponent<Image>();
         closeBg.color = InkColor.WithAlpha(0.12f);
         var closeText = Label(close.SceneObject, "Text", "合上", 32, InkColor, TextAlignment.MiddleCenter);

@@ -14,7 +14,7 @@ namespace Brinewake.Tests.Scenes;
 public sealed class PanelLayoutTests : NightBoatFixture
 {
     public static readonly float[] Scales = { 0.9f, 1.0f, 1.1f, 1.2f, 1.3f, 1.4f, 1.5f };
-    public static readonly string[] Screens = { "day", "morning", "night", "offer", "journal", "catch", "talk" };
+    public static readonly string[] Screens = { "day", "morning", "night", "offer", "journal", "cast", "catch", "talk" };
 
     public static TheoryData<string, int, int> Cases()
     {
@@ -62,6 +62,10 @@ public sealed class PanelLayoutTests : NightBoatFixture
                 Assert.True(Boat.Hud.Phases.endTodayButton!.Click());
                 AdvanceToMorning(2);
                 Boat.Book.OpenBook();
+                host.Advance(1f);
+                break;
+            case "cast":
+                Assert.True(BoatFishingController.ActiveInstance!.TryStartDayFishing(SceneObject.FindFirst<BoatFishingSpot>()));
                 host.Advance(1f);
                 break;
             case "catch":
