@@ -143,7 +143,7 @@ public sealed partial class BoatHud
         // Rides with the pull area: shown exactly while a pull can land.
         var pullHint = Label(pull.SceneObject, "PullHint", Input.IsMobilePlatform ? FishingPullHintTouch : FishingPullHint, 34,
             TextColor with { A = 0.9f }, TextAlignment.MiddleCenter);
-        pullHint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 48));
+        pullHint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(660, 48));
         pullHint.wrapping = false;
         if (!Input.IsMobilePlatform) UI.KeyHintText.On(pullHint, FishingPullHint);
 

@@ -69,7 +69,8 @@ public sealed partial class BoatHud
         Fit(hudCanvas, Find("DialoguePanel"), around);
         // Up towards the crosshair rather than onto the phase button.
         Fit(hudCanvas, Find("ItemPrompt"), around);
-        Fit(hudCanvas, Find("PullHint"), around);
+        // Shrinks rather than climbing onto the float it tells you to watch.
+        Fit(hudCanvas, Find("PullHint"), around, moves: false);
         Fit(hudCanvas, Survival.DailyReward.dailyRewardRoot?.Transform.Find("Panel")?.SceneObject.GetComponent<UiRect>(), Array.Empty<UiRect?>(), moves: false);
         if (hints?.hintRoot?.GetComponent<UiRect>() is { } strip && strip.Canvas is { } hintCanvas)
             hints.fit = Fit(hintCanvas, strip, around.Append(Find("ItemPrompt")).ToArray());

@@ -29,7 +29,7 @@ public sealed class BoatHudNarrowLayout : Component
 
     private Vector2 messageSize, hintSize, tipWidePosition;
     private bool captured;
-    private float laidOutFor = -1f;
+    private float laidOutFor = -1f, laidOutForLine = -1f;
     private bool narrow;
 
     public bool IsNarrow => narrow;
@@ -49,8 +49,11 @@ public sealed class BoatHudNarrowLayout : Component
             captured = true;
         }
         float width = canvas.Size.X;
-        if (width == laidOutFor) return;
+        // The controls line's own length moves with the bound keys and the minimum text size.
+        float line = controlsHint?.PreferredWidth ?? 0f;
+        if (width == laidOutFor && line == laidOutForLine) return;
         laidOutFor = width;
+        laidOutForLine = line;
         narrow = width < NarrowBelowWidth;
 
         bool centred = width / 2f - PlateWidth / 2f >= StatusRight + Gap;
@@ -80,9 +83,11 @@ public sealed class BoatHudNarrowLayout : Component
         if (controlsHint != null)
         {
             float room = width - Margin - Gap - PhaseButtonReach;
-            bool fits = hintSize.X <= room;
+            bool fits = line + 4f <= room;
             controlsHint.wrapping = !fits;
-            controlsHint.UiRect.sizeDelta = fits ? hintSize : new Vector2(Math.Max(200f, room), hintSize.Y * 3f);
+            float w = fits ? Math.Min(hintSize.X, room) : Math.Max(200f, room);
+            int lines = fits ? 1 : Math.Min(3, (int)MathF.Ceiling(line / w) + 1);
+            controlsHint.UiRect.sizeDelta = new Vector2(w, hintSize.Y * lines);
         }
     }
 }

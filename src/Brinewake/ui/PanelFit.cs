@@ -67,13 +67,37 @@ public sealed class PanelFit : Component
                 }
             }
             float x0 = x - pivot.X * w, y0 = y - pivot.Y * h;
-            if (y0 < margin || y0 + h > size.Y - margin || Blocked(x0, y0, w, h)) continue;
+            if (y0 < margin || y0 + h > size.Y - margin) continue;
+            if (Blocked(x0, y0, w, h))
+            {
+                // Sideways before smaller: just clear of the first piece in the way, on either side.
+                if (!SideStep(ref x0, y0, w, h, size.X)) continue;
+                x = x0 + pivot.X * w;
+            }
             chosen = s;
             chosenAt = new Vector2(x, y);
             break;
         }
         panel.Transform.LocalScale = new Vector3(chosen, chosen, 1f);
         panel.anchoredPosition = chosenAt - homeAnchor * size;
+    }
+
+    private bool SideStep(ref float x0, float y0, float w, float h, float width)
+    {
+        foreach (var o in obstacles)
+        {
+            if (!Shown(o) || !Touches(o!.CanvasRect, x0, y0, w, h, gap * 0.5f)) continue;
+            var r = o.CanvasRect;
+            for (int side = 0; side < 2; side++)
+            {
+                float candidate = side == 0 ? r.X - gap - w : r.XMax + gap;
+                if (candidate < margin || candidate + w > width - margin || Blocked(candidate, y0, w, h)) continue;
+                x0 = candidate;
+                return true;
+            }
+            return false;
+        }
+        return false;
     }
 
     private static bool Shown(UiRect? o) => o != null && o.SceneObject.ActiveInHierarchy;
