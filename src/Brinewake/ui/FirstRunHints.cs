@@ -108,8 +108,9 @@ public sealed class FirstRunHints : Component
     /// <summary>A hint that comes while a panel fills the top of the screen sits low, between the item prompt and the feedback lines.</summary>
     private sealed record Hint(int Id, string Text, Func<bool> When, Func<bool> Done, bool Low = false);
 
-    // Under the top row and the warning strip beneath the status panel.
-    private static readonly Vector2 TopAnchor = new(0.5f, 1f), TopOffset = new(0f, -306f);
+    // Under the watch on the ship; on the boat under the top row and the warning strip beneath the status panel.
+    private static readonly Vector2 TopAnchor = new(0.5f, 1f), ShipTopOffset = new(0f, -250f), BoatTopOffset = new(0f, -306f);
+    private Vector2 TopOffset => stage == FirstRunStage.Ship ? ShipTopOffset : BoatTopOffset;
     private static readonly Vector2 LowAnchor = new(0.5f, 0f), LowOffset = new(0f, 260f);
     private static readonly Vector2 StripSize = new(1160f, 96f);
 
@@ -136,7 +137,7 @@ public sealed class FirstRunHints : Component
         var canvas = UiKit.Canvas("FirstRunHintsCanvas", 40);
         var strip = UiKit.DarkPanel(canvas.SceneObject, "FirstRunHint", new Color(0.03f, 0.05f, 0.07f, 0.86f), UiKit.AccentColor.WithAlpha(0.7f));
         strip.raycastTarget = true;
-        strip.UiRect.Place(TopAnchor, TopOffset, StripSize);
+        strip.UiRect.Place(TopAnchor, stage == FirstRunStage.Ship ? ShipTopOffset : BoatTopOffset, StripSize);
         var text = UiKit.Text(strip.SceneObject, "Text", "", UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
         text.UiRect.SetStretch(28f, 6f, 150f, 6f);
         var key = UiKit.Text(strip.SceneObject, "Dismiss", DismissCaption(), UiKit.SmallSize, TextAlignment.MiddleRight, UiKit.AccentColor);
