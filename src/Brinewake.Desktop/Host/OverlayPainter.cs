@@ -68,7 +68,11 @@ public sealed class OverlayPainter
     {
         uiItems.Clear();
         if (Platform.GameLoop.Current != null)
-            foreach (var canvas in Platform.Canvas.ActiveCanvases) canvas.GetDrawList(uiItems);
+        {
+            // Indexed: an interface's enumerator would allocate every frame the placeholder shows.
+            var canvases = Platform.Canvas.ActiveCanvases;
+            for (int i = 0; i < canvases.Count; i++) canvases[i].GetDrawList(uiItems);
+        }
         Span<Rectangle> places = stackalloc Rectangle[BannerPlaceCount];
         BannerPlaces(width, height, places);
         foreach (var place in places)
