@@ -134,6 +134,24 @@ public sealed class PickupInteractor : Component
 
     // ---------------------------------------------------------------- aiming
 
+    /// <summary>
+    /// Whether something nearer than the item hides it. A block the item rests inside (a shelf or a cabinet whose
+    /// collider is one solid box around what lies on it) does not: the item is in plain view on it.
+    /// </summary>
+    private bool Hidden(PickupItem item, float itemDistance, int count)
+    {
+        var collider = item.GetComponent<Collider>();
+        var centre = collider != null ? collider.Bounds.Center : item.Transform.Position;
+        for (int i = 0; i < count; i++)
+        {
+            var c = hits[i].Collider;
+            if (c == null || hits[i].Distance >= itemDistance - LineOfSightTolerance) continue;
+            if (ResolveItem(c) == item || c.Bounds.Contains(centre)) continue;
+            return true;
+        }
+        return false;
+    }
+
     private void Scan()
     {
         var cam = sourceCamera.IsAlive() && sourceCamera!.IsActiveAndEnabled ? sourceCamera : Camera.Main;
@@ -160,8 +178,8 @@ public sealed class PickupInteractor : Component
                 bestDistance = d;
             }
         }
+        if (best != null && requirePickupLineOfSight && bestDistance > nearestHit + LineOfSightTolerance && Hidden(best, bestDistance, count)) best = null;
         for (int i = 0; i < count; i++) hits[i] = default;
-        if (best != null && requirePickupLineOfSight && bestDistance > nearestHit + LineOfSightTolerance) best = null;
         focusedItem = best;
     }
 

@@ -52,6 +52,20 @@ public sealed class PickupInteractorTests : StoreTestBase
     }
 
     [Fact]
+    public void AnItemOnAShelfWhoseColliderIsOneSolidBlockIsInPlainView()
+    {
+        var rig = Start(rope);
+        // The shelf's collider is one box round the boards and what stands on them.
+        var shelf = new SceneObject("Shelf");
+        shelf.Transform.Position = rig.Items[0].GetComponent<Collider>()!.Bounds.Center;
+        shelf.AddComponent(new BoxCollider { size = new Vector3(1.2f, 1.2f, 0.8f) });
+        rig.AimAt(host, 0f);
+        Assert.NotNull(rig.Interactor.FocusedItem);
+        rig.Press(host);
+        Assert.True(rig.Inventory.HasAnyItem);
+    }
+
+    [Fact]
     public void AnItemThatDoesNotFitIsRedSaysWhyBeforeThePressAndEShowsTooHeavy()
     {
         can.occupiedSlots = 3;
