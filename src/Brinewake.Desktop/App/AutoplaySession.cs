@@ -29,6 +29,8 @@ public sealed record RunReport
     public int FoodEaten { get; init; }
     public int ItemsUsed { get; init; }
     public int FishCaught { get; init; }
+    /// <summary>Game seconds spent on the lifeboat, the scene's every frame counted (pauses included).</summary>
+    public double BoatSeconds { get; init; }
     /// <summary>Units aboard when the lifeboat stage began, by item name.</summary>
     public Dictionary<string, int> AboardAtStart { get; init; } = new();
     public string[] LogTail { get; init; } = Array.Empty<string>();
@@ -47,6 +49,7 @@ public sealed class AutoplaySession
     private readonly Queue<string> log = new();
     private long frames;
     private int exceptions;
+    private double boatSeconds;
 
     public AutoplaySession(GameLoop loop, string strategy, int seed, bool echo)
     {
@@ -85,6 +88,7 @@ public sealed class AutoplaySession
     public bool AfterFrame(float dt)
     {
         frames++;
+        if (SceneLoader.ActiveSceneName == Brinewake.Scenes.BoatScene.Name) boatSeconds += dt;
         if (invariants.Check(dt) != null)
         {
             Remember("invariant: " + invariants.Violation);
@@ -121,6 +125,7 @@ public sealed class AutoplaySession
             FoodEaten = SurvivalDeathStore.FoodEaten,
             ItemsUsed = SurvivalDeathStore.ItemsUsed,
             FishCaught = SurvivalDeathStore.FishCaught,
+            BoatSeconds = boatSeconds,
             AboardAtStart = new Dictionary<string, int>(player.AboardAtStart),
             LogTail = log.ToArray(),
         };

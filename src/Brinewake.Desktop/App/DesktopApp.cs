@@ -210,7 +210,10 @@ public sealed class DesktopApp
                 (w, h) = UpdateScreenSize();
             }
             var mouseTopLeft = new Vector2(input.MousePosition.X, h - input.MousePosition.Y);
-            bool consumed = painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], input.Tapped[(int)KeyboardKey.Escape], w, h);
+            // A service page closes with Escape, Enter or Space as well as its button.
+            bool closeKey = input.Tapped[(int)KeyboardKey.Escape] || input.Tapped[(int)KeyboardKey.Enter] || input.Tapped[(int)KeyboardKey.KpEnter]
+                            || input.Tapped[(int)KeyboardKey.Space];
+            bool consumed = painter.HandleInput(host, mouseTopLeft, input.MouseTapped[0], closeKey, w, h);
             if (autoplay == null) PlatformBridge.FeedInput(loop, input, blocked: host.IsModal || consumed);
             else autoplay.BeforeFrame(dt);
             host.Update(dt);

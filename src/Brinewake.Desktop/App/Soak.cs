@@ -154,6 +154,11 @@ public static class Soak
             if (days.Count > 0)
                 sb.AppendLine(string.Format(inv, "    days survived: mean {0:F1}, median {1}, 10th {2}, 90th {3}, min {4}, max {5}",
                     days.Average(), days[days.Count / 2], days[days.Count / 10], days[Math.Min(days.Count - 1, days.Count * 9 / 10)], days[0], days[^1]));
+            // What a day on the boat costs in game time: the autoplayer acts at once, so this is mostly waiting.
+            int boatDays = list.Sum(r => r.DaysSurvived);
+            if (boatDays > 0)
+                sb.AppendLine(string.Format(inv, "    game seconds per day on the boat: {0:F1} ({1:F0} s over {2} days)",
+                    list.Sum(r => r.BoatSeconds) / boatDays, list.Sum(r => r.BoatSeconds), boatDays));
             sb.AppendLine("    endings by cause:");
             foreach (var cause in list.GroupBy(r => r.Cause ?? "(none: " + r.Status + ")").OrderByDescending(c => c.Count()))
             {

@@ -28,7 +28,7 @@ public sealed class OverlayPainter
             }
             return false;
         }
-        if (host.Banner != null && clicked && Raylib.CheckCollisionPointRec(mouse, BannerRect(width, height)))
+        if (host.Banner != null && clicked && bannerShownAt is { } shown && Raylib.CheckCollisionPointRec(mouse, shown))
         {
             host.CloseBanner();
             return true;
@@ -42,17 +42,70 @@ public sealed class OverlayPainter
     /// </summary>
     public static Rectangle BannerRect(int width, int height)
     {
+        Span<Rectangle> places = stackalloc Rectangle[BannerPlaceCount];
+        BannerPlaces(width, height, places);
+        return places[0];
+    }
+
+    private const int BannerPlaceCount = 4;
+
+    // Where the placeholder may sit, first choice first: right of the middle, narrower, a little lower, then on the left.
+    private static void BannerPlaces(int width, int height, Span<Rectangle> into)
+    {
         int unit = Math.Max(12, height / 27);
-        float w = Math.Min(width * 0.4f, unit * 12f), h = unit * 2f;
-        return new Rectangle(width - w - unit / 2f, height * 0.34f, w, h);
+        float w = Math.Min(width * 0.4f, unit * 12f), h = unit * 2f, narrow = Math.Min(w, width * 0.2f);
+        into[0] = new Rectangle(width - w - unit / 2f, height * 0.34f, w, h);
+        into[1] = new Rectangle(width - narrow - unit / 2f, height * 0.34f, narrow, h);
+        into[2] = new Rectangle(width - narrow - unit / 2f, height * 0.5f, narrow, h);
+        into[3] = new Rectangle(unit / 2f, height * 0.5f, narrow, h);
+    }
+
+    private Rectangle? bannerShownAt;
+    private readonly List<Platform.UiDrawItem> uiItems = new();
+
+    /// <summary>The first place for the placeholder that covers none of the game's shown panels and words, or none (it waits).</summary>
+    public Rectangle? FreeBannerPlace(int width, int height)
+    {
+        uiItems.Clear();
+        if (Platform.GameLoop.Current != null)
+        {
+            // Indexed: an interface's enumerator would allocate every frame the placeholder shows.
+            var canvases = Platform.Canvas.ActiveCanvases;
+            for (int i = 0; i < canvases.Count; i++) canvases[i].GetDrawList(uiItems);
+        }
+        Span<Rectangle> places = stackalloc Rectangle[BannerPlaceCount];
+        BannerPlaces(width, height, places);
+        foreach (var place in places)
+            if (!CoversUi(place, width, height)) return place;
+        return null;
+    }
+
+    private bool CoversUi(Rectangle place, int width, int height)
+    {
+        // The game's screen space has y up from the bottom.
+        float x0 = place.X, x1 = place.X + place.Width, y0 = height - place.Y - place.Height, y1 = height - place.Y;
+        float screen = (float)width * height;
+        foreach (var item in uiItems)
+        {
+            if (item.Color.A < 0.3f || item.Graphic is Platform.TextLabel { text: null or "" }) continue;
+            var r = item.LocalRect;
+            var a = Vector2.Transform(new Vector2(r.X, r.Y), item.LocalToScreen);
+            var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), item.LocalToScreen);
+            var min = Vector2.Min(a, b);
+            var max = Vector2.Max(a, b);
+            // Dims and the curtain lie under everything; they are not panels.
+            if ((max.X - min.X) * (max.Y - min.Y) >= screen * 0.9f) continue;
+            if (min.X < x1 && max.X > x0 && min.Y < y1 && max.Y > y0) return true;
+        }
+        return false;
     }
 
     public void Draw(DesktopHost host, IFrameRenderer text, int width, int height)
     {
         int unit = Math.Max(12, height / 27);
-        if (host.Banner is { } banner)
+        bannerShownAt = host.Banner != null ? FreeBannerPlace(width, height) : null;
+        if (host.Banner is { } banner && bannerShownAt is { } r)
         {
-            var r = BannerRect(width, height);
             int size = Math.Max(12, unit * 2 / 3);
             Raylib.DrawRectangleRec(r, new RColor(20, 20, 24, 215));
             Raylib.DrawRectangleLinesEx(r, 2, new RColor(230, 220, 200, 140));

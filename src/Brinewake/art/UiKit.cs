@@ -17,8 +17,11 @@ public static class UiKit
 {
     // ---------------------------------------------------------------- palette
 
-    /// <summary>Night-sea blue, mostly opaque, behind menus and HUD panels.</summary>
-    public static readonly Color PanelColor = new(0.045f, 0.075f, 0.10f, 0.82f);
+    /// <summary>
+    /// Night-sea blue behind menus and HUD panels: nearly opaque, so a bright can or lantern behind a panel
+    /// does not read as lying on top of it.
+    /// </summary>
+    public static readonly Color PanelColor = new(0.045f, 0.075f, 0.10f, 0.94f);
     /// <summary>The thin light edge of dark panels and buttons.</summary>
     public static readonly Color EdgeColor = new(0.90f, 0.86f, 0.76f, 0.55f);
     /// <summary>Warm off-white of the journal and result cards.</summary>

@@ -116,6 +116,8 @@ public sealed class BoatNpcDialogueController : Component
         foreach (var key in advanceKeys)
         {
             if (!Input.GetKeyDown(key)) continue;
+            // With the focus ring up, Return presses the ringed button (继续 or another) rather than turning twice.
+            if (key is Key.Enter or Key.KeypadEnter && UI.PadFocusRing.TakesReturn) continue;
             ShowNextLine();
             return;
         }

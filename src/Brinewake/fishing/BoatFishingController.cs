@@ -25,7 +25,7 @@ public sealed partial class BoatFishingController : Component
     public const float WarningPulseSeconds = 0.18f;
 
     public Transform? cameraRoot;
-    public float cameraMoveDuration = 0.65f;
+    public float cameraMoveDuration = 0.4f;
     public int energyCost = 1;
     public InventoryItemDefinition? baitItem;
     public int baitUsesPerItem = 3;
@@ -61,6 +61,8 @@ public sealed partial class BoatFishingController : Component
     private bool useBaitBonus;
     private bool isResultWaitingForClose;
     private bool hasCameraStartPose;
+    private int resultOpenedFrame = -1;
+    private int resultClosedFrame = -1;
     private Transform? activeFishingPoint;
     private PendingFishingResult pendingResult;
     private Action? closeHandler;
@@ -81,6 +83,8 @@ public sealed partial class BoatFishingController : Component
     public int EnergyCost => Math.Clamp(energyCost, 0, SurvivalDayStateStore.MaxEnergySlots);
     /// <summary>The result waits for the player to tap it away.</summary>
     public bool IsResultWaitingForClose => isResultWaitingForClose;
+    /// <summary>The result was put away by a press this frame: that press is spent and starts nothing else.</summary>
+    public bool ClosedThisFrame => resultClosedFrame == Time.FrameCount;
     /// <summary>Whether this cast spent bait (and so draws from the bait pool).</summary>
     public bool UsesBaitBonus => useBaitBonus;
 
@@ -113,6 +117,23 @@ public sealed partial class BoatFishingController : Component
         StopFishingRoutine();
         Singletons.Unregister(this);
     }
+
+    // The card says "click anywhere": a click closes it even while the view holds the cursor, and so do
+    // the use key, Space and Return. Not in the frame it opened, so the press that ended the glide is not spent twice.
+    protected override void OnFrame()
+    {
+        if (!isResultWaitingForClose || resultOpenedFrame == Time.FrameCount) return;
+        if (ModalUiInputLock.IsLocked || Time.TimeScale <= 0f) return;
+        if (!ClosePressed()) return;
+        resultClosedFrame = Time.FrameCount;
+        Brinewake.UI.InterfaceSound.Click();
+        CloseFishingResult();
+    }
+
+    /// <summary>The presses that put a waiting result away.</summary>
+    public static bool ClosePressed() =>
+        GameInput.Down(GameAction.Use) || Input.GetKeyDown(Key.Space) || (!PadFocusRing.TakesReturn && PadFocusRing.ReturnDown())
+        || Input.GetMouseButtonDown(0);
 
     /// <summary>Starts a cast from a spot by day; false when refused, and nothing is spent then.</summary>
     public bool TryStartDayFishing(BoatFishingSpot? spot)
@@ -267,7 +288,8 @@ public sealed partial class BoatFishingController : Component
         else
         {
             GameSfxPlayer.PlayFishingCatch(true);
-            SurvivalDeathStore.IncrementFishCaught();
+            // 钓到的鱼 counts fish: seaweed, boots and chests are stories, not fish.
+            if (caught.IsFish) SurvivalDeathStore.IncrementFishCaught();
             float weight = caught.RollWeightKg();
             int food = caught.CalculateFoodReward(weight);
             GiveRewards(caught, food);
@@ -294,6 +316,7 @@ public sealed partial class BoatFishingController : Component
         if (cameraRoot != null && hasCameraStartPose) yield return Glide(cameraStartLocalPosition, cameraStartLocalRotation);
         ShowPendingResult();
         isResultWaitingForClose = true;
+        resultOpenedFrame = Time.FrameCount;
         fishingRoutine = null;
     }
 

@@ -55,7 +55,7 @@ public sealed class BoatFishingHud : Component
         SetShown(crosshair, controller == null || !controller.IsFishing);
 
         bool paperShown = paper != null && paper.ActiveInHierarchy;
-        if (paperShown != onPaper) PlaceMessage(paperShown);
+        if (paperShown != onPaper || WaitingOffset() != placedWaitingOffset) PlaceMessage(paperShown);
         bool messageShown = message != null && message.SceneObject.ActiveInHierarchy && !string.IsNullOrEmpty(message.text);
         SetShown(messageBackdrop, messageShown && !paperShown);
     }
@@ -71,9 +71,27 @@ public sealed class BoatFishingHud : Component
         onPaper = paperShown;
         if (message == null) return;
         message.color = paperShown ? UiKit.InkColor : UiKit.TextColor;
-        message.UiRect.anchoredPosition = paperShown ? PaperMessageOffset : WaitingMessageOffset;
-        if (messageBackdrop != null) messageBackdrop.GetUiRect().anchoredPosition = WaitingMessageOffset;
+        placedWaitingOffset = WaitingOffset();
+        message.UiRect.anchoredPosition = paperShown ? PaperMessageOffset : placedWaitingOffset;
+        if (messageBackdrop != null) messageBackdrop.GetUiRect().anchoredPosition = placedWaitingOffset;
     }
+
+    private Vector2 placedWaitingOffset;
+
+    /// <summary>Above the middle, but always under the top row of the HUD (a big interface scale leaves a short canvas).</summary>
+    private Vector2 WaitingOffset()
+    {
+        var size = message?.UiRect.Canvas?.Size ?? new Vector2(1920f, 1080f);
+        // A narrow canvas stacks the day plate under the warning strip.
+        float clearance = size.X < UI.BoatHudNarrowLayout.NarrowBelowWidth ? NarrowTopRowClearance : TopRowClearance;
+        // On a short canvas it may sit below the middle, never down on the pull hint and the phase button.
+        float half = size.Y / 2f;
+        return new Vector2(0f, MathF.Round(MathF.Max(-(half - 250f), MathF.Min(WaitingMessageOffset.Y, half - clearance))));
+    }
+
+    /// <summary>Canvas units from the top the waiting band keeps clear of: the status panel, the warning strip under it, a gap and half the band.</summary>
+    private const float TopRowClearance = 298f + 16f + 48f;
+    private const float NarrowTopRowClearance = 402f + 16f + 48f;
 
     private static void SetShown(SceneObject? obj, bool shown)
     {

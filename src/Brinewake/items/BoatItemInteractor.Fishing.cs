@@ -61,7 +61,9 @@ public sealed partial class BoatItemInteractor
     private bool TryCatchFishWhileFishing()
     {
         var controller = BoatFishingController.ActiveInstance;
-        if (controller == null || !controller.IsFishing) return false;
+        if (controller == null) return false;
+        if (controller.ClosedThisFrame) return true;
+        if (!controller.IsFishing) return false;
         controller.TryCatchFocusedFish();
         return true;
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brinewake.Night;
 using Brinewake.Platform;
 using Brinewake.Survival;
@@ -45,10 +46,23 @@ public sealed partial class BoatItemInteractor
         return controller != null && controller.TryResolveFocusedItem(item, ref message);
     }
 
+    private string? riskSource;
+    private string riskShown = "";
+
     private void SetNightRiskLine(string line)
     {
         if (!nightRiskText.IsAlive()) return;
-        SetText(nightRiskText, line);
-        SetShown(nightRiskText!.SceneObject, line.Length > 0);
+        // Broken into lines once per new line, not every frame.
+        if (!string.Equals(line, riskSource, StringComparison.Ordinal))
+        {
+            riskSource = line;
+            riskShown = Night.NightActionRisk.BreakAtSeparators(line, nightRiskText!.UiRect.LocalRect.Width, nightRiskText.fontSize);
+        }
+        SetText(nightRiskText, riskShown);
+        // A long line wraps and its band grows down with it, rather than running past the band.
+        var rect = nightRiskText!.UiRect;
+        float height = Math.Max(44f, nightRiskText.PreferredHeight + 4f);
+        if (Math.Abs(rect.sizeDelta.Y - height) > 0.5f) rect.sizeDelta = new Vector2(rect.sizeDelta.X, height);
+        SetShown(nightRiskText.SceneObject, line.Length > 0);
     }
 }

@@ -92,7 +92,10 @@ public sealed partial class BoatItemInteractor : Component
         Scan();
         RefreshPrompt();
         if (!useKeyboardInput) return;
-        if (GameInput.Down(GameAction.Use)) InteractFocusedItem();
+        // E that closed the journal or a catch card is spent there.
+        if (GameInput.Down(GameAction.Use) && BoatSurvivalSceneController.ActiveInstance?.Book is not { ClosedByKeyThisFrame: true }
+            && BoatSurvivalSceneController.ActiveInstance?.Book is not { IsBookOpen: true })
+            InteractFocusedItem();
         if (GameInput.Down(GameAction.Repair)) RepairFocusedItem();
     }
 

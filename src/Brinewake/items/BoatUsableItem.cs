@@ -106,6 +106,8 @@ public sealed class BoatUsableItem : Component
     /// <summary>How long a second press still counts as "yes, use it anyway".</summary>
     public const float WasteConfirmSeconds = 4f;
     public const string NotHungryReason = "现在不饿";
+    public const string NeedsNoRepairText = "这个物品不需要修复";
+    public const string BrokenBeyondRepairText = "已经彻底坏了，修不好了";
     public const string NotHurtReason = "现在没有受伤";
 
     private float wasteConfirmUntil = float.NegativeInfinity;
@@ -187,7 +189,9 @@ public sealed class BoatUsableItem : Component
         if (item == null) { Fail("没有配置物品"); return; }
         if (!TryGetUseDefinition(out var use)) { Fail("这个物品还没有使用配置"); return; }
         var store = Store;
-        if (store.GetCondition(item) != BoatItemCondition.Damaged) { Fail("这个物品不需要修复"); return; }
+        var condition = store.GetCondition(item);
+        if (condition == BoatItemCondition.Broken) { Fail(BrokenBeyondRepairText); return; }
+        if (condition != BoatItemCondition.Damaged) { Fail(NeedsNoRepairText); return; }
         if (!store.TryRepairItem(item, use.RepairEnergyCost)) { Fail("体力不足，无法修复"); return; }
 
         BoatStoredItemDisplayManager.Instance?.RefreshAll();

@@ -24,6 +24,9 @@ public sealed class LifeboatPointer : Component
     public Vector2 ScreenPosition { get; private set; }
     public bool IsShown => pointer != null && pointer.SceneObject.ActiveSelf;
 
+    // Which edge the mark holds while the boat is behind the view: 1 right, -1 left, 0 not behind.
+    private int behindSide;
+
     protected override void OnFirstFrame() => Place();
 
     protected override void OnLateFrame() => Place();
@@ -40,8 +43,16 @@ public sealed class LifeboatPointer : Component
         var size = new Vector2(Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
         var v = cam!.WorldToViewportPoint(target.Position);
         var p = new Vector2(v.X, v.Y);
-        // Behind the camera the projection mirrors: pin the mark to the side the boat lies on.
-        if (v.Z < 0f) p = new Vector2(1f - p.X < 0.5f ? 0f : 1f, 0.5f);
+        // Behind the camera the projection mirrors: pin the mark to the side the boat lies on, read in the
+        // camera's own frame. Right behind, that side is a coin toss every frame; it keeps the one it had.
+        if (v.Z < 0f)
+        {
+            var local = Vector3.Transform(target.Position - cam.Transform.Position, Quaternion.Inverse(cam.Transform.Rotation));
+            float across = local.X / Math.Max(1e-4f, new Vector2(local.X, local.Z).Length());
+            if (MathF.Abs(across) > 0.2f || behindSide == 0) behindSide = across >= 0f ? 1 : -1;
+            p = new Vector2(behindSide > 0 ? 1f : 0f, 0.5f);
+        }
+        else behindSide = 0;
         var screen = p * size;
         float m = margin * k;
         var half = pointer.sizeDelta * 0.5f * k;

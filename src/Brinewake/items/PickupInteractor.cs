@@ -39,6 +39,9 @@ public sealed class PickupInteractor : Component
     public TextLabel? topMainText;
     public string tooHeavyText = "太重了！";
     public string handFullText = "手满了！";
+    /// <summary>The prompt's action line for a load the free hands cannot take: said before the press, not after.</summary>
+    public string needsBothHandsText = "要腾出两只手才拿得动";
+    public string noFreeHandText = "手里拿不下了";
     public float messageDuration = 1.5f;
     public float messageMoveUp = 36f;
     public float messageFadeInDuration = 0.12f;
@@ -131,6 +134,24 @@ public sealed class PickupInteractor : Component
 
     // ---------------------------------------------------------------- aiming
 
+    /// <summary>
+    /// Whether something nearer than the item hides it. A block the item rests inside (a shelf or a cabinet whose
+    /// collider is one solid box around what lies on it) does not: the item is in plain view on it.
+    /// </summary>
+    private bool Hidden(PickupItem item, float itemDistance, int count)
+    {
+        var collider = item.GetComponent<Collider>();
+        var centre = collider != null ? collider.Bounds.Center : item.Transform.Position;
+        for (int i = 0; i < count; i++)
+        {
+            var c = hits[i].Collider;
+            if (c == null || hits[i].Distance >= itemDistance - LineOfSightTolerance) continue;
+            if (ResolveItem(c) == item || c.Bounds.Contains(centre)) continue;
+            return true;
+        }
+        return false;
+    }
+
     private void Scan()
     {
         var cam = sourceCamera.IsAlive() && sourceCamera!.IsActiveAndEnabled ? sourceCamera : Camera.Main;
@@ -157,8 +178,8 @@ public sealed class PickupInteractor : Component
                 bestDistance = d;
             }
         }
+        if (best != null && requirePickupLineOfSight && bestDistance > nearestHit + LineOfSightTolerance && Hidden(best, bestDistance, count)) best = null;
         for (int i = 0; i < count; i++) hits[i] = default;
-        if (best != null && requirePickupLineOfSight && bestDistance > nearestHit + LineOfSightTolerance) best = null;
         focusedItem = best;
     }
 
@@ -193,8 +214,11 @@ public sealed class PickupInteractor : Component
         }
         else if (hasTarget)
         {
-            SetLine(itemNameText, focus!.ItemDefinition!.DisplayName, fits ? normalNameColor : blockedNameColor, true);
-            SetLine(pickupActionText, focus.ItemDefinition.IsNpcPassenger ? passengerActionLabel : pickupActionLabel, null, fits);
+            var definition = focus!.ItemDefinition!;
+            SetLine(itemNameText, definition.DisplayName, fits ? normalNameColor : blockedNameColor, true);
+            string action = fits ? (definition.IsNpcPassenger ? passengerActionLabel : pickupActionLabel)
+                : definition.OccupiedSlots >= 2 ? needsBothHandsText : noFreeHandText;
+            SetLine(pickupActionText, action, null, true);
         }
     }
 

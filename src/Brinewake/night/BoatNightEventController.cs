@@ -380,7 +380,8 @@ public sealed partial class BoatNightEventController : Component
         var labels = actionRiskTexts;
         if (labels == null || index >= labels.Length || !labels[index].IsAlive()) return;
         string risk = GameSettingsStore.ShowNightRiskHints ? NightActionRisk.Describe(action, currentEvent, forkRoadEventId) : "";
-        labels[index]!.text = risk;
+        var label = labels[index]!;
+        label.text = NightActionRisk.BreakAtSeparators(risk, label.UiRect.LocalRect.Width, label.fontSize);
         labels[index]!.SceneObject.SetActive(risk.Length > 0);
     }
 
@@ -434,9 +435,15 @@ public sealed partial class BoatNightEventController : Component
         if (currentEvent != nightEvent) yield break;
         RecordAutomaticOutcome(nightEvent);
         autoResolveRoutine = null;
-        string text = string.IsNullOrWhiteSpace(nightEvent.SpecialEventText) ? vhsScareText : nightEvent.SpecialEventText!;
-        BoatSurvivalSceneController.ActiveInstance?.ShowNightMessageThenEndToday(text);
+        BoatSurvivalSceneController.ActiveInstance?.ShowNightMessageThenEndToday(SceneTextOf(nightEvent));
     }
+
+    private string SceneTextOf(NightEventDefinition nightEvent) =>
+        string.IsNullOrWhiteSpace(nightEvent.SpecialEventText) ? vhsScareText : nightEvent.SpecialEventText!;
+
+    /// <summary>The black-screen words of a special scene still playing, which a day ended now must still show; else null.</summary>
+    public string? RunningSceneText =>
+        autoResolveRoutine != null && currentEvent is { } e && IsVhsScareEvent(e) ? SceneTextOf(e) : null;
 
     /// <summary>An automatic or special-scene outcome: the event's own journal id, its default hull damage, energy and message.</summary>
     private void RecordAutomaticOutcome(NightEventDefinition nightEvent)

@@ -96,6 +96,32 @@ public static class NightActionRisk
         return sb.ToString();
     }
 
+    /// <summary>
+    /// The line with its breaks at the separators: parts that fit a line of <paramref name="width"/> share it, so a
+    /// part ("失败伤船15%") is never split from its figure. A part wider than a line is left to wrap alone.
+    /// </summary>
+    public static string BreakAtSeparators(string line, float width, float fontSize)
+    {
+        if (string.IsNullOrEmpty(line) || width <= 0f) return line;
+        var m = Platform.TextLabel.Measurer;
+        if (m.MeasureWidth(line, fontSize) <= width) return line;
+        var parts = line.Split(Separator);
+        var sb = new System.Text.StringBuilder();
+        string current = "";
+        foreach (var part in parts)
+        {
+            string joined = current.Length == 0 ? part : current + Separator + part;
+            if (current.Length > 0 && m.MeasureWidth(joined, fontSize) > width)
+            {
+                sb.Append(current).Append('\n');
+                current = part;
+            }
+            else current = joined;
+        }
+        sb.Append(current);
+        return sb.ToString();
+    }
+
     private static string Hull(string words, int percent) => string.Format(CultureInfo.InvariantCulture, "{0}{1}%", words, percent);
 
     private static float ConditionFailChance(NightEventAction action)

@@ -53,7 +53,7 @@ public static partial class BigBoatScene
             canvas = hud.Canvas,
             pointer = root,
             zone = zone,
-            avoid = new UiRect?[] { hud.WatchRoot, hud.HintRoot },
+            avoid = new UiRect?[] { hud.WatchRoot, hud.HintRoot, hud.ObjectiveRoot?.GetUiRect() },
         });
     }
 

@@ -39,6 +39,10 @@ public sealed partial class BoatHud
             var label = Label(card.SceneObject, "Name", "", 36, InkColor, TextAlignment.MiddleCenter);
             label.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(280f, 50f));
             label.wrapping = false;
+            // The number key that takes this card.
+            var key = Label(card.SceneObject, "Key", "[" + (i + 1) + "]", 28, InkSoftColor, TextAlignment.MiddleCenter);
+            key.UiRect.Place(new Vector2(0f, 1f), new Vector2(34f, -26f), new Vector2(56f, 36f));
+            key.wrapping = false;
             parts.dailyRewardButtons[i] = button;
             parts.dailyRewardIcons[i] = icon;
             parts.dailyRewardLabels[i] = label;

@@ -122,7 +122,8 @@ public sealed partial class BoatHud
         TextLabel Weight, TextLabel Rewards, TextLabel Message, SceneObject MessageBackdrop,
         SceneObject PullArea, SceneObject PullButtonRoot, Button PullButton);
 
-    public const string FishingCloseHint = "点击任意处关闭";
+    public const string FishingCloseHint = "点击任意处或按 {Use} / 空格关闭";
+    public const string FishingCloseHintTouch = "轻点任意处关闭";
     public const string FishingPullHint = "看到 ! 就按 {Use} 或点一下鼠标收线";
     public const string FishingPullHintTouch = "看到 ! 就点一下屏幕收线";
     public const int CatchPictureScale = 12;
@@ -142,7 +143,7 @@ public sealed partial class BoatHud
         // Rides with the pull area: shown exactly while a pull can land.
         var pullHint = Label(pull.SceneObject, "PullHint", Input.IsMobilePlatform ? FishingPullHintTouch : FishingPullHint, 34,
             TextColor with { A = 0.9f }, TextAlignment.MiddleCenter);
-        pullHint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(900, 48));
+        pullHint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(660, 48));
         pullHint.wrapping = false;
         if (!Input.IsMobilePlatform) UI.KeyHintText.On(pullHint, FishingPullHint);
 
@@ -178,9 +179,10 @@ public sealed partial class BoatHud
         rewards.lineSpacing = 1.15f;
         rewards.overflow = TextOverflow.Truncate;
 
-        var hint = Label(paper.SceneObject, "CloseHint", FishingCloseHint, 30, InkSoftColor, TextAlignment.MiddleCenter);
-        hint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(600, 44));
+        var hint = Label(paper.SceneObject, "CloseHint", Input.IsMobilePlatform ? FishingCloseHintTouch : FishingCloseHint, 30, InkSoftColor, TextAlignment.MiddleCenter);
+        hint.UiRect.Place(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(800, 44));
         hint.wrapping = false;
+        if (!Input.IsMobilePlatform) UI.KeyHintText.On(hint, FishingCloseHint);
 
         var message = Label(result.SceneObject, "Message", "", 44, TextColor, TextAlignment.MiddleCenter);
         message.UiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 90));

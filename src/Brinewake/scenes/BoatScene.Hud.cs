@@ -28,7 +28,7 @@ public sealed partial class BoatHud
 
     // ------------------------------------------------------------------ look
 
-    public static readonly Color PanelColor = UiKit.PanelColor with { A = 0.7f };
+    public static readonly Color PanelColor = UiKit.PanelColor;
     public static readonly Color BorderColor = UiKit.EdgeColor;
     public static readonly Color TextColor = UiKit.TextColor;
     public static readonly Color DimTextColor = UiKit.MutedTextColor;
@@ -246,7 +246,7 @@ public sealed partial class BoatHud
         var crosses = new List<SceneObject>();
         var foundIcons = new List<Image>();
         var foundLabels = new List<TextLabel>();
-        parts.damagedItemsRoot = OutcomeGroup(row.SceneObject, "DamagedItems", "损坏", new Vector2(0, 0), 3, damagedIcons, crosses, null);
+        parts.damagedItemsRoot = OutcomeGroup(row.SceneObject, "DamagedItems", "损失", new Vector2(0, 0), 3, damagedIcons, crosses, null);
         parts.foundItemsRoot = OutcomeGroup(row.SceneObject, "FoundItems", "获得", new Vector2(300, 0), 3, foundIcons, null, foundLabels);
         parts.damagedItemIcons = damagedIcons.ToArray<Image?>();
         parts.damagedItemCrossRoots = crosses.ToArray<SceneObject?>();
@@ -266,7 +266,7 @@ public sealed partial class BoatHud
         parts.previousJournalButton = ArrowButton(page.SceneObject, "PreviousPage", HudArt.ArrowLeft, new Vector2(0, 0), new Vector2(40, 20));
         parts.nextJournalButton = ArrowButton(page.SceneObject, "NextPage", HudArt.ArrowRight, new Vector2(1, 0), new Vector2(-40, 20));
 
-        var close = Node("CloseBook", page.SceneObject).Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(120, 64));
+        var close = Node("CloseBook", page.SceneObject).Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(170, 64));
         var closeBg = close.SceneObject.AddComponent<Image>();
         closeBg.color = InkColor.WithAlpha(0.12f);
         var closeText = Label(close.SceneObject, "Text", "合上", 32, InkColor, TextAlignment.MiddleCenter);

@@ -22,13 +22,7 @@ public sealed partial class BoatHud
         HudKeyCaption.Add(night, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
         HudKeyCaption.Add(endDay, GameAction.Night, new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f);
         HudKeyCaption.Add(book, GameAction.Journal, new Vector2(1f, 0f), new Vector2(-4f, 4f), 22f, 44f);
-
-        var root = hudCanvas.SceneObject.Transform;
-        var fit = hudCanvas.SceneObject.AddComponent<HudTopRowFit>();
-        fit.canvas = hudCanvas;
-        fit.status = root.Find("Status")?.SceneObject.GetComponent<Platform.UiRect>();
-        fit.dayPlate = root.Find("CurrentDay")?.SceneObject.GetComponent<Platform.UiRect>();
-        fit.message = root.Find("MorningMessage")?.SceneObject.GetComponent<Platform.UiRect>();
+        if (closeBook.GetComponentInChildren<Platform.TextLabel>() is { } closeText) KeyHintText.On(closeText, "合上 [{Journal}]");
 
         var hint = hudCanvas.SceneObject.Transform.Find("ControlsHint")?.SceneObject.GetComponent<Platform.TextLabel>();
         if (hint != null) KeyHintText.On(hint, ControlsHintTemplate);

@@ -76,7 +76,7 @@ public static partial class BoatScene
     {
         var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1320f, 404f));
         var panel = card.SceneObject.AddComponent<Image>();
-        panel.color = UiKit.PanelColor with { A = 0.7f };
+        panel.color = UiKit.PanelColor;
         panel.raycastTarget = false;
         UiKit.Edge(card.SceneObject, UiKit.EdgeColor);
 
@@ -131,8 +131,10 @@ public static partial class BoatScene
     private static TextLabel NightRiskLine(SceneObject promptRoot)
     {
         var risk = UiKit.Text(promptRoot, "NightRisk", "", 30f, TextAlignment.UpperCenter, UiKit.TextColor);
-        risk.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -52f), new Vector2(900f, 44f));
-        risk.wrapping = false;
+        // Hangs from just under the prompt, so more lines grow downwards.
+        risk.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(900f, 44f));
+        risk.UiRect.pivot = new Vector2(0.5f, 1f);
+        risk.wrapping = true;
         var back = UiKit.Block(risk.SceneObject, "Back", UiKit.PanelColor);
         back.UiRect.SetStretch(-12f, -4f, -12f, -4f);
         back.SceneObject.Transform.SetSiblingIndex(0);

@@ -87,6 +87,8 @@ public sealed partial class BoatHud
         nextText.UiRect.SetStretch();
         nextText.wrapping = false;
         var nextButton = MakeButton(next.SceneObject, nextBg);
+        // The take/use key turns the page too: its caption in the button's corner.
+        if (!Input.IsMobilePlatform) UI.HudKeyCaption.Add(nextButton, Player.GameAction.Use, new Vector2(1f, 1f), new Vector2(-4f, -2f), 22f, 44f).color = InkSoftColor;
         if (!Input.IsMobilePlatform)
         {
             var hint = Label(panel.SceneObject, "KeysHint", DialogueKeysHint, 26, InkSoftColor, TextAlignment.MiddleCenter);

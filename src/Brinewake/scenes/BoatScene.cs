@@ -83,7 +83,9 @@ public static partial class BoatScene
         var interactor = rig.Root.GetComponent<BoatItemInteractor>();
         if (interactor != null) WireFishingAndPassengerIcons(interactor);
         PauseMenu.Build(rig, new Vector2(-196f, -36f));
-        FirstRunHints.AddTo(FirstRunStage.Boat);
+        var hints = FirstRunHints.AddTo(FirstRunStage.Boat);
+        if (hints != null) hints.panelOpen = BoatSurvivalSceneController.AnyPanelOpen;
+        hud.FitPanels(hints);
     }
 
     private static SceneObject BuildBoat(OceanSurface surface)

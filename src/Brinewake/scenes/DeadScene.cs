@@ -57,6 +57,7 @@ public static class DeadScene
             UiKit.MutedTextColor).UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(500f, 40f));
         var back = UiKit.Button(root, "ReturnButton", "返回主菜单", UiKit.BodySize);
         back.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 88f));
+        UI.KeyboardHint.Add(root, 30f);
 
         // The title, cause and note come from the save: whatever it holds stays in its box.
         title.overflow = TextOverflow.Ellipsis;

@@ -57,6 +57,7 @@ public static class MainScene
         version.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 8f), new Vector2(400f, 26f));
         version.SceneObject.AddComponent<MinimumScreenTextSize>().minimumPixels = 11f;
 
+        UI.KeyboardHint.Add(root);
         // The store's pages come from its host; a white package has none to show.
         if (!Ads.AdManager.IsWhitePackageBuild) ServiceButtons.Build(root);
         var settings = SettingsPanel.Build(root);

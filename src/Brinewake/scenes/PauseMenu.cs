@@ -36,6 +36,7 @@ public static class PauseMenu
         var settingsButton = MenuButton(p, "SettingsButton", SettingsCaption, 1);
         var back = MenuButton(p, "BackToMenuButton", BackCaption, 2);
         var restart = MenuButton(p, "RestartButton", RestartCaption, 3);
+        UI.KeyboardHint.Add(p, 4f);
 
         var settings = SettingsPanel.Build(root);
 

@@ -34,6 +34,23 @@ public sealed class BoatSurvivalSceneController : Component
     public bool IsDying => Phases.IsDying;
 
     /// <summary>Redraws the live controller's displays; the night events call it after every change.</summary>
+    /// <summary>
+    /// A panel of the boat is open that nothing else should cover: a modal (the morning's offer, a menu), the curtain,
+    /// the morning message, the journal, a cast and its catch, a conversation; or the night card where it would lie
+    /// under <paramref name="screenRect"/>.
+    /// </summary>
+    public static bool AnyPanelOpen(Rect screenRect)
+    {
+        // The modal lock covers the offer and the menus; the walking lock a conversation.
+        if (ModalUiInputLock.IsLocked || Player.MoveInputProvider.IsInputLocked) return true;
+        if (ActiveInstance is { } boat && (boat.IsChangingPhase || boat.Book.IsBookOpen || boat.Status.IsMorningMessageShown)) return true;
+        if (Night.BoatNightEventController.ActiveInstance is { eventRoot: { ActiveInHierarchy: true } card }
+            && card.GetComponent<UiRect>() is { } cardRect && Overlap(cardRect.ScreenRect, screenRect)) return true;
+        return Fishing.BoatFishingController.ActiveInstance is { IsFishing: true } or { IsResultWaitingForClose: true };
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
     public static void RefreshActiveInstance()
     {
         ActiveInstance?.RefreshAllVisuals();
@@ -73,6 +90,7 @@ public sealed class BoatSurvivalSceneController : Component
     {
         AddParts();
         Singletons.Register(this);
+        SurvivalRunLog.MarkBoatStarted();
         if (forceDayOnStartForDebug) SurvivalDayStateStore.SetPhase(SurvivalPhase.Day);
 
         // The HUD as it stands now: the scene may have set parts after handing it over.

@@ -6,7 +6,7 @@ namespace Brinewake.Survival;
 /// <summary>One night of the run as the result screen tells it back.</summary>
 public readonly record struct RunTimelineNight(
     int Day, string EventTitle, string JournalTitle, int HullDamagePercent,
-    IReadOnlyList<string> Found, IReadOnlyList<string> Lost)
+    IReadOnlyList<string> Found, IReadOnlyList<string> Lost, bool Hurt = false)
 {
     /// <summary>The outcome as a line of marks: + found, − lost or damaged, the hull's dent.</summary>
     public string OutcomeLine
@@ -17,6 +17,7 @@ public readonly record struct RunTimelineNight(
             foreach (var name in Found) Append(sb, "＋" + name);
             foreach (var name in Lost) Append(sb, "－" + name);
             if (HullDamagePercent > 0) Append(sb, "船体 -" + HullDamagePercent.ToString(CultureInfo.InvariantCulture) + "%");
+            if (Hurt) Append(sb, "受了重伤");
             return sb.Length == 0 ? "无事" : sb.ToString();
         }
     }
@@ -69,14 +70,19 @@ public sealed class RunTimeline
             // The log holds everything that came aboard on a day, the night's finds included; day one's
             // log is mostly the ship's loads, shown apart, so its night reads from the journal.
             var found = day == 1 ? nightFound : (IEnumerable<string>)SurvivalRunLog.FoundOn(day);
-            var lost = new List<string>(details.DamagedItemNames ?? Array.Empty<string>());
+            var lost = new List<string>();
+            // The journal keeps item names; the timeline speaks as the game does.
+            foreach (var name in details.DamagedItemNames ?? Array.Empty<string>())
+                lost.Add(Items.InventoryItemCatalog.TryGet(name, out var item) ? item.DisplayName : name);
             foreach (var name in SurvivalRunLog.LostOn(day + 1))
                 if (!lost.Contains(name)) lost.Add(name);
-            nights.Add(new RunTimelineNight(day, eventTitle, title, details.ShipDamagePercent, Dedupe(found), lost));
+            nights.Add(new RunTimelineNight(day, eventTitle, title, details.ShipDamagePercent, Dedupe(found), lost,
+                SurvivalRunLog.HurtOn(day).Count > 0));
         }
 
-        var carriedNames = new List<string>(SurvivalRunLog.FoundOn(1));
-        foreach (var name in firstNightFound) carriedNames.Remove(name);
+        var carriedNames = new List<string>(SurvivalRunLog.Carried ?? SurvivalRunLog.FoundOn(1));
+        if (SurvivalRunLog.Carried == null)
+            foreach (var name in firstNightFound) carriedNames.Remove(name);
         var carried = Dedupe(carriedNames);
         string passenger = SurvivalRunLog.Passenger;
 

@@ -145,6 +145,7 @@ public static class SurvivalDayStateStore
     /// <summary>Hurts the player; a second hurt while already hurt keeps the count to death running.</summary>
     public static void HurtBadly()
     {
+        SurvivalRunLog.RecordHurt(null);
         if (!IsHurtBadly) Preferences.SetInt(HealthCriticalDaysKey, 0);
         SetHealthState(SurvivalHealthState.HurtBadly);
     }

@@ -19,6 +19,9 @@ public static class SurvivalRunLog
     public const string LowestHullKey = "Brinewake.Survival.Run.LowestHull";
     public const string LowestHullDayKey = "Brinewake.Survival.Run.LowestHullDay";
     public const string HurtDayKey = "Brinewake.Survival.Run.HurtDay";
+    public const string HurtKey = "Brinewake.Survival.Run.Hurt";
+    public const string CarriedKey = "Brinewake.Survival.Run.Carried";
+    public const string BoatStartedKey = "Brinewake.Survival.Run.BoatStarted";
     public const string LowestHungerKey = "Brinewake.Survival.Run.LowestHunger";
     public const string ForkDayKey = "Brinewake.Survival.Run.ForkDay";
     public const string ForkWayKey = "Brinewake.Survival.Run.ForkWay";
@@ -29,12 +32,14 @@ public static class SurvivalRunLog
     private static readonly string[] AllKeys =
     {
         NightEventsKey, PendingNightEventKey, FoundKey, LostKey, PassengerKey, LowestHullKey, LowestHullDayKey,
-        HurtDayKey, LowestHungerKey, ForkDayKey, ForkWayKey,
+        HurtDayKey, HurtKey, CarriedKey, BoatStartedKey, LowestHungerKey, ForkDayKey, ForkWayKey,
     };
 
     public static void Clear()
     {
         foreach (var key in AllKeys) Preferences.DeleteKey(key);
+        // A run that keeps its carried loads apart; one saved before has no such key and reads the day's log.
+        Preferences.SetString(CarriedKey, "");
         Preferences.Save();
     }
 
@@ -64,9 +69,26 @@ public static class SurvivalRunLog
             return;
         }
         AppendDayEntry(FoundKey, item.DisplayName);
+        // Until the lifeboat stage begins, what comes aboard was carried off the ship.
+        if (!BoatStarted) AppendDayEntry(CarriedKey, item.DisplayName);
     }
 
+    /// <summary>The lifeboat stage has begun: from now on what comes aboard was caught, found or given, not carried.</summary>
+    public static void MarkBoatStarted()
+    {
+        if (BoatStarted) return;
+        Preferences.SetInt(BoatStartedKey, 1);
+    }
+
+    public static bool BoatStarted => Preferences.GetInt(BoatStartedKey, 0) == 1;
+
+    /// <summary>What was carried off the ship, when the run kept it apart; null for a run from before.</summary>
+    public static IReadOnlyList<string>? Carried => Preferences.HasKey(CarriedKey) && BoatStarted ? EntriesOn(CarriedKey, 1) : null;
+
     public static void RecordLost(string? itemName) => AppendDayEntry(LostKey, itemName);
+
+    /// <summary>A bad injury today (or tonight): the timeline names the night that did it.</summary>
+    public static void RecordHurt(string? cause) => AppendDayEntry(HurtKey, string.IsNullOrWhiteSpace(cause) ? "受了重伤" : cause);
 
     /// <summary>Keeps the lowest hull, the first day of a bad injury and the lowest hunger seen so far.</summary>
     public static void ObserveStats()
@@ -103,6 +125,7 @@ public static class SurvivalRunLog
 
     public static IReadOnlyList<string> FoundOn(int day) => EntriesOn(FoundKey, day);
     public static IReadOnlyList<string> LostOn(int day) => EntriesOn(LostKey, day);
+    public static IReadOnlyList<string> HurtOn(int day) => EntriesOn(HurtKey, day);
 
     // ---------------------------------------------------------------- storage
 

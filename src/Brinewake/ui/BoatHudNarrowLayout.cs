@@ -4,27 +4,35 @@ using Brinewake.Platform;
 namespace Brinewake.UI;
 
 /// <summary>
-/// In a window narrower than the status panel beside the day plate (a phone held upright), the day
-/// plate moves under the status panel on the left and the morning message and tips below it.
+/// Lays the boat HUD's top row and bottom line out for the canvas width the window and the interface scale leave,
+/// so no two of them cover each other: the day plate sits centred when it clears the status panel, else just right
+/// of it, else (a narrow window, a phone held upright) under it; the morning message goes where the row has room for
+/// it (beside the status panel, under the plate) or below the warning strip; the controls line wraps short of the
+/// phase button.
 /// </summary>
 public sealed class BoatHudNarrowLayout : Component
 {
-    /// <summary>Canvas width below which the top row no longer fits: status 36+632, a small gap, the centred 300-wide plate.</summary>
-    public const float NarrowBelowWidth = 2f * (36f + 632f + 8f + 150f);
+    /// <summary>Canvas width below which the plate no longer fits between the status panel and the journal button.</summary>
+    public const float NarrowBelowWidth = StatusRight + Gap + PlateWidth + Gap + BookWidth;
+
+    private const float Margin = 36f, Gap = 16f;
+    private const float StatusRight = 36f + 632f, PlateWidth = 300f, BookWidth = 176f;
+    private const float StripBottom = 290f, PlateTop = 36f, PlateHeight = 104f, MessageHeight = 96f;
+    private const float MessageMinWidth = 700f, PhaseButtonReach = 40f + 340f;
 
     public Canvas? canvas;
     public UiRect? dayPlate;
     public UiRect? morningMessage;
     public UiRect[] tips = Array.Empty<UiRect>();
-    /// <summary>Wraps onto two lines left of the phase button when narrow.</summary>
+    /// <summary>Wraps onto more lines short of the phase button when the bottom line is too narrow for it.</summary>
     public TextLabel? controlsHint;
-    public float narrowHintWidth = 720f;
 
-    private Vector2 dayWideAnchor, dayWidePosition, messageWidePosition, tipWidePosition, hintWideSize;
+    private Vector2 messageSize, hintSize, tipWidePosition;
     private bool captured;
-    private bool? isNarrow;
+    private float laidOutFor = -1f, laidOutForLine = -1f;
+    private bool narrow;
 
-    public bool IsNarrow => isNarrow == true;
+    public bool IsNarrow => narrow;
 
     protected override void OnFirstFrame() => Apply();
 
@@ -35,37 +43,51 @@ public sealed class BoatHudNarrowLayout : Component
         if (canvas == null || dayPlate == null) return;
         if (!captured)
         {
-            dayWideAnchor = dayPlate.anchorMin;
-            dayWidePosition = dayPlate.anchoredPosition;
-            messageWidePosition = morningMessage?.anchoredPosition ?? Vector2.Zero;
+            messageSize = morningMessage?.sizeDelta ?? Vector2.Zero;
+            hintSize = controlsHint?.UiRect.sizeDelta ?? Vector2.Zero;
             tipWidePosition = tips.Length > 0 ? tips[0].anchoredPosition : Vector2.Zero;
-            hintWideSize = controlsHint?.UiRect.sizeDelta ?? Vector2.Zero;
             captured = true;
         }
-        bool narrow = canvas.Size.X < NarrowBelowWidth;
-        if (narrow == isNarrow) return;
-        isNarrow = narrow;
-        if (narrow)
+        float width = canvas.Size.X;
+        // The controls line's own length moves with the bound keys and the minimum text size.
+        float line = controlsHint?.PreferredWidth ?? 0f;
+        if (width == laidOutFor && line == laidOutForLine) return;
+        laidOutFor = width;
+        laidOutForLine = line;
+        narrow = width < NarrowBelowWidth;
+
+        bool centred = width / 2f - PlateWidth / 2f >= StatusRight + Gap;
+        if (centred) dayPlate.Place(new Vector2(0.5f, 1), new Vector2(0, -PlateTop), dayPlate.sizeDelta);
+        else if (!narrow) dayPlate.Place(new Vector2(0, 1), new Vector2(StatusRight + Gap, -PlateTop), dayPlate.sizeDelta);
+        else dayPlate.Place(new Vector2(0, 1), new Vector2(Margin, -(StripBottom + 8f)), dayPlate.sizeDelta);
+
+        if (morningMessage != null)
         {
-            dayPlate.Place(new Vector2(0, 1), new Vector2(36, -298), dayPlate.sizeDelta);
-            morningMessage?.Place(new Vector2(0.5f, 1), new Vector2(0, -418), morningMessage.sizeDelta);
-            foreach (var tip in tips) tip.anchoredPosition = new Vector2(36, -530);
-            if (controlsHint != null)
+            // Beside the status panel and under the plate when the row leaves room; otherwise under everything on the left.
+            float left = StatusRight + Gap, right = width - BookWidth - Gap;
+            float top = narrow ? StripBottom + 8f + PlateHeight + Gap : StripBottom + 14f;
+            float w = Math.Min(messageSize.X, width - 2f * Margin);
+            float x = 0f;
+            if (right - left >= MessageMinWidth)
             {
-                controlsHint.wrapping = true;
-                controlsHint.UiRect.sizeDelta = new Vector2(narrowHintWidth, hintWideSize.Y * 2f);
+                w = Math.Min(messageSize.X, right - left);
+                x = (left + right) / 2f - width / 2f;
+                top = PlateTop + PlateHeight + 22f;
             }
+            morningMessage.Place(new Vector2(0.5f, 1), new Vector2(x, -top), new Vector2(w, messageSize.Y > 0f ? messageSize.Y : MessageHeight));
         }
-        else
+
+        foreach (var tip in tips)
+            tip.anchoredPosition = narrow ? new Vector2(Margin, -(StripBottom + 8f + PlateHeight + Gap)) : tipWidePosition;
+
+        if (controlsHint != null)
         {
-            dayPlate.Place(dayWideAnchor, dayWidePosition, dayPlate.sizeDelta);
-            morningMessage?.Place(new Vector2(0.5f, 1), messageWidePosition, morningMessage.sizeDelta);
-            foreach (var tip in tips) tip.anchoredPosition = tipWidePosition;
-            if (controlsHint != null)
-            {
-                controlsHint.wrapping = false;
-                controlsHint.UiRect.sizeDelta = hintWideSize;
-            }
+            float room = width - Margin - Gap - PhaseButtonReach;
+            bool fits = line + 4f <= room;
+            controlsHint.wrapping = !fits;
+            float w = fits ? Math.Min(hintSize.X, room) : Math.Max(200f, room);
+            int lines = fits ? 1 : Math.Min(3, (int)MathF.Ceiling(line / w) + 1);
+            controlsHint.UiRect.sizeDelta = new Vector2(w, hintSize.Y * lines);
         }
     }
 }

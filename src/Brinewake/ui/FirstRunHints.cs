@@ -94,24 +94,34 @@ public sealed class FirstRunHintsToggle : Component
 
 /// <summary>
 /// Short hints at the moment they matter, on the first run only. One at a time in a strip near the
-/// top; each goes when it is done with (the thing was done, or H, or a click on it), and none stops
-/// the clock or takes the input.
+/// top; each goes when it is done with (the thing was done, or H, the pad's B, or a click on it), and none
+/// stops the clock or takes the input. While a panel of the boat is open (the morning's offer or message, the
+/// journal, the night card, a catch, a conversation, the curtain) a hint waits rather than cover it. The keys
+/// a hint names are the player's own: the bound key, the pad's button, or the touch button.
 /// </summary>
 public sealed class FirstRunHints : Component
 {
     public const Key DismissKey = Key.H;
+    public const PadButton DismissPadButton = PadButton.B;
     public const float MaxShowSeconds = 14f;
 
     /// <summary>A hint that comes while a panel fills the top of the screen sits low, between the item prompt and the feedback lines.</summary>
     private sealed record Hint(int Id, string Text, Func<bool> When, Func<bool> Done, bool Low = false);
 
-    private static readonly Vector2 TopAnchor = new(0.5f, 1f), TopOffset = new(0f, -250f);
+    // Under the watch on the ship; on the boat under the top row and the warning strip beneath the status panel.
+    private static readonly Vector2 TopAnchor = new(0.5f, 1f), ShipTopOffset = new(0f, -250f), BoatTopOffset = new(0f, -306f);
+    private Vector2 TopOffset => stage == FirstRunStage.Ship ? ShipTopOffset : BoatTopOffset;
     private static readonly Vector2 LowAnchor = new(0.5f, 0f), LowOffset = new(0f, 260f);
     private static readonly Vector2 StripSize = new(1160f, 96f);
 
     public FirstRunStage stage;
     public TextLabel? hintText;
+    public TextLabel? dismissText;
     public SceneObject? hintRoot;
+    /// <summary>True while a panel is open that a hint at this screen rectangle would cover; the boat's is set by its scene.</summary>
+    public Func<Rect, bool>? panelOpen;
+    /// <summary>Keeps the strip clear of the scene's HUD; placed before every check of what it would cover.</summary>
+    public PanelFit? fit;
 
     private Hint[] hints = Array.Empty<Hint>();
     private Hint? current;
@@ -119,7 +129,7 @@ public sealed class FirstRunHints : Component
     private float stageTime;
 
     /// <summary>The hint on show, or empty.</summary>
-    public string CurrentText => current?.Text ?? "";
+    public string CurrentText => current == null ? "" : Fill(current.Text);
 
     /// <summary>Adds the hints of a stage to the scene (one line in a scene's build); nothing when hints are off.</summary>
     public static FirstRunHints? AddTo(FirstRunStage stage)
@@ -127,15 +137,15 @@ public sealed class FirstRunHints : Component
         var canvas = UiKit.Canvas("FirstRunHintsCanvas", 40);
         var strip = UiKit.DarkPanel(canvas.SceneObject, "FirstRunHint", new Color(0.03f, 0.05f, 0.07f, 0.86f), UiKit.AccentColor.WithAlpha(0.7f));
         strip.raycastTarget = true;
-        strip.UiRect.Place(TopAnchor, TopOffset, StripSize);
+        strip.UiRect.Place(TopAnchor, stage == FirstRunStage.Ship ? ShipTopOffset : BoatTopOffset, StripSize);
         var text = UiKit.Text(strip.SceneObject, "Text", "", UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
         text.UiRect.SetStretch(28f, 6f, 150f, 6f);
-        var key = UiKit.Text(strip.SceneObject, "Dismiss", "[H] 知道了", UiKit.SmallSize, TextAlignment.MiddleRight, UiKit.AccentColor);
+        var key = UiKit.Text(strip.SceneObject, "Dismiss", DismissCaption(), UiKit.SmallSize, TextAlignment.MiddleRight, UiKit.AccentColor);
         key.UiRect.Place(new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(150f, 60f));
         key.wrapping = false;
         var button = strip.SceneObject.AddComponent<Button>();
         button.targetGraphic = strip;
-        var hints = canvas.SceneObject.AddComponent(new FirstRunHints { stage = stage, hintText = text, hintRoot = strip.SceneObject });
+        var hints = canvas.SceneObject.AddComponent(new FirstRunHints { stage = stage, hintText = text, hintRoot = strip.SceneObject, dismissText = key });
         button.onClick += hints.Dismiss;
         strip.SceneObject.SetActive(false);
         return hints;
@@ -155,13 +165,23 @@ public sealed class FirstRunHints : Component
         stageTime += Time.DeltaTime;
         if (current != null)
         {
-            shownFor += Time.DeltaTime;
-            if (Input.GetKeyDown(DismissKey) || current.Done() || shownFor >= MaxShowSeconds) Dismiss();
+            // Waits unseen while it would cover an open panel.
+            bool waiting = Blocked(current);
+            SetShown(!waiting);
+            if (current.Done()) Dismiss();
+            else if (waiting) return;
+            else
+            {
+                shownFor += Time.DeltaTime;
+                RefreshKeys();
+                if (Input.GetKeyDown(DismissKey) || Input.GetPadButtonDown(DismissPadButton) || shownFor >= MaxShowSeconds) Dismiss();
+            }
             return;
         }
         foreach (var h in hints)
         {
             if (FirstRunHintsStore.WasSeen(h.Id) || !h.When()) continue;
+            if (Blocked(h)) continue;
             if (h.Done()) continue;
             Show(h);
             break;
@@ -180,11 +200,51 @@ public sealed class FirstRunHints : Component
     {
         current = hint;
         shownFor = 0f;
-        if (hintText != null) hintText.text = hint?.Text ?? "";
-        if (hint != null && hintRoot?.GetComponent<UiRect>() is { } rect)
-            rect.Place(hint.Low ? LowAnchor : TopAnchor, hint.Low ? LowOffset : TopOffset, StripSize);
-        if (hintRoot != null && hintRoot.ActiveSelf != (hint != null)) hintRoot.SetActive(hint != null);
+        shownForPad = null;
+        RefreshKeys();
+        if (hint != null && hintRoot?.GetComponent<UiRect>() is { } rect) Place(rect, hint);
+        SetShown(hint != null);
     }
+
+    private bool Blocked(Hint hint)
+    {
+        if (panelOpen == null || hintRoot?.GetComponent<UiRect>() is not { } rect) return false;
+        Place(rect, hint);
+        return panelOpen(rect.ScreenRect);
+    }
+
+    private void Place(UiRect rect, Hint hint)
+    {
+        bool low = hint.Low;
+        if (rect.anchorMin != (low ? LowAnchor : TopAnchor)) rect.Place(low ? LowAnchor : TopAnchor, low ? LowOffset : TopOffset, StripSize);
+        fit?.Fit();
+    }
+
+    private void SetShown(bool shown)
+    {
+        if (hintRoot != null && hintRoot.ActiveSelf != shown) hintRoot.SetActive(shown);
+    }
+
+    private bool? shownForPad;
+
+    /// <summary>Writes the hint with the keys as the player has them now (rewritten when keyboard and pad swap).</summary>
+    private void RefreshKeys()
+    {
+        bool pad = Input.LastUsedGamepad;
+        if (shownForPad == pad) return;
+        shownForPad = pad;
+        if (hintText != null) hintText.text = current == null ? "" : Fill(current.Text);
+        if (dismissText != null) dismissText.text = DismissCaption();
+    }
+
+    /// <summary>"按 {Use}" as the player would do it: the bound key or pad button, or the touch button's name.</summary>
+    public static string Fill(string template) =>
+        Input.IsMobilePlatform
+            ? template.Replace("按 {Use} ", "点「互动」", StringComparison.Ordinal).Replace("或按 {Night} ", "", StringComparison.Ordinal)
+            : KeyHintText.Fill(template);
+
+    private static string DismissCaption() =>
+        Input.IsMobilePlatform ? "知道了" : Input.LastUsedGamepad ? "[B] 知道了" : "[H] 知道了";
 
     private Hint[] ShipHints()
     {
@@ -194,8 +254,8 @@ public sealed class FirstRunHints : Component
         return new[]
         {
             new Hint(0, "先环顾四周，记住物资在哪：怀表落下后才能拿。", () => true, () => GameRoundTimerUI.IsPickupAllowed),
-            new Hint(1, "对准物资，按 E 拿取。", () => GameRoundTimerUI.IsPickupAllowed, () => inventory?.HasAnyItem == true),
-            new Hint(2, fullHands ? "双手装满后，到救生艇发光的区域按 E 放下。" : "带着物资到救生艇发光的区域，按 E 放下。",
+            new Hint(1, "对准物资，按 {Use} 拿取。", () => GameRoundTimerUI.IsPickupAllowed, () => inventory?.HasAnyItem == true),
+            new Hint(2, fullHands ? "双手装满后，到救生艇发光的区域按 {Use} 放下。" : "带着物资到救生艇发光的区域，按 {Use} 放下。",
                 () => fullHands ? inventory?.IsFull == true : inventory?.HasAnyItem == true, () => inventory?.HasAnyItem != true),
             new Hint(3, "怀表归零时必须站在救生艇里！", () => timer != null && timer.IsCountdownRunning && timer.RemainingTime <= 12f, () => false),
         };
@@ -207,9 +267,9 @@ public sealed class FirstRunHints : Component
         int journals = SurvivalJournalStore.Count;
         return new[]
         {
-            new Hint(4, "对准船上的食物，按 E 吃下。", () => SurvivalDayStateStore.IsDay && stageTime > 1.5f, () => SurvivalDayStateStore.FoodEatenToday),
-            new Hint(5, "准备好了，就点「入夜」开始夜晚。", () => SurvivalDayStateStore.IsDay && stageTime > 4f, () => SurvivalDayStateStore.IsNight),
-            new Hint(6, "对准船上的物品按 E 使用，或点面板上的按钮，应对今晚的事件。",
+            new Hint(4, "对准船上的食物，按 {Use} 吃下。", () => SurvivalDayStateStore.IsDay && stageTime > 1.5f, () => SurvivalDayStateStore.FoodEatenToday),
+            new Hint(5, "准备好了，就点「入夜」或按 {Night} 开始夜晚。", () => SurvivalDayStateStore.IsDay && stageTime > 4f, () => SurvivalDayStateStore.IsNight),
+            new Hint(6, "对准船上的物品按 {Use} 使用，或点面板上的按钮，应对今晚的事件。",
                 () => BoatNightEventController.ActiveInstance?.IsWaitingForPlayerAction == true,
                 () => BoatNightEventController.ActiveInstance?.IsWaitingForPlayerAction != true, Low: true),
             new Hint(7, "日记记下了每一夜的故事，随时可以翻看。",

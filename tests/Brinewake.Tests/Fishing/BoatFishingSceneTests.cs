@@ -170,14 +170,45 @@ public sealed class BoatFishingSceneTests : StoreTestBase
         Assert.NotNull(Hud("FishingResult/Paper/PictureFrame/Picture").GetComponent<Image>()!.sprite);
         Assert.False(Shown("FishingResult/Message"));
 
-        // E does not close it; a tap anywhere does, and the cast is over.
-        Press();
-        Assert.True(Fishing.IsResultWaitingForClose);
+        // A tap on the card closes it, and the cast is over.
+        Assert.Equal("点击任意处或按 E / 空格关闭", Text("FishingResult/Paper/CloseHint"));
         Assert.True(Hud("FishingResult/CloseResult").GetComponent<Button>()!.Click());
         host.Step();
         Assert.False(Fishing.IsFishing);
         Assert.False(Shown("FishingResult"));
         Assert.True(Shown("ItemPrompt"));
+    }
+
+    public static TheoryData<string> ClosingPresses => new() { "E", "Space", "Enter", "click" };
+
+    /// <summary>With the view holding the cursor, each press the card's text names puts it away, and only that.</summary>
+    [Theory]
+    [MemberData(nameof(ClosingPresses))]
+    public void TheCatchCardClosesWithItsKeysAndAClickWhileTheViewHoldsTheCursor(string press)
+    {
+        Board();
+        Fishing.lootTable = OneCatchTable(Fish("plain", 1f));
+        AimAtSpot();
+        Press();
+        Assert.True(AdvanceToBite(3f));
+        Press();
+        host.Advance(0.8f);
+        Assert.True(Fishing.IsResultWaitingForClose);
+        Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
+        int energy = SurvivalDayStateStore.EnergySlots;
+
+        switch (press)
+        {
+            case "click": host.Input.PressMouse(); host.Step(); host.Input.ReleaseMouse(); break;
+            default: host.Input.TapKey(Enum.Parse<Key>(press)); break;
+        }
+        host.Step();
+
+        Assert.False(Fishing.IsResultWaitingForClose);
+        Assert.False(Shown("FishingResult"));
+        // The closing press starts no new cast though the view still rests on the rod.
+        Assert.False(Fishing.IsFishing);
+        Assert.Equal(energy, SurvivalDayStateStore.EnergySlots);
     }
 
     [Fact]
@@ -282,7 +313,8 @@ public sealed class BoatFishingSceneTests : StoreTestBase
         Assert.Equal(1, Store.GetDeliveredCount("map"));
         Assert.Equal("什么也没钓到", Text("FishingResult/Message"));
         Assert.True(Shown("FishingResult/Paper"));
-        Assert.Equal(1, SurvivalDeathStore.FishCaught);
+        // A soaked map is no fish.
+        Assert.Equal(0, SurvivalDeathStore.FishCaught);
     }
 
     [Fact]

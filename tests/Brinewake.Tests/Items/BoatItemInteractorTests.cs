@@ -199,8 +199,9 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
         Assert.Empty(feedback);
         Assert.Equal(3, SurvivalDayStateStore.EnergySlots);
         Press(Key.R);
-        Assert.Equal(new[] { "这个物品不需要修复" }, feedback);
-        Assert.Equal("这个物品不需要修复", messageLine.text);
+        // Not "needs no repair": it is past mending.
+        Assert.Equal(new[] { BoatUsableItem.BrokenBeyondRepairText }, feedback);
+        Assert.Equal(BoatUsableItem.BrokenBeyondRepairText, messageLine.text);
     }
 
     [Fact]

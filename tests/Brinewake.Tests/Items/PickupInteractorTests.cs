@@ -52,7 +52,21 @@ public sealed class PickupInteractorTests : StoreTestBase
     }
 
     [Fact]
-    public void AnItemThatDoesNotFitIsRedWithoutTakeAndEShowsTooHeavy()
+    public void AnItemOnAShelfWhoseColliderIsOneSolidBlockIsInPlainView()
+    {
+        var rig = Start(rope);
+        // The shelf's collider is one box round the boards and what stands on them.
+        var shelf = new SceneObject("Shelf");
+        shelf.Transform.Position = rig.Items[0].GetComponent<Collider>()!.Bounds.Center;
+        shelf.AddComponent(new BoxCollider { size = new Vector3(1.2f, 1.2f, 0.8f) });
+        rig.AimAt(host, 0f);
+        Assert.NotNull(rig.Interactor.FocusedItem);
+        rig.Press(host);
+        Assert.True(rig.Inventory.HasAnyItem);
+    }
+
+    [Fact]
+    public void AnItemThatDoesNotFitIsRedSaysWhyBeforeThePressAndEShowsTooHeavy()
     {
         can.occupiedSlots = 3;
         var rig = Start(rope, can);
@@ -64,7 +78,9 @@ public sealed class PickupInteractorTests : StoreTestBase
         Assert.True(rig.PromptShown);
         Assert.Equal("int_can", rig.ItemName.text);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), rig.ItemName.color);
-        Assert.False(rig.ActionShown);
+        // The prompt says it before the press: a load for both hands.
+        Assert.True(rig.ActionShown);
+        Assert.Equal("要腾出两只手才拿得动", rig.Action.text);
         rig.Press(host);
         Assert.Equal("太重了！", rig.MessageText.text);
         Assert.Equal(new Color(1f, 0f, 0f, 1f), rig.MessageText.color);

@@ -64,11 +64,11 @@ public sealed class ScavengeScenarioTests : StoreTestBase
         host.Advance(0.3f);
         Assert.NotEqual(first, objective.anchoredPosition);
 
-        // The can no longer fits: red name, no "拿取".
+        // The can no longer fits: red name, and the line says so instead of "拿取".
         rig.AimAt(host, 3f);
         Assert.True(rig.PromptShown);
         Assert.Equal(rig.Interactor.blockedNameColor, rig.ItemName.color);
-        Assert.False(rig.ActionShown);
+        Assert.Equal(rig.Interactor.noFreeHandText, rig.Action.text);
 
         // Into the zone: the prompt offers the delivery and E delivers both items.
         rig.StandAt(host, ScavengeRig.ZoneCentre);

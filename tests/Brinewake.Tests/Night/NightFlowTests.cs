@@ -86,6 +86,9 @@ public sealed class NightFlowTests : NightBoatFixture
         EnterNightWith(Event("vision"));
         Assert.True(Night.IsRoutineRunning);
         Assert.True(EndTodayButton.Click());
+        // Its words still come on the black before the day turns.
+        Assert.True(host.AdvanceUntil(() => Boat.Hud.Curtain.text!.SceneObject.ActiveInHierarchy && Boat.Hud.Curtain.text.text == "这是什么东西", 3f),
+            "ending the day dropped the vision's words");
         AdvanceToMorning(2);
         host.Advance(5f);
         Assert.Equal("vhs_scare_unknown", LastJournal().Id);

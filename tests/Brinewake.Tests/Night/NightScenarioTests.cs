@@ -95,7 +95,8 @@ public sealed class NightScenarioTests : NightBoatFixture
         AdvanceToMorning(2);
         Assert.Equal(id, LastJournal().Id);
         Assert.Equal(recovery, SurvivalDayStateStore.EnergySlots);
-        Assert.Contains(Boat.Hud.Status.morningMessageText!.text, messages);
+        // A wound's own line follows the night's.
+        Assert.Contains(Boat.Hud.Status.morningMessageText!.text, messages.Append(BoatStatusDisplay.WarningMorningLines()));
         Assert.Equal(isForkWay && id == "forkroad_wrong", SurvivalDayStateStore.IsHurtBadly);
     }
 

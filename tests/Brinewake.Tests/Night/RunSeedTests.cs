@@ -78,7 +78,9 @@ public sealed class RunSeedTests : NightBoatFixture
         Boat.EnterNight();
         Assert.True(host.AdvanceUntil(() => Night.IsWaitingForPlayerAction, 5f));
         Assert.True(ShownButtons().First(b => b.interactable).Click());
-        host.Advance(0.5f);
+        // Left at once, before the day the answer ends has turned.
+        host.Advance(0.1f);
+        Assert.Equal(1, SurvivalDayStateStore.CurrentDay);
         int cans = Store.GetDeliveredCount(Item("fish_can"));
         int baitUses = Store.GetRemainingUses(Item("bait"), 3);
 

@@ -47,7 +47,8 @@ public sealed class BoatSceneMouseTests : StoreTestBase
         var boat = BoatSurvivalSceneController.ActiveInstance!;
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f), "the night button did not take the click");
 
-        host.Input.ClickAt(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.6f));
+        // Beside the night card, on the open sea.
+        host.Input.ClickAt(new Vector2(Screen.Width * 0.15f, Screen.Height * 0.45f));
         host.Step();
         Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
     }

@@ -99,6 +99,20 @@ public sealed class ShipNewcomerTests : StoreTestBase
         host.Step();
         Assert.True(pointer.IsShown);
         Assert.True(pointer.ScreenPosition.X < Screen.Width * 0.2f || pointer.ScreenPosition.X > Screen.Width * 0.8f, $"mark at {pointer.ScreenPosition}");
+
+        // Right behind, a head turning a little either way does not throw the mark from one edge to the other.
+        eye = Camera.Main!.Transform.Position;
+        var away = eye - marker;
+        away.Y = 0f;
+        var sides = new HashSet<bool>();
+        foreach (float degrees in new[] { 0f, 3f, -3f, 2f, -2f, 0f })
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+            ShipPlayerDriver.AimAt(host, eye + Vector3.Transform(away, turn));
+            host.Step();
+            sides.Add(pointer.ScreenPosition.X > Screen.Width * 0.5f);
+        }
+        Assert.Single(sides);
     }
 
     [Fact]

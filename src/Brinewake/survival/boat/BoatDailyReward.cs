@@ -61,8 +61,45 @@ public sealed class BoatDailyReward : Component
             Input.CursorVisible = true;
         }
         parts.dailyRewardRoot.SetActive(true);
-        while (!isDailyRewardSelectionDone) yield return null;
+        while (!isDailyRewardSelectionDone)
+        {
+            yield return null;
+            if (!isDailyRewardSelectionDone) TakeByKey();
+        }
         CloseDailyReward();
+    }
+
+    private static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3 };
+    private static readonly Key[] SlotPadKeys = { Key.Keypad1, Key.Keypad2, Key.Keypad3 };
+
+    /// <summary>
+    /// 1–3 take that card; E or Return put the focus ring on the first card (the arrows then move it and a second
+    /// press takes the ringed one). Not while the pause menu or a video holds the input.
+    /// </summary>
+    private void TakeByKey()
+    {
+        if (Player.MoveInputProvider.IsInputLocked || Time.TimeScale <= 0f) return;
+        for (int i = 0; i < SlotKeys.Length; i++)
+        {
+            if (!Input.GetKeyDown(SlotKeys[i]) && !Input.GetKeyDown(SlotPadKeys[i])) continue;
+            if (BoatStatusDisplay.At(parts.dailyRewardButtons, i) is { } b && b.IsActiveAndEnabled && b.interactable)
+            {
+                UI.InterfaceSound.Click();
+                b.Click();
+            }
+            return;
+        }
+        bool use = Player.GameInput.Down(Player.GameAction.Use);
+        bool ret = UI.PadFocusRing.ReturnDown() && !UI.PadFocusRing.TakesReturn;
+        if (!use && !ret) return;
+        var ring = GameLoop.Current?.Singletons.Get<UI.PadFocusRing>();
+        if (use && ring?.Focus is Button ringed && ringed.IsActiveAndEnabled && ringed.interactable)
+        {
+            UI.InterfaceSound.Click();
+            ringed.Click();
+            return;
+        }
+        if (BoatStatusDisplay.At(parts.dailyRewardButtons, 0) is { } first && first.IsActiveAndEnabled) ring?.Show(first);
     }
 
     /// <summary>Hides an open panel and gives its lock back (also when the scene goes away with it open: the lock is process-wide).</summary>

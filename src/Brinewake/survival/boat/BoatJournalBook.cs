@@ -67,6 +67,7 @@ public sealed class BoatJournalBook : Component
         currentJournalPageIndex = Math.Max(SurvivalJournalStore.Count - 1, 0);
         RefreshJournalPage();
         isBookOpen = true;
+        openedFrame = Time.FrameCount;
         parts.bookPageRoot.SceneObject.SetActive(true);
         KillBookTween();
         bookTween = parts.bookPageRoot.AnchorMoveTo(bookShownPosition, bookSlideDuration).SetEase(Ease.OutCubic).SetUpdate(true);
@@ -207,7 +208,33 @@ public sealed class BoatJournalBook : Component
         if (parts.bookPageRoot != null) bookShownPosition = parts.bookPageRoot.anchoredPosition;
     }
 
-    protected override void OnEnable() => BindBookButtons();
+    protected override void OnEnable()
+    {
+        BindBookButtons();
+        UI.PadFocusRing.SidewaysTaken ??= static () => BoatSurvivalSceneController.ActiveInstance?.Book is { IsBookOpen: true };
+    }
+
+    private int openedFrame = -1;
+    private int closedFrame = -1;
+
+    /// <summary>The open book was closed by a key this frame: that press is spent.</summary>
+    public bool ClosedByKeyThisFrame => closedFrame == Time.FrameCount;
+
+    // Left and right turn the pages; E, Space and Return close the book (J, its own key, toggles it elsewhere).
+    protected override void OnFrame()
+    {
+        if (!isBookOpen || openedFrame == Time.FrameCount) return;
+        if (ModalUiInputLock.IsLocked || Player.MoveInputProvider.IsInputLocked || Time.TimeScale <= 0f) return;
+        if (Input.GetKeyDown(Key.LeftArrow) && parts.previousJournalButton is { interactable: true }) ShowPreviousJournalPage();
+        else if (Input.GetKeyDown(Key.RightArrow) && parts.nextJournalButton is { interactable: true }) ShowNextJournalPage();
+        else if (Player.GameInput.Down(Player.GameAction.Use) || Input.GetKeyDown(Key.Space)
+                 || (UI.PadFocusRing.ReturnDown() && !UI.PadFocusRing.TakesReturn))
+        {
+            closedFrame = Time.FrameCount;
+            UI.InterfaceSound.Click();
+            CloseBook();
+        }
+    }
 
     protected override void OnDisable()
     {

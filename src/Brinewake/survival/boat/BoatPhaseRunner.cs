@@ -12,9 +12,10 @@ namespace Brinewake.Survival;
 /// </summary>
 public sealed class BoatPhaseRunner : Component
 {
-    public float phaseTransitionDuration = 0.8f;
-    public float dayTextStayDuration = 1.1f;
-    public float dayTextFadeDuration = 0.2f;
+    // Short on purpose: with the morning message, the fixed waits of a whole day stay under four seconds.
+    public float phaseTransitionDuration = 0.3f;
+    public float dayTextStayDuration = 0.6f;
+    public float dayTextFadeDuration = 0.15f;
     public string deadSceneName = "Dead";
     public float deathTransitionDuration = 1.2f;
     public string starvationDeathCause = "饥饿而亡";
@@ -214,6 +215,8 @@ public sealed class BoatPhaseRunner : Component
     {
         isChangingPhase = true;
         SetPhaseButtonsInteractable(false);
+        // Ended in the middle of the strange vision: its words still come on the black.
+        if (resolveOpenEvent) message ??= NightEvents?.RunningSceneText;
         ShowCurtain();
         yield return FadeGroupRoutine(curtain.fadeGroup, 1f, phaseTransitionDuration);
         if (message != null) yield return ShowCustomTransitionTextRoutine(message);
@@ -254,7 +257,7 @@ public sealed class BoatPhaseRunner : Component
         if (SceneObject.GetComponent<BoatStatusDisplay>() is { } status)
         {
             yield return status.ShowMorningMessageRoutine(result.MorningMessage);
-            yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.StarvationMorningLine());
+            yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.WarningMorningLines());
         }
 
         SetPhaseButtonsInteractable(true);
@@ -353,13 +356,40 @@ public sealed class BoatPhaseRunner : Component
             label.SceneObject.SetActive(false);
             yield break;
         }
-        group.SceneObject.SetActive(true);
-        SetAlphaNow(group, 0f);
-        yield return FadeGroupRoutine(group, 1f, dayTextFadeDuration);
-        yield return new WaitRealSeconds(Math.Max(0f, dayTextStayDuration));
+        yield return FadeInAndStay(group, dayTextFadeDuration, dayTextStayDuration);
         yield return FadeGroupRoutine(group, 0f, dayTextFadeDuration);
         group.SceneObject.SetActive(false);
     }
+
+    /// <summary>Fades a message's group in and holds it; a press while it comes in or stays moves on to the fade out.</summary>
+    internal static IEnumerator FadeInAndStay(UiGroup group, float fade, float stay)
+    {
+        group.SceneObject.SetActive(true);
+        SetAlphaNow(group, 0f);
+        fade = Math.Max(fade, 0.01f);
+        group.FadeTo(1f, fade).SetUpdate(true);
+        return WaitOrHurry(fade + Math.Max(0f, stay));
+    }
+
+    /// <summary>
+    /// Waits out a message that only asks to be read, in real time; a press (a key, a click, the pad's A) hurries it
+    /// on. A press in the frame the wait began belongs to what came before.
+    /// </summary>
+    internal static IEnumerator WaitOrHurry(float seconds)
+    {
+        double end = Time.UnscaledTime + Math.Max(0f, seconds);
+        int began = Time.FrameCount;
+        while (Time.UnscaledTime < end)
+        {
+            if (Time.FrameCount != began && Time.TimeScale > 0f && HurryPressed()) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>Any key but the pause key, a click or the pad's A: the reader has seen enough.</summary>
+    internal static bool HurryPressed() =>
+        (Input.AnyKeyDown && !Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause)))
+        || Input.GetMouseButtonDown(0) || Input.GetPadButtonDown(PadButton.A);
 
     private static IEnumerator WaitRealRoutine(float seconds)
     {

@@ -13,6 +13,12 @@ public sealed class BoatStatusDisplay : Component
 {
     public const string StarvationWarningText = "饿得发昏：今天再不吃东西，就撑不过今晚";
     public const string StarvationMorningText = "醒来时饿得眼前发黑。今天必须吃点东西了。";
+    public const string InjuryWarningWithKitFormat = "伤口在恶化：快用急救包，否则撑不过{0}";
+    public const string InjuryWarningNoKitFormat = "伤口在恶化：没有急救包，撑不过{0}";
+    public const string InjuryMorningWithKitFormat = "伤口疼了一整夜。用急救包包扎，否则撑不过{0}。";
+    public const string InjuryMorningNoKitFormat = "伤口疼了一整夜。船上没有急救包，这样撑不过{0}。";
+    public const string HungryAndHurtWarningText = "又饿又伤：今天要吃东西，还要用急救包";
+    public const string FirstAidKitItemName = "first_aid_kit";
 
     private static readonly string[] ChineseDayNames =
         { "第一天", "第二天", "第三天", "第四天", "第五天", "第六天", "第七天", "第八天", "第九天", "第十天" };
@@ -20,8 +26,8 @@ public sealed class BoatStatusDisplay : Component
     public bool toggleStatTipOnSecondClick = true;
     public Color energyFullColor = new(1f, 1f, 1f, 1f);
     public Color energyEmptyColor = new(1f, 1f, 1f, 0.25f);
-    public float morningMessageStayDuration = 2.2f;
-    public float morningMessageFadeDuration = 0.25f;
+    public float morningMessageStayDuration = 1.4f;
+    public float morningMessageFadeDuration = 0.15f;
 
     private BoatStatusParts parts = new();
     private int activeTipIndex = -1;
@@ -49,6 +55,51 @@ public sealed class BoatStatusDisplay : Component
     /// <summary>The morning's own line about hunger, or empty.</summary>
     public static string StarvationMorningLine() => IsStarvationWarningPending ? StarvationMorningText : "";
 
+    /// <summary>
+    /// Day ends left before a bad injury kills, the fatal one included: the third day end while hurt is death.
+    /// 0 when not hurt.
+    /// </summary>
+    public static int InjuryNightsLeft =>
+        SurvivalDayStateStore.IsHurtBadly ? Math.Max(1, 3 - SurvivalDayStateStore.HealthCriticalDays) : 0;
+
+    private static string NightsText(int nights) => nights switch
+    {
+        <= 1 => "今晚",
+        2 => "两晚",
+        _ => nights.ToString(CultureInfo.InvariantCulture) + "晚",
+    };
+
+    private static bool HasFirstAidKit()
+    {
+        var store = Items.DeliveredItemStore.GetOrCreate();
+        return store.GetDeliveredCount(FirstAidKitItemName) > 0;
+    }
+
+    /// <summary>The strip's line: hunger, the injury with what helps and how long is left, or both at once.</summary>
+    public static string WarningLine()
+    {
+        int nights = InjuryNightsLeft;
+        if (nights > 0 && IsStarvationWarningPending) return HungryAndHurtWarningText;
+        if (nights > 0)
+            return string.Format(CultureInfo.InvariantCulture, HasFirstAidKit() ? InjuryWarningWithKitFormat : InjuryWarningNoKitFormat, NightsText(nights));
+        return IsStarvationWarningPending ? StarvationWarningText : "";
+    }
+
+    /// <summary>The morning's lines about hunger and a wound, one message of up to two lines, or empty.</summary>
+    public static string WarningMorningLines()
+    {
+        string hunger = StarvationMorningLine(), wound = InjuryMorningLine();
+        return hunger.Length > 0 && wound.Length > 0 ? hunger + "\n" + wound : hunger + wound;
+    }
+
+    /// <summary>The morning's own line about a bad injury, or empty.</summary>
+    public static string InjuryMorningLine()
+    {
+        int nights = InjuryNightsLeft;
+        if (nights <= 0) return "";
+        return string.Format(CultureInfo.InvariantCulture, HasFirstAidKit() ? InjuryMorningWithKitFormat : InjuryMorningNoKitFormat, NightsText(nights));
+    }
+
     /// <summary>"第一天" … "第十天", then "第11天" and so on.</summary>
     public static string GetChineseDayText(int day) =>
         day >= 1 && day <= ChineseDayNames.Length
@@ -66,8 +117,17 @@ public sealed class BoatStatusDisplay : Component
         RefreshEnergySlots();
         RefreshHealthImage();
         RefreshDayOnlyUiRoots();
-        parts.starvationWarningRoot?.SetActive(IsStarvationWarningPending && SurvivalDayStateStore.IsDay);
+        RefreshWarningStrip();
         if (parts.currentDayText != null) parts.currentDayText.text = GetChineseDayText(SurvivalDayStateStore.CurrentDay);
+    }
+
+    private void RefreshWarningStrip()
+    {
+        var root = parts.starvationWarningRoot;
+        if (root == null) return;
+        string line = SurvivalDayStateStore.IsDay ? WarningLine() : "";
+        if (line.Length > 0 && root.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label && label.text != line) label.text = line;
+        root.SetActive(line.Length > 0);
     }
 
     // ---------------------------------------------------------------- stat tips
@@ -198,6 +258,9 @@ public sealed class BoatStatusDisplay : Component
 
     // ---------------------------------------------------------------- morning message
 
+    /// <summary>The morning message is up (coming in, staying or going).</summary>
+    public bool IsMorningMessageShown => parts.morningMessageText is { } label && label.SceneObject.ActiveInHierarchy;
+
     /// <summary>Shows the morning's message at the top for a while; nothing (and no wait) without one.</summary>
     public IEnumerator ShowMorningMessageRoutine(string? message)
     {
@@ -211,14 +274,11 @@ public sealed class BoatStatusDisplay : Component
         var group = parts.morningMessageCanvasGroup;
         if (group == null)
         {
-            yield return new WaitRealSeconds(stay);
+            yield return BoatPhaseRunner.WaitOrHurry(stay);
             label.SceneObject.SetActive(false);
             yield break;
         }
-        group.SceneObject.SetActive(true);
-        BoatPhaseRunner.SetAlphaNow(group, 0f);
-        yield return BoatPhaseRunner.FadeGroupRoutine(group, 1f, fade);
-        yield return new WaitRealSeconds(stay);
+        yield return BoatPhaseRunner.FadeInAndStay(group, fade, stay);
         yield return BoatPhaseRunner.FadeGroupRoutine(group, 0f, fade);
         group.SceneObject.SetActive(false);
     }

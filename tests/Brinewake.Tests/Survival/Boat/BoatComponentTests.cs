@@ -6,7 +6,7 @@ namespace Brinewake.Tests.Survival.Boat;
 /// <summary>The boat loop's components on their own, without the coordinator or the rest of the boat.</summary>
 public sealed class BoatComponentTests : StoreTestBase
 {
-    private const float NightSeconds = 1.7f;
+    private const float NightSeconds = 0.7f;
 
     private BoatPhaseRunner runner = null!;
     private SceneObject curtainCanvas = null!;

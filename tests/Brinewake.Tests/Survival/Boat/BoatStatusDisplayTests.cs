@@ -159,7 +159,7 @@ public sealed class BoatStatusDisplayTests : BoatSceneTestBase
 
         var routine = Controller.StartRoutine(Controller.Status.ShowMorningMessageRoutine("风小了。"));
         Assert.True(boat.MorningText.SceneObject.ActiveSelf);
-        host.Advance(2.1f);
+        host.Advance(1.3f);
         Assert.True(routine.IsRunning);
         host.Advance(0.15f);
         Assert.False(routine.IsRunning);

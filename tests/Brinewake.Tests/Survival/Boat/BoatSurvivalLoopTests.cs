@@ -36,7 +36,7 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
         Assert.True(Controller.IsChangingPhase);
         Assert.True(BoatTestScene.Shown(boat.CurtainRoot));
         Assert.False(boat.NightButton.interactable);
-        host.Advance(0.8f);
+        host.Advance(0.3f);
         // Black at the turn: the curtain's panel was found under the text's canvas and faded in.
         Assert.Equal(1f, boat.FadePanel.GetComponent<UiGroup>()!.alpha, 3);
         host.Advance(0.05f);
@@ -44,7 +44,7 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
         Assert.Same(boat.NightSky, SceneEnvironment.Skybox);
         Assert.False(BoatTestScene.Shown(boat.DayOnly));
 
-        host.Advance(0.85f);
+        host.Advance(0.35f);
         Assert.False(Controller.IsChangingPhase);
         Assert.False(BoatTestScene.Shown(boat.CurtainRoot));
         Assert.False(BoatTestScene.Shown(boat.NightButton.SceneObject));
@@ -53,12 +53,12 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
         Assert.Equal(0, SurvivalJournalStore.Count);
 
         Assert.True(boat.EndButton.Click());
-        host.Advance(0.85f);
+        host.Advance(0.35f);
         // Under the black curtain the day has turned and the day number fades in.
         Assert.Equal(2, SurvivalDayStateStore.CurrentDay);
         Assert.True(BoatTestScene.Shown(boat.DayText.SceneObject));
         Assert.Equal("第二天", boat.DayText.text);
-        host.Advance(EndOfDaySeconds - 0.85f);
+        host.Advance(EndOfDaySeconds - 0.35f);
 
         Assert.False(Controller.IsChangingPhase);
         Assert.Equal("第二天", boat.CurrentDay.text);
@@ -91,7 +91,7 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
             host.Step();
             boat.NightButton.Click();
             // After the fade-in the store already says night, but the phase change is still running.
-            host.Advance(1.0f);
+            host.Advance(0.4f);
             Assert.True(SurvivalDayStateStore.IsNight);
             Assert.True(Controller.IsChangingPhase);
             Controller.EndToday();
@@ -210,11 +210,11 @@ public sealed class BoatSurvivalLoopTests : BoatSceneTestBase
         boat.Configure = c => c.Hud.Curtain.text = null;
         LoadBoat();
         boat.NightButton.Click();
-        host.Advance(0.75f);
+        host.Advance(0.25f);
         Assert.True(SurvivalDayStateStore.IsDay);
         host.Advance(0.1f);
         Assert.True(SurvivalDayStateStore.IsNight);
-        host.Advance(0.8f);
+        host.Advance(0.3f);
         Assert.False(Controller.IsChangingPhase);
     }
 

@@ -137,9 +137,9 @@ internal sealed class BoatTestScene
 public abstract class BoatSceneTestBase : StoreTestBase
 {
     /// <summary>Night fade in and out, with a frame of slack.</summary>
-    protected const float NightSeconds = 1.7f;
+    protected const float NightSeconds = 0.7f;
     /// <summary>Fade in, day text (fade, stay, fade), fade out, with slack; no morning message.</summary>
-    protected const float EndOfDaySeconds = 3.2f;
+    protected const float EndOfDaySeconds = 1.6f;
 
     internal readonly BoatTestScene boat;
 
