@@ -60,6 +60,16 @@ public static class DesktopExecutable
         }
         if (environment != null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
+        return Collect(psi, timeoutSeconds, whileRunning, "Brinewake.Desktop " + string.Join(' ', args));
+    }
+
+    /// <summary>Starts a program, gathers what it prints and waits for it; a run past the time limit is killed and throws.</summary>
+    public static Result Collect(ProcessStartInfo psi, int timeoutSeconds, Action<Process>? whileRunning = null, string? what = null)
+    {
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        // A runtime killed at the time limit would leave its diagnostics pipes in the temporary folder.
+        psi.Environment.TryAdd("DOTNET_EnableDiagnostics", "0");
         using var p = Process.Start(psi)!;
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
@@ -71,7 +81,7 @@ public static class DesktopExecutable
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Brinewake.Desktop {string.Join(' ', args)} ran longer than {timeoutSeconds} s");
+            throw new TimeoutException($"{what ?? psi.FileName + " " + string.Join(' ', psi.ArgumentList)} ran longer than {timeoutSeconds} s");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.ToString(), stderr.ToString());

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 
 namespace Brinewake.Platform;
 
@@ -21,7 +20,7 @@ public static class GameFiles
     /// </summary>
     public static bool IsOpenable(string path)
     {
-        if (OperatingSystem.IsLinux() && StatxMode(path) is int mode)
+        if (OperatingSystem.IsLinux() && PreferenceFile.StatxMode(path) is int mode and >= 0)
             return (mode & 0xF000) is 0 or 0x8000 or 0x4000; // missing, regular, folder
         try { return (File.GetAttributes(path) & FileAttributes.Device) == 0; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return true; }
@@ -62,25 +61,4 @@ public static class GameFiles
     {
         if (!IsOpenable(path)) throw new IOException($"'{LogText.Escape(path)}': {NotRegular}");
     }
-
-    // statx's layout is the same on every Linux architecture, unlike stat's. Returns the file mode
-    // (0 for a missing path), or null when the call is not available.
-    private static int? StatxMode(string path)
-    {
-        try
-        {
-            Span<byte> buffer = stackalloc byte[256];
-            int rc = Statx(-100 /* AT_FDCWD */, path, 0, 0x1 /* STATX_TYPE */, ref MemoryMarshal.GetReference(buffer));
-            if (rc != 0)
-            {
-                int errno = Marshal.GetLastPInvokeError();
-                return errno is 2 or 20 ? 0 : null; // ENOENT, ENOTDIR: nothing there
-            }
-            return BitConverter.ToUInt16(buffer[28..]);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
-    }
-
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
 }

@@ -168,7 +168,7 @@ public static class PreferenceFile
     // statx's layout is the same on every Linux architecture, unlike stat's. Returns the file mode
     // (0 for a missing path, a negative errno for a name too long or a link loop), or null when the
     // call is not available.
-    private static int? StatxMode(string path)
+    internal static int? StatxMode(string path)
     {
         try
         {

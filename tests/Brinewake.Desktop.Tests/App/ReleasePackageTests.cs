@@ -209,23 +209,10 @@ public class ReleasePackageTests : IClassFixture<ReleasePackages>
 
     private static DesktopExecutable.Result Start(string exe, IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string>? env, int timeoutSeconds)
     {
-        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workingDirectory };
+        var psi = new ProcessStartInfo(exe) { WorkingDirectory = workingDirectory };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null) foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{exe} {string.Join(' ', args)} ran longer than {timeoutSeconds} s");
-        }
-        p.WaitForExit();
-        return new DesktopExecutable.Result(p.ExitCode, stdout.ToString(), stderr.ToString());
+        return DesktopExecutable.Collect(psi, timeoutSeconds);
     }
 }
 
