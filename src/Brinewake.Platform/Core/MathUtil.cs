@@ -66,7 +66,8 @@ public static class MathUtil
 
     public static float DeltaAngle(float current, float target) => WrapAngle(target - current);
 
-    public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+    /// <summary>The value held to [0, 1]; NaN becomes 0, so a broken input reads as none rather than spreading.</summary>
+    public static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));

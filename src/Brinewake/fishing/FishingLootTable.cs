@@ -48,20 +48,8 @@ public sealed class FishingLootTable : DataAsset
     /// <summary>A weighted draw over the entries the predicate accepts; none when nothing has weight.</summary>
     public static FishingCatchDefinition? RollFrom(WeightedCatch?[]? table, Func<FishingCatchDefinition, bool>? predicate)
     {
-        if (table == null || table.Length == 0) return null;
-        float total = 0f;
-        foreach (var entry in table)
-            if (TakesPart(entry, predicate)) total += entry!.Weight;
-        if (total <= 0f) return null;
-
-        float roll = total * GameRandom.Value;
-        foreach (var entry in table)
-        {
-            if (!TakesPart(entry, predicate)) continue;
-            roll -= entry!.Weight;
-            if (roll <= 0f) return entry.catchDefinition;
-        }
-        return null;
+        if (table == null) return null;
+        return WeightedDraw.Pick(table, e => TakesPart(e, predicate) ? e!.Weight : 0f)?.catchDefinition;
     }
 
     /// <summary>True when some entry has a catch and a weight above zero.</summary>

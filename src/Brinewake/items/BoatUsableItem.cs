@@ -202,7 +202,7 @@ public sealed class BoatUsableItem : Component
     private void Fail(string reason) => interactionFailed?.Invoke(reason);
 
     /// <summary>What a use with rewards (the chest) turned up, so the message says what was inside.</summary>
-    private static string RewardLine(SurvivalItemUseDefinition use, SurvivalItemUseDefinition.ItemUseReward? reward)
+    private static string RewardLine(SurvivalItemUseDefinition use, RewardRow? reward)
     {
         if (use.RandomRewards is not { Length: > 0 }) return "";
         if (reward?.Item == null || reward.Count <= 0) return "里面什么也没有。";

@@ -145,16 +145,7 @@ public sealed class ItemSpawnPoint : Component
     {
         bool equal = true;
         for (int i = 1; i < weights.Count && equal; i++) equal = weights[i] == weights[0];
-        if (equal) return GameRandom.Range(0, weights.Count);
-        float total = 0f;
-        foreach (var w in weights) total += w;
-        float roll = total * GameRandom.Value;
-        for (int i = 0; i < weights.Count; i++)
-        {
-            roll -= weights[i];
-            if (roll <= 0f) return i;
-        }
-        return weights.Count - 1;
+        return equal ? GameRandom.Range(0, weights.Count) : WeightedDraw.Index(weights, w => w);
     }
 
     /// <summary>Spawns the given definition here; a null rotation keeps the template's own.</summary>

@@ -78,7 +78,7 @@ public sealed partial class BoatNightEventController
         switch (action.ItemAfterActionMode)
         {
             case ItemAfterActionMode.DamageRoll:
-                var roll = RollCondition(action.DamageChance, action.BrokenChance);
+                var roll = ItemWear.Roll(action.DamageChance, action.BrokenChance);
                 if (roll != BoatItemCondition.Normal) store.SetItemCondition(item, roll);
                 return roll;
             case ItemAfterActionMode.ForceDamaged:
@@ -103,13 +103,6 @@ public sealed partial class BoatNightEventController
             _ => false,
         };
 
-    /// <summary>Damaged with chance d; otherwise Broken with chance b; otherwise Normal.</summary>
-    public static BoatItemCondition RollCondition(float damageChance, float brokenChance)
-    {
-        if (GameRandom.Value < NightEventDefinition.Clamp01(damageChance)) return BoatItemCondition.Damaged;
-        return GameRandom.Value < NightEventDefinition.Clamp01(brokenChance) ? BoatItemCondition.Broken : BoatItemCondition.Normal;
-    }
-
     /// <summary>The success reward: a drawn pool entry, else the fixed reward; its name is listed once.</summary>
     public static void GiveActionRewards(NightEventAction? action, DeliveredItemStore? store, List<string>? rewardItemNames)
     {
@@ -128,22 +121,7 @@ public sealed partial class BoatNightEventController
         }
     }
 
-    public static NightEventActionReward? RollRandomReward(NightEventActionReward?[]? rewards)
-    {
-        if (rewards == null || rewards.Length == 0) return null;
-        float sum = 0f;
-        foreach (var r in rewards)
-            if (r?.Item != null) sum += r.Weight;
-        if (sum <= 0f) return null;
-        float roll = sum * GameRandom.Value;
-        foreach (var r in rewards)
-        {
-            if (r?.Item == null) continue;
-            roll -= r.Weight;
-            if (roll <= 0f) return r;
-        }
-        return null;
-    }
+    public static RewardRow? RollRandomReward(RewardRow?[]? rewards) => RewardRow.Draw(rewards);
 
     public bool IsForkRoadEvent(NightEventDefinition? nightEvent) =>
         nightEvent != null && string.Equals(nightEvent.EventId, forkRoadEventId, StringComparison.OrdinalIgnoreCase);

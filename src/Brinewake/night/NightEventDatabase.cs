@@ -19,19 +19,8 @@ public sealed class NightEventDatabase : DataAsset
     public NightEventDefinition? GetRandomEvent(int day, Func<NightEventDefinition, float>? weightFactor)
     {
         var list = events;
-        if (list == null || list.Length == 0) return null;
-        float sum = 0f;
-        foreach (var e in list)
-            if (e != null && e.IsAvailableForDay(day)) sum += Weighted(e);
-        if (sum <= 0f) return null;
-        float roll = sum * GameRandom.Value;
-        foreach (var e in list)
-        {
-            if (e == null || !e.IsAvailableForDay(day)) continue;
-            roll -= Weighted(e);
-            if (roll <= 0f) return e;
-        }
-        return null;
+        if (list == null) return null;
+        return WeightedDraw.Pick(list, e => e != null && e.IsAvailableForDay(day) ? Weighted(e) : 0f);
 
         float Weighted(NightEventDefinition e) => weightFactor == null ? e.Weight : e.Weight * MathF.Max(0f, weightFactor(e));
     }

@@ -47,20 +47,6 @@ public sealed class NightEventDefinition : DataAsset
         ConsumeRequiredItem = 4,
     }
 
-    /// <summary>One weighted row of an action's random reward pool.</summary>
-    public sealed class NightEventActionReward
-    {
-        public InventoryItemDefinition? item;
-        public int count = 1;
-        public float weight = 1f;
-        public BoatItemCondition condition = BoatItemCondition.Normal;
-
-        public InventoryItemDefinition? Item => item;
-        public int Count => Math.Max(1, count);
-        public float Weight => NonNegative(weight);
-        public BoatItemCondition Condition => condition;
-    }
-
     /// <summary>One choice of the night: a panel button or the use of an item on the boat.</summary>
     public sealed class NightEventAction
     {
@@ -78,7 +64,7 @@ public sealed class NightEventDefinition : DataAsset
         public int usesPerItem;
         public InventoryItemDefinition? rewardItem;
         public int rewardItemCount;
-        public NightEventActionReward?[]? randomRewards;
+        public RewardRow?[]? randomRewards;
         public bool damageRollAfterAction;
         public float damageChance = 0.5f;
         public float brokenChance = 0.5f;
@@ -102,7 +88,7 @@ public sealed class NightEventDefinition : DataAsset
         public string? FailureJournalId => failureJournalId;
         public NightEventActionKind ActionKind => actionKind;
         public bool ShowAsButton => showAsButton;
-        public float SuccessChance => Clamp01(successChance);
+        public float SuccessChance => MathUtil.Clamp01(successChance);
         public InventoryItemDefinition? RequiredItem => requiredItem;
         public int RequiredItemCount => Math.Max(0, requiredItemCount);
         public bool ConsumeWholeItem => consumeWholeItem;
@@ -111,10 +97,10 @@ public sealed class NightEventDefinition : DataAsset
         public int UsesPerItem => Math.Max(0, usesPerItem);
         public InventoryItemDefinition? RewardItem => rewardItem;
         public int RewardItemCount => Math.Max(0, rewardItemCount);
-        public NightEventActionReward?[]? RandomRewards => randomRewards;
+        public RewardRow?[]? RandomRewards => randomRewards;
         public bool DamageRollAfterAction => damageRollAfterAction;
-        public float DamageChance => Clamp01(damageChance);
-        public float BrokenChance => Clamp01(brokenChance);
+        public float DamageChance => MathUtil.Clamp01(damageChance);
+        public float BrokenChance => MathUtil.Clamp01(brokenChance);
         /// <summary>The older roll flag counts as <see cref="ItemAfterActionMode.DamageRoll"/> when no mode is set.</summary>
         public ItemAfterActionMode ItemAfterActionMode =>
             itemAfterActionMode == ItemAfterActionMode.None && damageRollAfterAction ? ItemAfterActionMode.DamageRoll : itemAfterActionMode;
@@ -195,7 +181,6 @@ public sealed class NightEventDefinition : DataAsset
             .Replace("<br>", "\n", StringComparison.Ordinal);
     }
 
-    internal static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
     internal static float NonNegative(float v) => v > 0f && float.IsFinite(v) ? v : 0f;
     internal static int Percent(int v) => Math.Clamp(v, 0, 100);
     internal static int Slots(int v) => Math.Clamp(v, 0, 3);

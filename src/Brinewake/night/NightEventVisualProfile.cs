@@ -38,7 +38,7 @@ public sealed class NightEventVisualProfile : DataAsset
     public WaveParameters OceanWaveSettings => oceanWaveSettings;
     public float OceanWaveTransitionDuration => NightEventDefinition.NonNegative(oceanWaveTransitionDuration);
     public bool EnableCameraRainLens => enableCameraRainLens;
-    public float CameraRainLensIntensity => NightEventDefinition.Clamp01(cameraRainLensIntensity);
+    public float CameraRainLensIntensity => MathUtil.Clamp01(cameraRainLensIntensity);
     public float CameraRainLensSlideSpeed => NightEventDefinition.NonNegative(cameraRainLensSlideSpeed);
     public float CameraRainLensHitRate => NightEventDefinition.NonNegative(cameraRainLensHitRate);
     public bool KeepUntilEndToday => keepUntilEndToday;

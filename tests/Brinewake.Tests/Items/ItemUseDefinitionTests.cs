@@ -16,7 +16,7 @@ public sealed class ItemUseDefinitionTests : StoreTestBase
         };
         Assert.Equal((3, 0, 1, 0), (use.EnergyCost, use.RepairEnergyCost, use.ConsumeAmount, use.UsesPerItem));
         Assert.Equal((1f, 0f), (use.DamageChance, use.BrokenChance));
-        var reward = new SurvivalItemUseDefinition.ItemUseReward { count = 0, weight = -3f };
+        var reward = new RewardRow { count = 0, weight = -3f };
         Assert.Equal((1, 0f), (reward.Count, reward.Weight));
     }
 
@@ -100,7 +100,7 @@ public sealed class ItemUseDefinitionTests : StoreTestBase
         var prize = TestItems.Make("prize");
         var use = new SurvivalItemUseDefinition
         {
-            randomRewards = new SurvivalItemUseDefinition.ItemUseReward?[]
+            randomRewards = new RewardRow?[]
             {
                 null,
                 new() { item = nothing, weight = 0f },
@@ -114,7 +114,7 @@ public sealed class ItemUseDefinitionTests : StoreTestBase
             Assert.Same(prize, use.DrawReward()!.Item);
         }
         Assert.Null(new SurvivalItemUseDefinition().DrawReward());
-        Assert.Null(new SurvivalItemUseDefinition { randomRewards = new SurvivalItemUseDefinition.ItemUseReward?[] { new() { item = prize, weight = 0f } } }.DrawReward());
+        Assert.Null(new SurvivalItemUseDefinition { randomRewards = new RewardRow?[] { new() { item = prize, weight = 0f } } }.DrawReward());
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public sealed class ItemUseDefinitionTests : StoreTestBase
                 new SurvivalItemUseDefinition
                 {
                     itemDefinition = chest,
-                    randomRewards = new SurvivalItemUseDefinition.ItemUseReward?[]
+                    randomRewards = new RewardRow?[]
                     {
                         new() { item = TestItems.Make("never"), weight = 0f },
                         new() { item = prize, weight = 1f, count = 2, condition = BoatItemCondition.Damaged },

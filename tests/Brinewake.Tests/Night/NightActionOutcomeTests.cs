@@ -122,12 +122,12 @@ public sealed class NightActionOutcomeTests : StoreTestBase
     [Fact]
     public void TheRewardPoolReplacesTheFixedRewardOnlyWhenItDrawsAnEntry()
     {
-        var a = new NightEventAction { rewardItem = bait, rewardItemCount = 1, randomRewards = new NightEventActionReward?[] { new() { item = null, weight = 5 }, new() { item = can, weight = 0 } } };
+        var a = new NightEventAction { rewardItem = bait, rewardItemCount = 1, randomRewards = new RewardRow?[] { new() { item = null, weight = 5 }, new() { item = can, weight = 0 } } };
         var names = new List<string>();
         BoatNightEventController.GiveActionRewards(a, Store, names);
         Assert.Equal(new[] { "night_bait" }, names);
 
-        a.randomRewards = new NightEventActionReward?[] { new() { item = can, count = 3, condition = BoatItemCondition.Damaged } };
+        a.randomRewards = new RewardRow?[] { new() { item = can, count = 3, condition = BoatItemCondition.Damaged } };
         names.Clear();
         BoatNightEventController.GiveActionRewards(a, Store, names);
         Assert.Equal(new[] { "night_fish_can" }, names);
@@ -143,7 +143,7 @@ public sealed class NightActionOutcomeTests : StoreTestBase
         const int n = 12000;
         for (int i = 0; i < n; i++)
         {
-            var c = BoatNightEventController.RollCondition(0.5f, 0.5f);
+            var c = ItemWear.Roll(0.5f, 0.5f);
             counts[c] = counts.GetValueOrDefault(c) + 1;
         }
         Assert.InRange(counts[BoatItemCondition.Damaged] / (double)n, 0.48, 0.52);

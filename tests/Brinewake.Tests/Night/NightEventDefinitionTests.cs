@@ -47,8 +47,8 @@ public sealed class NightEventDefinitionTests
         Assert.Equal(0, a.RequiredItemCount);
         Assert.Equal(1, a.ConsumeWholeItemAmount);
         Assert.Equal(0, a.UsesPerItem);
-        Assert.Equal(1, new NightEventActionReward { count = 0 }.Count);
-        Assert.Equal(0f, new NightEventActionReward { weight = -2f }.Weight);
+        Assert.Equal(1, new RewardRow { count = 0 }.Count);
+        Assert.Equal(0f, new RewardRow { weight = -2f }.Weight);
         var e = new NightEventDefinition { minDay = -3, maxDay = -1, weight = -2f, autoResolveDelay = -1f, defaultEnergyRecoverySlots = 9 };
         Assert.Equal(1, e.MinDay);
         Assert.Equal(0, e.MaxDay);
