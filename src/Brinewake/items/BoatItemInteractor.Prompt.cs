@@ -88,12 +88,11 @@ public sealed partial class BoatItemInteractor
             SetAction(cannotUseLabel, itemIcon, available: false, cost);
     }
 
-    /// <summary>A use that would be wasted says why, then asks for the second press.</summary>
+    /// <summary>A use that would be wasted says why and that it takes two presses; after the first, that one more is needed.</summary>
     private string UseLine(BoatUsableItem item)
     {
-        string waste = item.WasteReason;
-        if (waste.Length == 0) return useLabel;
-        return item.IsWasteConfirmPending ? "再按一次" + useLabel : useLabel + "（" + waste + "）";
+        string waste = item.WasteUseLine;
+        return waste.Length == 0 ? useLabel : waste;
     }
 
     private void ShowPrompt(string nameLine, string actionLine, Sprite? icon, bool available, int cost)

@@ -103,6 +103,32 @@ public sealed class BoatSceneItemsTests : StoreTestBase
         Assert.Equal(2, SurvivalDeathStore.FoodEaten);
     }
 
+    [Fact]
+    public void AtAFullBarThePromptSaysBeforeThePressThatEatingTakesTwo()
+    {
+        // A morning's hunger (one day end from full) and a fish can fill the bar: the presses after it only arm.
+        Deliver("fish_can", 3);
+        SurvivalDayStateStore.SetHunger(0.8f);
+        Board();
+        AimAt(Point("fish_can_1"));
+        Assert.Equal("使用", Text("ActionText"));
+        Press(Key.E);
+        Assert.Equal(1f, SurvivalDayStateStore.Hunger01, 3);
+        Assert.Equal(1, SurvivalDeathStore.FoodEaten);
+
+        host.Advance(3.5f);
+        AimAt(Point("fish_can_1"));
+        Assert.Equal("现在不饿，按两次 [E] 也要吃", Text("ActionText"));
+        Press(Key.E);
+        Assert.Equal(2, DeliveredItemStore.GetOrCreate().GetDeliveredCount("fish_can"));
+        Assert.True(Hud("ItemMessage").ActiveInHierarchy);
+        Assert.Equal("现在不饿，再按一次 [E] 也要吃", Text("ItemMessage/Text"));
+        Assert.Equal("再按一次 [E] 也要吃", Text("ActionText"));
+        Press(Key.E);
+        Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount("fish_can"));
+        Assert.Equal(2, SurvivalDeathStore.FoodEaten);
+    }
+
     [Theory]
     [InlineData(Key.R)]
     [InlineData(Key.E)]
