@@ -147,9 +147,22 @@ public sealed partial class BoatItemInteractor
         SetShown(actionAvailableRoot, available);
         SetShown(actionUnavailableRoot, !available);
         SetShown(energyCostRoot, cost > 0);
+        FitActionLine(cost > 0);
         int n = Math.Clamp(cost, 0, SurvivalDayStateStore.MaxEnergySlots);
         SetPips(energyCostAvailableRoots, available && cost > 0 ? n : 0);
         SetPips(energyCostUnavailableRoots, !available && cost > 0 ? n : 0);
+    }
+
+    private float actionTextWidthWithCost = -1f;
+
+    /// <summary>The action line takes the pips' room when they are hidden.</summary>
+    private void FitActionLine(bool pipsShown)
+    {
+        if (actionTextWidthWithoutCost <= 0f || !actionText.IsAlive()) return;
+        var rect = actionText!.UiRect;
+        if (actionTextWidthWithCost < 0f) actionTextWidthWithCost = rect.sizeDelta.X;
+        float width = pipsShown ? actionTextWidthWithCost : actionTextWidthWithoutCost;
+        if (rect.sizeDelta.X != width) rect.sizeDelta = rect.sizeDelta with { X = width };
     }
 
     private static void SetPips(SceneObject?[]? pips, int shown)

@@ -119,6 +119,9 @@ public sealed class BoatSceneItemsTests : StoreTestBase
         host.Advance(3.5f);
         AimAt(Point("fish_can_1"));
         Assert.Equal("现在不饿，按两次 [E] 也要吃", Text("ActionText"));
+        var line = Hud("ActionText").GetComponent<TextLabel>()!;
+        Assert.True(line.PreferredWidth <= line.UiRect.sizeDelta.X,
+            $"the warning runs out of its line: {line.PreferredWidth} wide");
         Press(Key.E);
         Assert.Equal(2, DeliveredItemStore.GetOrCreate().GetDeliveredCount("fish_can"));
         Assert.True(Hud("ItemMessage").ActiveInHierarchy);
