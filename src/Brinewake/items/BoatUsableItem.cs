@@ -124,7 +124,7 @@ public sealed class BoatUsableItem : Component
             if (use.EnergyDelta > 0 && SurvivalDayStateStore.EnergySlots < SurvivalDayStateStore.MaxEnergySlots) return "";
             bool feeds = use.HungerDelta > 0f, heals = use.HealthDelta > 0f;
             if (!feeds && !heals) return "";
-            bool hungerWasted = !feeds || SurvivalDayStateStore.Hunger01 >= 0.999f;
+            bool hungerWasted = !feeds || SurvivalDayStateStore.IsHungerFull;
             bool healWasted = !heals || !SurvivalDayStateStore.IsHurtBadly;
             if (!hungerWasted || !healWasted) return "";
             return feeds ? NotHungryReason : NotHurtReason;

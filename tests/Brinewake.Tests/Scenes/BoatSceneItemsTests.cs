@@ -104,6 +104,22 @@ public sealed class BoatSceneItemsTests : StoreTestBase
     }
 
     [Fact]
+    public void TheFirstRunsEatingHintWaitsUntilTheBarIsNoLongerFull()
+    {
+        // The first day starts full: a can eaten then would only be wasted, so the hint must not send the player to it.
+        UI.FirstRunHintsStore.SetShowAgain(true);
+        UI.FirstRunHintsStore.BeginRun();
+        Deliver("fish_can", 2);
+        Board();
+        var hints = SceneObject.FindFirst<UI.FirstRunHints>()!;
+        host.Advance(2.5f);
+        Assert.DoesNotContain("吃下", hints.CurrentText);
+        SurvivalDayStateStore.SetHunger(0.8f);
+        host.Advance(0.5f);
+        Assert.Contains("吃下", hints.CurrentText);
+    }
+
+    [Fact]
     public void AtAFullBarThePromptSaysBeforeThePressThatEatingTakesTwo()
     {
         // A morning's hunger (one day end from full) and a fish can fill the bar: the presses after it only arm.
