@@ -143,6 +143,8 @@ public sealed class BoatSceneItemsTests : StoreTestBase
         Assert.True(Hud("ItemMessage").ActiveInHierarchy);
         Assert.Equal("现在不饿，再按一次 [E] 也要吃", Text("ItemMessage/Text"));
         Assert.Equal("再按一次 [E] 也要吃", Text("ActionText"));
+        host.Advance(1f);
+        Assert.True(Hud("ItemMessage").ActiveInHierarchy, "the feedback line went before its time");
         Press(Key.E);
         Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount("fish_can"));
         Assert.Equal(2, SurvivalDeathStore.FoodEaten);
