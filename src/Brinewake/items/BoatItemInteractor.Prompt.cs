@@ -88,12 +88,11 @@ public sealed partial class BoatItemInteractor
             SetAction(cannotUseLabel, itemIcon, available: false, cost);
     }
 
-    /// <summary>A use that would be wasted says why, then asks for the second press.</summary>
+    /// <summary>A use that would be wasted says why and that it takes two presses; after the first, that one more is needed.</summary>
     private string UseLine(BoatUsableItem item)
     {
-        string waste = item.WasteReason;
-        if (waste.Length == 0) return useLabel;
-        return item.IsWasteConfirmPending ? "再按一次" + useLabel : useLabel + "（" + waste + "）";
+        string waste = item.WasteUseLine;
+        return waste.Length == 0 ? useLabel : waste;
     }
 
     private void ShowPrompt(string nameLine, string actionLine, Sprite? icon, bool available, int cost)
@@ -148,9 +147,22 @@ public sealed partial class BoatItemInteractor
         SetShown(actionAvailableRoot, available);
         SetShown(actionUnavailableRoot, !available);
         SetShown(energyCostRoot, cost > 0);
+        FitActionLine(cost > 0);
         int n = Math.Clamp(cost, 0, SurvivalDayStateStore.MaxEnergySlots);
         SetPips(energyCostAvailableRoots, available && cost > 0 ? n : 0);
         SetPips(energyCostUnavailableRoots, !available && cost > 0 ? n : 0);
+    }
+
+    private float actionTextWidthWithCost = -1f;
+
+    /// <summary>The action line takes the pips' room when they are hidden.</summary>
+    private void FitActionLine(bool pipsShown)
+    {
+        if (actionTextWidthWithoutCost <= 0f || !actionText.IsAlive()) return;
+        var rect = actionText!.UiRect;
+        if (actionTextWidthWithCost < 0f) actionTextWidthWithCost = rect.sizeDelta.X;
+        float width = pipsShown ? actionTextWidthWithCost : actionTextWidthWithoutCost;
+        if (rect.sizeDelta.X != width) rect.sizeDelta = rect.sizeDelta with { X = width };
     }
 
     private static void SetPips(SceneObject?[]? pips, int shown)

@@ -23,6 +23,8 @@ public sealed partial class BoatItemInteractor : Component
     public SceneObject? promptRoot;
     public TextLabel? itemInfoText;
     public TextLabel? actionText;
+    /// <summary>The action line's width while no cost pips show beside it (a longer line, such as two presses' warning); 0 keeps its own.</summary>
+    public float actionTextWidthWithoutCost;
     public Image? actionButtonImage;
     public Sprite? defaultActionIcon;
     public Sprite? npcDialogueActionIcon;

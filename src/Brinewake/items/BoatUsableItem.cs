@@ -124,7 +124,7 @@ public sealed class BoatUsableItem : Component
             if (use.EnergyDelta > 0 && SurvivalDayStateStore.EnergySlots < SurvivalDayStateStore.MaxEnergySlots) return "";
             bool feeds = use.HungerDelta > 0f, heals = use.HealthDelta > 0f;
             if (!feeds && !heals) return "";
-            bool hungerWasted = !feeds || SurvivalDayStateStore.Hunger01 >= 0.999f;
+            bool hungerWasted = !feeds || SurvivalDayStateStore.IsHungerFull;
             bool healWasted = !heals || !SurvivalDayStateStore.IsHurtBadly;
             if (!hungerWasted || !healWasted) return "";
             return feeds ? NotHungryReason : NotHurtReason;
@@ -133,6 +133,29 @@ public sealed class BoatUsableItem : Component
 
     /// <summary>The first press of a wasted use was made and the next one within the window goes through.</summary>
     public bool IsWasteConfirmPending => Time.UnscaledTime < wasteConfirmUntil;
+
+    /// <summary>
+    /// The prompt's line for a use that would be wasted, before any press: it says that two presses are needed, so
+    /// the first one is not taken for a press that did nothing. Empty when the use would not be wasted.
+    /// </summary>
+    public string WasteUseLine
+    {
+        get
+        {
+            string waste = WasteReason;
+            if (waste.Length == 0) return "";
+            return IsWasteConfirmPending ? SecondPressLine(waste) : waste + "，按两次" + PressKey() + "也要" + WasteVerb(waste);
+        }
+    }
+
+    /// <summary>"再按一次 [E] 也要吃": what the first press of a wasted use arms.</summary>
+    private static string SecondPressLine(string waste) => "再按一次" + PressKey() + "也要" + WasteVerb(waste);
+
+    private static string WasteVerb(string waste) => waste == NotHungryReason ? "吃" : "用";
+
+    /// <summary>The use key as the prompts write it, " [E] "; the on-screen button has no key to name.</summary>
+    private static string PressKey() =>
+        Input.IsMobilePlatform ? "" : " " + Player.KeyBindings.Hint(Player.GameAction.Use) + " ";
 
     /// <summary>Uses one charge of the item: pays, applies the effects, rewards and wear, and reports.</summary>
     public void UseItem()
@@ -152,7 +175,7 @@ public sealed class BoatUsableItem : Component
         {
             // Nothing is spent on a press that would only waste the item; a second press means it.
             wasteConfirmUntil = Time.UnscaledTime + WasteConfirmSeconds;
-            Fail(waste + "，再按一次仍然使用");
+            Fail(waste + "，" + SecondPressLine(waste));
             return;
         }
         wasteConfirmUntil = float.NegativeInfinity;

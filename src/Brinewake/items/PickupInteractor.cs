@@ -178,6 +178,17 @@ public sealed class PickupInteractor : Component
                 bestDistance = d;
             }
         }
+        // A turned sprite is aimed at as drawn, wherever its upright box lies.
+        var enabled = PickupItem.InPlay;
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            var item = enabled[i];
+            if (item.CanBePicked && item.RaycastFacingSprite(ray, cam, pickupRange, out float d) && d < bestDistance)
+            {
+                best = item;
+                bestDistance = d;
+            }
+        }
         if (best != null && requirePickupLineOfSight && bestDistance > nearestHit + LineOfSightTolerance && Hidden(best, bestDistance, count)) best = null;
         for (int i = 0; i < count; i++) hits[i] = default;
         focusedItem = best;

@@ -32,6 +32,41 @@ public sealed class PickupItem : Component
 
     protected override void OnCreate() => SetUp();
 
+    private sealed class Live { public readonly List<PickupItem> Items = new(); }
+
+    /// <summary>The enabled items of the current loop, for aim tests that are not physics (the turned sprites).</summary>
+    public static IReadOnlyList<PickupItem> InPlay => LoopLocal<Live>.Current.Items;
+
+    protected override void OnEnable() => LoopLocal<Live>.Current.Items.Add(this);
+    protected override void OnDisable() => LoopLocal<Live>.Current.Items.Remove(this);
+
+    /// <summary>
+    /// Where the ray meets the sprite as it is drawn turned to <paramref name="camera"/> (its rectangle in the camera's
+    /// right/up plane through the object), within <paramref name="maxDistance"/>. Only for a shown, camera-facing sprite:
+    /// its upright aim box leaves the sprite's top uncovered whenever the view looks up or down.
+    /// </summary>
+    public bool RaycastFacingSprite(Ray ray, Camera camera, float maxDistance, out float distance)
+    {
+        distance = 0f;
+        var r = spriteRenderer;
+        if (r == null || !r.billboard || r.sprite == null || !r.IsActiveAndEnabled || SpawnedVisual != null) return false;
+        var view = camera.Transform;
+        var normal = view.Forward;
+        float along = Vector3.Dot(ray.Direction, normal);
+        if (along <= 1e-4f) return false;
+        var pos = Transform.Position;
+        float t = Vector3.Dot(pos - ray.Origin, normal) / along;
+        if (t < 0f || t > maxDistance) return false;
+        var scale = Transform.LossyScale;
+        if (MathF.Abs(scale.X) < 1e-6f || MathF.Abs(scale.Y) < 1e-6f) return false;
+        var offset = ray.Origin + ray.Direction * t - pos;
+        float x = Vector3.Dot(offset, view.Right) / scale.X, y = Vector3.Dot(offset, view.Up) / scale.Y;
+        var rect = r.LocalRect;
+        if (x < rect.X || x > rect.XMax || y < rect.Y || y > rect.YMax) return false;
+        distance = t;
+        return true;
+    }
+
     /// <summary>Shows another definition (spawn points write theirs into a generic template).</summary>
     public void Initialize(InventoryItemDefinition? definition)
     {

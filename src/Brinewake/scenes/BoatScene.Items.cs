@@ -160,6 +160,7 @@ public sealed partial class BoatHud
         interactor.promptRoot = promptRoot;
         interactor.itemInfoText = itemInfoText;
         interactor.actionText = actionText;
+        interactor.actionTextWidthWithoutCost = 590f;
         interactor.actionButtonImage = actionButtonImage;
         interactor.energyCostRoot = energyCostRoot;
         interactor.energyCostAvailableRoots = energyCostAvailableRoots.ToArray<SceneObject?>();

@@ -27,6 +27,7 @@ public static class NewGamePanel
             var b = UiKit.Button(p, "Difficulty" + d, RunStore.DisplayName(d), UiKit.BodySize + 2f);
             b.UiRect.Place(new Vector2(0.5f, 1f), new Vector2((i - 1) * 290f, -220f), new Vector2(260f, 96f));
             buttons[(int)d] = b;
+            if (!Input.IsMobilePlatform) HudKeyCaption.AddFixed(b, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(1f, 1f), new Vector2(-6f, -4f), 24f, 56f);
         }
 
         var description = UiKit.Text(p, "Description", "", UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
@@ -38,6 +39,7 @@ public static class NewGamePanel
         confirm.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, 48f), new Vector2(300f, 84f));
         var cancel = UiKit.Button(p, "CancelButton", "取消", UiKit.BodySize);
         cancel.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(170f, 48f), new Vector2(300f, 84f));
+        if (!Input.IsMobilePlatform) HudKeyCaption.Add(cancel, Player.GameAction.Pause, new Vector2(1f, 1f), new Vector2(-6f, -4f), 22f, 80f);
 
         var controller = modal.AddComponent(new NewGamePanelController
         {
@@ -47,6 +49,7 @@ public static class NewGamePanel
             overwriteWarningText = warning,
             confirmButton = confirm,
             cancelButton = cancel,
+            onScreenOrder = onScreen,
         });
         modal.SetActive(false);
         return controller;

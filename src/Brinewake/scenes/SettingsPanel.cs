@@ -38,6 +38,7 @@ public static class SettingsPanel
             var tab = UiKit.Button(p, "Tab" + i, PageNames[i], UiKit.SmallSize);
             tab.UiRect.Place(new Vector2(0.5f, 1f), new Vector2((i - (PageNames.Length - 1) / 2f) * 236f, -112f), new Vector2(220f, 58f));
             pages.tabs.Add(tab);
+            if (!Input.IsMobilePlatform) HudKeyCaption.AddFixed(tab, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(1f, 0.5f), new Vector2(-4f, 0f), 20f, 44f);
             var page = UiKit.Node(p, "Page" + i);
             page.SetStretch();
             pages.pages.Add(page.SceneObject);
@@ -64,6 +65,7 @@ public static class SettingsPanel
 
         var close = UiKit.Button(p, "CloseButton", "关闭", UiKit.BodySize);
         close.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(260f, 76f));
+        if (!Input.IsMobilePlatform) HudKeyCaption.Add(close, GameAction.Pause, new Vector2(1f, 1f), new Vector2(-6f, -4f), 22f, 80f);
         return new Parts(modal, volume, volumeText, look, lookText, close) { Pages = pages };
     }
 

@@ -49,6 +49,9 @@ public static class SurvivalDayStateStore
     /// <summary>Hunger for display, 0 (starving) to 1 (full).</summary>
     public static float Hunger01 => Math.Clamp(HungerRaw, 0f, 1f);
 
+    /// <summary>The bar is full: food now would be wasted.</summary>
+    public static bool IsHungerFull => Hunger01 >= 0.999f;
+
     public static int EnergySlots => Math.Clamp(Preferences.GetInt(EnergySlotsKey, DefaultEnergySlots), 0, MaxEnergySlots);
     public static int ShipHealth => Math.Clamp(Preferences.GetInt(ShipHealthKey, MaxShipHealth), 0, MaxShipHealth);
     public static SurvivalHealthState HealthState => (SurvivalHealthState)Math.Clamp(Preferences.GetInt(HealthStateKey, 0), 0, 1);

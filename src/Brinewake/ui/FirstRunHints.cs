@@ -267,7 +267,9 @@ public sealed class FirstRunHints : Component
         int journals = SurvivalJournalStore.Count;
         return new[]
         {
-            new Hint(4, "对准船上的食物，按 {Use} 吃下。", () => SurvivalDayStateStore.IsDay && stageTime > 1.5f, () => SurvivalDayStateStore.FoodEatenToday),
+            // Not while the bar is full: eating then would only be wasted and take a second press.
+            new Hint(4, "对准船上的食物，按 {Use} 吃下。", () => SurvivalDayStateStore.IsDay && stageTime > 1.5f && !SurvivalDayStateStore.IsHungerFull,
+                () => SurvivalDayStateStore.FoodEatenToday),
             new Hint(5, "准备好了，就点「入夜」或按 {Night} 开始夜晚。", () => SurvivalDayStateStore.IsDay && stageTime > 4f, () => SurvivalDayStateStore.IsNight),
             new Hint(6, "对准船上的物品按 {Use} 使用，或点面板上的按钮，应对今晚的事件。",
                 () => BoatNightEventController.ActiveInstance?.IsWaitingForPlayerAction == true,

@@ -113,4 +113,13 @@ public static class HudKeyCaption
         KeyHintText.On(label, "[{" + action + "}]");
         return label;
     }
+
+    /// <summary>A caption for a key that is not an action of the bindings, e.g. "[1]" on the first of a numbered choice.</summary>
+    public static TextLabel AddFixed(Button button, string key, Vector2 anchor, Vector2 offset, float fontSize = 26f, float width = 120f)
+    {
+        var label = Art.UiKit.Text(button.SceneObject, "KeyCaption", "[" + key + "]", fontSize, TextAlignment.MiddleCenter, Art.UiKit.AccentColor);
+        label.UiRect.Place(anchor, offset, new Vector2(width, 34f));
+        label.wrapping = false;
+        return label;
+    }
 }

@@ -103,7 +103,10 @@ public sealed class InGamePauseMenuController : Component
         if (hadFocus && !focused) PauseGame();
         hadFocus = focused;
         if (KeyBindingRow.IsListening || KeyBindingRow.TakenFrame == Time.FrameCount) return;
-        if (toggleWithEscape && (Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause)) || Input.GetPadButtonDown(PadButton.Start))) TogglePause();
+        if (!toggleWithEscape || !(Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause)) || Input.GetPadButtonDown(PadButton.Start))) return;
+        // From the settings the key goes back to the pause menu, as 关闭 does.
+        if (isPaused && settingsPanel is { ActiveSelf: true }) CloseSettings();
+        else TogglePause();
     }
 
     // ---------------------------------------------------------------- pause and resume

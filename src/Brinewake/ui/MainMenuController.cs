@@ -52,6 +52,15 @@ public sealed class MainMenuController : Component
 
     protected override void OnFirstFrame() => InitGameTitle();
 
+    // The pause key (Escape) closes the settings, as their 关闭 says.
+    protected override void OnFrame()
+    {
+        if (settingsPanel is not { ActiveSelf: true } || KeyBindingRow.IsListening || KeyBindingRow.TakenFrame == Time.FrameCount) return;
+        if (!Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause))) return;
+        InterfaceSound.Click();
+        CloseSettings();
+    }
+
     protected override void OnEnable()
     {
         if (continueButton != null) continueButton.onClick += ContinueGame;

@@ -24,6 +24,11 @@ public sealed class NewGamePanelController : Component
     public Button? confirmButton;
     public Button? cancelButton;
     public Action<GameDifficulty>? onConfirm;
+    /// <summary>The difficulties as the row shows them, left to right: 1, 2 and 3 choose them.</summary>
+    public GameDifficulty[] onScreenOrder = { GameDifficulty.Easy, GameDifficulty.Standard, GameDifficulty.Hard };
+
+    private static readonly Key[] NumberKeys = { Key.Digit1, Key.Digit2, Key.Digit3 };
+    private static readonly Key[] KeypadKeys = { Key.Keypad1, Key.Keypad2, Key.Keypad3 };
 
     private readonly Action?[] handlers = new Action?[3];
 
@@ -66,6 +71,25 @@ public sealed class NewGamePanelController : Component
     }
 
     public void Close() => panelRoot?.SetActive(false);
+
+    // 1–3 choose as the buttons' captions say; the pause key (Escape) is 取消. Enter is the focus ring's.
+    protected override void OnFrame()
+    {
+        if (!IsOpen || KeyBindingRow.IsListening) return;
+        if (Input.GetKeyDown(Player.KeyBindings.Get(Player.GameAction.Pause)))
+        {
+            InterfaceSound.Click();
+            Close();
+            return;
+        }
+        for (int i = 0; i < NumberKeys.Length && i < onScreenOrder.Length; i++)
+        {
+            if (!Input.GetKeyDown(NumberKeys[i]) && !Input.GetKeyDown(KeypadKeys[i])) continue;
+            InterfaceSound.Click();
+            Select(onScreenOrder[i]);
+            return;
+        }
+    }
 
     public void Select(GameDifficulty difficulty)
     {

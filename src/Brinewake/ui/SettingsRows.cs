@@ -137,6 +137,20 @@ public sealed class SettingsPages : Component
         handlers.Clear();
     }
 
+    private static readonly Key[] NumberKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
+
+    // 1–4 open the pages as the tabs' captions say; a key being bound is the binding's.
+    protected override void OnFrame()
+    {
+        if (KeyBindingRow.IsListening || KeyBindingRow.TakenFrame == Time.FrameCount) return;
+        for (int i = 0; i < NumberKeys.Length && i < tabs.Count; i++)
+        {
+            if (!Input.GetKeyDown(NumberKeys[i])) continue;
+            if (i != current) { Show(i); InterfaceSound.Click(); }
+            return;
+        }
+    }
+
     public void Show(int page)
     {
         current = Math.Clamp(page, 0, Math.Max(0, pages.Count - 1));

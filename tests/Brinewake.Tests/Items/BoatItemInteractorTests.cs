@@ -67,11 +67,11 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
     }
 
     [Theory]
-    [InlineData("fish_can", 1f, false, "现在不饿")]
-    [InlineData("first_aid_kit", 0.5f, false, "现在没有受伤")]
-    [InlineData("fish_can", 0.5f, false, "")]
-    [InlineData("first_aid_kit", 1f, true, "")]
-    public void AUseThatWouldBeWastedSaysWhyAndWaitsForASecondPress(string itemName, float hunger, bool hurt, string reason)
+    [InlineData("fish_can", 1f, false, "现在不饿", "吃")]
+    [InlineData("first_aid_kit", 0.5f, false, "现在没有受伤", "用")]
+    [InlineData("fish_can", 0.5f, false, "", "")]
+    [InlineData("first_aid_kit", 1f, true, "", "")]
+    public void AUseThatWouldBeWastedSaysBeforeThePressThatItTakesTwo(string itemName, float hunger, bool hurt, string reason, string verb)
     {
         BuildBoat();
         var point = Place(itemName, 1, 0f)[0];
@@ -89,12 +89,13 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
             Assert.Equal(0, Store.GetDeliveredCount(itemName));
             return;
         }
-        Assert.Equal("使用（" + reason + "）", actionLine.text);
+        // Before any press the prompt says that it takes two; the first press says one more is needed.
+        Assert.Equal(reason + "，按两次 [E] 也要" + verb, actionLine.text);
         Press(Key.E);
         Assert.Equal(1, Store.GetDeliveredCount(itemName));
         Assert.Equal(0, SurvivalDeathStore.ItemsUsed);
-        Assert.Equal(reason + "，再按一次仍然使用", feedback[^1]);
-        Assert.Equal("再按一次使用", actionLine.text);
+        Assert.Equal(reason + "，再按一次 [E] 也要" + verb, feedback[^1]);
+        Assert.Equal("再按一次 [E] 也要" + verb, actionLine.text);
 
         // The second press goes through; after the window a press asks again.
         Press(Key.E);
@@ -108,7 +109,7 @@ public sealed class BoatItemInteractorTests : BoatItemsFixture
         AimAt(point.SceneObject);
         Press(Key.E);
         host.Advance(BoatUsableItem.WasteConfirmSeconds + 0.5f);
-        Assert.Equal("使用（" + reason + "）", actionLine.text);
+        Assert.Equal(reason + "，按两次 [E] 也要" + verb, actionLine.text);
         Press(Key.E);
         Assert.Equal(1, Store.GetDeliveredCount(itemName));
     }

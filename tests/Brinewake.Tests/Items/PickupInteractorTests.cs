@@ -65,6 +65,45 @@ public sealed class PickupInteractorTests : StoreTestBase
         Assert.True(rig.Inventory.HasAnyItem);
     }
 
+    /// <summary>
+    /// The ship's items are sprites turned to the camera over an upright aim box: looking down at a shelf or up at a
+    /// high one, the sprite's top lies off the box. Aimed at any corner of the sprite as drawn, the prompt shows and E takes.
+    /// </summary>
+    [Theory]
+    [InlineData(-55f)]
+    [InlineData(-35f)]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    public void A_turned_sprite_is_aimed_at_where_it_is_drawn_from_every_pitch(float pitchUp)
+    {
+        const float width = 0.3f, height = 0.4f; // a can's picture, standing on its bottom edge
+        var picture = new Sprite("int_can_world", new Texture(30, 40), pivot: new Vector2(0.5f, 0f));
+        var sprited = TestItems.Make("int_sprite_can");
+        sprited.worldSpriteOverride = picture;
+        var rig = Start();
+        foreach (var (x, y) in new[] { (0.4f, 0.92f), (-0.4f, 0.92f), (0.4f, 0.08f), (0f, 0.5f) })
+        {
+            float rad = pitchUp * MathF.PI / 180f;
+            var forward = new Vector3(0f, MathF.Sin(rad), MathF.Cos(rad));
+            rig.Eye.Transform.Rotation = MathUtil.LookRotation(forward, Vector3.UnitY);
+            var eye = rig.Eye.Transform.Position;
+            // The item stands where the view's centre meets its picture at (x, y) of its width and height.
+            var onPicture = eye + forward * 1.2f;
+            var pos = onPicture - rig.Eye.Transform.Right * (x * width) - rig.Eye.Transform.Up * (y * height);
+            var obj = new SceneObject("ShipPickup");
+            obj.Transform.Position = pos;
+            obj.AddComponent<SpriteRenderer>().billboard = true;
+            obj.AddComponent<PickupItem>().Initialize(sprited);
+            obj.AddComponent<PickupAimVolume>();
+            host.StepFrames(3);
+            Assert.True(rig.PromptShown, $"no prompt at pitch {pitchUp}° on ({x}, {y}) of the picture");
+            rig.Press(host);
+            Assert.True(rig.Inventory.HasAnyItem);
+            rig.Inventory.Clear();
+            SceneObject.DestroyImmediate(obj);
+        }
+    }
+
     [Fact]
     public void AnItemThatDoesNotFitIsRedSaysWhyBeforeThePressAndEShowsTooHeavy()
     {

@@ -103,6 +103,53 @@ public sealed class BoatSceneItemsTests : StoreTestBase
         Assert.Equal(2, SurvivalDeathStore.FoodEaten);
     }
 
+    [Fact]
+    public void TheFirstRunsEatingHintWaitsUntilTheBarIsNoLongerFull()
+    {
+        // The first day starts full: a can eaten then would only be wasted, so the hint must not send the player to it.
+        UI.FirstRunHintsStore.SetShowAgain(true);
+        UI.FirstRunHintsStore.BeginRun();
+        Deliver("fish_can", 2);
+        Board();
+        var hints = SceneObject.FindFirst<UI.FirstRunHints>()!;
+        host.Advance(2.5f);
+        Assert.DoesNotContain("吃下", hints.CurrentText);
+        SurvivalDayStateStore.SetHunger(0.8f);
+        host.Advance(0.5f);
+        Assert.Contains("吃下", hints.CurrentText);
+    }
+
+    [Fact]
+    public void AtAFullBarThePromptSaysBeforeThePressThatEatingTakesTwo()
+    {
+        // A morning's hunger (one day end from full) and a fish can fill the bar: the presses after it only arm.
+        Deliver("fish_can", 3);
+        SurvivalDayStateStore.SetHunger(0.8f);
+        Board();
+        AimAt(Point("fish_can_1"));
+        Assert.Equal("使用", Text("ActionText"));
+        Press(Key.E);
+        Assert.Equal(1f, SurvivalDayStateStore.Hunger01, 3);
+        Assert.Equal(1, SurvivalDeathStore.FoodEaten);
+
+        host.Advance(3.5f);
+        AimAt(Point("fish_can_1"));
+        Assert.Equal("现在不饿，按两次 [E] 也要吃", Text("ActionText"));
+        var line = Hud("ActionText").GetComponent<TextLabel>()!;
+        Assert.True(line.PreferredWidth <= line.UiRect.sizeDelta.X,
+            $"the warning runs out of its line: {line.PreferredWidth} wide");
+        Press(Key.E);
+        Assert.Equal(2, DeliveredItemStore.GetOrCreate().GetDeliveredCount("fish_can"));
+        Assert.True(Hud("ItemMessage").ActiveInHierarchy);
+        Assert.Equal("现在不饿，再按一次 [E] 也要吃", Text("ItemMessage/Text"));
+        Assert.Equal("再按一次 [E] 也要吃", Text("ActionText"));
+        host.Advance(1f);
+        Assert.True(Hud("ItemMessage").ActiveInHierarchy, "the feedback line went before its time");
+        Press(Key.E);
+        Assert.Equal(1, DeliveredItemStore.GetOrCreate().GetDeliveredCount("fish_can"));
+        Assert.Equal(2, SurvivalDeathStore.FoodEaten);
+    }
+
     [Theory]
     [InlineData(Key.R)]
     [InlineData(Key.E)]

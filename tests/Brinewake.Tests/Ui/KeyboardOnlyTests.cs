@@ -59,6 +59,43 @@ public sealed class KeyboardOnlyTests : StoreTestBase
         Assert.True(AdvanceToScene("Main"), $"still in {SceneLoader.ActiveSceneName}");
     }
 
+    private static string Caption(Button button) => button.Transform.Find("KeyCaption")?.SceneObject.GetComponent<TextLabel>()?.text ?? "";
+
+    [Fact]
+    public void TheMenusPanelsShowTheirKeysAndTheKeysDoWhatTheCaptionsSay()
+    {
+        Assert.True(GameStartup.Initialize());
+        SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
+        host.LoadScene("Main");
+        host.StepFrames(3);
+        var menu = SceneObject.FindFirst<MainMenuController>()!;
+
+        menu.OpenNewGame();
+        host.Step();
+        var panel = menu.newGamePanel!;
+        var order = new[] { GameDifficulty.Easy, GameDifficulty.Standard, GameDifficulty.Hard };
+        for (int i = 0; i < order.Length; i++) Assert.Equal($"[{i + 1}]", Caption(panel.difficultyButtons![(int)order[i]]!));
+        Assert.Equal("[Esc]", Caption(panel.cancelButton!));
+        Tap(Key.Digit3);
+        Assert.Equal(GameDifficulty.Hard, panel.Selected);
+        Tap(Key.Keypad1);
+        Assert.Equal(GameDifficulty.Easy, panel.Selected);
+        Tap(Key.Escape);
+        Assert.False(panel.IsOpen);
+
+        menu.OpenSettings();
+        host.Step();
+        var pages = menu.settingsPanel!.GetComponentInChildren<SettingsPages>()!;
+        for (int i = 0; i < pages.tabs.Count; i++) Assert.Equal($"[{i + 1}]", Caption(pages.tabs[i]));
+        Assert.Equal("[Esc]", Caption(menu.closeSettingsButton!));
+        Tap(Key.Digit4);
+        Assert.Equal(3, pages.current);
+        Tap(Key.Digit2);
+        Assert.Equal(1, pages.current);
+        Tap(Key.Escape);
+        Assert.False(menu.settingsPanel.ActiveSelf);
+    }
+
     private BoatSurvivalSceneController BoardBoat()
     {
         Brinewake.Player.MoveInputProvider.UnlockInput();

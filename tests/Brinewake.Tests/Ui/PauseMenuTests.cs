@@ -54,6 +54,21 @@ public sealed class PauseMenuTests : StoreTestBase
 
     private int PauseAds => hostActivity.Calls.Count(c => c == "OnPanelCha");
 
+    [Fact]
+    public void EscapeFromTheSettingsGoesBackToThePauseMenu()
+    {
+        var menu = Load("Boat");
+        Escape();
+        menu.OpenSettings();
+        host.Step();
+        Escape();
+        Assert.True(menu.IsPaused);
+        Assert.False(menu.settingsPanel!.ActiveSelf);
+        Assert.True(menu.pausePanel!.ActiveInHierarchy);
+        Escape();
+        Assert.False(menu.IsPaused);
+    }
+
     [Theory]
     [InlineData("Boat")]
     [InlineData("BigBoat")]
