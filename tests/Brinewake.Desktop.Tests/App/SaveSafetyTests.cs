@@ -156,7 +156,7 @@ public class SaveSafetyTests : IDisposable
         bool flushed = false;
         foreach (var group in lines.GroupBy(l => l.Split(' ', 2)[0]))
         {
-            var own = group.ToList();
+            var own = Joined(group);
             int rename = own.FindLastIndex(l => l.Contains("rename") && l.Contains(Prefs + ".tmp\"") && l.EndsWith("= 0"));
             if (rename < 0) continue;
             int open = own.FindIndex(rename, l => l.Contains(folderOpen) && l.Contains("O_DIRECTORY"));
@@ -165,5 +165,26 @@ public class SaveSafetyTests : IDisposable
             flushed |= own.Skip(open).Any(l => l.Contains($"fsync({fd})") && l.EndsWith("= 0"));
         }
         Assert.True(flushed, "no fsync of the folder after the rename:\n" + string.Join('\n', lines.Where(l => l.Contains(dir))));
+    }
+
+    // strace splits a call that another thread interrupts into "… <unfinished ...>" and "<... name resumed> …";
+    // one thread's calls are put back together here.
+    private static List<string> Joined(IEnumerable<string> threadLines)
+    {
+        var joined = new List<string>();
+        int pending = -1;
+        foreach (var line in threadLines)
+        {
+            int resumed = line.IndexOf(" resumed>", StringComparison.Ordinal);
+            if (resumed >= 0 && pending >= 0)
+            {
+                joined[pending] = joined[pending][..^"<unfinished ...>".Length].TrimEnd() + line[(resumed + " resumed>".Length)..];
+                pending = -1;
+                continue;
+            }
+            joined.Add(line);
+            if (line.EndsWith("<unfinished ...>", StringComparison.Ordinal)) pending = joined.Count - 1;
+        }
+        return joined;
     }
 }
