@@ -95,7 +95,13 @@ public sealed class NewGamePanelController : Component
     {
         Selected = difficulty;
         for (int i = 0; i < handlers.Length; i++)
-            if (At(i)?.targetGraphic is Image img) img.color = i == (int)difficulty ? SelectedColor : NormalColor;
+        {
+            bool chosen = i == (int)difficulty;
+            if (At(i)?.targetGraphic is Image img) img.color = chosen ? SelectedColor : NormalColor;
+            // The lantern-coloured key caption would vanish on the chosen button's amber.
+            if (At(i)?.Transform.Find("KeyCaption")?.SceneObject.GetComponent<TextLabel>() is { } key)
+                key.color = chosen ? Art.UiKit.TextColor : Art.UiKit.AccentColor;
+        }
         if (descriptionText != null) descriptionText.text = Descriptions[(int)difficulty];
     }
 

@@ -78,6 +78,10 @@ public sealed class KeyboardOnlyTests : StoreTestBase
         Assert.Equal("[Esc]", Caption(panel.cancelButton!));
         Tap(Key.Digit3);
         Assert.Equal(GameDifficulty.Hard, panel.Selected);
+        // The chosen button's caption stays readable on its amber face; the others keep the lantern colour.
+        Color KeyColour(GameDifficulty d) => panel.difficultyButtons![(int)d]!.Transform.Find("KeyCaption")!.SceneObject.GetComponent<TextLabel>()!.color;
+        Assert.Equal(Brinewake.Art.UiKit.TextColor, KeyColour(GameDifficulty.Hard));
+        Assert.Equal(Brinewake.Art.UiKit.AccentColor, KeyColour(GameDifficulty.Easy));
         Tap(Key.Keypad1);
         Assert.Equal(GameDifficulty.Easy, panel.Selected);
         Tap(Key.Escape);
