@@ -126,27 +126,15 @@ public sealed class DesktopApp
 
     private int RunWindow()
     {
-        if (HasXDisplays && Display.Problem() is string displayProblem)
-        {
-            Console.Error.WriteLine(displayProblem);
-            return ExitFailure;
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // Made before the window: the font's glyphs are rasterised on a worker while it opens.
-        IFrameRenderer renderer = makeRenderer();
-        Raylib.InitWindow(options.Width, options.Height, WindowTitle);
-        Display.ReleaseCheck();
-        // The display can still fail between the check above and here (another server took its number);
-        // the window library then has no window, and the next call into it would crash.
-        if (!Raylib.IsWindowReady() || !HasWindowHandle())
+        IFrameRenderer? made = null;
+        if (GameWindow.Open(options.Width, options.Height, () => made = makeRenderer()) is string windowProblem)
         {
-            Console.Error.WriteLine("Brinewake: the window could not be opened (no usable OpenGL 3.3 display?).");
+            Console.Error.WriteLine(windowProblem);
             return ExitFailure;
         }
-        IconFiles.ApplyToWindow();
-        Raylib.SetExitKey(KeyboardKey.Null);
+        // An open window means the callback ran.
+        IFrameRenderer renderer = made!;
         if (!options.Bench) Raylib.SetTargetFPS(60);
         // The loop makes the window follow the wish (the stored setting, or this run's option).
         if (options.Fullscreen) Platform.Screen.FullScreen = true;
@@ -277,8 +265,6 @@ public sealed class DesktopApp
     {
         if (options.CrashForTest == "start") throw new InvalidOperationException("A failed start asked for by --crash-for-test.");
     }
-
-    private static unsafe bool HasWindowHandle() => Raylib.GetWindowHandle() != null;
 
     private static (int W, int H) UpdateScreenSize()
     {

@@ -25,14 +25,7 @@ public static class StartupFailureWindow
     /// <summary>Shows the window; false when none could be opened.</summary>
     public static bool Show(LaunchOptions options, string message, IReadOnlyList<string> details)
     {
-        if (options.Headless || (DesktopApp.HasXDisplays && Display.Problem() != null)) return false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, DesktopApp.WindowTitle);
-        Display.ReleaseCheck();
-        if (!Raylib.IsWindowReady()) return false;
-        IconFiles.ApplyToWindow();
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Headless || GameWindow.Open(options.Width, options.Height) != null) return false;
         Raylib.SetTargetFPS(30);
 
         var lines = new List<string> { message };

@@ -21,16 +21,11 @@ public static class BareStart
     public static int Run(LaunchOptions options)
     {
         // The same display check and window as the game's start, so both pay for them alike.
-        if (DesktopApp.HasXDisplays && Display.Problem() is string problem)
+        if (GameWindow.Open(options.Width, options.Height) is string problem)
         {
             Console.Error.WriteLine(problem);
             return DesktopApp.ExitFailure;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, DesktopApp.WindowTitle);
-        Display.ReleaseCheck();
-        IconFiles.ApplyToWindow();
         using var font = GameRenderer.GameFont();
         font.Load();
         Raylib.BeginDrawing();

@@ -94,9 +94,8 @@ public sealed partial class BoatItemInteractor : Component
         Scan();
         RefreshPrompt();
         if (!useKeyboardInput) return;
-        // E that closed the journal or a catch card is spent there.
-        if (GameInput.Down(GameAction.Use) && BoatSurvivalSceneController.ActiveInstance?.Book is not { ClosedByKeyThisFrame: true }
-            && BoatSurvivalSceneController.ActiveInstance?.Book is not { IsBookOpen: true })
+        // The journal keeps its own E (a catch card keeps the one that closed it: see TryCatchFishWhileFishing).
+        if (GameInput.Down(GameAction.Use) && BoatSurvivalSceneController.ActiveInstance?.Book is not { TakesUse: true })
             InteractFocusedItem();
         if (GameInput.Down(GameAction.Repair)) RepairFocusedItem();
     }

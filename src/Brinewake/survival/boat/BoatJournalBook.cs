@@ -217,8 +217,8 @@ public sealed class BoatJournalBook : Component
     private int openedFrame = -1;
     private int closedFrame = -1;
 
-    /// <summary>The open book was closed by a key this frame: that press is spent.</summary>
-    public bool ClosedByKeyThisFrame => closedFrame == Time.FrameCount;
+    /// <summary>E goes to the book while it is open, and the press that closed it this frame is spent there.</summary>
+    public bool TakesUse => isBookOpen || closedFrame == Time.FrameCount;
 
     // Left and right turn the pages; E, Space and Return close the book (J, its own key, toggles it elsewhere).
     protected override void OnFrame()
