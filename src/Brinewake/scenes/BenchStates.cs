@@ -54,7 +54,7 @@ public static class BenchStates
 
         protected override void OnFrame()
         {
-            var controller = SceneObject.FindFirst<BoatSurvivalSceneController>();
+            var controller = Optional<BoatSurvivalSceneController>();
             // Night has fallen once the curtain is up and tonight's event is under way; a scene
             // without the boat has no night to wait for.
             if (controller != null && !SurvivalDayStateStore.IsNight) { controller.EnterNight(); return; }

@@ -17,7 +17,7 @@ public static partial class BigBoatScene
     public const float SpriteLift = 0.26f;
 
     /// <summary>Puts the stage's components on the built ship, player and HUD.</summary>
-    private static void Wire(SceneObject ship, ShipLayout layout, PlayerRig rig, BigBoatHud hud, StormSetup storm)
+    private static LifeboatPointer Wire(SceneObject ship, ShipLayout layout, PlayerRig rig, BigBoatHud hud, StormSetup storm)
     {
         _ = storm;
         var items = Assets.All<InventoryItemDefinition>().ToArray();
@@ -48,7 +48,7 @@ public static partial class BigBoatScene
         hud.Canvas.SceneObject.AddComponent(new FirstPersonHandsInventoryLink { hands = hud.Hands, inventory = inventory });
 
         var zone = BuildDropZone(ship, layout, inventory, interactor);
-        BuildLifeboatPointer(hud, rig.Camera, zone, zone.Transform.Find("Marker")!.SceneObject);
+        var pointer = BuildLifeboatPointer(hud, rig.Camera, zone, zone.Transform.Find("Marker")!.SceneObject);
 
         new SceneObject("RoundTimer").AddComponent(new GameRoundTimerUI
         {
@@ -65,6 +65,7 @@ public static partial class BigBoatScene
 
         StormLightning.Create(null, hud.FlashVeil, 4f, 14f);
         ship.AddComponent(new ShipDisasterAnimator { shipRoot = ship.Transform });
+        return pointer;
     }
 
     private static ItemDropZone BuildDropZone(SceneObject ship, ShipLayout layout, PickupInventory inventory, PickupInteractor interactor)

@@ -29,7 +29,7 @@ public static partial class BoatScene
         controller.eventDatabase = NightEventContent.FindDatabase();
         BuildNightCard(hud.hudCanvas.SceneObject, controller);
 
-        var interactor = rig.Root.GetComponent<BoatItemInteractor>() ?? SceneObject.FindFirst<BoatItemInteractor>(includeInactive: true);
+        var interactor = rig.Root.GetComponent<BoatItemInteractor>();
         if (interactor != null) interactor.nightRiskText = NightRiskLine(hud.promptRoot);
 
         // The sway node sits between the body and the eye, so the look keeps turning the eye inside it.

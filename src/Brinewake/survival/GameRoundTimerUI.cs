@@ -12,6 +12,7 @@ namespace Brinewake.Survival;
 /// dropping onto the screen, then a countdown on game time. At zero the player must stand in the
 /// boat's drop zone to go on; otherwise the run ends in death. Publishes the pickup gate.
 /// </summary>
+[LoopService]
 public sealed class GameRoundTimerUI : Component
 {
     public float observeDuration = 15f;
@@ -72,7 +73,6 @@ public sealed class GameRoundTimerUI : Component
             if (!introTextCanvasGroup.IsAlive())
                 introTextCanvasGroup = introTextRoot.GetComponent<UiGroup>() ?? introTextRoot.SceneObject.AddComponent<UiGroup>();
         }
-        if (!escapeDropZone.IsAlive()) escapeDropZone = SceneObject.FindFirst<ItemDropZone>();
         PlaceVisualsAtStart();
     }
 
@@ -100,7 +100,6 @@ public sealed class GameRoundTimerUI : Component
     public bool ShouldLoadNextScene()
     {
         if (!requirePlayerInDropZoneToLoadNextScene) return true;
-        if (!escapeDropZone.IsAlive()) escapeDropZone = SceneObject.FindFirst<ItemDropZone>();
         return escapeDropZone.IsAlive() && escapeDropZone!.HasPlayerInside;
     }
 

@@ -9,6 +9,7 @@ namespace Brinewake.UI;
 /// The title screen: starts a new run or continues the saved one through the iris transition, opens the
 /// settings panel (master volume and look sensitivity), quits, and shows the game's name.
 /// </summary>
+[LoopService]
 public sealed class MainMenuController : Component
 {
     public const string DefaultGameTitle = "Brinewake";
