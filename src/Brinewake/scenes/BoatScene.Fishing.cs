@@ -23,10 +23,6 @@ public static partial class BoatScene
     /// <summary>The eye when leaning over the side to watch the float (boat space).</summary>
     public static Vector3 FishingEyePoint => BoatPlan.Standard.FishingEye;
 
-    /// <summary>Set before the scene loads (the desktop's --fish): cast from the first spot once the boat is ready. The first boat built takes it.</summary>
-    public static bool StartFishingOnLoad { get => startFishingOnLoad; set => startFishingOnLoad = value; }
-    [ThreadStatic] private static bool startFishingOnLoad;
-
     private static BoatFishingController BuildFishing(SceneObject boat, PlayerRig rig, BoatHud hud, OceanSurface surface)
     {
         var spot = BuildFishingSpot(boat, surface, out var lineRig);
@@ -62,9 +58,10 @@ public static partial class BoatScene
         {
             controller = controller, paper = parts.Paper, message = parts.Message, messageBackdrop = parts.MessageBackdrop,
             pullArea = parts.PullArea, pullButton = parts.PullButton, pullButtonRoot = parts.PullButtonRoot, crosshair = hud.crosshair,
-            startSpot = StartFishingOnLoad ? spot : null,
+            // The launch's --fish: cast from the first spot once the boat is ready; the first boat built takes it.
+            startSpot = LaunchSwitches.Current.StartFishing ? spot : null,
         });
-        StartFishingOnLoad = false;
+        LaunchSwitches.Current.StartFishing = false;
         return controller;
     }
 

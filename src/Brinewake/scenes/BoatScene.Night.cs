@@ -66,7 +66,8 @@ public static partial class BoatScene
         });
         env.managedEventRoots = env.sceneRootBindings!.Select(b => b?.root).ToArray();
 
-        if (NightLaunchOptions.ShowDebugSelector || NightLaunchOptions.FirstNightEventId != null)
+        var switches = LaunchSwitches.Current;
+        if (switches.ShowNightSelector || switches.FirstNightEventId != null)
             BuildDebugSelector(hud.hudCanvas.SceneObject, controller);
     }
 
@@ -359,7 +360,7 @@ public static partial class BoatScene
             b.UiRect.Place(new Vector2(0.5f, 1f), at, new Vector2(w, 64f));
             return b;
         }
-        bool shown = NightLaunchOptions.ShowDebugSelector;
+        bool shown = LaunchSwitches.Current.ShowNightSelector;
         var selector = host.AddComponent(new NightEventDebugSelector
         {
             nightEventController = controller,

@@ -17,10 +17,6 @@ public static partial class BoatScene
     public static Vector3 PassengerSeatPoint => BoatPlan.Standard.PassengerSeat.Position;
     public const float PassengerCrateHeight = BoatArt.ThwartTop - FloorTop;
 
-    /// <summary>Set before the scene loads (the desktop's --talk): open the conversation once the passenger is seated. The first boat built takes it.</summary>
-    public static bool StartTalkingOnLoad { get => startTalkingOnLoad; set => startTalkingOnLoad = value; }
-    [ThreadStatic] private static bool startTalkingOnLoad;
-
     private static BoatNpcDialogueController BuildPassengers(SceneObject boat, BoatHud hud)
     {
         var crate = new SceneObject("BowCrate", boat);
@@ -44,8 +40,9 @@ public static partial class BoatScene
             nextButton = parts.Next,
         });
         new SceneObject("Passengers", boat).AddComponent(new BoatNpcPassengerSpawner { passengerAnchors = new Transform?[] { seat.Transform } });
-        if (StartTalkingOnLoad) controller.SceneObject.AddComponent(new StartDialogueOnLoad { controller = controller });
-        StartTalkingOnLoad = false;
+        // The launch's --talk: open the conversation once the passenger is seated; the first boat built takes it.
+        if (LaunchSwitches.Current.StartTalking) controller.SceneObject.AddComponent(new StartDialogueOnLoad { controller = controller });
+        LaunchSwitches.Current.StartTalking = false;
         return controller;
     }
 

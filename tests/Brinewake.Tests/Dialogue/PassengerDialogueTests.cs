@@ -194,17 +194,17 @@ public sealed class PassengerDialogueTests : StoreTestBase
     [Fact]
     public void TalkOpensTheConversationOnItsOwnOnce()
     {
-        BoatScene.StartTalkingOnLoad = true;
+        LaunchSwitches.Of(host.Loop).StartTalking = true;
         try
         {
             Board("passenger_woman");
             host.StepFrames(3);
             Assert.True(Talk.IsDialogueOpen);
-            Assert.False(BoatScene.StartTalkingOnLoad);
+            Assert.False(LaunchSwitches.Of(host.Loop).StartTalking);
         }
         finally
         {
-            BoatScene.StartTalkingOnLoad = false;
+            LaunchSwitches.Of(host.Loop).StartTalking = false;
         }
     }
 

@@ -320,17 +320,17 @@ public sealed class BoatFishingSceneTests : StoreTestBase
     [Fact]
     public void FishStartsACastOnItsOwnWhenTheBoatIsReady()
     {
-        BoatScene.StartFishingOnLoad = true;
+        LaunchSwitches.Of(host.Loop).StartFishing = true;
         try
         {
             Board();
             host.StepFrames(3);
             Assert.True(Fishing.IsFishing);
-            Assert.False(BoatScene.StartFishingOnLoad);
+            Assert.False(LaunchSwitches.Of(host.Loop).StartFishing);
         }
         finally
         {
-            BoatScene.StartFishingOnLoad = false;
+            LaunchSwitches.Of(host.Loop).StartFishing = false;
         }
     }
 

@@ -22,8 +22,8 @@ public abstract class NightBoatFixture : StoreTestBase
 
     public override void Dispose()
     {
-        NightLaunchOptions.ShowDebugSelector = false;
-        NightLaunchOptions.FirstNightEventId = null;
+        LaunchSwitches.Of(host.Loop).ShowNightSelector = false;
+        LaunchSwitches.Of(host.Loop).FirstNightEventId = null;
         Assets.Use(null);
         base.Dispose();
     }
