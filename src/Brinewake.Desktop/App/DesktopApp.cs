@@ -186,7 +186,7 @@ public sealed class DesktopApp
             renderer.UsePassTimer(bench?.Passes);
 
             var (w, h) = UpdateScreenSize();
-            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = frame == 0 || options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
 
             input.Poll(h);
             // The polled taps, not IsKeyPressed: a press and release inside one frame still counts.
