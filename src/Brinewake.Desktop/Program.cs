@@ -1,6 +1,6 @@
 using Brinewake.Desktop.App;
 using Brinewake.Desktop.Bench;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Desktop;
 

@@ -1,5 +1,5 @@
 using Brinewake.Ads;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 
 namespace Brinewake.Tests;

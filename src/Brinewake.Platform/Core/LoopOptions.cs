@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>
 /// The options one loop runs with, one object per type the game defines (its launch switches): the
