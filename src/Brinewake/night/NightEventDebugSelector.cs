@@ -228,8 +228,7 @@ public sealed class NightEventDebugSelector : Component
 
     private BoatNightEventController? ResolveController()
     {
-        if (!nightEventController.IsAlive()) nightEventController = BoatNightEventController.ActiveInstance;
-        return nightEventController;
+        return nightEventController.IsAlive() ? nightEventController : null;
     }
 }
 
