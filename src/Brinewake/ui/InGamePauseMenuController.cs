@@ -164,7 +164,7 @@ public sealed class InGamePauseMenuController : Component
         if (manager == null) return;
         if (showPauseNativeAdOnlyOncePerScene && hasShownPauseNativeAd) return;
         hasShownPauseNativeAd = true;
-        manager.ShowYuanSheng(true);
+        manager.ShowInterstitial(true);
     }
 
     // ---------------------------------------------------------------- leaving the scene
