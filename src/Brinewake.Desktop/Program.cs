@@ -96,6 +96,11 @@ public static class Program
             StartupFailureWindow.Show(options, StartupFailureWindow.DataBroken, GameStartup.Problems);
             return DesktopApp.ExitFailure;
         }
+        if (options.Records)
+        {
+            Console.Out.Write(Brinewake.Records.RecordsReport.Build());
+            return DesktopApp.ExitOk;
+        }
         if (CrashReport.Pending() is string report) Brinewake.UI.CrashNotice.Offer(report, CrashReport.Acknowledge);
         Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
         Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;

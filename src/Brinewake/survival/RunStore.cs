@@ -18,6 +18,8 @@ public static class RunStore
 {
     public const string DifficultyKey = "Brinewake.Run.Difficulty";
     public const string SeedKey = "Brinewake.Run.Seed";
+    /// <summary>Set when the run's seed was chosen (a shared code or the day's voyage), not drawn.</summary>
+    public const string ChosenSeedKey = "Brinewake.Run.SeedChosen";
     /// <summary>The day whose night was already answered, so continuing that day cannot play its night twice.</summary>
     public const string NightAnsweredDayKey = "Brinewake.Run.NightAnsweredDay";
     public const float StandardObserveSeconds = 15f;
@@ -42,7 +44,8 @@ public static class RunStore
     {
         get
         {
-            if (SeedOverride is int forced) return forced;
+            // A seed the run was started with (a shared code, the day's voyage) wins over the command line's.
+            if (SeedOverride is int forced && !Preferences.HasKey(ChosenSeedKey)) return forced;
             if (Preferences.HasKey(SeedKey)) return Preferences.GetInt(SeedKey, 0);
             int drawn = DrawSeed();
             Preferences.SetInt(SeedKey, drawn);
@@ -51,15 +54,23 @@ public static class RunStore
         }
     }
 
-    /// <summary>Fixes the new run's difficulty and seed. Called by the new-game flow after the old run is wiped.</summary>
-    public static void BeginRun(GameDifficulty difficulty)
+    /// <summary>
+    /// Fixes the new run's difficulty and seed (a shared code's or the day's, else the command line's or a
+    /// fresh one). Called by the new-game flow after the old run is wiped.
+    /// </summary>
+    public static void BeginRun(GameDifficulty difficulty, int? seed = null)
     {
         Preferences.SetInt(DifficultyKey, (int)difficulty);
-        Preferences.SetInt(SeedKey, SeedOverride ?? DrawSeed());
+        Preferences.SetInt(SeedKey, seed ?? SeedOverride ?? DrawSeed());
+        if (seed != null) Preferences.SetInt(ChosenSeedKey, 1);
+        else Preferences.DeleteKey(ChosenSeedKey);
         Preferences.DeleteKey(RunRandom.UsesKey);
         Preferences.DeleteKey(NightAnsweredDayKey);
         Preferences.Save();
     }
+
+    /// <summary>True once a run has a seed of its own (every run begun by a new game).</summary>
+    public static bool HasSeed => SeedOverride != null || Preferences.HasKey(SeedKey);
 
     public static bool WasNightAnswered(int day) => Preferences.GetInt(NightAnsweredDayKey, 0) == day;
 
@@ -113,6 +124,7 @@ public enum RunDraw
     NightOutcome = 3,
     DailyReward = 4,
     Fishing = 5,
+    ShipLoot = 6,
 }
 
 /// <summary>

@@ -20,6 +20,9 @@ public sealed class MainMenuController : Component
     public Button? quitButton;
     /// <summary>Opens the 关于 page (its own controller); only held here to be off while a scene loads.</summary>
     public Button? aboutButton;
+    /// <summary>今日航程 and 航海记录 open their own pages; held here for their captions and to be off while a scene loads.</summary>
+    public Button? dailyButton;
+    public Button? recordsButton;
     public SceneObject? settingsPanel;
     public Button? closeSettingsButton;
     public Slider? masterVolumeSlider;
@@ -65,7 +68,7 @@ public sealed class MainMenuController : Component
     {
         if (continueButton != null) continueButton.onClick += ContinueGame;
         if (startButton != null) startButton.onClick += OpenNewGame;
-        if (newGamePanel != null) newGamePanel.onConfirm = StartNewGame;
+        if (newGamePanel != null) newGamePanel.onConfirm = d => StartNewGame(d, newGamePanel.ChosenSeed);
         if (settingsButton != null) settingsButton.onClick += OpenSettings;
         if (quitButton != null) quitButton.onClick += QuitGame;
         if (closeSettingsButton != null) closeSettingsButton.onClick += CloseSettings;
@@ -99,11 +102,20 @@ public sealed class MainMenuController : Component
 
     public void StartNewGame() => StartNewGame(GameDifficulty.Standard);
 
-    public void StartNewGame(GameDifficulty difficulty)
+    public void StartNewGame(GameDifficulty difficulty) => StartNewGame(difficulty, null);
+
+    /// <summary>
+    /// Wipes the saved run and starts one: on a shared code's seed when <paramref name="seed"/> is given, as the
+    /// daily voyage of <paramref name="dailyDate"/> when that is given.
+    /// </summary>
+    public void StartNewGame(GameDifficulty difficulty, int? seed, string? dailyDate = null)
     {
         if (sceneLoad.IsClaimed) return;
         SurvivalDayStateStore.ResetForNewGame();
-        RunStore.BeginRun(difficulty);
+        RunStore.BeginRun(difficulty, seed);
+        Records.VoyageArchive.BeginRun();
+        if (dailyDate != null) Records.DailyVoyage.MarkStarted(dailyDate);
+        else Records.DailyVoyage.ForgetCurrentRun();
         FirstRunHintsStore.BeginRun();
         LoadSceneByName(newGameSceneName);
     }
@@ -148,6 +160,7 @@ public sealed class MainMenuController : Component
 
     public void RefreshContinueButton()
     {
+        if (dailyButton != null && UiKitCaption(dailyButton) is { } daily) daily.text = Records.DailyVoyagePanelController.MenuCaption();
         if (continueButton == null) return;
         bool saved = GameSettingsStore.HasSaveGame;
         continueButton.SceneObject.SetActive(saved);
@@ -185,6 +198,8 @@ public sealed class MainMenuController : Component
         if (settingsButton != null) settingsButton.interactable = interactable;
         if (quitButton != null) quitButton.interactable = interactable;
         if (aboutButton != null) aboutButton.interactable = interactable;
+        if (dailyButton != null) dailyButton.interactable = interactable;
+        if (recordsButton != null) recordsButton.interactable = interactable;
     }
 
     /// <summary>The host's game name through the ad manager; "Brinewake" without one. A failing host leaves the scene's text.</summary>
@@ -205,6 +220,8 @@ public sealed class MainMenuController : Component
         }
         Title.text = string.IsNullOrWhiteSpace(manager.GameName) ? DefaultGameTitle : manager.GameName;
     }
+
+    private static TextLabel? UiKitCaption(Button button) => button.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
 
     /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
     public static string ToPercentText(float value) => SettingsControls.ToPercentText(value);

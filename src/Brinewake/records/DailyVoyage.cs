@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Text.Json;
+using Brinewake.Platform;
+using Brinewake.Survival;
+
+namespace Brinewake.Records;
+
+/// <summary>Where today's daily voyage stands on this save.</summary>
+public enum DailyState
+{
+    NotStarted,
+    /// <summary>The saved run is today's voyage: starting it again continues it.</summary>
+    InProgress,
+    Finished,
+    /// <summary>Started, then replaced by another new game before it ended: today's chance is spent.</summary>
+    Abandoned,
+}
+
+/// <summary>The result of one day's voyage, kept by its date.</summary>
+public readonly record struct DailyResult(string Date, int Days, string Cause, bool Rescued, int Voyage);
+
+/// <summary>
+/// 今日航程: one run a day from a seed every player shares, made from the UTC date (the day turns at
+/// 00:00 UTC). Each date's voyage can be sailed once; its result is kept by date.
+/// </summary>
+public static class DailyVoyage
+{
+    /// <summary>The date of the daily voyage the saved run is ("yyyy-MM-dd"); absent for an ordinary run.</summary>
+    public const string RunDateKey = "Brinewake.Run.Daily";
+    public const string ResultKeyPrefix = "Brinewake.Records.Daily.";
+    public const GameDifficulty Difficulty = GameDifficulty.Standard;
+    private const string StartedMark = "started";
+
+    public static string Today => DateKey(VoyageArchive.UtcNow());
+
+    public static string DateKey(DateTime utc) => utc.ToUniversalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    /// <summary>The same seed for a date on every machine: a fixed mix of the date's digits.</summary>
+    public static int SeedFor(string date)
+    {
+        ulong h = 0x5DEECE66DUL;
+        foreach (char c in date) h = Mix(h ^ c);
+        return (int)(h ^ (h >> 32));
+    }
+
+    public static int TodaySeed => SeedFor(Today);
+
+    /// <summary>The daily date of the saved run, or null when it is an ordinary one.</summary>
+    public static string? CurrentRunDate => Preferences.GetString(RunDateKey, "") is { Length: 10 } d ? d : null;
+
+    public static DailyState StateOf(string date)
+    {
+        string raw = Preferences.GetString(ResultKeyPrefix + date, "");
+        if (raw.Length == 0) return DailyState.NotStarted;
+        if (TryReadResult(date, raw, out _)) return DailyState.Finished;
+        if (raw != StartedMark) return DailyState.Finished; // a damaged result still spent the day
+        if (CurrentRunDate != date) return DailyState.Abandoned;
+        // Left on the ship, where nothing is saved to continue: it starts again from the same sea.
+        return GameSettingsStore.HasSaveGame ? DailyState.InProgress : DailyState.NotStarted;
+    }
+
+    public static bool TryGetResult(string date, out DailyResult result) =>
+        TryReadResult(date, Preferences.GetString(ResultKeyPrefix + date, ""), out result);
+
+    /// <summary>Finished days' results, the longest first (a rescue before all), newest first among equals.</summary>
+    public static IReadOnlyList<DailyResult> BestResults(int count)
+    {
+        var list = new List<DailyResult>();
+        foreach (var key in Preferences.Current.Keys)
+        {
+            if (!key.StartsWith(ResultKeyPrefix, StringComparison.Ordinal)) continue;
+            string date = key[ResultKeyPrefix.Length..];
+            if (TryReadResult(date, Preferences.GetString(key, ""), out var r)) list.Add(r);
+        }
+        list.Sort((a, b) => a.Rescued != b.Rescued ? b.Rescued.CompareTo(a.Rescued)
+            : a.Days != b.Days ? b.Days.CompareTo(a.Days) : string.CompareOrdinal(b.Date, a.Date));
+        return list.Count > count ? list.GetRange(0, count) : list;
+    }
+
+    /// <summary>Marks today's voyage begun on the run the new-game flow just started with <see cref="TodaySeed"/>.</summary>
+    public static void MarkStarted(string date)
+    {
+        Preferences.SetString(RunDateKey, date);
+        Preferences.SetString(ResultKeyPrefix + date, StartedMark);
+        Preferences.Save();
+    }
+
+    /// <summary>An ordinary new run: the saved run is no daily one any more.</summary>
+    public static void ForgetCurrentRun() => Preferences.DeleteKey(RunDateKey);
+
+    /// <summary>Keeps the daily run's result under its date.</summary>
+    public static void RecordFinished(VoyageRecord record)
+    {
+        if (!record.IsDaily) return;
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("v", 1);
+            w.WriteNumber("days", record.Days);
+            w.WriteString("cause", record.Rescued && record.Title.Length > 0 ? record.Title : record.Cause);
+            w.WriteBoolean("rescued", record.Rescued);
+            w.WriteNumber("voyage", record.Number);
+            w.WriteEndObject();
+        }
+        Preferences.SetString(ResultKeyPrefix + record.DailyDate, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        Preferences.Save();
+    }
+
+    /// <summary>"1月4日" for a stored date.</summary>
+    public static string DisplayDate(string date) =>
+        DateTime.TryParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var d)
+            ? $"{d.Month}月{d.Day}日" : date;
+
+    private static bool TryReadResult(string date, string raw, out DailyResult result)
+    {
+        result = default;
+        if (raw.Length == 0 || raw[0] != '{') return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(raw, new JsonDocumentOptions { MaxDepth = 4 });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("days", out var days) || !days.TryGetInt32(out int n)) return false;
+            string cause = root.TryGetProperty("cause", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString() ?? "" : "";
+            bool rescued = root.TryGetProperty("rescued", out var r) && r.ValueKind == JsonValueKind.True;
+            int voyage = root.TryGetProperty("voyage", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int vn) ? vn : 0;
+            result = new DailyResult(date, Math.Max(1, n), cause, rescued, voyage);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static ulong Mix(ulong x)
+    {
+        x += 0x9E3779B97F4A7C15UL;
+        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
+        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
+        return x ^ (x >> 31);
+    }
+}
