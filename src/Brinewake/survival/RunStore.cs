@@ -125,6 +125,8 @@ public enum RunDraw
     DailyReward = 4,
     Fishing = 5,
     ShipLoot = 6,
+    ItemUse = 7,
+    Cat = 8,
 }
 
 /// <summary>
