@@ -105,6 +105,7 @@ public static class Program
         Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
         Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
         Brinewake.Scenes.DeadSceneTimeline.OpenOnLoad = options.Timeline;
+        if (options.MenuPage != null) loop.Singletons.Register(new Brinewake.Records.MenuStartPage { Name = options.MenuPage });
         if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
         {
             Console.Error.WriteLine("Brinewake: " + nightError);

@@ -32,6 +32,11 @@ public sealed class DailyVoyagePanelController : Component
 
     protected override void OnCreate() => root?.SetActive(false);
 
+    protected override void OnFirstFrame()
+    {
+        if (GameLoop.Current?.Singletons.Get<MenuStartPage>()?.Name == "daily") Open();
+    }
+
     protected override void OnEnable()
     {
         openAction ??= Open;

@@ -75,14 +75,14 @@ public static class RecordsPanel
         reviewInfo.wrapping = false;
         reviewInfo.overflow = TextOverflow.Ellipsis;
         const float listWidth = 1040f, nightRow = 54f;
-        var nights = new TextLabel[NightsPerPage];
+        var nights = new NightRowLabels[NightsPerPage];
         for (int i = 0; i < NightsPerPage; i++)
         {
-            var line = UiKit.Text(r, "Night" + i, "", UiKit.SmallSize - 4f, TextAlignment.MiddleLeft, UiKit.TextColor);
-            line.UiRect.Place(new Vector2(0f, 1f), new Vector2(50f, -120f - i * nightRow), new Vector2(listWidth, nightRow));
-            line.wrapping = false;
-            line.overflow = TextOverflow.Ellipsis;
-            nights[i] = line;
+            float y = -120f - i * nightRow;
+            nights[i] = new NightRowLabels(
+                Cell(r, "NightDay" + i, 50f, y, 130f, nightRow, UiKit.SmallSize - 6f, UiKit.MutedTextColor),
+                Cell(r, "NightEvent" + i, 180f, y, 440f, nightRow, UiKit.SmallSize - 4f, UiKit.AccentColor),
+                Cell(r, "NightOutcome" + i, 620f, y, listWidth - 570f, nightRow, UiKit.SmallSize - 6f, UiKit.TextColor));
         }
         UiKit.Rule(r, "Divider", UiKit.EdgeColor.WithAlpha(0.2f)).UiRect.Place(new Vector2(0f, 1f), new Vector2(listWidth + 80f, -120f), new Vector2(2f, NightsPerPage * nightRow));
         float sideX = listWidth + 110f, sideWidth = Width - sideX - 40f;
@@ -173,7 +173,29 @@ public static class RecordsPanel
         controller.detailText = detailText;
         return controller;
     }
+
+    private static TextLabel Cell(SceneObject parent, string name, float x, float y, float width, float height, float size, Color color)
+    {
+        var label = UiKit.Text(parent, name, "", size, TextAlignment.MiddleLeft, color);
+        label.UiRect.Place(new Vector2(0f, 1f), new Vector2(x, y), new Vector2(width - 10f, height));
+        label.wrapping = false;
+        label.overflow = TextOverflow.Ellipsis;
+        return label;
+    }
 }
+
+/// <summary>
+/// A page of the menu to show as it opens (<c>--menu-page</c>, for screenshots): held by the loop, so the
+/// menu that the loop builds next reads it.
+/// </summary>
+public sealed class MenuStartPage
+{
+    public static readonly string[] Names = { "records", "review", "logbook", "daily" };
+    public string Name { get; init; } = "";
+}
+
+/// <summary>A night of a review: its day, its event (and the journal's title when it differs), and what it did.</summary>
+public sealed record NightRowLabels(TextLabel Day, TextLabel Event, TextLabel Outcome);
 
 /// <summary>One card of the logbook grid: the button, its caption, its picture and the mark of an unknown page.</summary>
 public sealed record LogbookCard(Button Button, TextLabel Caption, Image Picture, TextLabel Mark, TextLabel Kind);

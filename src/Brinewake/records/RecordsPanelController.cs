@@ -29,7 +29,7 @@ public sealed class RecordsPanelController : Component
     public SceneObject? reviewView;
     public TextLabel? reviewTitle;
     public TextLabel? reviewInfo;
-    public TextLabel[] nightLines = Array.Empty<TextLabel>();
+    public NightRowLabels[] nightLines = Array.Empty<NightRowLabels>();
     public TextLabel[] factTexts = Array.Empty<TextLabel>();
     public SceneObject? logbookView;
     public TextLabel? foundCountText;
@@ -56,6 +56,24 @@ public sealed class RecordsPanelController : Component
     public IReadOnlyList<VoyageRecord> Entries => entries;
 
     protected override void OnCreate() => root?.SetActive(false);
+
+    protected override void OnFirstFrame()
+    {
+        switch (GameLoop.Current?.Singletons.Get<MenuStartPage>()?.Name)
+        {
+            case "records": Open(View.Archive); break;
+            case "logbook":
+                Open(View.Logbook);
+                // The first page met, so the screenshot shows a page's text.
+                for (int i = 0; i < pages.Count && i < cards.Length; i++)
+                    if (Logbook.IsFound(pages[i].Kind, pages[i].Id)) { SelectCard(i); break; }
+                break;
+            case "review":
+                Open(View.Archive);
+                OpenReview(0);
+                break;
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -240,8 +258,19 @@ public sealed class RecordsPanelController : Component
         for (int i = 0; i < nightLines.Length; i++)
         {
             int index = reviewPage * nightLines.Length + i;
-            nightLines[i].text = index < v.Nights.Count ? NightLine(v.Nights[index])
-                : index == 0 ? "这次航行没有留下夜晚的记录" : "";
+            var row = nightLines[i];
+            if (index < v.Nights.Count)
+            {
+                var n = v.Nights[index];
+                row.Day.text = VoyageRecord.DayText(n.Day);
+                row.Event.text = n.Journal.Length == 0 || n.Journal == n.Event ? n.Event : n.Event + " · " + n.Journal;
+                row.Outcome.text = n.Outcome;
+            }
+            else
+            {
+                row.Day.text = row.Outcome.text = "";
+                row.Event.text = index == 0 ? "这次航行没有留下夜晚的记录" : "";
+            }
         }
         string[] facts =
         {
@@ -316,12 +345,10 @@ public sealed class RecordsPanelController : Component
         $"航行 {N(life.Voyages)} 次 · 获救 {N(life.Rescues)} 次 · 最远到第 {N(life.BestDay)} 天 · 海上共 {N(life.DaysAtSea)} 天 · 钓到 {N(life.FishCaught)} 条鱼";
 
     public static string RowLine(VoyageRecord v) =>
-        $"第 {N(v.Number)} 次　{DateText(v.EndedUtc)}　{v.Summary}　{RunStore.DisplayName(v.Difficulty)}{(v.IsDaily ? "　今日航程" : "")}　分享码 {v.ShareCode}";
+        $"第 {N(v.Number)} 次 · {DateText(v.EndedUtc)} · {v.Summary} · {RunStore.DisplayName(v.Difficulty)}{(v.IsDaily ? " · 今日航程" : "")} · 分享码 {v.ShareCode}";
 
     public static string InfoLine(VoyageRecord v) =>
         $"{VoyageRecord.DayText(v.Days)} · {RunStore.DisplayName(v.Difficulty)}{(v.IsDaily ? " · " + DailyVoyage.DisplayDate(v.DailyDate) + "的今日航程" : "")} · 分享码 {v.ShareCode} · 钓到 {N(v.FishCaught)} 条鱼 · 吃掉 {N(v.FoodEaten)} 份 · 用了 {N(v.ItemsUsed)} 件";
-
-    public static string NightLine(VoyageNight n) => $"第 {N(n.Day)} 天　{n.Event}　{n.Journal}　{n.Outcome}";
 
     public static string DateText(DateTime utc) => utc == DateTime.MinValue ? "" : utc.ToLocalTime().ToString("M月d日", CultureInfo.InvariantCulture);
 

@@ -4,6 +4,20 @@ using Brinewake.Survival;
 
 namespace Brinewake.Records;
 
+/// <summary>A clock a game loop can hold instead of the system's (tests put the date where they need it).</summary>
+public sealed class RecordsClock
+{
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+    /// <summary>Makes <paramref name="utcNow"/> the clock of the current loop.</summary>
+    public static RecordsClock Use(Func<DateTime> utcNow)
+    {
+        var clock = new RecordsClock { UtcNow = utcNow };
+        GameLoop.RequireCurrent.Singletons.Register(clock);
+        return clock;
+    }
+}
+
 /// <summary>The figures over every voyage ever finished on this save, not only the kept ones.</summary>
 public readonly record struct LifetimeFigures(int Voyages, int Rescues, int BestDay, int DaysAtSea, int FishCaught);
 
@@ -25,9 +39,8 @@ public static class VoyageArchive
     /// <summary>The run's number among the voyages, fixed when it starts.</summary>
     public const string RunNumberKey = "Brinewake.Run.Number";
 
-    /// <summary>The clock the archive stamps and the daily voyage reads; tests set their own.</summary>
-    public static Func<DateTime> UtcNow { get => utcNow ?? (() => DateTime.UtcNow); set => utcNow = value; }
-    [ThreadStatic] private static Func<DateTime>? utcNow;
+    /// <summary>The clock the archive stamps and the daily voyage reads: the loop's <see cref="RecordsClock"/>, else the system's.</summary>
+    public static DateTime UtcNow() => GameLoop.Current?.Singletons.Get<RecordsClock>()?.UtcNow() ?? DateTime.UtcNow;
 
     public static LifetimeFigures Lifetime => new(
         Math.Max(0, Preferences.GetInt(VoyagesKey, 0)),

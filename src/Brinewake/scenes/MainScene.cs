@@ -22,6 +22,8 @@ public static class MainScene
         MenuScenery.Build(MenuMood.Dusk);
 
         var canvas = UiKit.Canvas("MenuCanvas", 10);
+        // The title, the column and the records pages fill the page; a larger interface would push them off screen.
+        canvas.keepsReferenceInView = true;
         var root = canvas.SceneObject;
 
         // A soft shade from the left edge keeps the captions readable over the bright sky.

@@ -14,13 +14,12 @@ public sealed class RecordsRunTests : StoreTestBase
 
     public RecordsRunTests()
     {
-        VoyageArchive.UtcNow = () => now;
+        RecordsClock.Use(() => now);
         SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
     }
 
     public override void Dispose()
     {
-        VoyageArchive.UtcNow = null!;
         AutoplayHooks.Reset();
         base.Dispose();
     }

@@ -9,13 +9,7 @@ public sealed class VoyageArchiveTests : StoreTestBase
 {
     private static readonly DateTime Noon = new(2027, 1, 4, 12, 0, 0, DateTimeKind.Utc);
 
-    public VoyageArchiveTests() => VoyageArchive.UtcNow = () => Noon;
-
-    public override void Dispose()
-    {
-        VoyageArchive.UtcNow = null!;
-        base.Dispose();
-    }
+    public VoyageArchiveTests() => RecordsClock.Use(() => Noon);
 
     /// <summary>A run from its start to a death on <paramref name="day"/>, as the game records it.</summary>
     private static VoyageRecord? Die(int day, string cause = "饥饿而亡", int? seed = null, string? daily = null)
@@ -153,7 +147,7 @@ public sealed class VoyageArchiveTests : StoreTestBase
     {
         int SeedAt(string when)
         {
-            VoyageArchive.UtcNow = () => DateTimeOffset.Parse(when, System.Globalization.CultureInfo.InvariantCulture).UtcDateTime;
+            RecordsClock.Use(() => DateTimeOffset.Parse(when, System.Globalization.CultureInfo.InvariantCulture).UtcDateTime);
             return DailyVoyage.TodaySeed;
         }
         Assert.Equal(same, SeedAt(a) == SeedAt(b));
@@ -184,11 +178,11 @@ public sealed class VoyageArchiveTests : StoreTestBase
         Assert.Equal(today, VoyageArchive.Entries[0].DailyDate);
 
         // The next day's voyage, left for another new game before it ended, spends that day.
-        VoyageArchive.UtcNow = () => Noon.AddDays(1);
+        RecordsClock.Use(() => Noon.AddDays(1));
         string tomorrow = DailyVoyage.Today;
         Die(3, daily: tomorrow);
         Assert.Equal(DailyState.Finished, DailyVoyage.StateOf(tomorrow));
-        VoyageArchive.UtcNow = () => Noon.AddDays(2);
+        RecordsClock.Use(() => Noon.AddDays(2));
         string third = DailyVoyage.Today;
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(DailyVoyage.Difficulty, DailyVoyage.TodaySeed);
