@@ -1,4 +1,10 @@
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Records;
 
@@ -103,6 +109,6 @@ public sealed class CodeField : Component
         if (textLabel == null) return;
         bool empty = text.Length == 0;
         textLabel.text = (empty && !IsEditing ? placeholder : text) + (IsEditing ? "|" : "");
-        textLabel.color = empty && !IsEditing ? Art.UiKit.MutedTextColor : Art.UiKit.TextColor;
+        textLabel.color = empty && !IsEditing ? UiKit.MutedTextColor : UiKit.TextColor;
     }
 }

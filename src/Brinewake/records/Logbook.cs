@@ -3,7 +3,14 @@ using System.Text.Json;
 using Brinewake.Fishing;
 using Brinewake.Items;
 using Brinewake.Night;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Survival.Boat;
+using Brinewake.Survival.Settings;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
 
 namespace Brinewake.Records;

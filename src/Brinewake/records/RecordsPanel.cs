@@ -1,6 +1,11 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Records;
 

@@ -1,6 +1,13 @@
 using System.Globalization;
 using System.Text;
 
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
+
 namespace Brinewake.Records;
 
 /// <summary>The archive, the lifetime figures and the logbook as plain text (<c>--records</c>).</summary>
