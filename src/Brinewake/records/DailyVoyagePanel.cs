@@ -1,10 +1,7 @@
 using System.Numerics;
 using Brinewake.Common;
-using Brinewake.Platform.Assets;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
-using Brinewake.Platform.Preferences;
-using Brinewake.Platform.Rendering;
 using Brinewake.Platform.UI;
 using Brinewake.UI;
 

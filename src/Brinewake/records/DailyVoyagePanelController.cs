@@ -1,12 +1,9 @@
 using System.Globalization;
 using System.Text;
-using Brinewake.Platform.Assets;
 using Brinewake.Survival.Boat;
 using Brinewake.Survival.Settings;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
-using Brinewake.Platform.Preferences;
-using Brinewake.Platform.Rendering;
 using Brinewake.Platform.UI;
 using Brinewake.Survival;
 using Brinewake.UI;

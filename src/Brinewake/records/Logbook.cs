@@ -5,7 +5,6 @@ using Brinewake.Items;
 using Brinewake.Night;
 using Brinewake.Platform.Assets;
 using Brinewake.Survival.Boat;
-using Brinewake.Survival.Settings;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
 using Brinewake.Platform.Preferences;

@@ -1,12 +1,6 @@
 using System.Globalization;
 using System.Text;
 
-using Brinewake.Platform.Assets;
-using Brinewake.Platform.Core;
-using Brinewake.Platform.Input;
-using Brinewake.Platform.Preferences;
-using Brinewake.Platform.Rendering;
-using Brinewake.Platform.UI;
 
 namespace Brinewake.Records;
 

@@ -2,13 +2,6 @@ using System.Diagnostics.CodeAnalysis;
 using Brinewake.Survival;
 
 using Brinewake.Platform.Assets;
-using Brinewake.Survival.Boat;
-using Brinewake.Survival.Settings;
-using Brinewake.Platform.Core;
-using Brinewake.Platform.Input;
-using Brinewake.Platform.Preferences;
-using Brinewake.Platform.Rendering;
-using Brinewake.Platform.UI;
 
 namespace Brinewake.Records;
 

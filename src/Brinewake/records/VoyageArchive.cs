@@ -1,7 +1,6 @@
 using System.Globalization;
 using Brinewake.Platform.Assets;
 using Brinewake.Survival.Boat;
-using Brinewake.Survival.Settings;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
 using Brinewake.Platform.Preferences;

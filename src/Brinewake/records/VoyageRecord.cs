@@ -4,13 +4,6 @@ using System.Text.Json;
 using Brinewake.Survival;
 
 using Brinewake.Platform.Assets;
-using Brinewake.Survival.Boat;
-using Brinewake.Survival.Settings;
-using Brinewake.Platform.Core;
-using Brinewake.Platform.Input;
-using Brinewake.Platform.Preferences;
-using Brinewake.Platform.Rendering;
-using Brinewake.Platform.UI;
 
 namespace Brinewake.Records;
 

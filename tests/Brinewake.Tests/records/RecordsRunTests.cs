@@ -1,10 +1,7 @@
 using Brinewake.Autoplay;
 using Brinewake.Platform.Assets;
 using Brinewake.Platform.Core;
-using Brinewake.Platform.Host;
 using Brinewake.Platform.Preferences;
-using Brinewake.Platform.UI;
-using Brinewake.Survival.Settings;
 using Brinewake.Records;
 using Brinewake.Scenes;
 using Brinewake.Survival;
