@@ -46,7 +46,7 @@ public static class DailyVoyage
     public static int SeedFor(string date)
     {
         ulong h = 0x5DEECE66DUL;
-        foreach (char c in date) h = Mix(h ^ c);
+        foreach (char c in date) h = RunRandom.Step(h ^ c);
         return (int)(h ^ (h >> 32));
     }
 
@@ -138,13 +138,5 @@ public static class DailyVoyage
         {
             return false;
         }
-    }
-
-    private static ulong Mix(ulong x)
-    {
-        x += 0x9E3779B97F4A7C15UL;
-        x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
-        x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
-        return x ^ (x >> 31);
     }
 }

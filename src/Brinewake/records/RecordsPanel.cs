@@ -45,10 +45,8 @@ public static class RecordsPanel
         var archive = UiKit.Node(p, "Archive");
         archive.SetStretch(0f, 110f, 0f, 130f);
         var a = archive.SceneObject;
-        var lifetime = UiKit.Text(a, "Lifetime", "", UiKit.SmallSize, TextAlignment.MiddleCenter, UiKit.AccentColor);
+        var lifetime = Line(a, "Lifetime", UiKit.SmallSize, TextAlignment.MiddleCenter, UiKit.AccentColor);
         lifetime.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(Width - 100f, 52f));
-        lifetime.wrapping = false;
-        lifetime.overflow = TextOverflow.Ellipsis;
         var rows = new Button[RowsPerPage];
         for (int i = 0; i < RowsPerPage; i++)
         {
@@ -69,14 +67,10 @@ public static class RecordsPanel
         var review = UiKit.Node(p, "Review");
         review.SetStretch(0f, 110f, 0f, 130f);
         var r = review.SceneObject;
-        var reviewTitle = UiKit.Text(r, "ReviewTitle", "", UiKit.BodySize, TextAlignment.MiddleLeft, UiKit.TextColor);
+        var reviewTitle = Line(r, "ReviewTitle", UiKit.BodySize, TextAlignment.MiddleLeft, UiKit.TextColor);
         reviewTitle.UiRect.Place(new Vector2(0f, 1f), new Vector2(50f, -4f), new Vector2(Width - 100f, 56f));
-        reviewTitle.wrapping = false;
-        reviewTitle.overflow = TextOverflow.Ellipsis;
-        var reviewInfo = UiKit.Text(r, "ReviewInfo", "", UiKit.SmallSize - 4f, TextAlignment.MiddleLeft, UiKit.AccentColor);
+        var reviewInfo = Line(r, "ReviewInfo", UiKit.SmallSize - 4f, TextAlignment.MiddleLeft, UiKit.AccentColor);
         reviewInfo.UiRect.Place(new Vector2(0f, 1f), new Vector2(50f, -62f), new Vector2(Width - 100f, 44f));
-        reviewInfo.wrapping = false;
-        reviewInfo.overflow = TextOverflow.Ellipsis;
         const float listWidth = 1040f, nightRow = 54f;
         var nights = new NightRowLabels[NightsPerPage];
         for (int i = 0; i < NightsPerPage; i++)
@@ -136,10 +130,8 @@ public static class RecordsPanel
         detailPicture.preserveAspect = true;
         var detailMark = UiKit.Text(l, "DetailMark", "", UiKit.TitleSize, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
         detailMark.UiRect.Place(new Vector2(0f, 1f), new Vector2(detailX + (detailW - 176f) / 2f, -70f), new Vector2(176f, 176f));
-        var detailTitle = UiKit.Text(l, "DetailTitle", "", UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
+        var detailTitle = Line(l, "DetailTitle", UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
         detailTitle.UiRect.Place(new Vector2(0f, 1f), new Vector2(detailX, -262f), new Vector2(detailW, 56f));
-        detailTitle.wrapping = false;
-        detailTitle.overflow = TextOverflow.Ellipsis;
         var detailWhere = UiKit.Text(l, "DetailWhere", "", UiKit.SmallSize - 6f, TextAlignment.MiddleCenter, UiKit.AccentColor);
         detailWhere.UiRect.Place(new Vector2(0f, 1f), new Vector2(detailX, -322f), new Vector2(detailW, 64f));
         detailWhere.overflow = TextOverflow.Ellipsis;
@@ -177,12 +169,19 @@ public static class RecordsPanel
         return controller;
     }
 
-    private static TextLabel Cell(SceneObject parent, string name, float x, float y, float width, float height, float size, Color color)
+    /// <summary>A label of one line: what does not fit ends in an ellipsis.</summary>
+    private static TextLabel Line(SceneObject parent, string name, float size, TextAlignment alignment, Color color)
     {
-        var label = UiKit.Text(parent, name, "", size, TextAlignment.MiddleLeft, color);
-        label.UiRect.Place(new Vector2(0f, 1f), new Vector2(x, y), new Vector2(width - 10f, height));
+        var label = UiKit.Text(parent, name, "", size, alignment, color);
         label.wrapping = false;
         label.overflow = TextOverflow.Ellipsis;
+        return label;
+    }
+
+    private static TextLabel Cell(SceneObject parent, string name, float x, float y, float width, float height, float size, Color color)
+    {
+        var label = Line(parent, name, size, TextAlignment.MiddleLeft, color);
+        label.UiRect.Place(new Vector2(0f, 1f), new Vector2(x, y), new Vector2(width - 10f, height));
         return label;
     }
 }

@@ -67,6 +67,9 @@ public static class RunStore
         else Preferences.DeleteKey(ChosenSeedKey);
         Preferences.DeleteKey(RunRandom.UsesKey);
         Preferences.DeleteKey(NightAnsweredDayKey);
+        // A new voyage for the archive; a daily one is marked so by its caller right after.
+        Records.VoyageArchive.BeginRun();
+        Records.DailyVoyage.ForgetCurrentRun();
         Preferences.Save();
     }
 
@@ -191,7 +194,8 @@ public static class RunRandom
         return (int)(h ^ (h >> 32));
     }
 
-    private static ulong Step(ulong x)
+    /// <summary>One step of the fixed mix; the daily voyage's date seed uses it too.</summary>
+    internal static ulong Step(ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;
         x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;

@@ -118,9 +118,7 @@ public sealed class MainMenuController : Component
         if (sceneLoad.IsClaimed) return;
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(difficulty, seed);
-        Records.VoyageArchive.BeginRun();
         if (dailyDate != null) Records.DailyVoyage.MarkStarted(dailyDate);
-        else Records.DailyVoyage.ForgetCurrentRun();
         FirstRunHintsStore.BeginRun();
         LoadSceneByName(newGameSceneName);
     }

@@ -39,7 +39,6 @@ public sealed class RecordsMenuTests : StoreTestBase
     {
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(GameDifficulty.Standard);
-        VoyageArchive.BeginRun();
         SurvivalDayStateStore.SetCurrentDay(days);
         SurvivalDeathStore.RecordDeath(cause, null, null);
     }

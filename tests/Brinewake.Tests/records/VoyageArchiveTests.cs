@@ -18,9 +18,7 @@ public sealed class VoyageArchiveTests : StoreTestBase
     {
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(GameDifficulty.Hard, seed);
-        VoyageArchive.BeginRun();
         if (daily != null) DailyVoyage.MarkStarted(daily);
-        else DailyVoyage.ForgetCurrentRun();
         SurvivalDayStateStore.SetCurrentDay(day);
         SurvivalDeathStore.IncrementFishCaught();
         SurvivalDeathStore.RecordDeath(cause, null, null);
@@ -56,7 +54,6 @@ public sealed class VoyageArchiveTests : StoreTestBase
     {
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(GameDifficulty.Standard);
-        VoyageArchive.BeginRun();
         SurvivalDeathStore.RecordVictory(null, null, null);
         var v = Assert.Single(VoyageArchive.Entries);
         Assert.True(v.Rescued);
@@ -164,7 +161,6 @@ public sealed class VoyageArchiveTests : StoreTestBase
 
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(DailyVoyage.Difficulty, DailyVoyage.TodaySeed);
-        VoyageArchive.BeginRun();
         DailyVoyage.MarkStarted(today);
         Assert.Equal(DailyVoyage.TodaySeed, RunStore.Seed);
         // Still on the ship nothing is saved to continue: it can be started again, from the same sea.
@@ -188,7 +184,6 @@ public sealed class VoyageArchiveTests : StoreTestBase
         string third = DailyVoyage.Today;
         SurvivalDayStateStore.ResetForNewGame();
         RunStore.BeginRun(DailyVoyage.Difficulty, DailyVoyage.TodaySeed);
-        VoyageArchive.BeginRun();
         DailyVoyage.MarkStarted(third);
         GameSettingsStore.SetSaveGameExists(true);
         Die(2);
