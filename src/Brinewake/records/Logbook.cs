@@ -166,7 +166,7 @@ public static class Logbook
             find = new LogbookFind(Math.Max(0, voyage), Math.Max(1, day), where);
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return false;
         }

@@ -147,7 +147,8 @@ public sealed record VoyageRecord
                 ForkLine = Str(root, "fork"),
             };
         }
-        catch (JsonException e)
+        // A lone surrogate escape in a string is well-formed JSON that cannot become a string.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             problem = "JSON 有误（" + e.Message + "）";
             return null;
