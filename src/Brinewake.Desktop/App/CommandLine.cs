@@ -107,7 +107,7 @@ public static class CommandLine
         "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
         "  --bench-state NAME  put the scene in a named situation first (night, ...)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
-        "  --menu-page NAME    in the menu, open a page at once: records, review, logbook or daily (screenshots)\n" +
+        "  --menu-page NAME    in the menu, open a page at once: records, review, logbook, daily or newgame (screenshots)\n" +
         "  --records           print the kept voyages, the lifetime figures and the logbook's found pages\n" +
         "  --autoplay          a scripted player plays one run from the menu to the result (with --seed)\n" +
         "  --strategy NAME     the autoplayer's choices: careful or random (default careful; a soak runs both)\n" +

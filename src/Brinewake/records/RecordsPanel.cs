@@ -192,7 +192,7 @@ public static class RecordsPanel
 /// </summary>
 public sealed class MenuStartPage
 {
-    public static readonly string[] Names = { "records", "review", "logbook", "daily" };
+    public static readonly string[] Names = { "records", "review", "logbook", "daily", "newgame" };
     public string Name { get; init; } = "";
 }
 

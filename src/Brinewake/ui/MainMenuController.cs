@@ -58,7 +58,11 @@ public sealed class MainMenuController : Component
         if (hideSettingsOnStart && settingsPanel != null) settingsPanel.SetActive(false);
     }
 
-    protected override void OnFirstFrame() => InitGameTitle();
+    protected override void OnFirstFrame()
+    {
+        InitGameTitle();
+        if (GameLoop.Current?.Singletons.Get<Records.MenuStartPage>()?.Name == "newgame") OpenNewGame();
+    }
 
     // The pause key (Escape) closes the settings, as their 关闭 says.
     protected override void OnFrame()
