@@ -100,12 +100,12 @@ public static class DailyVoyage
     {
         if (!record.IsDaily) return;
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        using (var w = new Utf8JsonWriter(stream, VoyageRecord.WriterOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("v", 1);
             w.WriteNumber("days", record.Days);
-            w.WriteString("cause", record.Rescued && record.Title.Length > 0 ? record.Title : record.Cause);
+            w.WriteString("cause", VoyageRecord.Safe(record.Rescued && record.Title.Length > 0 ? record.Title : record.Cause));
             w.WriteBoolean("rescued", record.Rescued);
             w.WriteNumber("voyage", record.Number);
             w.WriteEndObject();

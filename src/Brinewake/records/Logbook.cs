@@ -53,13 +53,13 @@ public static class Logbook
         string key = KeyOf(kind, id.Trim());
         if (Preferences.HasKey(key) && TryRead(Preferences.GetString(key, ""), out _)) return;
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        using (var w = new Utf8JsonWriter(stream, VoyageRecord.WriterOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("v", 1);
             w.WriteNumber("voyage", voyage);
             w.WriteNumber("day", day);
-            w.WriteString("where", where ?? "");
+            w.WriteString("where", VoyageRecord.Safe(where ?? ""));
             w.WriteEndObject();
         }
         Preferences.SetString(key, System.Text.Encoding.UTF8.GetString(stream.ToArray()));

@@ -40,6 +40,9 @@ public sealed record VoyageRecord
     public string HealthLine { get; init; } = "";
     public string ForkLine { get; init; } = "";
 
+    /// <summary>Chinese stays as it is (three bytes a character, not a six-byte escape), as in the save around it.</summary>
+    internal static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     public string ShareCode => Records.ShareCode.Encode(Seed, Difficulty);
     public bool IsDaily => DailyDate.Length > 0;
 
@@ -51,40 +54,40 @@ public sealed record VoyageRecord
     public string ToJson()
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        using (var w = new Utf8JsonWriter(stream, VoyageRecord.WriterOptions))
         {
             w.WriteStartObject();
             w.WriteNumber("v", FormatVersion);
             w.WriteNumber("number", Number);
             w.WriteString("ended", EndedUtc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
             w.WriteNumber("days", Days);
-            w.WriteString("title", Title);
-            w.WriteString("cause", Cause);
+            w.WriteString("title", Safe(Title));
+            w.WriteString("cause", Safe(Cause));
             w.WriteBoolean("rescued", Rescued);
             w.WriteNumber("difficulty", (int)Difficulty);
             w.WriteNumber("seed", Seed);
-            if (IsDaily) w.WriteString("daily", DailyDate);
+            if (IsDaily) w.WriteString("daily", Safe(DailyDate));
             w.WriteNumber("fish", FishCaught);
             w.WriteNumber("food", FoodEaten);
             w.WriteNumber("used", ItemsUsed);
             w.WriteStartArray("carried");
-            foreach (var c in Carried) w.WriteStringValue(c);
+            foreach (var c in Carried) w.WriteStringValue(Safe(c));
             w.WriteEndArray();
-            w.WriteString("passenger", Passenger);
+            w.WriteString("passenger", Safe(Passenger));
             w.WriteStartArray("nights");
             foreach (var n in Nights)
             {
                 w.WriteStartObject();
                 w.WriteNumber("day", n.Day);
-                w.WriteString("event", n.Event);
-                w.WriteString("journal", n.Journal);
-                w.WriteString("outcome", n.Outcome);
+                w.WriteString("event", Safe(n.Event));
+                w.WriteString("journal", Safe(n.Journal));
+                w.WriteString("outcome", Safe(n.Outcome));
                 w.WriteEndObject();
             }
             w.WriteEndArray();
-            w.WriteString("hull", HullLine);
-            w.WriteString("health", HealthLine);
-            w.WriteString("fork", ForkLine);
+            w.WriteString("hull", Safe(HullLine));
+            w.WriteString("health", Safe(HealthLine));
+            w.WriteString("fork", Safe(ForkLine));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
@@ -153,6 +156,24 @@ public sealed record VoyageRecord
             problem = "JSON 有误（" + e.Message + "）";
             return null;
         }
+    }
+
+    /// <summary>Half of a surrogate pair (a text read back from a hand-edited save) becomes U+FFFD: no JSON writer takes it.</summary>
+    internal static string Safe(string text)
+    {
+        StringBuilder? sb = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                sb?.Append(c).Append(text[i + 1]);
+                i++;
+            }
+            else if (char.IsSurrogate(c)) (sb ??= new StringBuilder(text, 0, i, text.Length)).Append('\uFFFD');
+            else sb?.Append(c);
+        }
+        return sb?.ToString() ?? text;
     }
 
     private static bool TryInt(JsonElement e, string name, out int value)

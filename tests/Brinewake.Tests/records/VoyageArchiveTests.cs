@@ -107,6 +107,25 @@ public sealed class VoyageArchiveTests : StoreTestBase
     }
 
     [Fact]
+    public void A_record_keeps_its_texts_and_half_a_surrogate_pair_from_an_edited_save_does_not_stop_it()
+    {
+        var record = new VoyageRecord
+        {
+            Number = 4, Days = 60, Title = "成功获救", Cause = "活下来了", Rescued = true, Seed = -9, DailyDate = "2027-01-04",
+            Passenger = "女乘客\ud800", Carried = new[] { "鱼罐头×2", "🐟" },
+            Nights = new[] { new VoyageNight(1, "下雨了", "淋了一夜", "＋鱼饵") },
+        };
+        string json = record.ToJson();
+        Assert.Contains("成功获救", json); // kept as written, not six-byte escapes
+        var back = VoyageRecord.FromJson(json, out var problem);
+        Assert.NotNull(back);
+        Assert.Equal("女乘客\uFFFD", back!.Passenger);
+        Assert.Equal(record.Carried, back.Carried);
+        Assert.Equal(record.Nights, back.Nights);
+        Assert.Equal((60, true, -9, "2027-01-04"), (back.Days, back.Rescued, back.Seed, back.DailyDate));
+    }
+
+    [Fact]
     public void A_page_is_met_once_and_keeps_where_it_was_first_met()
     {
         Logbook.Meet(LogbookKind.Catch, "tuna", 2, 14, "钓上来的");
