@@ -38,7 +38,7 @@ public sealed class DailyVoyagePanelController : Component
 
     protected override void OnFirstFrame()
     {
-        if (GameLoop.Current?.Singletons.Get<MenuStartPage>()?.Name == "daily") Open();
+        if (MenuStartPage.Current == "daily") Open();
     }
 
     protected override void OnEnable()

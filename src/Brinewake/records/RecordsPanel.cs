@@ -186,14 +186,13 @@ public static class RecordsPanel
     }
 }
 
-/// <summary>
-/// A page of the menu to show as it opens (<c>--menu-page</c>, for screenshots): held by the loop, so the
-/// menu that the loop builds next reads it.
-/// </summary>
-public sealed class MenuStartPage
+/// <summary>The pages of the menu a launch can open at once (<see cref="LaunchSwitches.MenuPage"/>, <c>--menu-page</c>).</summary>
+public static class MenuStartPage
 {
     public static readonly string[] Names = { "records", "review", "logbook", "daily", "newgame" };
-    public string Name { get; init; } = "";
+
+    /// <summary>The page the current loop was launched to open, or null.</summary>
+    public static string? Current => LaunchSwitches.Current.MenuPage;
 }
 
 /// <summary>A night of a review: its day, its event (and the journal's title when it differs), and what it did.</summary>

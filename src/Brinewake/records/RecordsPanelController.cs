@@ -63,7 +63,7 @@ public sealed class RecordsPanelController : Component
 
     protected override void OnFirstFrame()
     {
-        switch (GameLoop.Current?.Singletons.Get<MenuStartPage>()?.Name)
+        switch (MenuStartPage.Current)
         {
             case "records": Open(View.Archive); break;
             case "logbook":
@@ -202,7 +202,7 @@ public sealed class RecordsPanelController : Component
         if (Input.GetKeyDown(Key.PageDown)) Turn(1);
         else if (Input.GetKeyDown(Key.PageUp)) Turn(-1);
         // The ring's card shows its page, as a click would.
-        if (Current == View.Logbook && GameLoop.Current?.Singletons.Get<PadFocusRing>()?.Focus is { } focus)
+        if (Current == View.Logbook && Optional<PadFocusRing>()?.Focus is { } focus)
             for (int i = 0; i < cards.Length; i++)
                 if (cards[i].Button == focus && selectedCard != i) SelectCard(i);
     }

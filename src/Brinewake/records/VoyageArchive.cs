@@ -10,18 +10,13 @@ using Brinewake.Survival;
 
 namespace Brinewake.Records;
 
-/// <summary>A clock a game loop can hold instead of the system's (tests put the date where they need it).</summary>
+/// <summary>The clock a game loop reads dates from (an option of the loop: tests put the date where they need it).</summary>
 public sealed class RecordsClock
 {
     public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>Makes <paramref name="utcNow"/> the clock of the current loop.</summary>
-    public static RecordsClock Use(Func<DateTime> utcNow)
-    {
-        var clock = new RecordsClock { UtcNow = utcNow };
-        GameLoop.RequireCurrent.Singletons.Register(clock);
-        return clock;
-    }
+    public static void Use(Func<DateTime> utcNow) => GameLoop.RequireCurrent.Options.Get<RecordsClock>().UtcNow = utcNow;
 }
 
 /// <summary>The figures over every voyage ever finished on this save, not only the kept ones.</summary>
@@ -46,7 +41,7 @@ public static class VoyageArchive
     public const string RunNumberKey = "Brinewake.Run.Number";
 
     /// <summary>The clock the archive stamps and the daily voyage reads: the loop's <see cref="RecordsClock"/>, else the system's.</summary>
-    public static DateTime UtcNow() => GameLoop.Current?.Singletons.Get<RecordsClock>()?.UtcNow() ?? DateTime.UtcNow;
+    public static DateTime UtcNow() => GameLoop.Current is { } loop ? loop.Options.Get<RecordsClock>().UtcNow() : DateTime.UtcNow;
 
     public static LifetimeFigures Lifetime => new(
         Math.Max(0, Preferences.GetInt(VoyagesKey, 0)),

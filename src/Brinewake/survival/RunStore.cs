@@ -27,10 +27,6 @@ public static class RunStore
     public const float EasyObserveSeconds = 20f;
     public const float HardObserveSeconds = 10f;
 
-    /// <summary>A seed given on the command line: it replaces the stored one so a check can replay a run.</summary>
-    public static int? SeedOverride { get => seedOverride; set => seedOverride = value; }
-    [ThreadStatic] private static int? seedOverride;
-
     public static GameDifficulty Difficulty
     {
         get
@@ -45,8 +41,9 @@ public static class RunStore
     {
         get
         {
-            // A seed the run was started with (a shared code, the day's voyage) wins over the command line's.
-            if (SeedOverride is int forced && !Preferences.HasKey(ChosenSeedKey)) return forced;
+            // A seed given at launch replaces the stored one so a check can replay a run; one the run was
+            // started with (a shared code, the day's voyage) wins over it.
+            if (LaunchSwitches.Current.Seed is int forced && !Preferences.HasKey(ChosenSeedKey)) return forced;
             if (Preferences.HasKey(SeedKey)) return Preferences.GetInt(SeedKey, 0);
             int drawn = DrawSeed();
             Preferences.SetInt(SeedKey, drawn);
@@ -62,7 +59,7 @@ public static class RunStore
     public static void BeginRun(GameDifficulty difficulty, int? seed = null)
     {
         Preferences.SetInt(DifficultyKey, (int)difficulty);
-        Preferences.SetInt(SeedKey, seed ?? SeedOverride ?? DrawSeed());
+        Preferences.SetInt(SeedKey, seed ?? LaunchSwitches.Current.Seed ?? DrawSeed());
         if (seed != null) Preferences.SetInt(ChosenSeedKey, 1);
         else Preferences.DeleteKey(ChosenSeedKey);
         Preferences.DeleteKey(RunRandom.UsesKey);
@@ -74,7 +71,7 @@ public static class RunStore
     }
 
     /// <summary>True once a run has a seed of its own (every run begun by a new game).</summary>
-    public static bool HasSeed => SeedOverride != null || Preferences.HasKey(SeedKey);
+    public static bool HasSeed => LaunchSwitches.Current.Seed != null || Preferences.HasKey(SeedKey);
 
     public static bool WasNightAnswered(int day) => Preferences.GetInt(NightAnsweredDayKey, 0) == day;
 

@@ -14,7 +14,8 @@ namespace Brinewake.UI;
 /// The title screen: starts a new run or continues the saved one through the iris transition, opens the
 /// settings panel (master volume and look sensitivity), quits, and shows the game's name.
 /// </summary>
-public sealed class MainMenuController : Component
+[LoopService]
+public sealed class MainMenuController : SettingsMenuController
 {
     public const string DefaultGameTitle = "Brinewake";
     internal const string EmptySceneWarning = "MainMenuController: 场景名为空，无法切换场景。";
@@ -28,12 +29,6 @@ public sealed class MainMenuController : Component
     /// <summary>今日航程 and 航海记录 open their own pages; held here for their captions and to be off while a scene loads.</summary>
     public Button? dailyButton;
     public Button? recordsButton;
-    public SceneObject? settingsPanel;
-    public Button? closeSettingsButton;
-    public Slider? masterVolumeSlider;
-    public Slider? lookSensitivitySlider;
-    public TextLabel? masterVolumeValueText;
-    public TextLabel? lookSensitivityValueText;
     public string newGameSceneName = "BigBoat";
     public string continueSceneName = "BigBoat";
     public bool hideSettingsOnStart = true;
@@ -52,8 +47,7 @@ public sealed class MainMenuController : Component
     {
         AudioListener.Volume = GameSettingsStore.MasterVolume;
         ConfigureSliders();
-        SyncSliderValuesWithoutNotify();
-        UpdateSettingValueTexts();
+        SyncSettings();
         RefreshContinueButton();
         if (hideSettingsOnStart && settingsPanel != null) settingsPanel.SetActive(false);
     }
@@ -61,7 +55,7 @@ public sealed class MainMenuController : Component
     protected override void OnFirstFrame()
     {
         InitGameTitle();
-        if (GameLoop.Current?.Singletons.Get<Records.MenuStartPage>()?.Name == "newgame") OpenNewGame();
+        if (Records.MenuStartPage.Current == "newgame") OpenNewGame();
     }
 
     // The pause key (Escape) closes the settings, as their 关闭 says.
@@ -80,12 +74,9 @@ public sealed class MainMenuController : Component
         if (newGamePanel != null) newGamePanel.onConfirm = d => StartNewGame(d, newGamePanel.ChosenSeed);
         if (settingsButton != null) settingsButton.onClick += OpenSettings;
         if (quitButton != null) quitButton.onClick += QuitGame;
-        if (closeSettingsButton != null) closeSettingsButton.onClick += CloseSettings;
-        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged += ApplyMasterVolumeSlider;
-        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged += ApplyLookSensitivitySlider;
+        BindSettings();
         RefreshContinueButton();
-        SyncSliderValuesWithoutNotify();
-        UpdateSettingValueTexts();
+        SyncSettings();
     }
 
     protected override void OnDisable()
@@ -94,9 +85,7 @@ public sealed class MainMenuController : Component
         if (startButton != null) startButton.onClick -= OpenNewGame;
         if (settingsButton != null) settingsButton.onClick -= OpenSettings;
         if (quitButton != null) quitButton.onClick -= QuitGame;
-        if (closeSettingsButton != null) closeSettingsButton.onClick -= CloseSettings;
-        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged -= ApplyMasterVolumeSlider;
-        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged -= ApplyLookSensitivitySlider;
+        UnbindSettings();
     }
 
     // ---------------------------------------------------------------- button handlers
@@ -133,23 +122,18 @@ public sealed class MainMenuController : Component
         else RefreshContinueButton();
     }
 
-    public void OpenSettings()
+    public override void OpenSettings()
     {
         if (settingsPanel != null) settingsPanel.SetActive(true);
-        SyncSliderValuesWithoutNotify();
-        UpdateSettingValueTexts();
+        SyncSettings();
     }
 
-    public void CloseSettings()
+    public override void CloseSettings()
     {
         if (settingsPanel != null) settingsPanel.SetActive(false);
     }
 
     public void QuitGame() => Application.Quit();
-
-    public void ApplyMasterVolumeSlider(float value) => SettingsControls.ApplyMasterVolume(value, masterVolumeValueText);
-
-    public void ApplyLookSensitivitySlider(float value) => SettingsControls.ApplyLookSensitivity(value, lookSensitivityValueText);
 
     public void MarkTemporarySaveExists()
     {
@@ -192,12 +176,6 @@ public sealed class MainMenuController : Component
         RefreshContinueButton();
     }
 
-    public void ConfigureSliders() => SettingsControls.ConfigureSliders(masterVolumeSlider, lookSensitivitySlider);
-
-    public void SyncSliderValuesWithoutNotify() => SettingsControls.SyncSliders(masterVolumeSlider, lookSensitivitySlider);
-
-    public void UpdateSettingValueTexts() => SettingsControls.WriteValueTexts(masterVolumeValueText, lookSensitivityValueText);
-
     public void SetMenuButtonsInteractable(bool interactable)
     {
         if (continueButton != null) continueButton.interactable = interactable;
@@ -231,5 +209,4 @@ public sealed class MainMenuController : Component
     private static TextLabel? UiKitCaption(Button button) => button.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
 
     /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
-    public static string ToPercentText(float value) => SettingsControls.ToPercentText(value);
 }
