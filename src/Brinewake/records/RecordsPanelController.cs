@@ -68,9 +68,14 @@ public sealed class RecordsPanelController : Component
             case "records": Open(View.Archive); break;
             case "logbook":
                 Open(View.Logbook);
-                // The first page met, so the screenshot shows a page's text.
-                for (int i = 0; i < pages.Count && i < cards.Length; i++)
-                    if (Logbook.IsFound(pages[i].Kind, pages[i].Id)) { SelectCard(i); break; }
+                // The first page met that has a picture, so the screenshot shows a picture and a page's text.
+                for (int i = 0; i < pages.Count; i++)
+                    if (pages[i].Picture != null && Logbook.IsFound(pages[i].Kind, pages[i].Id))
+                    {
+                        logbookPage = i / Math.Max(1, cards.Length);
+                        SelectCard(i % Math.Max(1, cards.Length));
+                        break;
+                    }
                 break;
             case "review":
                 Open(View.Archive);
