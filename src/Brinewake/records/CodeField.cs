@@ -1,6 +1,7 @@
 using Brinewake.Common;
 using Brinewake.Platform.Assets;
 using Brinewake.Platform.Core;
+using Brinewake.Platform.Host;
 using Brinewake.Platform.Input;
 using Brinewake.Platform.UI;
 
@@ -8,8 +9,8 @@ namespace Brinewake.Records;
 
 /// <summary>
 /// A one-line field for a share code. A click (or Return on it with the focus ring) starts typing:
-/// letters and digits go in, Backspace takes the last one back, Delete clears it, and Return, Escape
-/// or a click elsewhere stop typing. While typing, the keys belong to the field alone.
+/// letters and digits go in, Ctrl+V pastes, Backspace takes the last one back, Delete clears it, and
+/// Return, Escape or a click elsewhere stop typing. While typing, the keys belong to the field alone.
 /// </summary>
 public sealed class CodeField : Component
 {
@@ -87,6 +88,14 @@ public sealed class CodeField : Component
             StopEditing();
             return;
         }
+        // Ctrl+V pastes what a friend sent; the field keeps what a code can hold.
+        bool control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        if (control && Input.GetKeyDown(Key.V))
+        {
+            if (HostClipboard.Current.GetText() is { } pasted) SetText(ShareCode.Normalize(pasted.Trim()));
+            return;
+        }
+        if (control) return;
         string typed = text;
         for (var k = Key.A; k <= Key.Z; k++)
             if (Input.GetKeyDown(k)) typed += (char)('A' + (k - Key.A));

@@ -1,4 +1,5 @@
 using Brinewake.Platform.Core;
+using Brinewake.Platform.Host;
 using Brinewake.Platform.Input;
 using Brinewake.Platform.UI;
 using Brinewake.Records;
@@ -116,6 +117,36 @@ public sealed class RecordsMenuTests : StoreTestBase
         TabToAndPress(panel.confirmButton!);
         Assert.False(panel.IsOpen);
         Assert.Equal((-4242, GameDifficulty.Hard), (RunStore.Seed, RunStore.Difficulty));
+    }
+
+    [Fact]
+    public void The_result_screen_copies_its_code_and_the_new_game_field_pastes_it()
+    {
+        string? clipboard = null;
+        var board = host.Loop.Options.Get<HostClipboard>();
+        board.Write = text => clipboard = text;
+        board.Read = () => clipboard;
+        SurvivalDayStateStore.ResetForNewGame();
+        RunStore.BeginRun(GameDifficulty.Easy, 777);
+        host.LoadScene("Dead");
+        host.StepFrames(3);
+        var copy = SceneObject.FindFirst<CopyCodeButton>()!;
+        host.Input.ClickAt(copy.GetComponent<Button>()!.UiRect.ScreenRect.Center);
+        host.Step();
+        Assert.Equal(ShareCode.Encode(777, GameDifficulty.Easy), clipboard);
+        Assert.Equal("已复制", UiKit(copy.GetComponent<Button>()!));
+
+        clipboard = " " + clipboard!.ToLowerInvariant() + "\n";
+        var menu = OpenMenu();
+        var panel = menu.newGamePanel!;
+        menu.OpenNewGame();
+        host.Step();
+        TabToAndPress(panel.codeField!.button!);
+        host.Input.PressKey(Key.LeftControl);
+        Tap(Key.V);
+        host.Input.ReleaseKey(Key.LeftControl);
+        Assert.Equal(ShareCode.Normalize(ShareCode.Encode(777, GameDifficulty.Easy)), panel.codeField.Text);
+        Assert.Equal((GameDifficulty.Easy, 777), (panel.Selected, panel.ChosenSeed));
     }
 
     [Fact]
