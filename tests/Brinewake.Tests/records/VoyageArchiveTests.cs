@@ -156,6 +156,18 @@ public sealed class VoyageArchiveTests : StoreTestBase
         Assert.Contains(Logbook.Pages(), p => p.Kind == LogbookKind.Ending && p.Id == "被海怪拖走");
     }
 
+    [Fact]
+    public void Every_ending_the_game_records_has_its_own_page()
+    {
+        var boat = new Brinewake.Survival.Boat.BoatPhaseRunner();
+        var causes = new[]
+        {
+            boat.starvationDeathCause, boat.healthDeathCause, boat.shipDestroyedDeathCause,
+            new Brinewake.Survival.Ship.GameRoundTimerUI().outsideSafeZoneDeathCause, SurvivalDeathStore.DefaultVictoryCause,
+        };
+        Assert.Equal(causes.OrderBy(c => c), RunEndings.All.Select(e => e.Cause).OrderBy(c => c));
+    }
+
     [Theory]
     // Two players the same UTC day, wherever they are and whenever in it.
     [InlineData("2027-01-04T00:00:00Z", "2027-01-04T23:59:59Z", true)]
