@@ -79,7 +79,11 @@ public sealed class NewGamePanelController : Component
         {
             bool saved = GameSettingsStore.HasSaveGame;
             overwriteWarningText.SceneObject.SetActive(saved);
-            overwriteWarningText.text = saved ? $"已有存档（{BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}），开始新游戏会覆盖它。" : "";
+            // Today's voyage sails once: replacing it spends the day.
+            bool daily = saved && Records.DailyVoyage.CurrentRunDate is { } date && Records.DailyVoyage.StateOf(date) == Records.DailyState.InProgress;
+            overwriteWarningText.text = !saved ? ""
+                : daily ? $"今日航程还在海上（{BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}），覆盖后那天不能再出航。"
+                : $"已有存档（{BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay)}），开始新游戏会覆盖它。";
         }
         if (confirmButton != null && UiKitCaption(confirmButton) is { } caption)
             caption.text = GameSettingsStore.HasSaveGame ? "覆盖并开始" : "开始";

@@ -171,6 +171,10 @@ public sealed class RecordsMenuTests : StoreTestBase
         daily.Open();
         Assert.Equal(DailyState.InProgress, daily.State);
         Assert.Equal("继续航程", UiKit(daily.actionButton!));
+        // 新游戏 over it warns that the day's one voyage would be spent.
+        menu.OpenNewGame();
+        Assert.Contains("今日航程还在海上", menu.newGamePanel!.overwriteWarningText!.text);
+        menu.newGamePanel.Close();
 
         SurvivalDeathStore.RecordDeath("伤势恶化", null, null);
         GameSettingsStore.SetSaveGameExists(false);
