@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Brinewake.Platform.Assets;
 using Brinewake.Survival.Boat;
 using Brinewake.Survival.Settings;
@@ -99,18 +98,14 @@ public static class DailyVoyage
     public static void RecordFinished(VoyageRecord record)
     {
         if (!record.IsDaily) return;
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, VoyageRecord.WriterOptions))
+        Preferences.SetString(ResultKeyPrefix + record.DailyDate, SmallJson.Write(w =>
         {
-            w.WriteStartObject();
             w.WriteNumber("v", 1);
             w.WriteNumber("days", record.Days);
-            w.WriteString("cause", VoyageRecord.Safe(record.Rescued && record.Title.Length > 0 ? record.Title : record.Cause));
+            w.WriteString("cause", SmallJson.Safe(record.Rescued && record.Title.Length > 0 ? record.Title : record.Cause));
             w.WriteBoolean("rescued", record.Rescued);
             w.WriteNumber("voyage", record.Number);
-            w.WriteEndObject();
-        }
-        Preferences.SetString(ResultKeyPrefix + record.DailyDate, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+        }));
         Preferences.Save();
     }
 
@@ -121,22 +116,14 @@ public static class DailyVoyage
 
     private static bool TryReadResult(string date, string raw, out DailyResult result)
     {
-        result = default;
-        if (raw.Length == 0 || raw[0] != '{') return false;
-        try
+        DailyResult read = default;
+        bool ok = raw.StartsWith('{') && SmallJson.TryRead(raw, 4, root =>
         {
-            using var doc = JsonDocument.Parse(raw, new JsonDocumentOptions { MaxDepth = 4 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("days", out var days) || !days.TryGetInt32(out int n)) return false;
-            string cause = root.TryGetProperty("cause", out var c) && c.ValueKind == JsonValueKind.String ? c.GetString() ?? "" : "";
-            bool rescued = root.TryGetProperty("rescued", out var r) && r.ValueKind == JsonValueKind.True;
-            int voyage = root.TryGetProperty("voyage", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int vn) ? vn : 0;
-            result = new DailyResult(date, Math.Max(1, n), cause, rescued, voyage);
+            if (!SmallJson.TryInt(root, "days", out int days)) return false;
+            read = new DailyResult(date, Math.Max(1, days), SmallJson.Str(root, "cause"), SmallJson.True(root, "rescued"), SmallJson.Int(root, "voyage", 0));
             return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            return false;
-        }
+        }, out _);
+        result = read;
+        return ok;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using Brinewake.Fishing;
 using Brinewake.Items;
 using Brinewake.Night;
@@ -52,17 +51,13 @@ public static class Logbook
         if (string.IsNullOrWhiteSpace(id)) return;
         string key = KeyOf(kind, id.Trim());
         if (Preferences.HasKey(key) && TryRead(Preferences.GetString(key, ""), out _)) return;
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, VoyageRecord.WriterOptions))
+        Preferences.SetString(key, SmallJson.Write(w =>
         {
-            w.WriteStartObject();
             w.WriteNumber("v", 1);
             w.WriteNumber("voyage", voyage);
             w.WriteNumber("day", day);
-            w.WriteString("where", VoyageRecord.Safe(where ?? ""));
-            w.WriteEndObject();
-        }
-        Preferences.SetString(key, System.Text.Encoding.UTF8.GetString(stream.ToArray()));
+            w.WriteString("where", SmallJson.Safe(where ?? ""));
+        }));
         Preferences.Save();
     }
 
@@ -151,25 +146,16 @@ public static class Logbook
             if (key.StartsWith(prefix, StringComparison.Ordinal) && key.Length > prefix.Length) yield return key[prefix.Length..];
     }
 
-    private static bool TryRead(string? json, out LogbookFind find)
+    private static bool TryRead(string? json, out LogbookFind found)
     {
-        find = default;
-        if (string.IsNullOrWhiteSpace(json)) return false;
-        try
+        LogbookFind find = default;
+        bool read = SmallJson.TryRead(json, 4, root =>
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 4 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return false;
-            int voyage = root.TryGetProperty("voyage", out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int vn) ? vn : 0;
-            int day = root.TryGetProperty("day", out var d) && d.ValueKind == JsonValueKind.Number && d.TryGetInt32(out int dn) ? dn : 1;
-            string where = root.TryGetProperty("where", out var w) && w.ValueKind == JsonValueKind.String ? w.GetString() ?? "" : "";
-            find = new LogbookFind(Math.Max(0, voyage), Math.Max(1, day), where);
+            find = new LogbookFind(Math.Max(0, SmallJson.Int(root, "voyage", 0)), Math.Max(1, SmallJson.Int(root, "day", 1)), SmallJson.Str(root, "where"));
             return true;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            return false;
-        }
+        }, out _);
+        found = find;
+        return read;
     }
 }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using Brinewake.Survival;
 
@@ -40,9 +39,6 @@ public sealed record VoyageRecord
     public string HealthLine { get; init; } = "";
     public string ForkLine { get; init; } = "";
 
-    /// <summary>Chinese stays as it is (three bytes a character, not a six-byte escape), as in the save around it.</summary>
-    internal static readonly JsonWriterOptions WriterOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
     public string ShareCode => Records.ShareCode.Encode(Seed, Difficulty);
     public bool IsDaily => DailyDate.Length > 0;
 
@@ -51,47 +47,40 @@ public sealed record VoyageRecord
 
     public static string DayText(int days) => $"第 {days.ToString(CultureInfo.InvariantCulture)} 天";
 
-    public string ToJson()
+    public string ToJson() => SmallJson.Write(w =>
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, VoyageRecord.WriterOptions))
+        w.WriteNumber("v", FormatVersion);
+        w.WriteNumber("number", Number);
+        w.WriteString("ended", EndedUtc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
+        w.WriteNumber("days", Days);
+        w.WriteString("title", Safe(Title));
+        w.WriteString("cause", Safe(Cause));
+        w.WriteBoolean("rescued", Rescued);
+        w.WriteNumber("difficulty", (int)Difficulty);
+        w.WriteNumber("seed", Seed);
+        if (IsDaily) w.WriteString("daily", Safe(DailyDate));
+        w.WriteNumber("fish", FishCaught);
+        w.WriteNumber("food", FoodEaten);
+        w.WriteNumber("used", ItemsUsed);
+        w.WriteStartArray("carried");
+        foreach (var c in Carried) w.WriteStringValue(Safe(c));
+        w.WriteEndArray();
+        w.WriteString("passenger", Safe(Passenger));
+        w.WriteStartArray("nights");
+        foreach (var n in Nights)
         {
             w.WriteStartObject();
-            w.WriteNumber("v", FormatVersion);
-            w.WriteNumber("number", Number);
-            w.WriteString("ended", EndedUtc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
-            w.WriteNumber("days", Days);
-            w.WriteString("title", Safe(Title));
-            w.WriteString("cause", Safe(Cause));
-            w.WriteBoolean("rescued", Rescued);
-            w.WriteNumber("difficulty", (int)Difficulty);
-            w.WriteNumber("seed", Seed);
-            if (IsDaily) w.WriteString("daily", Safe(DailyDate));
-            w.WriteNumber("fish", FishCaught);
-            w.WriteNumber("food", FoodEaten);
-            w.WriteNumber("used", ItemsUsed);
-            w.WriteStartArray("carried");
-            foreach (var c in Carried) w.WriteStringValue(Safe(c));
-            w.WriteEndArray();
-            w.WriteString("passenger", Safe(Passenger));
-            w.WriteStartArray("nights");
-            foreach (var n in Nights)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("day", n.Day);
-                w.WriteString("event", Safe(n.Event));
-                w.WriteString("journal", Safe(n.Journal));
-                w.WriteString("outcome", Safe(n.Outcome));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteString("hull", Safe(HullLine));
-            w.WriteString("health", Safe(HealthLine));
-            w.WriteString("fork", Safe(ForkLine));
+            w.WriteNumber("day", n.Day);
+            w.WriteString("event", Safe(n.Event));
+            w.WriteString("journal", Safe(n.Journal));
+            w.WriteString("outcome", Safe(n.Outcome));
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
-    }
+        w.WriteEndArray();
+        w.WriteString("hull", Safe(HullLine));
+        w.WriteString("health", Safe(HealthLine));
+        w.WriteString("fork", Safe(ForkLine));
+    });
 
     /// <summary>
     /// Reads a stored entry. Fields of the wrong type read as their defaults; an entry that is not a JSON
@@ -99,35 +88,22 @@ public sealed record VoyageRecord
     /// </summary>
     public static VoyageRecord? FromJson(string? json, out string? problem)
     {
-        problem = null;
-        if (string.IsNullOrWhiteSpace(json))
+        VoyageRecord? record = null;
+        string? missing = null;
+        bool read = SmallJson.TryRead(json, 8, root =>
         {
-            problem = "空记录";
-            return null;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            if (!SmallJson.TryInt(root, "days", out int days) || !SmallJson.TryString(root, "cause", out string cause))
             {
-                problem = "不是一条记录";
-                return null;
-            }
-            if (!TryInt(root, "days", out int days) || !TryString(root, "cause", out string cause))
-            {
-                problem = "缺少天数或结局";
-                return null;
+                missing = "缺少天数或结局";
+                return false;
             }
             var nights = new List<VoyageNight>();
             if (root.TryGetProperty("nights", out var list) && list.ValueKind == JsonValueKind.Array)
                 foreach (var n in list.EnumerateArray())
-                {
-                    if (n.ValueKind != JsonValueKind.Object) continue;
-                    nights.Add(new VoyageNight(Int(n, "day", nights.Count + 1), Str(n, "event"), Str(n, "journal"), Str(n, "outcome")));
-                }
+                    if (n.ValueKind == JsonValueKind.Object)
+                        nights.Add(new VoyageNight(Int(n, "day", nights.Count + 1), Str(n, "event"), Str(n, "journal"), Str(n, "outcome")));
             int difficulty = Int(root, "difficulty", 0);
-            return new VoyageRecord
+            record = new VoyageRecord
             {
                 Number = Math.Max(0, Int(root, "number", 0)),
                 EndedUtc = DateTime.TryParse(Str(root, "ended"), CultureInfo.InvariantCulture,
@@ -135,7 +111,7 @@ public sealed record VoyageRecord
                 Days = Math.Max(1, days),
                 Title = Str(root, "title"),
                 Cause = cause,
-                Rescued = root.TryGetProperty("rescued", out var r) && r.ValueKind == JsonValueKind.True,
+                Rescued = SmallJson.True(root, "rescued"),
                 Difficulty = Enum.IsDefined(typeof(GameDifficulty), difficulty) ? (GameDifficulty)difficulty : GameDifficulty.Standard,
                 Seed = Int(root, "seed", 0),
                 DailyDate = Str(root, "daily"),
@@ -149,50 +125,17 @@ public sealed record VoyageRecord
                 HealthLine = Str(root, "health"),
                 ForkLine = Str(root, "fork"),
             };
-        }
-        // A lone surrogate escape in a string is well-formed JSON that cannot become a string.
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            problem = "JSON 有误（" + e.Message + "）";
-            return null;
-        }
+            return true;
+        }, out problem);
+        if (!read) problem = missing ?? problem;
+        return read ? record : null;
     }
 
-    /// <summary>Half of a surrogate pair (a text read back from a hand-edited save) becomes U+FFFD: no JSON writer takes it.</summary>
-    internal static string Safe(string text)
-    {
-        StringBuilder? sb = null;
-        for (int i = 0; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                sb?.Append(c).Append(text[i + 1]);
-                i++;
-            }
-            else if (char.IsSurrogate(c)) (sb ??= new StringBuilder(text, 0, i, text.Length)).Append('\uFFFD');
-            else sb?.Append(c);
-        }
-        return sb?.ToString() ?? text;
-    }
+    private static int Int(JsonElement e, string name, int fallback) => SmallJson.Int(e, name, fallback);
 
-    private static bool TryInt(JsonElement e, string name, out int value)
-    {
-        value = 0;
-        return e.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out value);
-    }
+    private static string Str(JsonElement e, string name) => SmallJson.Str(e, name);
 
-    private static int Int(JsonElement e, string name, int fallback) => TryInt(e, name, out int v) ? v : fallback;
-
-    private static bool TryString(JsonElement e, string name, out string value)
-    {
-        value = "";
-        if (!e.TryGetProperty(name, out var p) || p.ValueKind != JsonValueKind.String) return false;
-        value = p.GetString() ?? "";
-        return true;
-    }
-
-    private static string Str(JsonElement e, string name) => TryString(e, name, out var s) ? s : "";
+    private static string Safe(string text) => SmallJson.Safe(text);
 
     private static IReadOnlyList<string> Strings(JsonElement e, string name)
     {
