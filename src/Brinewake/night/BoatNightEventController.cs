@@ -144,6 +144,7 @@ public sealed partial class BoatNightEventController : Component
         }
 
         SurvivalRunLog.RecordNightEvent(nightEvent.Title);
+        Records.Logbook.Meet(Records.LogbookKind.Night, nightEvent.EventId, "夜里遇到");
         BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
         if (IsForkRoadEvent(nightEvent))
             using (RunRandom.Use(RunDraw.ForkRoad, SurvivalDayStateStore.CurrentDay))
