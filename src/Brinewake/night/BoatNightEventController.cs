@@ -48,6 +48,8 @@ public sealed partial class BoatNightEventController : Component
     private bool isWaitingForPlayerAction;
     // The night's outcome draws, one sequence from the run's seed per shown event: the same choice gets the same luck.
     private Random? outcomeSource;
+    // The follow-ups tonight's choice of event used up; struck off the list once the night is answered.
+    private readonly List<FollowUp> spentFollowUps = new();
 
     /// <summary>The controller of the loaded boat scene, or none.</summary>
     public static BoatNightEventController? ActiveInstance => GameLoop.Current?.Singletons.Get<BoatNightEventController>();
@@ -108,12 +110,17 @@ public sealed partial class BoatNightEventController : Component
             HideEvent();
             return;
         }
+        spentFollowUps.Clear();
+        // A night an earlier one named comes before the draw.
+        if (e == null) e = NightRunMemory.DueFollowUp(eventDatabase, SurvivalDayStateStore.CurrentDay, spentFollowUps);
         if (e == null && eventDatabase != null)
         {
             int day = SurvivalDayStateStore.CurrentDay;
             var difficulty = RunStore.Difficulty;
+            var flags = RunFlagsStore.Flags;
             using (RunRandom.Use(RunDraw.NightEvent, day))
-                e = eventDatabase.GetRandomEvent(day, ev => RunStore.NightWeightFactor(difficulty, NightActionRisk.IsDangerous(ev)));
+                e = eventDatabase.GetRandomEvent(day, ev => NightRunMemory.FlagsAllow(ev, flags)
+                    ? RunStore.NightWeightFactor(difficulty, NightActionRisk.IsDangerous(ev)) : 0f);
         }
         if (e != null)
         {
@@ -246,6 +253,7 @@ public sealed partial class BoatNightEventController : Component
         }
         var details = BuildOutcomeDetails(action, success, ActionApplyResult.FailedApplied);
         SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RememberOutcome(journalId);
         RecordNightRecoveryAndMorningMessage(action, success);
 
         RemoveButtonListeners();
@@ -318,6 +326,7 @@ public sealed partial class BoatNightEventController : Component
         string journalId = ResolveJournalId(action, success);
         var details = BuildOutcomeDetails(action, success, result);
         SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RememberOutcome(journalId);
         RecordNightRecoveryAndMorningMessage(action, success);
 
         if (resultText.IsAlive())
@@ -452,6 +461,15 @@ public sealed partial class BoatNightEventController : Component
         string journalId = nightEvent.AutoResolveJournalId;
         var details = BuildOutcomeDetails(null, true, ActionApplyResult.FailedApplied);
         SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RememberOutcome(journalId);
         RecordNightRecoveryAndMorningMessage(null, true);
+    }
+
+    /// <summary>What tonight's outcome leaves for later nights; the follow-ups it used are struck off first.</summary>
+    private void RememberOutcome(string journalId)
+    {
+        RunFlagsStore.Remove(spentFollowUps);
+        spentFollowUps.Clear();
+        NightRunMemory.ApplyOutcome(currentEvent, journalId, SurvivalDayStateStore.CurrentDay);
     }
 }

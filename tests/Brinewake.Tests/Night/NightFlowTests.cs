@@ -60,7 +60,9 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.True(EndTodayButton.Click());
         AdvanceToMorning(2);
         Assert.Equal("rain_sleep", LastJournal().Id);
-        Assert.Equal(2, SurvivalDayStateStore.EnergySlots);
+        // Two back from the night, one lost to the chill the rain left.
+        Assert.Equal(1, SurvivalDayStateStore.EnergySlots);
+        Assert.True(RunFlagsStore.Has("cold"));
         // Not carried out: the umbrella was not put up, so it took no wear.
         Assert.Equal(Brinewake.Items.BoatItemCondition.Normal, Store.GetCondition(Item("umbrella")));
     }
