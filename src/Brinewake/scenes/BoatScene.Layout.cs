@@ -67,6 +67,8 @@ public sealed partial class BoatHud
             chip.SceneObject.SetActive(false);
             roots[i] = chip.SceneObject;
         }
+        // Under the modals (the offer, the book, the card), like the warning strip.
+        column.Transform.SetSiblingIndex(root.Transform.Find("StarvationWarning")!.GetSiblingIndex() + 1);
         Survival.Status.consequenceMarkRoots = roots;
         Survival.Status.consequenceMarkTexts = texts;
     }
