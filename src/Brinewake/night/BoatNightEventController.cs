@@ -30,8 +30,14 @@ public sealed partial class BoatNightEventController : Component
     /// <summary>The risk line under each button, same order as <see cref="actionButtons"/>; empty while risk hints are off.</summary>
     public TextLabel?[]? actionRiskTexts;
     public TextLabel? resultText;
+    /// <summary>The item answers beside the buttons: what each item the night can use would do, and its risk line.</summary>
+    public SceneObject?[]? itemAnswerTiles;
+    public TextLabel?[]? itemAnswerTexts;
+    public TextLabel?[]? itemAnswerRiskTexts;
+    public string itemAnswerFormat = "{0}：{1}";
     public string fallbackJournalId = SurvivalJournalStore.DefaultNightJournalId;
     public string missingItemSuffix = "（没有）";
+    public string itemUnusableSuffix = "（用不了）";
     public string itemDoesNotHelpText = "这个现在帮不上忙。";
     public string itemUnavailableText = "这个物品现在不能使用。";
     public string actionDoneText = "今晚的选择已经决定。";
@@ -47,6 +53,7 @@ public sealed partial class BoatNightEventController : Component
     private Action?[] cachedButtonActions = Array.Empty<Action?>();
     private Routine? autoResolveRoutine;
     private NightEventActionKind forkCorrectDirection = NightEventActionKind.ForkLeft;
+    private NightEventActionKind forkTellDirection = NightEventActionKind.ForkLeft;
     private NightEventDefinition? forcedNextEvent;
     private bool isWaitingForPlayerAction;
     // The night's outcome draws, one sequence from the run's seed per shown event: the same choice gets the same luck.
@@ -69,6 +76,12 @@ public sealed partial class BoatNightEventController : Component
 
     /// <summary>The right way at the fork, drawn when the fork-road event was shown.</summary>
     public NightEventActionKind ForkCorrectDirection => forkCorrectDirection;
+
+    /// <summary>The way the fork's sign in the water points (breakers on the other side, birds on this one).</summary>
+    public NightEventActionKind ForkTellDirection => forkTellDirection;
+
+    private static NightEventActionKind Opposite(NightEventActionKind way) =>
+        way == NightEventActionKind.ForkLeft ? NightEventActionKind.ForkRight : NightEventActionKind.ForkLeft;
 
     /// <summary>The event the next night will show instead of a draw, if any.</summary>
     public NightEventDefinition? ForcedNextEvent => forcedNextEvent;
@@ -151,10 +164,17 @@ public sealed partial class BoatNightEventController : Component
         }
 
         SurvivalRunLog.RecordNightEvent(nightEvent.Title);
-        BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
         if (IsForkRoadEvent(nightEvent))
-            using (RunRandom.Use(RunDraw.ForkRoad, SurvivalDayStateStore.CurrentDay))
+        {
+            int day = SurvivalDayStateStore.CurrentDay;
+            using (RunRandom.Use(RunDraw.ForkRoad, day))
                 forkCorrectDirection = GameRandom.Value < 0.5f ? NightEventActionKind.ForkLeft : NightEventActionKind.ForkRight;
+            // The sign in the water, before its scenery comes up: right as often as the event says.
+            bool truthful;
+            using (RunRandom.Use(RunDraw.ForkTell, day)) truthful = GameRandom.Value < nightEvent.TellAccuracy;
+            forkTellDirection = truthful ? forkCorrectDirection : Opposite(forkCorrectDirection);
+        }
+        BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
 
         eventRoot?.SetActive(true);
         if (titleText.IsAlive()) titleText!.text = nightEvent.Title;
@@ -311,6 +331,34 @@ public sealed partial class BoatNightEventController : Component
             }
             index++;
         }
+        RefreshItemAnswers(Math.Min(index, buttons.Length));
+    }
+
+    /// <summary>The item answers after the buttons, as many as the row has room for: "雨伞：撑起雨伞", "（没有）" when none is aboard.</summary>
+    private void RefreshItemAnswers(int buttonsShown)
+    {
+        var tiles = itemAnswerTiles;
+        var actions = currentActions;
+        if (tiles == null || actions == null || currentEvent == null) return;
+        int room = (actionButtons?.Length ?? 0) - buttonsShown, k = 0;
+        foreach (var action in actions)
+        {
+            if (action?.RequiredItem is not { } item || k >= tiles.Length || k >= room) continue;
+            if (!tiles[k].IsAlive()) { k++; continue; }
+            bool aboard = DeliveredItemStore.GetOrCreate().GetDeliveredCount(item) >= Math.Max(1, action.RequiredItemCount);
+            string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, itemAnswerFormat, item.DisplayName, action.Label)
+                + (GetActionAvailability(action).IsAvailable ? "" : aboard ? itemUnusableSuffix : missingItemSuffix);
+            if (itemAnswerTexts is { } texts && k < texts.Length && texts[k].IsAlive()) texts[k]!.text = text;
+            if (itemAnswerRiskTexts is { } risks && k < risks.Length && risks[k].IsAlive())
+            {
+                string risk = GameSettingsStore.ShowNightRiskHints ? NightActionRisk.Describe(action, currentEvent, forkRoadEventId) : "";
+                var label = risks[k]!;
+                label.text = NightActionRisk.BreakAtSeparators(risk, label.UiRect.LocalRect.Width, label.fontSize);
+                label.SceneObject.SetActive(risk.Length > 0);
+            }
+            tiles[k]!.SetActive(true);
+            k++;
+        }
     }
 
     private void ChooseAction(NightEventAction? action)
@@ -404,6 +452,9 @@ public sealed partial class BoatNightEventController : Component
 
     private void HideActionButtons()
     {
+        if (itemAnswerTiles != null)
+            foreach (var t in itemAnswerTiles)
+                if (t.IsAlive()) t!.SetActive(false);
         if (actionButtons == null) return;
         foreach (var b in actionButtons)
             if (b.IsAlive()) b!.SceneObject.SetActive(false);

@@ -141,6 +141,8 @@ public sealed class NightEventDefinition : DataAsset
     public int defaultEnergyRecoverySlots = 3;
     public string?[]? defaultMorningMessages;
     public NightEventAction?[]? actions;
+    /// <summary>At the fork: how often the sign in the scene (breakers, birds, the current) points the right way.</summary>
+    public float tellAccuracy;
     /// <summary>Flags that must all be set for the event to be drawn (or to be shown as a follow-up).</summary>
     public string?[]? requiresFlags;
     /// <summary>Flags of which none may be set for the event to be drawn.</summary>
@@ -169,6 +171,7 @@ public sealed class NightEventDefinition : DataAsset
     public int DefaultEnergyRecoverySlots => Slots(defaultEnergyRecoverySlots);
     public string?[]? DefaultMorningMessages => defaultMorningMessages;
     public NightEventAction?[]? Actions => actions;
+    public float TellAccuracy => MathUtil.Clamp01(tellAccuracy);
     public string?[]? RequiresFlags => requiresFlags;
     public string?[]? ExcludesFlags => excludesFlags;
     public NightOutcomeEffect?[]? OutcomeEffects => outcomeEffects;

@@ -210,9 +210,10 @@ public sealed class NightFlowTests : NightBoatFixture
         Board();
         EnterNightWith(Event("rain"));
         var risk = ButtonFor("蜷着睡觉")!.SceneObject.Transform.FindDeep("Risk")!.SceneObject.GetComponent<TextLabel>()!;
-        Assert.Equal(NightActionRisk.Describe(Event("rain").Actions![2], Event("rain"), "forkroad"), risk.text);
+        // Broken into lines at its separators, never inside a part.
+        Assert.Equal(NightActionRisk.Describe(Event("rain").Actions![2], Event("rain"), "forkroad"), (risk.text ?? "").Replace("\n", " · "));
         AimAt("umbrella");
-        Assert.Contains("可能损坏", PromptText("NightRisk"));
+        Assert.Contains("雨伞受损", PromptText("NightRisk"));
 
         GameSettingsStore.SetShowNightRiskHints(false);
         host.Step();

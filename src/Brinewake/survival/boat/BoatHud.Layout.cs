@@ -97,7 +97,8 @@ public sealed partial class BoatHud
             fit.moves = moves;
             return fit;
         }
-        Fit(hudCanvas, Find("NightEventCard"), around);
+        // Its risk lines make it tall: in a small window at a large scale it may shrink a little further.
+        Fit(hudCanvas, Find("NightEventCard"), around).minScale = 0.5f;
         Fit(hudCanvas, Find("DialoguePanel"), around);
         // Up towards the crosshair rather than onto the phase button.
         Fit(hudCanvas, Find("ItemPrompt"), around);
