@@ -82,7 +82,7 @@ public static class AutoplayHooks
     /// <summary>Something under way that the player waits out (a line in the water); the day goes on after it.</summary>
     public static Func<bool>? Busy { get => Current.Busy; set => Current.Busy = value; }
 
-    // Per thread: runs played side by side (tests) each keep their own hooks.
+    // Per loop: runs played side by side (tests) each keep their own hooks.
     private sealed class Set
     {
         public Func<IReadOnlyList<string>?>? NightEventWantedItems = GameHooks.NightWanted;
@@ -93,11 +93,12 @@ public static class AutoplayHooks
         public Func<bool>? Busy = GameHooks.Busy;
     }
 
-    [ThreadStatic] private static Set? current;
-    private static Set Current => current ??= new Set();
+    private static Set Current => LoopLocal<Hooks>.Current.Set;
+
+    private sealed class Hooks { public Set Set = new(); }
 
     /// <summary>Back to the hooks that read the game's own controllers.</summary>
-    public static void Reset() => current = new Set();
+    public static void Reset() => LoopLocal<Hooks>.Current.Set = new Set();
 }
 
 /// <summary>Eats when hungry, treats an injury, repairs in time, and answers the night with the item that fits.</summary>

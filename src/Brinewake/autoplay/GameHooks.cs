@@ -24,7 +24,7 @@ internal static class GameHooks
 
     public static IEnumerable<BoatTarget> DayTargets()
     {
-        var interactor = SceneObject.FindFirst<BoatItemInteractor>();
+        var interactor = GameLoop.RequireCurrent.Singletons.Get<BoatItemInteractor>();
         if (interactor == null) yield break;
         var fishing = BoatFishingController.ActiveInstance;
         if (fishing != null && !fishing.IsFishing && SurvivalDayStateStore.CanSpendEnergy(fishing.EnergyCost))

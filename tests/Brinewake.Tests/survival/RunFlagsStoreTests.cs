@@ -35,12 +35,11 @@ public sealed class RunFlagsStoreTests : NightBoatFixture
         const int runs = 4000;
         for (int seed = 1; seed <= runs; seed++)
         {
-            RunStore.SeedOverride = seed;
+            Preferences.SetInt(RunStore.SeedKey, seed);
             Preferences.SetString(RunFlagsStore.FollowUpsKey, "islet:5:0.6");
             if (NightRunMemory.DueFollowUp(db, 5, spent) != null) shown++;
             Assert.Single(spent);
         }
-        RunStore.SeedOverride = null;
         Assert.InRange(shown / (float)runs, 0.57f, 0.63f);
     }
 
