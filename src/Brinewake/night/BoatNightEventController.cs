@@ -34,7 +34,7 @@ public sealed partial class BoatNightEventController : Component
     public SceneObject?[]? itemAnswerTiles;
     public TextLabel?[]? itemAnswerTexts;
     public TextLabel?[]? itemAnswerRiskTexts;
-    public string itemAnswerFormat = "{0}：{1}";
+    public string itemAnswerFormat = "{0}{2}\n{1}";
     public string fallbackJournalId = SurvivalJournalStore.DefaultNightJournalId;
     public string missingItemSuffix = "（没有）";
     public string itemUnusableSuffix = "（用不了）";
@@ -334,7 +334,7 @@ public sealed partial class BoatNightEventController : Component
         RefreshItemAnswers(Math.Min(index, buttons.Length));
     }
 
-    /// <summary>The item answers after the buttons, as many as the row has room for: "雨伞：撑起雨伞", "（没有）" when none is aboard.</summary>
+    /// <summary>The item answers after the buttons, as many as the row has room for: the item over what it would do, "（没有）" when none is aboard.</summary>
     private void RefreshItemAnswers(int buttonsShown)
     {
         var tiles = itemAnswerTiles;
@@ -346,8 +346,8 @@ public sealed partial class BoatNightEventController : Component
             if (action?.RequiredItem is not { } item || k >= tiles.Length || k >= room) continue;
             if (!tiles[k].IsAlive()) { k++; continue; }
             bool aboard = DeliveredItemStore.GetOrCreate().GetDeliveredCount(item) >= Math.Max(1, action.RequiredItemCount);
-            string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, itemAnswerFormat, item.DisplayName, action.Label)
-                + (GetActionAvailability(action).IsAvailable ? "" : aboard ? itemUnusableSuffix : missingItemSuffix);
+            string suffix = GetActionAvailability(action).IsAvailable ? "" : aboard ? itemUnusableSuffix : missingItemSuffix;
+            string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, itemAnswerFormat, item.DisplayName, action.Label, suffix);
             if (itemAnswerTexts is { } texts && k < texts.Length && texts[k].IsAlive()) texts[k]!.text = text;
             if (itemAnswerRiskTexts is { } risks && k < risks.Length && risks[k].IsAlive())
             {

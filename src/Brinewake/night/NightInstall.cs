@@ -131,6 +131,7 @@ public static class NightInstall
             fill.raycastTarget = false;
             UiKit.Edge(face.SceneObject, UiKit.EdgeColor with { A = 0.5f });
             var text = UiKit.Text(face.SceneObject, "Text", "", 28f, TextAlignment.MiddleCenter, UiKit.TextColor);
+            text.lineSpacing = 0.95f;
             text.UiRect.SetStretch(10f, 4f, 10f, 4f);
             var risk = UiKit.Text(tile.SceneObject, "Risk", "", 24f, TextAlignment.UpperCenter, UiKit.MutedTextColor);
             risk.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(width + 10f, RiskHeight));
@@ -350,10 +351,11 @@ public static class NightInstall
         foreach (float side in new[] { -1f, 1f })
         {
             var breakers = new SceneObject(side < 0 ? "BreakersLeft" : "BreakersRight", fork);
-            Lit(breakers, NightScenery.ForkBreakers(side, side < 0 ? 5 : 6), 0.55f);
+            Lit(breakers, NightScenery.ForkBreakers(side, side < 0 ? 5 : 6), 0.4f);
             var birds = new SceneObject(side < 0 ? "BirdsLeft" : "BirdsRight", fork);
-            birds.Transform.LocalPosition = new Vector3(side * 5f, 5.5f, 24f);
-            Lit(new SceneObject("Ring", birds), NightScenery.Birds(5, 2.2f), 0.45f);
+            // Low over the near part of the channel, off to its side of the bow.
+            birds.Transform.LocalPosition = new Vector3(side * 7f, 3.4f, 10f);
+            Lit(new SceneObject("Ring", birds), NightScenery.Birds(6, 2f), 0.7f);
             if (side < 0) { tell.breakersLeft = breakers; tell.birdsLeft = birds; }
             else { tell.breakersRight = breakers; tell.birdsRight = birds; }
         }

@@ -116,10 +116,11 @@ public static class NightScenery
         var b = new MeshBuilder();
         var foam = Color.FromHex("#e8f1f4");
         var spray = Color.FromHex("#bcd3da");
-        for (int i = 0; i < 11; i++)
+        // From close off the bow out along the channel, where they show under the night's card.
+        for (int i = 0; i < 12; i++)
         {
-            float z = 16f + i * 2.6f + (float)rng.NextDouble();
-            float x = side * (3.2f + (float)rng.NextDouble() * 2.6f + i * 0.35f);
+            float z = 6f + i * 2.2f + (float)rng.NextDouble();
+            float x = side * (3.4f + (float)rng.NextDouble() * 2.4f + i * 0.3f);
             var q = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 3f, 0f, 0f);
             b.Box(new Vector3(x, 0.12f, z), new Vector3(1.6f + (float)rng.NextDouble() * 1.4f, 0.14f, 0.7f), foam, q, 0f);
             b.Box(new Vector3(x + 0.3f, 0.32f, z + 0.2f), new Vector3(0.7f, 0.3f, 0.4f), spray, q, 0f);
@@ -135,12 +136,12 @@ public static class NightScenery
         for (int i = 0; i < count; i++)
         {
             float a = i * MathF.Tau / count;
-            var at = new Vector3(MathF.Cos(a) * radius, (i % 2) * 0.6f, MathF.Sin(a) * radius);
+            var at = new Vector3(MathF.Cos(a) * radius, (i % 3) * 0.5f, MathF.Sin(a) * radius);
             var heading = Quaternion.CreateFromYawPitchRoll(-a, 0f, 0f);
             foreach (float w in new[] { -1f, 1f })
             {
                 var tilt = heading * Quaternion.CreateFromYawPitchRoll(0f, 0f, w * 0.45f);
-                b.Box(at + Vector3.Transform(new Vector3(w * 0.32f, 0.1f, 0f), heading), new Vector3(0.62f, 0.05f, 0.2f), wing, tilt, 0f);
+                b.Box(at + Vector3.Transform(new Vector3(w * 0.45f, 0.12f, 0f), heading), new Vector3(0.9f, 0.08f, 0.3f), wing, tilt, 0f);
             }
         }
         return b.Build("Birds");

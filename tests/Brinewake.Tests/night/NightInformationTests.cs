@@ -24,7 +24,7 @@ public sealed class NightInformationTests : NightBoatFixture
         EnterNightWith(rain);
         host.Step();
         var answers = ShownItemAnswers();
-        Assert.Equal(new[] { "雨伞：撑起雨伞", "水桶：摆出水桶接雨（没有）" }, answers.Select(a => a.Text));
+        Assert.Equal(new[] { "雨伞\n撑起雨伞", "水桶（没有）\n摆出水桶接雨" }, answers.Select(a => a.Text));
         Assert.Equal(NightActionRisk.Describe(rain.Actions![0], rain, "forkroad"), answers[0].Risk.Replace("\n", " · "));
         Assert.Equal(NightActionRisk.Describe(rain.Actions![1], rain, "forkroad"), answers[1].Risk.Replace("\n", " · "));
         // Not buttons: the number keys and the clicks stay with the night's own buttons, laid out first.
@@ -54,7 +54,7 @@ public sealed class NightInformationTests : NightBoatFixture
         Store.SetItemCondition(Item("umbrella"), Brinewake.Items.BoatItemCondition.Damaged);
         Board();
         EnterNightWith(Event("rain"));
-        Assert.Equal("雨伞：撑起雨伞" + Night.itemUnusableSuffix, ShownItemAnswers()[0].Text);
+        Assert.Equal("雨伞" + Night.itemUnusableSuffix + "\n撑起雨伞", ShownItemAnswers()[0].Text);
     }
 
     [Fact]
