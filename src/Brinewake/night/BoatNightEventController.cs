@@ -153,6 +153,7 @@ public sealed partial class BoatNightEventController : Component
         StopAutoResolveRoutine();
         currentEvent = nightEvent;
         currentActions = nightEvent?.Actions;
+        riskLines.Clear();
         isWaitingForPlayerAction = false;
         outcomeSource = RunRandom.Create(RunDraw.NightOutcome, SurvivalDayStateStore.CurrentDay);
         RemoveButtonListeners();
@@ -226,7 +227,17 @@ public sealed partial class BoatNightEventController : Component
     public string GetItemActionRisk(InventoryItemDefinition? item)
     {
         var action = FindItemAction(item);
-        return action == null || !GameSettingsStore.ShowNightRiskHints ? "" : NightActionRisk.Describe(action, currentEvent, forkRoadEventId);
+        return action == null || !GameSettingsStore.ShowNightRiskHints ? "" : RiskOf(action);
+    }
+
+    // The prompt asks every frame while an item is aimed at; the line only changes with the night.
+    private readonly Dictionary<NightEventAction, string> riskLines = new(ReferenceEqualityComparer.Instance);
+
+    private string RiskOf(NightEventAction action)
+    {
+        if (!riskLines.TryGetValue(action, out var line))
+            riskLines[action] = line = NightActionRisk.Describe(action, currentEvent, forkRoadEventId);
+        return line;
     }
 
     /// <summary>Carries out the action the used item belongs to; the message says what happened.</summary>
@@ -351,7 +362,7 @@ public sealed partial class BoatNightEventController : Component
             if (itemAnswerTexts is { } texts && k < texts.Length && texts[k].IsAlive()) texts[k]!.text = text;
             if (itemAnswerRiskTexts is { } risks && k < risks.Length && risks[k].IsAlive())
             {
-                string risk = GameSettingsStore.ShowNightRiskHints ? NightActionRisk.Describe(action, currentEvent, forkRoadEventId) : "";
+                string risk = GameSettingsStore.ShowNightRiskHints ? RiskOf(action) : "";
                 var label = risks[k]!;
                 label.text = NightActionRisk.BreakAtSeparators(risk, label.UiRect.LocalRect.Width, label.fontSize);
                 label.SceneObject.SetActive(risk.Length > 0);
@@ -439,7 +450,7 @@ public sealed partial class BoatNightEventController : Component
     {
         var labels = actionRiskTexts;
         if (labels == null || index >= labels.Length || !labels[index].IsAlive()) return;
-        string risk = GameSettingsStore.ShowNightRiskHints ? NightActionRisk.Describe(action, currentEvent, forkRoadEventId) : "";
+        string risk = GameSettingsStore.ShowNightRiskHints ? RiskOf(action) : "";
         var label = labels[index]!;
         label.text = NightActionRisk.BreakAtSeparators(risk, label.UiRect.LocalRect.Width, label.fontSize);
         labels[index]!.SceneObject.SetActive(risk.Length > 0);
