@@ -128,6 +128,8 @@ public enum RunDraw
     ShipLoot = 6,
     ItemUse = 7,
     Cat = 8,
+    FollowUp = 9,
+    ForkTell = 10,
 }
 
 /// <summary>
