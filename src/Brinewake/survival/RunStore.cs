@@ -111,6 +111,8 @@ public enum RunDraw
     NightOutcome = 3,
     DailyReward = 4,
     Fishing = 5,
+    /// <summary>Which conversation the passenger starts (kept apart from the depth work's own draws).</summary>
+    PassengerTalk = 8,
 }
 
 /// <summary>

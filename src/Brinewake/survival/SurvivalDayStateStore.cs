@@ -91,6 +91,8 @@ public static class SurvivalDayStateStore
         SurvivalRunLog.Clear();
         SurvivalDeathStore.ResetForNewGame();
         GameSettingsStore.SetSaveGameExists(false);
+        Dialogue.PassengerTalkStore.Clear();
+        Preferences.Save();
     }
 
     public static void SetCurrentDay(int day)
