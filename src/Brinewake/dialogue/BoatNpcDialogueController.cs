@@ -215,15 +215,15 @@ public sealed class BoatNpcDialogueController : Component
         if (choice is not { } c) return Array.Empty<string>();
         ConversationDraw.MarkTold(c, record);
         lastChoice = c;
-        ConversationTold?.Invoke(c, record);
+        ConversationsTold++;
         return c.Conversation.Ids.ToArray();
     }
 
     /// <summary>The conversation last told (none before the first talk).</summary>
     public ConversationChoice? LastChoice => lastChoice;
 
-    /// <summary>Raised when a conversation starts, with the record it was chosen from (the autoplay's checks read it).</summary>
-    public event Action<ConversationChoice, RunRecord>? ConversationTold;
+    /// <summary>How many conversations this controller has told; the autoplay's checks read each new one.</summary>
+    public int ConversationsTold { get; private set; }
 
     /// <summary>The id up to its last '_' (the whole id without one after the first character).</summary>
     public static string ConversationKey(string? id)

@@ -11,9 +11,10 @@ public readonly record struct ConversationChoice(Conversation Conversation, int 
 
 /// <summary>
 /// Chooses the passenger's conversation for a day. Today's choice, once told, stays for the day. Otherwise
-/// a memory of something that happened and has not been answered comes first, then the next step of the
-/// passenger's own story, then the day's ordinary talk: one not heard yet this run, drawn from the run's
-/// seed, the day and the passenger, so a seed replays and two seeds talk differently.
+/// the next step of the passenger's own story comes first when it is due, then (on most days that have
+/// one) a memory of something that happened and was not yet answered, then the day's ordinary talk: one
+/// not heard yet this run. Every draw comes from the run's seed, the day and the passenger, so a seed
+/// replays and two seeds talk differently.
 /// </summary>
 public static class ConversationDraw
 {
@@ -21,6 +22,8 @@ public static class ConversationDraw
     private static readonly string[] EarlyPrefixes = { "early_days_" };
     private static readonly string[] LatePrefixes = { "late_days_", "early_days_" };
     public const string NothingPrefix = "nothing_";
+    /// <summary>The chance that a day with something to remember is spent remembering it.</summary>
+    public const double MemoryShare = 0.6;
 
     /// <summary>The conversations under the prefixes this passenger has their own lines for, in file order.</summary>
     public static List<Conversation> Conversations(DialogueDatabase database, NpcPassengerType passenger, IEnumerable<string> prefixes)
@@ -68,19 +71,7 @@ public static class ConversationDraw
         var heard = PassengerTalkStore.Heard;
         var random = RunRandom.Create(RunDraw.PassengerTalk, record.Day, (int)passenger);
 
-        var memories = new List<(Conversation, int)>();
-        foreach (var condition in TalkConditions.All)
-        {
-            if (condition.Kind != TalkKind.Memory || !byKey.TryGetValue(condition.Conversation, out var c)) continue;
-            int occasion = condition.Occasion(record);
-            if (occasion > 0 && (!heard.TryGetValue(c.Key, out int last) || occasion > last)) memories.Add((c, occasion));
-        }
-        if (memories.Count > 0)
-        {
-            var (c, occasion) = memories[random.Next(memories.Count)];
-            return new ConversationChoice(c, occasion, TalkKind.Memory);
-        }
-
+        // A step of the passenger's own story is told the day it comes due; there are only a few.
         foreach (var condition in TalkConditions.All)
         {
             if (condition.Kind != TalkKind.Arc || heard.ContainsKey(condition.Conversation)
@@ -88,6 +79,21 @@ public static class ConversationDraw
             if (condition.Group != null && TalkConditions.All.Any(o => o.Group == condition.Group && heard.ContainsKey(o.Conversation))) continue;
             int occasion = condition.Occasion(record);
             if (occasion > 0) return new ConversationChoice(c, occasion, TalkKind.Arc);
+        }
+
+        var memories = new List<(Conversation, int)>();
+        foreach (var condition in TalkConditions.All)
+        {
+            if (condition.Kind != TalkKind.Memory || !byKey.TryGetValue(condition.Conversation, out var c)) continue;
+            int occasion = condition.Occasion(record);
+            if (occasion > 0 && (!heard.TryGetValue(c.Key, out int last) || occasion > last)) memories.Add((c, occasion));
+        }
+        // Most days something happened; the passenger speaks of it on most of them, not all, so the rest of
+        // what they have to say still gets a day.
+        if (memories.Count > 0 && random.NextDouble() < MemoryShare)
+        {
+            var (c, occasion) = memories[random.Next(memories.Count)];
+            return new ConversationChoice(c, occasion, TalkKind.Memory);
         }
 
         var pool = Pool(database, record, DayPrefixes(record.Day));

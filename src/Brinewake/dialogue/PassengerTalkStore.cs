@@ -70,6 +70,9 @@ public static class PassengerTalkStore
 
     public static int TalkedDays => Math.Max(0, Preferences.GetInt(TalkedDaysKey, 0));
 
+    /// <summary>The days talked, not counting <paramref name="day"/>.</summary>
+    public static int TalkedDaysBefore(int day) => Math.Max(0, TalkedDays - (Preferences.GetInt(LastTalkDayKey, 0) == day ? 1 : 0));
+
     /// <summary>A new run has heard nothing.</summary>
     public static void Clear()
     {

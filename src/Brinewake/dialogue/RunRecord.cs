@@ -25,7 +25,7 @@ public sealed class RunRecord
     public bool CatAboard { get; }
     public bool CatWasAboard { get; }
     public int CatPettedDay { get; }
-    /// <summary>Days on which the player talked with the passenger (today included once talked).</summary>
+    /// <summary>Days before today on which the player talked with the passenger (today's talk must not change what today's is).</summary>
     public int TalkedDays { get; }
 
     public RunRecord(int day, NpcPassengerType passenger, IReadOnlyList<string> pages, float hunger, int starvationWarningDay, int fishCaught,
@@ -60,7 +60,7 @@ public sealed class RunRecord
             SurvivalDayStateStore.Hunger01, SurvivalDayStateStore.StarvationWarningDay, SurvivalDeathStore.FishCaught,
             SurvivalDayStateStore.IsHurtBadly, SurvivalRunLog.HurtDay, SurvivalDayStateStore.ShipHealth,
             catAboard, catWas, Brinewake.Platform.Preferences.Preferences.GetInt(CatPettedDayKey, 0),
-            PassengerTalkStore.TalkedDays, RunningFlags());
+            PassengerTalkStore.TalkedDaysBefore(SurvivalDayStateStore.CurrentDay), RunningFlags());
     }
 
     public const string CatItemName = "cat";

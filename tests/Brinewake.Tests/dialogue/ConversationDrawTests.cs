@@ -142,14 +142,29 @@ public sealed class ConversationDrawTests : StoreTestBase
 
     [Theory]
     [MemberData(nameof(Memories))]
-    public void AMemoryIsToldTheDayAfterItHappenedAndOnceForIt(string conversation, Situation situation)
+    public void AMemoryIsToldOnMostDaysAfterItHappenedAndOnceForIt(string conversation, Situation situation)
     {
         foreach (var who in Passengers)
         {
-            PassengerTalkStore.Clear();
-            Assert.Equal(conversation, TellDay(situation.On(situation.Day, who)));
-            // The next day it is not told again for the same night or the same stretch.
-            Assert.NotEqual(conversation, ConversationDraw.Choose(db, situation.On(situation.Day + 1, who))!.Value.Conversation.Key);
+            int told = 0;
+            for (int seed = 1; seed <= 20; seed++)
+            {
+                Preferences.SetInt(RunStore.SeedKey, seed);
+                PassengerTalkStore.Clear();
+                // The story's steps already told, so none of them takes the day.
+                foreach (var arc in TalkConditions.All.Where(c => c.Kind == TalkKind.Arc)) PassengerTalkStore.MarkHeard(arc.Conversation, 1, 1);
+                var choice = ConversationDraw.Choose(db, situation.On(situation.Day, who))!.Value;
+                if (choice.Conversation.Key != conversation)
+                {
+                    Assert.NotEqual(TalkKind.Memory, choice.Kind);
+                    continue;
+                }
+                told++;
+                ConversationDraw.MarkTold(choice, situation.On(situation.Day, who));
+                // The next day it is not told again for the same night or the same stretch.
+                Assert.NotEqual(conversation, ConversationDraw.Choose(db, situation.On(situation.Day + 1, who))!.Value.Conversation.Key);
+            }
+            Assert.InRange(told, 7, 18);
         }
     }
 
