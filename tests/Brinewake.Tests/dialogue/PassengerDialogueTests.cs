@@ -238,12 +238,15 @@ public sealed class PassengerDialogueTests : StoreTestBase
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void EveryLineFitsThePanelAndThePanelKeepsClearOfTheButtons(int width, int height)
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    public void EveryLineFitsThePanelAndThePanelKeepsClearOfTheButtons(int width, int height, float scale)
     {
         Screen.Width = width;
         Screen.Height = height;
+        Canvas.InterfaceScale = scale;
         try
         {
             Board("passenger_man");
@@ -268,6 +271,7 @@ public sealed class PassengerDialogueTests : StoreTestBase
         {
             Screen.Width = 0;
             Screen.Height = 0;
+            Canvas.InterfaceScale = 1f;
         }
     }
 }
