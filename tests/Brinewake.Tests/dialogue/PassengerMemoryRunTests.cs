@@ -14,22 +14,12 @@ namespace Brinewake.Tests.Dialogue;
 /// </summary>
 public sealed class PassengerMemoryRunTests : StoreTestBase
 {
-    private sealed class VideoHost : IHostActivity
-    {
-        public void Call(string method)
-        {
-            if (method is "GameVideo" or "GameStartVideo") HostMessages.Send("AdManager", "GameVideoCallBack", null);
-        }
-
-        public string CallString(string method) => "";
-    }
-
     private readonly Xunit.Abstractions.ITestOutputHelper output;
 
     public PassengerMemoryRunTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         this.output = output;
-        HostActivity.Current = new VideoHost();
+        HostActivity.Current = new Brinewake.Tests.Autoplay.VideoHost();
     }
 
     public override void Dispose()
