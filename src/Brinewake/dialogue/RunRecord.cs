@@ -22,6 +22,8 @@ public sealed class RunRecord
     public bool HurtNow { get; }
     public int HurtDay { get; }
     public int Hull { get; }
+    /// <summary>The lowest the hull has been this run.</summary>
+    public int LowestHull { get; }
     public bool CatAboard { get; }
     public bool CatWasAboard { get; }
     public int CatPettedDay { get; }
@@ -29,7 +31,7 @@ public sealed class RunRecord
     public int TalkedDays { get; }
 
     public RunRecord(int day, NpcPassengerType passenger, IReadOnlyList<string> pages, float hunger, int starvationWarningDay, int fishCaught,
-        bool hurtNow, int hurtDay, int hull, bool catAboard, bool catWasAboard, int catPettedDay, int talkedDays,
+        bool hurtNow, int hurtDay, int hull, int lowestHull, bool catAboard, bool catWasAboard, int catPettedDay, int talkedDays,
         IEnumerable<string>? flags = null)
     {
         Day = day;
@@ -41,6 +43,7 @@ public sealed class RunRecord
         HurtNow = hurtNow;
         HurtDay = hurtDay;
         Hull = hull;
+        LowestHull = Math.Min(hull, lowestHull);
         CatAboard = catAboard;
         CatWasAboard = catWasAboard;
         CatPettedDay = catPettedDay;
@@ -58,7 +61,7 @@ public sealed class RunRecord
         return new RunRecord(
             SurvivalDayStateStore.CurrentDay, passenger, SurvivalJournalStore.GetJournalIds(),
             SurvivalDayStateStore.Hunger01, SurvivalDayStateStore.StarvationWarningDay, SurvivalDeathStore.FishCaught,
-            SurvivalDayStateStore.IsHurtBadly, SurvivalRunLog.HurtDay, SurvivalDayStateStore.ShipHealth,
+            SurvivalDayStateStore.IsHurtBadly, SurvivalRunLog.HurtDay, SurvivalDayStateStore.ShipHealth, SurvivalRunLog.LowestHull,
             catAboard, catWas, Brinewake.Platform.Preferences.Preferences.GetInt(CatPettedDayKey, 0),
             PassengerTalkStore.TalkedDaysBefore(SurvivalDayStateStore.CurrentDay), RunningFlags());
     }

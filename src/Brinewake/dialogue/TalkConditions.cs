@@ -75,12 +75,12 @@ public static class TalkConditions
         conversation != null && ByConversation.TryGetValue(conversation, out var c) ? c : null;
 
     /// <summary>
-    /// What each passenger needs, and when it is met: the deckhand a boat kept sound, the woman water
-    /// caught from the rain, the stranger someone who keeps talking to him.
+    /// What each passenger needs, and when it is met: the deckhand a battered boat mended again, the woman
+    /// water caught from the rain, the stranger someone who keeps talking to him.
     /// </summary>
     public static bool NeedMet(RunRecord r) => r.Passenger switch
     {
-        Items.NpcPassengerType.Man => r.Hull >= 80,
+        Items.NpcPassengerType.Man => r.LowestHull <= 85 && r.Hull >= 95,
         Items.NpcPassengerType.Woman => r.CountNights("rain_bucket", "rainstorm_bucket") > 0,
         Items.NpcPassengerType.Who => r.TalkedDays >= 8,
         _ => false,

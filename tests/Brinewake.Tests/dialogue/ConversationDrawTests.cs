@@ -31,7 +31,7 @@ public sealed class ConversationDrawTests : StoreTestBase
     private const string Quiet = "fishsquad_sleep";
 
     private static RunRecord Record(int day, NpcPassengerType who = NpcPassengerType.Man, string[]? pages = null, int talked = 0) =>
-        new(day, who, pages ?? Enumerable.Repeat(Quiet, Math.Max(0, day - 1)).ToArray(), 1f, 0, 0, false, 0, 100, false, false, 0, talked);
+        new(day, who, pages ?? Enumerable.Repeat(Quiet, Math.Max(0, day - 1)).ToArray(), 1f, 0, 0, false, 0, 100, 100, false, false, 0, talked);
 
     private string TellDay(RunRecord record)
     {
@@ -118,7 +118,7 @@ public sealed class ConversationDrawTests : StoreTestBase
         {
             var pages = Enumerable.Repeat(Quiet, day - 1).ToArray();
             if (Night != null) pages[Day - 1 - NightsAgo] = Night;
-            return new RunRecord(day, who, pages, Hunger, StarvationDay, 0, Hurt, HurtDay, Hull, false, CatWas, 0, 1);
+            return new RunRecord(day, who, pages, Hunger, StarvationDay, 0, Hurt, HurtDay, Hull, Hull, false, CatWas, 0, 1);
         }
     }
 
@@ -195,6 +195,23 @@ public sealed class ConversationDrawTests : StoreTestBase
             Assert.Equal(arc.Distinct().Count(), arc.Count);
             Assert.Equal("arc_last", arc[^1]);
         }
+    }
+
+    [Fact]
+    public void EachPassengersNeedIsMetByWhatTheyAskedFor()
+    {
+        RunRecord R(NpcPassengerType who, int hull = 100, int lowest = 100, string page = Quiet, int talked = 0) =>
+            new(14, who, Enumerable.Repeat(page, 13).ToArray(), 1f, 0, 0, false, 0, hull, lowest, false, false, 0, talked);
+        // The deckhand: a battered hull mended again, not one that was never touched or is still dented.
+        Assert.True(TalkConditions.NeedMet(R(NpcPassengerType.Man, hull: 100, lowest: 60)));
+        Assert.False(TalkConditions.NeedMet(R(NpcPassengerType.Man)));
+        Assert.False(TalkConditions.NeedMet(R(NpcPassengerType.Man, hull: 70, lowest: 60)));
+        // The woman: rain caught in the bucket.
+        Assert.True(TalkConditions.NeedMet(R(NpcPassengerType.Woman, page: "rainstorm_bucket")));
+        Assert.False(TalkConditions.NeedMet(R(NpcPassengerType.Woman, page: "rain_umbrella")));
+        // The stranger: someone who kept coming to talk.
+        Assert.True(TalkConditions.NeedMet(R(NpcPassengerType.Who, talked: 8)));
+        Assert.False(TalkConditions.NeedMet(R(NpcPassengerType.Who, talked: 7)));
     }
 
     [Fact]
