@@ -4,6 +4,7 @@ using Brinewake.Items;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Host;
 using Brinewake.Scenes;
+using Brinewake.Platform.Preferences;
 using Brinewake.Survival;
 
 namespace Brinewake.Tests.Dialogue;
@@ -60,6 +61,7 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         public readonly Dictionary<(int, int), string> FirstOfDay = new();
         public readonly HashSet<string> Kinds = new();
         public readonly List<string> Untrue = new();
+        public readonly List<string> Heard = new();
     }
 
     private void Play(int seed, string strategy, Tally tally)
@@ -88,6 +90,7 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
             talked = true;
             var told = talk.LastChoice!.Value;
             tally.Told++;
+            tally.Heard.Add($"{SurvivalDayStateStore.CurrentDay}:{told.Conversation.Key}");
             tally.FirstOfDay.TryAdd((seed, SurvivalDayStateStore.CurrentDay), told.Kind?.ToString() ?? "ordinary");
             if (told.Kind == TalkKind.Memory)
             {
@@ -123,5 +126,21 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         // Not vacuous: the runs talked, and told memories of several kinds.
         Assert.True(tally.RunsTalked >= tally.Runs / 2, $"{tally.RunsTalked} of {tally.Runs} runs talked");
         Assert.True(tally.Kinds.Count >= 6, $"memories told: {string.Join(", ", tally.Kinds)} ({tally.Memories} of {tally.Told})");
+    }
+
+    [Fact]
+    public void ASeedReplaysTheSameTalkAndAnotherSeedTalksDifferently()
+    {
+        var first = new Tally();
+        Play(4, "careful", first);
+        Preferences.UseMemory();
+        var again = new Tally();
+        Play(4, "careful", again);
+        Assert.NotEmpty(first.Heard);
+        Assert.Equal(first.Heard, again.Heard);
+        Preferences.UseMemory();
+        var other = new Tally();
+        Play(5, "careful", other);
+        Assert.NotEqual(first.Heard, other.Heard);
     }
 }
