@@ -50,7 +50,6 @@ public sealed class BoatNpcDialogueController : Component
     private Action? nextHandler;
     private Action? closeHandler;
 
-
     /// <summary>The prompt's text for a passenger.</summary>
     public string InteractionLabel => InteractionText;
     public bool IsDialogueOpen => isDialogueOpen;
