@@ -111,7 +111,9 @@ public enum RunDraw
     NightOutcome = 3,
     DailyReward = 4,
     Fishing = 5,
-    /// <summary>Which conversation the passenger starts (kept apart from the depth work's own draws).</summary>
+    FollowUp = 6,
+    ForkTell = 7,
+    /// <summary>Which conversation the passenger starts.</summary>
     PassengerTalk = 8,
 }
 
