@@ -110,12 +110,16 @@ public sealed class RunRecord
     {
         "rain_umbrella", "rain_bucket", "rainstorm_umbrella", "rainstorm_bucket", "forkroad_correct", "forkroad_compass",
         "forkroad_map", "monsterfish_food_good", "monsterfish_umbrella_good", "fishsquad_fished", "treasurechest_open",
+        "leak_night_bail", "monsterfish_return_fed", "monsterfish_return_scared", "chest_return_open", "reef_shallows_pushed",
+        "islet_found", "sharks_scared", "sharks_fed", "wound_fever_treated", "fever_night_sheltered",
     };
 
     public static readonly string[] BadNights =
     {
         "forkroad_wrong", "rainstorm_umbrella_lost", "rainstorm_bucket_lost", "monsterfish_food_bad",
         "monsterfish_umbrella_bad", "monsterfish_sleep_bad", "treasurechest_lost",
+        "monsterfish_return_bad", "chest_return_lost", "reef_shallows_scraped", "islet_hurt", "sharks_bumped",
+        "wound_fever_worse", "fever_night_worse",
     };
 
     private static bool Matches(string page, string[] ids)
@@ -134,6 +138,5 @@ public sealed class RunRecord
         return false;
     }
 
-    // The consequences the depth work keeps (leaks, wounds, a fish that remembers) are read from its store once merged.
-    private static IEnumerable<string> RunningFlags() => Array.Empty<string>();
+    private static IEnumerable<string> RunningFlags() => RunFlagsStore.Flags.Select(f => f.Name);
 }

@@ -39,6 +39,18 @@ public static class TalkConditions
         Memory("recall_vision", "昨晚看见了怪事", r => r.LatestNight(1, "vhs_scare_unknown")),
         Memory("recall_calm", "连着三晚风平浪静", r => r.Day >= 5 && r.LatestNight(1, "calm_night_default") > 0
             && r.NightOf(r.Day - 2) == "calm_night_default" && r.NightOf(r.Day - 3) == "calm_night_default" ? Block(r.Day, 10) : 0),
+        // What the nights that remember left running, and the nights that came back for it.
+        Memory("recall_leak", "船在漏水", r => r.Flag("leak") ? Block(r.Day, 5) : 0),
+        Memory("recall_leak_bailed", "昨晚舀了一夜的水", r => r.LatestNight(1, "leak_night_bail")),
+        Memory("recall_wound", "手上有伤", r => r.Flag("wound") ? Block(r.Day, 5) : 0),
+        Memory("recall_fever", "昨晚伤口发烧", r => r.LatestNight(1, "wound_fever_*")),
+        Memory("recall_bigfish_back", "喂过的大鱼又回来了", r => r.LatestNight(2, "monsterfish_return_*")),
+        Memory("recall_chest_back", "放走的木箱又漂回来了", r => r.LatestNight(2, "chest_return_*")),
+        Memory("recall_sharks", "鲨鱼跟着船", r => r.Flag("sharks") ? Block(r.Day, 5) : r.LatestNight(1, "sharks_*")),
+        Memory("recall_off_course", "船偏出了航道", r => r.Flag("off_course") ? Block(r.Day, 5) : r.LatestNight(2, "reef_shallows_*")),
+        Memory("recall_cold", "着凉发烧", r => r.Flag("cold") ? Block(r.Day, 5) : r.LatestNight(1, "fever_night_*")),
+        Memory("recall_gulls", "海鸟跟着船", r => r.Flag("gulls") ? Block(r.Day, 5) : 0),
+        Memory("recall_islet", "上过礁岛", r => r.LatestNight(1, "islet_found", "islet_hurt")),
         // How the boat and the people on it are now.
         Memory("recall_hungry", "现在很饿", r => r.Hunger <= 0.2f && r.StarvationWarningDay == 0 ? Block(r.Day, 5) : 0),
         Memory("recall_starving", "断粮了，挨饿的警告在", r => r.StarvationWarningDay),

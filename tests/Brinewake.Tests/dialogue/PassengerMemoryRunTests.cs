@@ -51,6 +51,12 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         ("你那伤", "a wound", () => SurvivalRunLog.HurtDay > 0 || SurvivalDayStateStore.IsHurtBadly),
         ("裂口", "a dented hull", () => SurvivalDayStateStore.ShipHealth < 100),
         ("你饿了", "hunger", () => SurvivalDayStateStore.Hunger01 <= 0.2f),
+        ("鲨鱼", "sharks", () => Ever("fishsquad_fishfail") || Ever("sharks_")),
+        ("礁岛", "the islet", () => Ever("islet_")),
+        ("又漂回来了", "the chest back", () => Ever("chest_return_")),
+        ("偏出航道", "off course", () => Ever("forkroad_wrong") || Ever("reef_shallows_")),
+        ("渗水", "a leak", () => SurvivalDayStateStore.ShipHealth < 100 || RunFlagsStore.Has("leak")),
+        ("舀了半宿", "bailing last night", () => LastPage == "leak_night_bail"),
     };
 
     private static readonly string[] PassengerNames = { "passenger_man", "passenger_woman", "passenger_stranger" };
@@ -64,7 +70,9 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         public readonly List<string> Heard = new();
     }
 
-    private void Play(int seed, string strategy, Tally tally)
+    private void Play(int seed, string strategy, Tally tally) => Play(host, seed, strategy, tally);
+
+    private static void Play(HeadlessHost host, int seed, string strategy, Tally tally)
     {
         SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
         GameRandom.Seed(seed);
@@ -135,7 +143,7 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         Play(4, "careful", first);
         Preferences.UseMemory();
         var again = new Tally();
-        Play(4, "careful", again);
+        using (var fresh = new HeadlessHost()) Play(fresh, 4, "careful", again);
         Assert.NotEmpty(first.Heard);
         Assert.Equal(first.Heard, again.Heard);
         Preferences.UseMemory();
