@@ -29,6 +29,8 @@ public sealed record RunReport
     public int FoodEaten { get; init; }
     public int ItemsUsed { get; init; }
     public int FishCaught { get; init; }
+    /// <summary>Conversations in which the passenger spoke of something the run did (each checked true of it).</summary>
+    public int MemoriesTold { get; init; }
     /// <summary>Game seconds spent on the lifeboat, the scene's every frame counted (pauses included).</summary>
     public double BoatSeconds { get; init; }
     /// <summary>Units aboard when the lifeboat stage began, by item name.</summary>
@@ -125,6 +127,7 @@ public sealed class AutoplaySession
             FoodEaten = SurvivalDeathStore.FoodEaten,
             ItemsUsed = SurvivalDeathStore.ItemsUsed,
             FishCaught = SurvivalDeathStore.FishCaught,
+            MemoriesTold = invariants.MemoriesTold,
             BoatSeconds = boatSeconds,
             AboardAtStart = new Dictionary<string, int>(player.AboardAtStart),
             LogTail = log.ToArray(),

@@ -169,6 +169,8 @@ public static class Soak
             sb.AppendLine(string.Format(inv, "    per run: items taken {0:F1}, delivered trips {1:F1}, food eaten {2:F1}, items used {3:F1}, fish {4:F1}, boat actions {5:F1}, panel presses {6:F1}",
                 list.Average(r => r.ItemsTaken), list.Average(r => r.ItemsDelivered), list.Average(r => r.FoodEaten), list.Average(r => r.ItemsUsed),
                 list.Average(r => r.FishCaught), list.Average(r => r.BoatActions), list.Average(r => r.PanelClicks)));
+            sb.AppendLine(string.Format(inv, "    passenger memories told per run {0:F1}, each true of its run (a false one fails the run)",
+                list.Average(r => r.MemoriesTold)));
             var aboard = list.SelectMany(r => r.AboardAtStart).GroupBy(kv => kv.Key)
                 .Select(g => (Name: g.Key, Mean: g.Sum(kv => kv.Value) / (double)list.Count)).OrderByDescending(x => x.Mean).ToList();
             if (aboard.Count > 0)

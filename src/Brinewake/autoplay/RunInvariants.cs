@@ -25,6 +25,8 @@ public sealed class RunInvariants
     private string signature = "";
     private float sameFor, lockedBare, sceneSeconds;
     private string scene = "";
+    private Dialogue.BoatNpcDialogueController? talk;
+    private int talkSeen;
 
     public RunInvariants()
     {
@@ -94,10 +96,29 @@ public sealed class RunInvariants
                 ? $"modal lock held ({ModalUiInputLock.lockCount}) with no panel open"
                 : "player input locked (dialogue) with no panel open";
 
+        if (CheckTalk() is { } untrue) return untrue;
+
         string sig = $"{now}|{day}|{prefs.GetInt(SurvivalDayStateStore.PhaseKey, 0)}";
         if (sig != signature) { signature = sig; sameFor = 0f; }
         else sameFor += dt;
         if (sameFor > StallSeconds) return $"no progress for {StallSeconds / 60f:F0} minutes in {now}";
         return null;
+    }
+
+    /// <summary>Conversations that answer the run, told so far (the soak's count of them).</summary>
+    public int MemoriesTold { get; private set; }
+
+    // A conversation that speaks of the run must be true of it: its condition holds on the save as it is now.
+    private string? CheckTalk()
+    {
+        var current = GameLoop.RequireCurrent.Singletons.Get<Dialogue.BoatNpcDialogueController>();
+        if (current != talk) { talk = current; talkSeen = 0; }
+        if (talk == null || talk.ConversationsTold == talkSeen) return null;
+        talkSeen = talk.ConversationsTold;
+        if (talk.LastChoice is not { } told || Dialogue.TalkConditions.Find(told.Conversation.Key) is not { } condition) return null;
+        if (condition.Kind == Dialogue.TalkKind.Memory) MemoriesTold++;
+        return condition.Occasion(Dialogue.RunRecord.Load(talk.CurrentPassengerType)) > 0
+            ? null
+            : $"the passenger told {told.Conversation.Key} ({condition.Claim}) on day {Day}, which the run does not hold";
     }
 }

@@ -8,7 +8,7 @@ using Brinewake.Survival;
 namespace Brinewake.Dialogue;
 
 /// <summary>
-/// Talking to the passenger: picks the conversation that fits the day and the passenger, shows it
+/// Talking to the passenger: picks the conversation that fits the day, the run and the passenger, shows it
 /// a line at a time in the dialogue panel and holds movement and look while the panel is open.
 /// Talking costs nothing.
 /// </summary>
@@ -45,13 +45,10 @@ public sealed class BoatNpcDialogueController : Component
     private int cachedDay;
     private NpcPassengerType cachedType;
     private DialogueDatabase? cachedDatabase;
+    private ConversationChoice? lastChoice;
     private static readonly string[] NothingSequence = { NothingLineId };
     private Action? nextHandler;
     private Action? closeHandler;
-
-    private static readonly string[] DayOnePrefixes = { "start_", "day_one_", "nothing_" };
-    private static readonly string[] EarlyPrefixes = { "early_days_", "nothing_" };
-    private static readonly string[] LatePrefixes = { "late_days_", "early_days_", "nothing_" };
 
     /// <summary>The prompt's text for a passenger.</summary>
     public string InteractionLabel => InteractionText;
@@ -142,7 +139,7 @@ public sealed class BoatNpcDialogueController : Component
             ShowNoPassengerMessage();
             return;
         }
-        activeDialogueSequence = ResolveDialogueSequence();
+        activeDialogueSequence = TellTodaysConversation();
         OpenDialogueLock();
         ShowCurrentLine();
     }
@@ -190,51 +187,42 @@ public sealed class BoatNpcDialogueController : Component
         HidePanel();
     }
 
-    /// <summary>The fixed sequence when one is set, else the conversation the day and the passenger call for.</summary>
+    /// <summary>The fixed sequence when one is set, else the conversation today and the run call for.</summary>
     public string[] ResolveDialogueSequence()
     {
         if (dialogueSequence is { Length: > 0 }) return dialogueSequence;
         if (!dialogueDatabase.IsAlive()) return NothingSequence;
         int day = SurvivalDayStateStore.CurrentDay;
-        // The interactor asks every frame the passenger is aimed at; the answer only changes with the day or the passenger.
+        // The interactor asks every frame the passenger is aimed at; talking reads the run afresh.
         if (cachedSequence != null && cachedDay == day && cachedType == currentPassengerType && cachedDatabase == dialogueDatabase)
             return cachedSequence;
-        var prefixes = day <= 1 ? DayOnePrefixes : day <= 4 ? EarlyPrefixes : LatePrefixes;
-        string[]? found = null;
-        foreach (var prefix in prefixes)
-        {
-            var group = ResolveAutomaticGroup(prefix, day);
-            if (group.Length > 0) { found = group; break; }
-        }
-        cachedSequence = found ?? ResolveAutomaticGroup("nothing_", day);
+        var choice = ConversationDraw.Choose(dialogueDatabase!, RunRecord.Load(currentPassengerType));
+        cachedSequence = choice is { } c ? c.Conversation.Ids.ToArray() : Array.Empty<string>();
         cachedDay = day;
         cachedType = currentPassengerType;
         cachedDatabase = dialogueDatabase;
         return cachedSequence;
     }
 
-    /// <summary>
-    /// The conversations under a prefix that this passenger has their own lines for, and of those
-    /// the one for today: each day moves on by one, and the three passengers start apart.
-    /// </summary>
-    public string[] ResolveAutomaticGroup(string prefix, int day)
+    /// <summary>The conversation about to be told, chosen from the run as it stands now and remembered as told.</summary>
+    private string[] TellTodaysConversation()
     {
-        var ids = dialogueDatabase!.GetIdsByPrefix(prefix);
-        var conversations = new List<List<string>>();
-        string? lastKey = null;
-        foreach (var id in ids)
-        {
-            if (!dialogueDatabase.HasSpecificText(id, currentPassengerType)) continue;
-            string key = ConversationKey(id);
-            if (conversations.Count == 0 || !string.Equals(key, lastKey, StringComparison.OrdinalIgnoreCase))
-                conversations.Add(new List<string>());
-            conversations[^1].Add(id);
-            lastKey = key;
-        }
-        if (conversations.Count == 0) return Array.Empty<string>();
-        long pick = Math.Abs(((long)day + 17L * (int)currentPassengerType - 1L) % conversations.Count);
-        return conversations[(int)pick].ToArray();
+        if (dialogueSequence is { Length: > 0 } || !dialogueDatabase.IsAlive()) return ResolveDialogueSequence();
+        var record = RunRecord.Load(currentPassengerType);
+        var choice = ConversationDraw.Choose(dialogueDatabase!, record);
+        cachedSequence = null;
+        if (choice is not { } c) return Array.Empty<string>();
+        ConversationDraw.MarkTold(c, record);
+        lastChoice = c;
+        ConversationsTold++;
+        return c.Conversation.Ids.ToArray();
     }
+
+    /// <summary>The conversation last told (none before the first talk).</summary>
+    public ConversationChoice? LastChoice => lastChoice;
+
+    /// <summary>How many conversations this controller has told; the autoplay's checks read each new one.</summary>
+    public int ConversationsTold { get; private set; }
 
     /// <summary>The id up to its last '_' (the whole id without one after the first character).</summary>
     public static string ConversationKey(string? id)

@@ -130,6 +130,8 @@ public enum RunDraw
     Cat = 8,
     FollowUp = 9,
     ForkTell = 10,
+    /// <summary>Which conversation the passenger starts.</summary>
+    PassengerTalk = 11,
 }
 
 /// <summary>

@@ -92,6 +92,8 @@ public static class SurvivalDayStateStore
         RunFlagsStore.Reset();
         SurvivalDeathStore.ResetForNewGame();
         GameSettingsStore.SetSaveGameExists(false);
+        Dialogue.PassengerTalkStore.Clear();
+        Preferences.Save();
     }
 
     public static void SetCurrentDay(int day)

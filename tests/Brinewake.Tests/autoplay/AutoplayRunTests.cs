@@ -10,20 +10,20 @@ using Brinewake.UI;
 
 namespace Brinewake.Tests.Autoplay;
 
+/// <summary>Plays every rewarded video to the end at once, as the desktop host does after its countdown.</summary>
+internal sealed class VideoHost : IHostActivity
+{
+    public void Call(string method)
+    {
+        if (method is "GameVideo" or "GameStartVideo") HostMessages.Send("AdManager", "GameVideoCallBack", null);
+    }
+
+    public string CallString(string method) => "";
+}
+
 /// <summary>The autoplayer through the real scenes, in this process, checked after every frame.</summary>
 public sealed class AutoplayRunTests : StoreTestBase
 {
-    /// <summary>Plays every rewarded video to the end at once, as the desktop host does after its countdown.</summary>
-    private sealed class VideoHost : IHostActivity
-    {
-        public void Call(string method)
-        {
-            if (method is "GameVideo" or "GameStartVideo") HostMessages.Send("AdManager", "GameVideoCallBack", null);
-        }
-
-        public string CallString(string method) => "";
-    }
-
     public AutoplayRunTests() => HostActivity.Current = new VideoHost();
 
     public override void Dispose()

@@ -6,6 +6,7 @@ using Brinewake.Platform.Assets;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
 using Brinewake.Platform.Physics;
+using Brinewake.Platform.Preferences;
 using Brinewake.Platform.Rendering;
 using Brinewake.Platform.UI;
 using Brinewake.Player;
@@ -146,28 +147,38 @@ public sealed class PassengerDialogueTests : StoreTestBase
     [InlineData(1, "start_")]
     [InlineData(2, "early_days_")]
     [InlineData(4, "early_days_")]
-    [InlineData(5, "late_days_")]
-    [InlineData(60, "late_days_")]
-    public void TheConversationFitsTheDay(int day, string prefix)
+    [InlineData(5, "late_days_", "early_days_")]
+    // A passenger never talked to has their story's first step due by then.
+    [InlineData(60, "arc_need_a_")]
+    public void TheConversationFitsTheDay(int day, params string[] prefixes)
     {
         Board("passenger_stranger", day);
         Talk.StartDialogue();
         Assert.NotEmpty(Talk.ActiveDialogueSequence);
-        Assert.All(Talk.ActiveDialogueSequence, id => Assert.StartsWith(prefix, id));
+        Assert.All(Talk.ActiveDialogueSequence, id => Assert.Contains(prefixes, p => id.StartsWith(p, StringComparison.Ordinal)));
         Assert.All(Talk.ActiveDialogueSequence, id => Assert.True(Database.HasSpecificText(id, NpcPassengerType.Who)));
         Talk.CloseDialogue();
     }
 
     [Fact]
-    public void EachDayMovesOnToTheNextConversationAndThePassengersStartApart()
+    public void ContinuingTheDayHearsTheSameConversationAndTheNextDayAnotherOne()
     {
-        Board("passenger_man", 5);
-        string[] Pick(int day) => Talk.ResolveAutomaticGroup("late_days_", day);
-        var groups = Enumerable.Range(5, 56).Select(d => BoatNpcDialogueController.ConversationKey(Pick(d)[0])).ToList();
-        // Never the same conversation two days running, and every late conversation comes round.
-        Assert.All(groups.Zip(groups.Skip(1)), p => Assert.NotEqual(p.First, p.Second));
-        int distinct = groups.Distinct().Count();
-        Assert.True(distinct >= 5, $"only {distinct} late conversations for the man");
+        Preferences.SetInt(RunStore.SeedKey, 77);
+        Board("passenger_man", 9);
+        Talk.StartDialogue();
+        var first = Talk.ActiveDialogueSequence.ToArray();
+        Talk.CloseDialogue();
+        // Back to the menu and continue: the scene is built again from the save.
+        host.LoadScene(BoatScene.Name);
+        host.StepFrames(2);
+        Talk.StartDialogue();
+        Assert.Equal(first, Talk.ActiveDialogueSequence);
+        Talk.CloseDialogue();
+        SurvivalDayStateStore.SetCurrentDay(10);
+        Talk.StartDialogue();
+        Assert.NotEqual(BoatNpcDialogueController.ConversationKey(first[0]), BoatNpcDialogueController.ConversationKey(Talk.ActiveDialogueSequence[0]));
+        Talk.CloseDialogue();
+        Assert.Equal(2, PassengerTalkStore.TalkedDays);
     }
 
     [Fact]
@@ -227,12 +238,15 @@ public sealed class PassengerDialogueTests : StoreTestBase
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    public void EveryLineFitsThePanelAndThePanelKeepsClearOfTheButtons(int width, int height)
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    public void EveryLineFitsThePanelAndThePanelKeepsClearOfTheButtons(int width, int height, float scale)
     {
         Screen.Width = width;
         Screen.Height = height;
+        Canvas.InterfaceScale = scale;
         try
         {
             Board("passenger_man");
@@ -257,6 +271,7 @@ public sealed class PassengerDialogueTests : StoreTestBase
         {
             Screen.Width = 0;
             Screen.Height = 0;
+            Canvas.InterfaceScale = 1f;
         }
     }
 }

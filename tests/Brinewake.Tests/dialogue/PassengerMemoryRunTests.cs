@@ -1,0 +1,154 @@
+using Brinewake.Autoplay;
+using Brinewake.Dialogue;
+using Brinewake.Items;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Host;
+using Brinewake.Scenes;
+using Brinewake.Platform.Preferences;
+using Brinewake.Survival;
+
+namespace Brinewake.Tests.Dialogue;
+
+/// <summary>
+/// Whole autoplayed runs with a passenger aboard: every conversation told is read back against what the
+/// save holds at that moment, both by its own condition and by what its words claim.
+/// </summary>
+public sealed class PassengerMemoryRunTests : StoreTestBase
+{
+    private readonly Xunit.Abstractions.ITestOutputHelper output;
+
+    public PassengerMemoryRunTests(Xunit.Abstractions.ITestOutputHelper output)
+    {
+        this.output = output;
+        HostActivity.Current = new Brinewake.Tests.Autoplay.VideoHost();
+    }
+
+    public override void Dispose()
+    {
+        AutoplayHooks.Reset();
+        HostActivity.Current = null;
+        base.Dispose();
+    }
+
+    private static IReadOnlyList<string> Pages => SurvivalJournalStore.GetJournalIds();
+    private static string LastPage => Pages.Count == SurvivalDayStateStore.CurrentDay - 1 && Pages.Count > 0 ? Pages[^1] : "";
+    private static bool Ever(string prefix) => Pages.Any(p => p.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>Words a line can only say when the run had the thing, and what the save must then hold.</summary>
+    private static readonly (string Words, string Claim, Func<bool> Holds)[] Claims =
+    {
+        ("风暴", "a storm", () => Ever("rainstorm_")),
+        ("昨晚那场风暴", "a storm last night", () => LastPage.StartsWith("rainstorm_", StringComparison.Ordinal)),
+        ("岔口", "a fork", () => Ever("forkroad_")),
+        ("桶接满", "water caught", () => Ever("rain_bucket") || Ever("rainstorm_bucket")),
+        ("昨晚下了一夜的雨", "rain last night", () => LastPage.StartsWith("rain", StringComparison.Ordinal)),
+        ("大鱼", "the big fish", () => Ever("monsterfish_")),
+        ("鱼群", "the fish swarm", () => Ever("fishsquad_")),
+        ("箱子", "a chest", () => Ever("treasurechest_") || Ever("chest_")),
+        ("猫", "the cat", () => DeliveredItemStore.GetOrCreate().DeliveredItems.Any(i => i.itemName == "cat")
+            || Enumerable.Range(1, SurvivalDayStateStore.CurrentDay).Any(d => SurvivalRunLog.FoundOn(d).Contains("猫"))),
+        ("你的伤", "a wound", () => SurvivalRunLog.HurtDay > 0 || SurvivalDayStateStore.IsHurtBadly),
+        ("你那伤", "a wound", () => SurvivalRunLog.HurtDay > 0 || SurvivalDayStateStore.IsHurtBadly),
+        ("裂口", "a dented hull", () => SurvivalDayStateStore.ShipHealth < 100),
+        ("你饿了", "hunger", () => SurvivalDayStateStore.Hunger01 <= 0.2f),
+        ("鲨鱼", "sharks", () => Ever("fishsquad_fishfail") || Ever("sharks_")),
+        ("礁岛", "the islet", () => Ever("islet_")),
+        ("又漂回来了", "the chest back", () => Ever("chest_return_")),
+        ("偏出航道", "off course", () => Ever("forkroad_wrong") || Ever("reef_shallows_")),
+        ("渗水", "a leak", () => SurvivalDayStateStore.ShipHealth < 100 || RunFlagsStore.Has("leak")),
+        ("舀了半宿", "bailing last night", () => LastPage == "leak_night_bail"),
+    };
+
+    private static readonly string[] PassengerNames = { "passenger_man", "passenger_woman", "passenger_stranger" };
+
+    private sealed class Tally
+    {
+        public int Told, Memories, Runs, RunsTalked;
+        public readonly Dictionary<(int, int), string> FirstOfDay = new();
+        public readonly HashSet<string> Kinds = new();
+        public readonly List<string> Untrue = new();
+        public readonly List<string> Heard = new();
+    }
+
+    private void Play(int seed, string strategy, Tally tally) => Play(host, seed, strategy, tally);
+
+    private static void Play(HeadlessHost host, int seed, string strategy, Tally tally)
+    {
+        SceneCatalog.RegisterAll(host.Loop.SceneRegistry);
+        GameRandom.Seed(seed);
+        host.LoadScene("Main");
+        var player = new Autoplayer(host.Input, AutoplayStrategy.Create(strategy, seed), false);
+        var rules = new RunInvariants();
+        BoatNpcDialogueController? talk = null;
+        int seen = 0, frames = 0;
+        bool talked = false;
+        while (!player.RunFinished && frames++ < 60 * 60 * 30)
+        {
+            player.BeforeFrame(HeadlessHost.FrameSeconds);
+            host.Step();
+            Assert.True(rules.Check(HeadlessHost.FrameSeconds) == null, $"seed {seed}: {rules.Violation}");
+            // Not every run brings someone off the ship; these all do, each seed one of the three.
+            var store = DeliveredItemStore.GetOrCreate();
+            if (SceneLoader.ActiveSceneName == BoatScene.Name && store.GetNpcPassengerCount() == 0)
+                store.AddItem(Platform.Assets.Assets.Get<InventoryItemDefinition>(PassengerNames[seed % PassengerNames.Length]));
+            var now = GameLoop.RequireCurrent.Singletons.Get<BoatNpcDialogueController>();
+            if (now != talk) { talk = now; seen = 0; }
+            if (talk == null || talk.ConversationsTold == seen) continue;
+            seen = talk.ConversationsTold;
+            talked = true;
+            var told = talk.LastChoice!.Value;
+            tally.Told++;
+            tally.Heard.Add($"{SurvivalDayStateStore.CurrentDay}:{told.Conversation.Key}");
+            tally.FirstOfDay.TryAdd((seed, SurvivalDayStateStore.CurrentDay), told.Kind?.ToString() ?? "ordinary");
+            if (told.Kind == TalkKind.Memory)
+            {
+                tally.Memories++;
+                tally.Kinds.Add(told.Conversation.Key);
+            }
+            var database = talk.dialogueDatabase!;
+            foreach (var id in told.Conversation.Ids)
+            {
+                string text = database.GetLineOrFallback(id, talk.CurrentPassengerType);
+                foreach (var (words, claim, holds) in Claims)
+                    if (text.Contains(words, StringComparison.Ordinal) && !holds())
+                        tally.Untrue.Add($"seed {seed} day {SurvivalDayStateStore.CurrentDay}: {id} speaks of {claim}: {text}");
+            }
+        }
+        Assert.True(player.RunFinished, $"seed {seed} did not finish");
+        tally.Runs++;
+        if (talked) tally.RunsTalked++;
+        // The page of a night a chest drifted by tells of it, as the morning does.
+        var events = SurvivalRunLog.NightEvents;
+        for (int i = 0; i < Math.Min(events.Count, Pages.Count); i++)
+            if (events[i] == "漂来的东西") Assert.NotEqual(SurvivalJournalStore.DefaultNightJournalId, Pages[i]);
+    }
+
+    [Fact]
+    public void EveryConversationToldOverManyRunsIsTrueOfTheRun()
+    {
+        var tally = new Tally();
+        foreach (int seed in Enumerable.Range(1, 18)) Play(seed, "careful", tally);
+        foreach (int seed in Enumerable.Range(21, 6)) Play(seed, "random", tally);
+        output.WriteLine($"{tally.Runs} runs, {tally.RunsTalked} talked, {tally.Told} conversations, {tally.Memories} memories of {tally.Kinds.Count} kinds: {string.Join(", ", tally.Kinds.Order())}; days by kind: {string.Join(", ", tally.FirstOfDay.Values.GroupBy(v => v).Select(g => g.Key + " " + g.Count()))}");
+        Assert.Empty(tally.Untrue);
+        // Not vacuous: the runs talked, and told memories of several kinds.
+        Assert.True(tally.RunsTalked >= tally.Runs / 2, $"{tally.RunsTalked} of {tally.Runs} runs talked");
+        Assert.True(tally.Kinds.Count >= 6, $"memories told: {string.Join(", ", tally.Kinds)} ({tally.Memories} of {tally.Told})");
+    }
+
+    [Fact]
+    public void ASeedReplaysTheSameTalkAndAnotherSeedTalksDifferently()
+    {
+        var first = new Tally();
+        Play(4, "careful", first);
+        Preferences.UseMemory();
+        var again = new Tally();
+        using (var fresh = new HeadlessHost()) Play(fresh, 4, "careful", again);
+        Assert.NotEmpty(first.Heard);
+        Assert.Equal(first.Heard, again.Heard);
+        Preferences.UseMemory();
+        var other = new Tally();
+        Play(5, "careful", other);
+        Assert.NotEqual(first.Heard, other.Heard);
+    }
+}
