@@ -83,8 +83,14 @@ public static class DesktopExecutable
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"{what ?? psi.FileName + " " + string.Join(' ', psi.ArgumentList)} ran longer than {timeoutSeconds} s");
         }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.ToString(), stderr.ToString());
+        // The output is read to its end, but a program may leave a child holding the pipes after it exits
+        // (Wine's server and crash handler do): then what was read by then is what there is.
+        var drained = Task.Run(() => p.WaitForExit());
+        drained.Wait(TimeSpan.FromSeconds(15));
+        string output, errors;
+        lock (stdout) output = stdout.ToString();
+        lock (stderr) errors = stderr.ToString();
+        return new Result(p.ExitCode, output, errors);
     }
 
     /// <summary>
