@@ -169,6 +169,8 @@ public sealed class BoatPhaseRunner : Component
         isDying = true;
         GameSettingsStore.SetSaveGameExists(false);
         SurvivalDeathStore.RecordDeath(cause, deathTitle, deathCompanyNote);
+        RunEndingRecorder.RecordDeath(cause == starvationDeathCause ? DeathCause.Starvation
+            : cause == healthDeathCause ? DeathCause.Wounds : DeathCause.Hull);
         StartRoutine(LoadDeadSceneRoutine());
     }
 
@@ -179,6 +181,17 @@ public sealed class BoatPhaseRunner : Component
         isDying = true;
         GameSettingsStore.SetSaveGameExists(false);
         SurvivalDeathStore.RecordVictory(victoryTitle, victorySummary, victoryCompanyNote);
+        RunEndingRecorder.RecordRescue();
+        StartRoutine(LoadDeadSceneRoutine());
+    }
+
+    /// <summary>Records the early rescue a night brought and wipes to the dead scene; once per scene.</summary>
+    public void TriggerEarlyRescue(Ending ending)
+    {
+        if (isDying) return;
+        isDying = true;
+        GameSettingsStore.SetSaveGameExists(false);
+        RunEndingRecorder.RecordEarlyRescue(ending);
         StartRoutine(LoadDeadSceneRoutine());
     }
 
@@ -243,6 +256,12 @@ public sealed class BoatPhaseRunner : Component
         {
             isChangingPhase = false;
             TriggerDeath(deathCause);
+            yield break;
+        }
+        if (RunEndings.Pending is { } early)
+        {
+            isChangingPhase = false;
+            TriggerEarlyRescue(early);
             yield break;
         }
         if (SurvivalDayStateStore.CurrentDay > victorySurvivalDays)
