@@ -87,14 +87,14 @@ internal static class SynthSetPieces
         for (int i = 0; i < r.Length; i++)
         {
             float t = i / Rate;
-            float wave = MathF.Max(0f, MathF.Sin(2f * MathF.PI * t / 2.3f));
+            float wave = MathF.Max(0f, MathF.Sin(2f * MathF.PI * t * 3f / length));
             r[i] = slap.Low(rng.Bipolar()) * (0.2f + 0.8f * wave * wave);
         }
         float body = Peak(r);
         ReadOnlySpan<float> modes = [140f, 310f, 520f];
         ReadOnlySpan<float> gains = [1f, 0.5f, 0.25f];
         for (int k = 0; k < 4; k++)
-            Mix(r, Knock(0.5f, modes, gains, 9f, 1800f, 4410 + k), 0.5f + k * 1.6f, body * rng.Range(0.6f, 1f));
+            Mix(r, Knock(0.5f, modes, gains, 9f, 1800f, 4410 + k), 1.1f + k * 1.3f, body * rng.Range(0.6f, 1f));
         ReadOnlySpan<float> creak = [210f, 470f];
         Mix(r, Creak(1.1f, 18f, 30f, 12f, creak, 8f, 0.2f, 4420), 3.4f, body * 0.5f);
         return Normalize(FoldLoop(r, length, Fold), 1f);

@@ -80,6 +80,7 @@ public static class DeadScene
         c.companyNoteText = note;
         c.returnButton = back;
 
+        DeadSceneEnding.Build(root);
         DeadSceneTimeline.Build(root, back, veil.SceneObject);
     }
 

@@ -10,11 +10,17 @@ namespace Brinewake.Survival;
 /// </summary>
 public static class RunEndingRecorder
 {
-    /// <summary>A death on the lifeboat: by its cause and, for the hull, the night that broke it.</summary>
-    public static void RecordDeath(DeathCause cause)
+    /// <summary>
+    /// A death on the lifeboat, by its cause. A hull that gives out as a night ends is told by that night when
+    /// the night dented it; one that gives out by day, or after a night that did not touch it, simply wore out.
+    /// </summary>
+    public static void RecordDeath(DeathCause cause, bool atNightEnd)
     {
         var ids = SurvivalJournalStore.GetJournalIds();
-        var ending = RunEndings.ForDeath(cause, ids.Count > 0 ? ids[^1] : null);
+        string? breaking = null;
+        if (atNightEnd && ids.Count > 0 && SurvivalJournalStore.TryGetOutcomeDetails(ids.Count - 1, out var details) && details.ShipDamagePercent > 0)
+            breaking = ids[^1];
+        var ending = RunEndings.ForDeath(cause, breaking);
         Write(ending, SurvivalDeathStore.DaysSurvived, LastNightTitle(), null);
     }
 

@@ -85,7 +85,7 @@ public static class RunEndings
             "第 {day} 天天亮前，海平线上有一条渔船，你{how}。渔船朝你开了过来。"),
         new(Landfall, true, "上岸", "小船靠上了一座有人住的岛", "幸存者已自行上岸", EndingScene.Landfall,
             "第 {day} 天夜里，前方出现了一座岛。你冒险靠了岸，第二天早上，岛上的渔民找到了你。"),
-        new(SankWithShip, false, "葬身鱼腹", "没能赶到救生艇，与船一同沉没", "救援任务失败", EndingScene.SinkingShip,
+        new(SankWithShip, false, "葬身鱼腹", "与船一同沉没", "救援任务失败", EndingScene.SinkingShip,
             "怀表走完的时候，你还在大船上，离救生艇只差几步。"),
         new(Starved, false, "饿死在海上", "罐头吃完了，鱼也不再上钩", "救援任务失败：幸存者死于饥饿", EndingScene.EmptyBoat,
             "吃的一天比一天少，第 {day} 天，你再也没力气举起鱼竿。"),
@@ -97,7 +97,7 @@ public static class RunEndings
             "第 {day} 天的{night}，那东西一次次撞向船底，最后一下，船裂成了两半。"),
         new(HullReef, false, "触礁", "小船撞上暗礁，破成了碎片", "救援任务失败：救生艇触礁沉没", EndingScene.Reef,
             "第 {day} 天的{night}，小船撞上了礁石，破口大得补不上。"),
-        new(HullWorn, false, "船沉了", "船体彻底损坏，慢慢沉了下去", "救援任务失败", EndingScene.Wreckage,
+        new(HullWorn, false, "船沉了", "船只彻底损坏", "救援任务失败：救生艇沉没", EndingScene.Wreckage,
             "漏水一天比一天多，第 {day} 天，补好的地方又裂开了，小船慢慢沉了下去。"),
     };
 

@@ -76,7 +76,7 @@ public sealed class AutoplayRunTests : StoreTestBase
         var (player, _, _) = Play("careful", 5);
         Assert.True(SurvivalDeathStore.FoodEaten > 0, string.Join("\n", player.RecentNotes));
         // Starving is the end only once the food aboard is gone.
-        if (player.Ending?.Cause == "饥饿而亡")
+        if (player.Ending?.Cause == RunEndings.Get(RunEndings.Starved)!.Cause)
             Assert.DoesNotContain(DeliveredItemStore.GetOrCreate().DeliveredItems, i => i.itemName is "fish_can" or "fruit_can" or "dry_food");
     }
 

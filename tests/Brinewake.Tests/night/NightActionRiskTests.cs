@@ -43,9 +43,10 @@ public sealed class NightActionRiskTests : StoreTestBase
         for (int i = 0; i < n; i++)
         {
             controller.ShowEvent(e);
+            // Empty each time: someone who came aboard would take the seat the next pull needs.
+            store.Clear();
             if (a.RequiredItem is { } item)
             {
-                store.Clear();
                 for (int k = 0; k < a.RequiredItemCount + a.ConsumeWholeItemAmount; k++) store.AddItem(item);
             }
             var r = controller.TryApplyAction(a);

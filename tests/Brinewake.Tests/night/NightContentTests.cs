@@ -134,7 +134,7 @@ public sealed class NightContentTests : IDisposable
         var ids = NightEventContent.KnownIds(NightEventContent.FindDatabase());
         Assert.DoesNotContain("rain", ids);
         Assert.Contains("rainstorm", ids);
-        Assert.Equal(8, ids.Count);
+        Assert.Equal(Assets.All<NightEventDefinition>().Count(ev => ev.EventId != "rain"), ids.Count);
         Assert.True(InventoryItemCatalog.HasAny || Assets.All<InventoryItemDefinition>().Count > 0);
     }
 }

@@ -38,6 +38,8 @@ public sealed class BoatPhaseRunner : Component
     private BoatCurtainParts curtain = new();
     private bool isChangingPhase;
     private bool isDying;
+    // The death was found as the night ended, so the night may be what broke the boat.
+    private bool isEndingNight;
     private Routine? phaseRoutine;
     private Action? enterNightAction, endTodayAction;
     private Button? boundEnterNight, boundEndToday;
@@ -170,7 +172,7 @@ public sealed class BoatPhaseRunner : Component
         GameSettingsStore.SetSaveGameExists(false);
         SurvivalDeathStore.RecordDeath(cause, deathTitle, deathCompanyNote);
         RunEndingRecorder.RecordDeath(cause == starvationDeathCause ? DeathCause.Starvation
-            : cause == healthDeathCause ? DeathCause.Wounds : DeathCause.Hull);
+            : cause == healthDeathCause ? DeathCause.Wounds : DeathCause.Hull, atNightEnd: isEndingNight);
         StartRoutine(LoadDeadSceneRoutine());
     }
 
@@ -255,6 +257,7 @@ public sealed class BoatPhaseRunner : Component
         if (deathCause != null)
         {
             isChangingPhase = false;
+            isEndingNight = true;
             TriggerDeath(deathCause);
             yield break;
         }
