@@ -286,6 +286,7 @@ public sealed class BoatPhaseRunner : Component
         {
             yield return status.ShowMorningMessageRoutine(result.MorningMessage);
             yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.WarningMorningLines());
+            yield return status.ShowMorningMessageRoutine(VoyageProgress.MorningLine(SurvivalDayStateStore.CurrentDay));
         }
 
         SetPhaseButtonsInteractable(true);
@@ -360,14 +361,16 @@ public sealed class BoatPhaseRunner : Component
 
     /// <summary>Shows today's day number on the curtain: fade in, stay, fade out (real time).</summary>
     public IEnumerator ShowDayTransitionTextRoutine() =>
-        ShowTransitionTextRoutine(BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay));
+        ShowTransitionTextRoutine(BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay),
+            VoyageProgress.ChartLine(SurvivalDayStateStore.CurrentDay));
 
     /// <summary>Shows a night's message on the curtain the same way; a blank message only waits.</summary>
     public IEnumerator ShowCustomTransitionTextRoutine(string? message) =>
         string.IsNullOrWhiteSpace(message) ? WaitRealRoutine(dayTextStayDuration) : ShowTransitionTextRoutine(message);
 
-    private IEnumerator ShowTransitionTextRoutine(string text)
+    private IEnumerator ShowTransitionTextRoutine(string text, string chart = "")
     {
+        if (curtain.chartText != null) curtain.chartText.text = chart;
         var label = curtain.text;
         if (label == null)
         {
