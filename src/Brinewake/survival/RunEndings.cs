@@ -84,7 +84,7 @@ public static class RunEndings
         new(ShipDawn, true, "天亮时的渔船", "天刚亮，一条渔船看见了你的信号", "救援任务提前完成", EndingScene.FishingBoatDawn,
             "第 {day} 天天亮前，海平线上有一条渔船，你{how}。渔船朝你开了过来。"),
         new(Landfall, true, "上岸", "小船靠上了一座有人住的岛", "幸存者已自行上岸", EndingScene.Landfall,
-            "第 {day} 天夜里，前方出现了一座岛。你冒险靠了岸，第二天早上，岛上的渔民找到了你。"),
+            "第 {day} 天夜里，前方出现了一座岛，你{how}。第二天早上，岛上的渔民找到了你。"),
         new(SankWithShip, false, "葬身鱼腹", "与船一同沉没", "救援任务失败", EndingScene.SinkingShip,
             "怀表走完的时候，你还在大船上，离救生艇只差几步。"),
         new(Starved, false, "饿死在海上", "罐头吃完了，鱼也不再上钩", "救援任务失败：幸存者死于饥饿", EndingScene.EmptyBoat,
