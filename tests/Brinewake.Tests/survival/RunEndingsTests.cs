@@ -110,6 +110,26 @@ public sealed class RunEndingsTests : StoreTestBase
     }
 
     [Fact]
+    public void TheLongestReviewOfEveryEndingFitsUnderThePicture()
+    {
+        host.LoadScene(DeadScene.Name);
+        host.Step();
+        var label = SceneObject.FindFirst<EndingPanel>()!.reviewText!;
+        var hows = RunEndings.All.SelectMany(_ => Assets.All<Brinewake.Night.NightEventDefinition>())
+            .SelectMany(e => e.Actions ?? Array.Empty<Brinewake.Night.NightEventDefinition.NightEventAction?>())
+            .Select(a => a?.EndingHow).Where(h => h != null).Distinct().ToList();
+        float width = label.UiRect.Size.X;
+        foreach (var ending in RunEndings.All)
+            foreach (var how in hows.DefaultIfEmpty(""))
+            {
+                string text = ending.ReviewFor(60, "海上的岔口", how) + (ending.Rescued ? "同伴和猫也一起得救了。" : "同伴和猫也没能回来。");
+                var lines = new List<Platform.UI.TextLine>();
+                Platform.UI.TextBreaking.Wrap(text, label.fontSize, width, Platform.UI.TextLabel.Measurer, lines);
+                Assert.True(lines.Count * label.LineHeight <= label.UiRect.Size.Y + 0.5f, $"{ending.Id}: {lines.Count} lines of “{text}”");
+            }
+    }
+
+    [Fact]
     public void AResultSavedBeforeEndingsHadNamesIsReadFromItsWords()
     {
         SurvivalDeathStore.RecordDeath("饥饿而亡", "葬身鱼腹", "救援任务失败");
