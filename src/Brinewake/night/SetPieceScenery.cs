@@ -248,7 +248,8 @@ public static class SetPieceScenery
 
     // ------------------------------------------------------------------ helpers
 
-    private static void Part(SceneObject parent, string name, Mesh mesh, float emission)
+    /// <summary>A lit, optionally glowing mesh as a child of <paramref name="parent"/> (the day's landmarks use it too).</summary>
+    internal static void Part(SceneObject parent, string name, Mesh mesh, float emission)
     {
         var obj = new SceneObject(name, parent);
         var material = new Material(BuiltinShaders.Lit, mesh.Name);

@@ -71,15 +71,7 @@ public sealed class VoyageLandmarks : Component
         return root;
     }
 
-    private static void Part(SceneObject root, Mesh mesh, float emission)
-    {
-        var obj = new SceneObject("Mesh", root);
-        var material = new Material(BuiltinShaders.Lit, mesh.Name);
-        if (emission > 0f) material.SetFloat(NightScenery.Emission, emission);
-        var r = obj.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = material;
-    }
+    private static void Part(SceneObject root, Mesh mesh, float emission) => SetPieceScenery.Part(root, "Mesh", mesh, emission);
 
     // ------------------------------------------------------------------ meshes
 
