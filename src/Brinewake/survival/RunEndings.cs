@@ -137,6 +137,8 @@ public static class RunEndings
             if (Get(Preferences.GetString(EndingKey, "")) is { } stored) return stored;
             string title = SurvivalDeathStore.DeathTitle;
             string cause = SurvivalDeathStore.CauseOfDeath;
+            foreach (var e in All)
+                if (e.Title == title && e.Cause == cause) return e;
             if (title == SurvivalDeathStore.DefaultVictoryTitle) return ById[RescueAlone];
             return cause switch
             {

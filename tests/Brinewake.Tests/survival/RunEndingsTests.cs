@@ -139,6 +139,11 @@ public sealed class RunEndingsTests : StoreTestBase
         Assert.Equal(RunEndings.RescueAlone, RunEndings.Current.Id);
         Preferences.SetString(RunEndings.EndingKey, "no_such_ending");
         Assert.Equal(RunEndings.RescueAlone, RunEndings.Current.Id);
+        // An id lost from a record written with endings: its own words still name it.
+        SurvivalDayStateStore.SetCurrentDay(20);
+        RunEndingRecorder.RecordDeath(DeathCause.Wounds, atNightEnd: true);
+        Preferences.DeleteKey(RunEndings.EndingKey);
+        Assert.Equal(RunEndings.Wounds, RunEndings.Current.Id);
 
         // A new game forgets the ending with the record, and a pending rescue with it.
         RunEndings.SetPending(RunEndings.Landfall, "x");
