@@ -16,6 +16,7 @@ public static partial class GameSettingsStore
     public const string MasterVolumeKey = "Brinewake.Settings.MasterVolume";
     public const string SaveExistsKey = "Brinewake.Save.Exists";
     public const string NightRiskHintsKey = "Brinewake.Settings.NightRiskHints";
+    public const string FishWithBaitKey = "Brinewake.Settings.FishWithBait";
 
     /// <summary>Raised when the night risk hints are switched on or off.</summary>
     public static event Action? NightRiskHintsChanged
@@ -36,6 +37,11 @@ public static partial class GameSettingsStore
         Preferences.Save();
         LoopLocal<Events>.Current.NightRiskHintsChanged?.Invoke();
     }
+
+    /// <summary>Whether a cast spends bait (when there is any) for the better catches; on unless switched off at the rod.</summary>
+    public static bool FishWithBait => ReadSwitch(FishWithBaitKey, true);
+
+    public static void SetFishWithBait(bool spend) => StoreSwitch(FishWithBaitKey, spend);
 
     public static float LookSensitivityMultiplier =>
         Math.Clamp(StoredValues.GetFiniteFloat(LookSensitivityKey, DefaultLookSensitivityMultiplier),
