@@ -22,7 +22,8 @@ public sealed class SetPieceContentTests : IDisposable
     public void EachRareNightComesLessThanOnceInThirtyNightsOnAnyDayAndDifficulty()
     {
         var db = NightEventContent.FindDatabase()!;
-        var drawn = db.Events!.Where(e => e != null).Select(e => e!).ToList();
+        // Nights that wait for a run flag are left out of the draw: the rarest a set piece can look is without them.
+        var drawn = db.Events!.Where(e => e != null && e.RequiresFlags is not { Length: > 0 }).Select(e => e!).ToList();
         foreach (var difficulty in Enum.GetValues<GameDifficulty>())
             for (int day = 1; day <= 60; day++)
             {
