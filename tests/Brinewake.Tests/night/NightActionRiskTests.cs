@@ -87,6 +87,7 @@ public sealed class NightActionRiskTests : StoreTestBase
         { "rain", 2, new[] { "明早体力2格", "之后：着凉" } },
         { "passing_ship", 0, new[] { "成功率50%", "会用掉信号弹", "成功就能获救", "明早体力3格，失败2格" } },
         { "island", 0, new[] { "绳子受损", "成功就能获救", "失败伤船20%" } },
+        { "drifting_boat", 1, new[] { "成功率50%", "成功则水手上船", "失败伤船12%" } },
     };
 
     [Theory]
