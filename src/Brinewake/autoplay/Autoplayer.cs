@@ -143,7 +143,7 @@ public sealed class Autoplayer
         var result = GameLoop.RequireCurrent.Singletons.Get<GameOverUIController>();
         if (result == null || result.IsReturning || sceneSeconds < 1.5f || Transitioning) return;
         Ending ??= new RunEnding(SurvivalDeathStore.DeathTitle, SurvivalDeathStore.CauseOfDeath, SurvivalDeathStore.DaysSurvived,
-            SurvivalDeathStore.DeathTitle == SurvivalDeathStore.DefaultVictoryTitle);
+            RunEndings.Current.Rescued);
         if (hands.Click(result.returnButton)) Note($"result: {Ending.Title} / {Ending.Cause}, {Ending.DaysSurvived} days");
         cooldown = 1f;
     }

@@ -42,6 +42,11 @@ public static class SoundBank
     private static readonly AudioClip monsterFishLoop = Define("loop_monster_fish", 0.75f, SynthNight.MonsterFishLoop, loop: true);
     private static readonly AudioClip visionLoop = Define("loop_vision", 0.6f, SynthNight.VisionLoop, loop: true);
     private static readonly AudioClip forkRoadLoop = Define("loop_fork_road", 0.55f, SynthNight.ForkRoadLoop, loop: true);
+    private static readonly AudioClip passingShipLoop = Define("loop_passing_ship", 0.6f, SynthSetPieces.PassingShipLoop, loop: true);
+    private static readonly AudioClip dawnShipLoop = Define("loop_dawn_ship", 0.55f, SynthSetPieces.DawnShipLoop, loop: true);
+    private static readonly AudioClip islandLoop = Define("loop_island", 0.65f, SynthSetPieces.IslandLoop, loop: true);
+    private static readonly AudioClip driftingBoatLoop = Define("loop_drifting_boat", 0.6f, SynthSetPieces.DriftingBoatLoop, loop: true);
+    private static readonly AudioClip wreckLoop = Define("loop_wreck", 0.6f, SynthSetPieces.WreckLoop, loop: true);
     private static readonly AudioClip[] thunder = Family("sfx_thunder", 3, MaxPeak, SynthWeather.Thunder, farther: 0.15f);
     private static readonly IReadOnlyList<AudioClip> footstepsList = Array.AsReadOnly(footsteps);
     private static readonly IReadOnlyList<AudioClip> fishingCastsList = Array.AsReadOnly(fishingCasts);

@@ -301,12 +301,73 @@ public static class ItemArt
         ".kdDddddddddDdk.",
     };
 
+    public static readonly string[] Flare =
+    {
+        "................",
+        "..........kk....",
+        ".........kyyk...",
+        "........kyok....",
+        ".......krrk.....",
+        "......krrRk.....",
+        ".....krrRk......",
+        "....kwwwk.......",
+        "...krrRk........",
+        "..krrRk.........",
+        ".krrRk..........",
+        ".kRRk...........",
+        "..kk............",
+        "................",
+        "................",
+        "................",
+    };
+
+    public static readonly string[] SignalMirror =
+    {
+        "................",
+        "................",
+        "..kkkkkkkkkkkk..",
+        "..kGGGGGGGGGGk..",
+        "..kGcwwccccmGk..",
+        "..kGwcccccccGk..",
+        "..kGcccccbccGk..",
+        "..kGcccckccbGk..",
+        "..kGccccccccGk..",
+        "..kGcbccccwcGk..",
+        "..kGccccccwcGk..",
+        "..kGGGGGGGGGGk..",
+        "..kkkkkkkkkkkk..",
+        "......kGGk......",
+        "......kkkk......",
+        "................",
+    };
+
+    public static readonly string[] Rope =
+    {
+        "................",
+        "................",
+        ".....kkkkkk.....",
+        "...kktTTTTtkk...",
+        "..ktTkkkkkkTtk..",
+        ".ktTk......kTtk.",
+        ".kTk..kkkk..kTk.",
+        ".ktk.ktTTtk.ktk.",
+        ".kTk.kTkkTk.kTk.",
+        ".ktk.ktTTtk.ktk.",
+        ".kTk..kkkk..kTk.",
+        ".ktTk......kTtk.",
+        "..ktTkkkkkkTtk..",
+        "...kktTTTTtkkk..",
+        ".....kkkkkk.kTk.",
+        "............kk..",
+    };
+
     private static readonly Dictionary<string, string[]> ByItem = new(StringComparer.Ordinal)
     {
         ["fish_can"] = FishCan, ["dry_food"] = DryFood, ["fruit_can"] = FruitCan, ["bait"] = Bait,
         ["bucket"] = Bucket, ["umbrella"] = Umbrella, ["compass"] = Compass, ["map"] = Map,
         ["first_aid_kit"] = FirstAidKit, ["treasure_chest"] = TreasureChest, ["cat"] = Cat,
         ["passenger_man"] = PassengerMan, ["passenger_woman"] = PassengerWoman, ["passenger_stranger"] = PassengerStranger,
+        ["flare"] = Flare, ["signal_mirror"] = SignalMirror, ["rope"] = Rope,
     };
 
     private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);

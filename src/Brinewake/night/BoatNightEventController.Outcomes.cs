@@ -31,6 +31,9 @@ public sealed partial class BoatNightEventController
             if (store.GetCondition(item) is BoatItemCondition.Damaged or BoatItemCondition.Broken) return Unavailable();
             if (action.ConsumeItemCharge && action.UsesPerItem > 0 && store.GetRemainingUses(item, action.UsesPerItem) <= 0) return Unavailable();
         }
+        // Someone who would come aboard needs the one free seat.
+        if (action.RewardItem is { IsNpcPassenger: true } && !DeliveredItemStore.GetOrCreate().CanAddItem(action.RewardItem))
+            return new ActionAvailabilityState(false, SeatTakenSuffix);
         return new ActionAvailabilityState(true, "");
 
         ActionAvailabilityState Unavailable() => new(false, missingItemSuffix);
@@ -191,8 +194,11 @@ public sealed partial class BoatNightEventController
         return "";
     }
 
+    public const string SeatTakenSuffix = "（船上没有空位）";
+
     public void RecordNightRecoveryAndMorningMessage(NightEventAction? action, bool success)
     {
+        if (success && action?.SuccessEnding is { } ending) RunEndings.SetPending(ending, action.EndingHow);
         SurvivalDayStateStore.SetPendingNightRecovery(ResolveEnergyRecoverySlots(action, success), ResolveMorningMessage(action, success));
         RunStore.MarkNightAnswered(SurvivalDayStateStore.CurrentDay);
     }

@@ -91,7 +91,10 @@ public static class NightActionRisk
 
         bool canFail = fail > 0.001f || blindFork;
         bool canSucceed = fail < 0.999f;
-        if (canSucceed && RewardText(action) is { Length: > 0 } reward) parts.Add((canFail ? "成功得" : "得") + reward);
+        if (canSucceed && action.RewardItem is { IsNpcPassenger: true } person) parts.Add((canFail ? "成功则" : "") + person.DisplayName + "上船");
+        else if (canSucceed && RewardText(action) is { Length: > 0 } reward) parts.Add((canFail ? "成功得" : "得") + reward);
+        // A signal seen or a landing made ends the voyage: the biggest thing a line can say.
+        if (canSucceed && action.SuccessEnding != null) parts.Add(canFail ? "成功就能获救" : "就能获救");
 
         if (canSucceed && successDamage > 0 && canFail && failureDamage == successDamage) parts.Add(Hull("伤船", successDamage));
         else

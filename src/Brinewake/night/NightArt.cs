@@ -16,15 +16,18 @@ public static class NightArt
     public const string RainLook = "rain_look";
     public const string StormLook = "storm_look";
     public const string VisionLook = "vision_look";
+    public const string DawnLook = "dawn_sea_look";
 
     /// <summary>The loops the night profiles refer to by name.</summary>
-    public static readonly string[] LoopNames = { "loop_rain", "loop_rainstorm", "loop_fish_swarm", "loop_monster_fish", "loop_vision", "loop_fork_road", "loop_sea" };
+    public static readonly string[] LoopNames = { "loop_rain", "loop_rainstorm", "loop_fish_swarm", "loop_monster_fish", "loop_vision", "loop_fork_road", "loop_sea",
+        "loop_passing_ship", "loop_dawn_ship", "loop_island", "loop_drifting_boat", "loop_wreck" };
 
     public static void Register(AssetRegistry registry)
     {
         Add(registry, RainLook, "rain", Rain());
         Add(registry, StormLook, "storm", Storm());
         Add(registry, VisionLook, "vision", Vision());
+        Add(registry, DawnLook, "dawn", Dawn());
         foreach (var name in LoopNames)
             if (SoundBank.Find(name) is { } clip) registry.RegisterNamed(name, clip);
     }
@@ -50,6 +53,25 @@ public static class NightArt
     public static SeaLook Vision() => Look(
         "#1a0722", "#3b1642", "#0b0310", "#06100a", "#1c3a25", "#c9a7d6", foam: 0.5f,
         fog: "#2a0f30", fogStart: 6f, fogEnd: 80f, light: "#c9a0e0", lightIntensity: 0.5f, ambient: 0.85f, name: "Vision");
+
+    /// <summary>The hour before sunrise: deep blue overhead, a band of orange low off the port bow, the sun's disc on the sea.</summary>
+    public static SeaLook Dawn()
+    {
+        var look = Look("#18233f", "#d9824a", "#0b1222", "#0a1420", "#2a4150", "#c9b2a0", foam: 0.4f,
+            fog: "#4a3b44", fogStart: 10f, fogEnd: 120f, light: "#f0b48a", lightIntensity: 0.6f, ambient: 0.8f, name: "Dawn");
+        var dir = Vector3.Normalize(new Vector3(-0.8f, 0.03f, 0.6f));
+        look.Sky.SetVector(SkyProperties.SunDirection, new Vector4(dir, 0f));
+        look.Sky.SetColor(SkyProperties.SunColor, Color.FromHex("#ffb070"));
+        look.Sky.SetFloat(SkyProperties.SunSize, 2.2f);
+        return new SeaLook
+        {
+            Sky = look.Sky, Water = look.Water, FogColor = look.FogColor, FogStart = look.FogStart, FogEnd = look.FogEnd,
+            LightColor = look.LightColor, LightIntensity = look.LightIntensity, AmbientIntensity = look.AmbientIntensity,
+            LanternGlow = look.LanternGlow, CameraBackground = look.CameraBackground,
+            // Low from off the port bow, where the sun is coming up.
+            LightDirection = -Vector3.Normalize(new Vector3(-0.8f, 0.3f, 0.6f)),
+        };
+    }
 
     private static SeaLook Look(string top, string horizon, string bottom, string deep, string shallow, string foamColor, float foam,
         string fog, float fogStart, float fogEnd, string light, float lightIntensity, float ambient, string name)

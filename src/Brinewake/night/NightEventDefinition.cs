@@ -83,6 +83,9 @@ public sealed class NightEventDefinition : DataAsset
         public int failureEnergyRecoverySlots = 3;
         public string?[]? successMorningMessages;
         public string?[]? failureMorningMessages;
+        /// <summary>The ending a success brings once the night is over (an early rescue), and what the player did, for the review.</summary>
+        public string? successEnding;
+        public string? endingHow;
 
         public string Label => string.IsNullOrWhiteSpace(label) ? "行动" : label;
         public string? SuccessJournalId => successJournalId;
@@ -118,6 +121,8 @@ public sealed class NightEventDefinition : DataAsset
         public int FailureEnergyRecoverySlots => Slots(failureEnergyRecoverySlots);
         public string?[]? SuccessMorningMessages => successMorningMessages;
         public string?[]? FailureMorningMessages => failureMorningMessages;
+        public string? SuccessEnding => string.IsNullOrWhiteSpace(successEnding) ? null : successEnding;
+        public string? EndingHow => endingHow;
     }
 
     public string eventId = "night_event";

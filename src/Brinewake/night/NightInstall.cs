@@ -27,7 +27,8 @@ public static class NightInstall
 
     /// <summary>Scenery keys the night looks name.</summary>
     public static readonly string[] NightSceneryKeys =
-        { "rain", "storm", "fish_swarm", "monster_fish", "fork_road", "vhs_scare", "treasure_chest", "treasure_chest_near" };
+        { "rain", "storm", "fish_swarm", "monster_fish", "fork_road", "vhs_scare", "treasure_chest", "treasure_chest_near",
+          "passing_ship", "dawn_ship", "island", "drifting_boat", "wreck" };
 
     /// <summary>The night's controllers, its card, the lens rain and the night scenery on the boat.</summary>
     public static void AddTo(SceneObject boat, PlayerRig rig, BoatHud hud, OceanSurface sea, SeaLook day, SeaLook night, Light sun, BoatSceneLook look)
@@ -279,6 +280,8 @@ public static class NightInstall
         nearFloat.waterline = -0.2f;
         nearFloat.heave = 1f;
         yield return Bind("treasure_chest_near", near);
+
+        foreach (var binding in SetPieceScenery.Build(all, sea)) yield return binding;
     }
 
     /// <summary>Where the drifting chest comes alongside: the starboard side of the lifeboat.</summary>

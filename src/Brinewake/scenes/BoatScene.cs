@@ -87,6 +87,7 @@ public static class BoatScene
         NightInstall.AddTo(boat, rig, hud, surface, day, night, light, look);
         FishingInstall.AddTo(boat, rig, hud, surface);
         PassengerInstall.AddTo(boat, hud);
+        VoyageLandmarks.AddTo(surface);
         var interactor = rig.Root.GetComponent<BoatItemInteractor>();
         if (interactor != null) PassengerInstall.WireFishingAndPassengerIcons(interactor);
         PauseMenu.Build(rig, new Vector2(-196f, -36f));

@@ -87,6 +87,7 @@ public static class DeadScene
         c.companyNoteText = note;
         c.returnButton = back;
 
+        DeadSceneEnding.Build(root);
         DeadSceneTimeline.Build(root, back, veil.SceneObject);
     }
 

@@ -102,7 +102,7 @@ public sealed class RunTimeline
             ? $"第 {forkDay.ToString(CultureInfo.InvariantCulture)} 天遇到岔口：{SurvivalRunLog.ForkWay}"
             : "没有遇到岔口";
 
-        string end = SurvivalDeathStore.CauseOfDeath;
+        string end = RunEndings.ReviewLine;
         return new RunTimeline(nights, carried, passenger, hull, health, fork, end);
     }
 

@@ -53,6 +53,7 @@ public static class SurvivalDeathStore
         Preferences.DeleteKey(FoodEatenKey);
         Preferences.DeleteKey(ItemsUsedKey);
         Preferences.DeleteKey(CompanyNoteKey);
+        RunEndings.Forget();
         Preferences.Save();
     }
 

@@ -76,8 +76,13 @@ public sealed class AutoplayRunTests : StoreTestBase
         var (player, _, _) = Play("careful", 5);
         Assert.True(SurvivalDeathStore.FoodEaten > 0, string.Join("\n", player.RecentNotes));
         // Starving is the end only once the food aboard is gone.
-        if (player.Ending?.Cause == "饥饿而亡")
-            Assert.DoesNotContain(DeliveredItemStore.GetOrCreate().DeliveredItems, i => i.itemName is "fish_can" or "fruit_can" or "dry_food");
+        if (player.Ending?.Cause == RunEndings.Get(RunEndings.Starved)!.Cause)
+        {
+            // Food the last night brought (a swarm, a wreck) comes aboard after the last chance to eat.
+            var food = DeliveredItemStore.GetOrCreate().DeliveredItems.Where(i => i.itemName is "fish_can" or "fruit_can" or "dry_food").ToList();
+            var lastNight = SurvivalRunLog.FoundOn(SurvivalDeathStore.DaysSurvived - 1);
+            Assert.True(food.Count <= lastNight.Count(name => food.Any(f => f.DisplayName == name)), string.Join(", ", food.Select(f => f.itemName)));
+        }
     }
 
     [Fact]

@@ -43,9 +43,10 @@ public sealed class NightActionRiskTests : StoreTestBase
         for (int i = 0; i < n; i++)
         {
             controller.ShowEvent(e);
+            // Empty each time: someone who came aboard would take the seat the next pull needs.
+            store.Clear();
             if (a.RequiredItem is { } item)
             {
-                store.Clear();
                 for (int k = 0; k < a.RequiredItemCount + a.ConsumeWholeItemAmount; k++) store.AddItem(item);
             }
             var r = controller.TryApplyAction(a);
@@ -84,6 +85,9 @@ public sealed class NightActionRiskTests : StoreTestBase
         { "treasurechest", 0, new[] { "成功得鱼饵、鱼罐头、压缩饼干等", "失败：手上有伤" } },
         { "rainstorm", 0, new[] { "雨伞受损30%、毁坏28%", "成功也伤船8%" } },
         { "rain", 2, new[] { "明早体力2格", "之后：着凉" } },
+        { "passing_ship", 0, new[] { "成功率50%", "会用掉信号弹", "成功就能获救", "明早体力3格，失败2格" } },
+        { "island", 0, new[] { "绳子受损", "成功就能获救", "失败伤船20%" } },
+        { "drifting_boat", 1, new[] { "成功率50%", "成功则水手上船", "失败伤船12%" } },
     };
 
     [Theory]

@@ -62,7 +62,8 @@ public sealed class NightRunTests : NightBoatFixture
                 $"seed {seed} day {day}: the night of '{e?.EventId}' never ended");
             Assert.InRange(SurvivalDayStateStore.EnergySlots, 0, 3);
             Assert.False(Night.IsWaitingForPlayerAction);
-            if (day == 60)
+            // A rare night can bring the rescue early (a ship signalled, a landing).
+            if (day == 60 || SurvivalDeathStore.HasDeathRecord)
             {
                 // Rescued: the run ends on the result screen, and the next seed starts from there.
                 Assert.True(RunUntil(() => SceneLoader.ActiveSceneName == "Dead" && ScreenTransitionController.Instance?.IsTransitioning != true, 10f));
@@ -101,6 +102,8 @@ public sealed class NightRunTests : NightBoatFixture
             Assert.True(Boat.Hud.Phases.endTodayButton!.Click());
     }
 
+    private static readonly string[] SetPieceIds = { "passing_ship", "dawn_ship", "island", "drifting_boat", "wreck" };
+
     [Fact]
     public void SixtyScriptedDaysMeetEveryNightAndNoneLeavesTheBoatStuck()
     {
@@ -112,7 +115,8 @@ public sealed class NightRunTests : NightBoatFixture
             perSeed.Add($"seed {seed}: " + string.Join(", ", met.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key} {kv.Value}")));
             foreach (var (id, n) in met) total[id] = total.GetValueOrDefault(id) + n;
         }
-        foreach (var id in NightEventContent.KnownIds(NightEventContent.FindDatabase()))
+        // The rare nights (well under one in thirty) are each played through by their own scenarios.
+        foreach (var id in NightEventContent.KnownIds(NightEventContent.FindDatabase()).Where(id => !SetPieceIds.Contains(id)))
             Assert.True(total.GetValueOrDefault(id) > 0, $"'{id}' never met:\n{string.Join("\n", perSeed)}");
         Console.WriteLine(string.Join("\n", perSeed));
     }

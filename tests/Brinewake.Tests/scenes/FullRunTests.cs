@@ -93,7 +93,7 @@ public sealed class FullRunTests : StoreTestBase
         SurvivalDayStateStore.SetShipHealth(0);
         Assert.True(AdvanceToScene("Dead"), $"still in {SceneLoader.ActiveSceneName}");
         var result = SceneObject.FindFirst<GameOverUIController>()!;
-        Assert.Equal("葬身鱼腹", result.titleText!.text);
+        Assert.Equal("船沉了", result.titleText!.text);
         Assert.Equal("船只彻底损坏", result.causeOfDeathText!.text);
         Assert.Equal("2", result.daysSurvivedText!.text);
         Assert.Equal("1", result.foodEatenText!.text);

@@ -79,7 +79,8 @@ public sealed class RunTimelineTests : NightBoatFixture
         Assert.Contains("雨伞", page.carriedText!.text);
         Assert.Contains("第 3 天", page.hullText!.text);
         Assert.StartsWith("第 5 天遇到岔口：走左边", page.forkText!.text);
-        Assert.Equal("饥饿而亡", page.endText!.text);
+        // The end tells how it came to it: a record of starving reads as that ending's review.
+        Assert.Equal(RunEndings.Get(RunEndings.Starved)!.ReviewFor(SurvivalDeathStore.DaysSurvived, null, null), page.endText!.text);
 
         // Back to the record, and the timeline survives a restart of the screen.
         Assert.True(page.toggleButton!.Click());

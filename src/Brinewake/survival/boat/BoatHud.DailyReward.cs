@@ -76,5 +76,7 @@ public sealed partial class BoatHud
         items.Where(i => !i.IsNpcPassenger && i.itemName != "cat" && !MorningLeavesOut.Contains(i.itemName))
             .OrderBy(i => i.itemName, StringComparer.Ordinal).ToArray<InventoryItemDefinition?>();
 
-    private static readonly HashSet<string> MorningLeavesOut = new(StringComparer.Ordinal) { "fish_can", "dry_food", "fruit_can", "treasure_chest" };
+    // The signals and the rope come only from the ship or from the sea: what was not carried stays missing.
+    private static readonly HashSet<string> MorningLeavesOut = new(StringComparer.Ordinal)
+        { "fish_can", "dry_food", "fruit_can", "treasure_chest", "flare", "signal_mirror", "rope" };
 }

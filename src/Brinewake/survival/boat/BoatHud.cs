@@ -344,6 +344,10 @@ public sealed partial class BoatHud
         text.UiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 400));
         text.raycastTarget = false;
         parts.textGroup = text.SceneObject.AddComponent<UiGroup>();
+        // Under the day's number: where the drift has got to on the chart.
+        var chart = parts.chartText = Label(text.SceneObject, "ChartText", "", 40, DimTextColor, TextAlignment.MiddleCenter);
+        chart.UiRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -110f), new Vector2(1400, 60));
+        chart.raycastTarget = false;
         curtain.SceneObject.SetActive(false);
     }
 

@@ -38,6 +38,8 @@ public sealed class BoatPhaseRunner : Component
     private BoatCurtainParts curtain = new();
     private bool isChangingPhase;
     private bool isDying;
+    // The death was found as the night ended, so the night may be what broke the boat.
+    private bool isEndingNight;
     private Routine? phaseRoutine;
     private Action? enterNightAction, endTodayAction;
     private Button? boundEnterNight, boundEndToday;
@@ -169,6 +171,8 @@ public sealed class BoatPhaseRunner : Component
         isDying = true;
         GameSettingsStore.SetSaveGameExists(false);
         SurvivalDeathStore.RecordDeath(cause, deathTitle, deathCompanyNote);
+        RunEndingRecorder.RecordDeath(cause == starvationDeathCause ? DeathCause.Starvation
+            : cause == healthDeathCause ? DeathCause.Wounds : DeathCause.Hull, atNightEnd: isEndingNight);
         StartRoutine(LoadDeadSceneRoutine());
     }
 
@@ -179,6 +183,17 @@ public sealed class BoatPhaseRunner : Component
         isDying = true;
         GameSettingsStore.SetSaveGameExists(false);
         SurvivalDeathStore.RecordVictory(victoryTitle, victorySummary, victoryCompanyNote);
+        RunEndingRecorder.RecordRescue();
+        StartRoutine(LoadDeadSceneRoutine());
+    }
+
+    /// <summary>Records the early rescue a night brought and wipes to the dead scene; once per scene.</summary>
+    public void TriggerEarlyRescue(Ending ending)
+    {
+        if (isDying) return;
+        isDying = true;
+        GameSettingsStore.SetSaveGameExists(false);
+        RunEndingRecorder.RecordEarlyRescue(ending);
         StartRoutine(LoadDeadSceneRoutine());
     }
 
@@ -244,7 +259,14 @@ public sealed class BoatPhaseRunner : Component
         if (deathCause != null)
         {
             isChangingPhase = false;
+            isEndingNight = true;
             TriggerDeath(deathCause);
+            yield break;
+        }
+        if (RunEndings.Pending is { } early)
+        {
+            isChangingPhase = false;
+            TriggerEarlyRescue(early);
             yield break;
         }
         if (SurvivalDayStateStore.CurrentDay > victorySurvivalDays)
@@ -267,6 +289,7 @@ public sealed class BoatPhaseRunner : Component
             yield return status.ShowMorningMessageRoutine(result.MorningMessage);
             yield return status.ShowMorningMessageRoutine(consequences);
             yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.WarningMorningLines());
+            yield return status.ShowMorningMessageRoutine(VoyageProgress.MorningLine(SurvivalDayStateStore.CurrentDay));
         }
 
         SetPhaseButtonsInteractable(true);
@@ -341,14 +364,16 @@ public sealed class BoatPhaseRunner : Component
 
     /// <summary>Shows today's day number on the curtain: fade in, stay, fade out (real time).</summary>
     public IEnumerator ShowDayTransitionTextRoutine() =>
-        ShowTransitionTextRoutine(BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay));
+        ShowTransitionTextRoutine(BoatStatusDisplay.GetChineseDayText(SurvivalDayStateStore.CurrentDay),
+            VoyageProgress.ChartLine(SurvivalDayStateStore.CurrentDay));
 
     /// <summary>Shows a night's message on the curtain the same way; a blank message only waits.</summary>
     public IEnumerator ShowCustomTransitionTextRoutine(string? message) =>
         string.IsNullOrWhiteSpace(message) ? WaitRealRoutine(dayTextStayDuration) : ShowTransitionTextRoutine(message);
 
-    private IEnumerator ShowTransitionTextRoutine(string text)
+    private IEnumerator ShowTransitionTextRoutine(string text, string chart = "")
     {
+        if (curtain.chartText != null) curtain.chartText.text = chart;
         var label = curtain.text;
         if (label == null)
         {

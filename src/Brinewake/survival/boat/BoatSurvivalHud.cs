@@ -42,6 +42,8 @@ public sealed class BoatCurtainParts
     public UiGroup? fadeGroup;
     public UiGroup? textGroup;
     public TextLabel? text;
+    /// <summary>The chart line under the day's number (the current, the miles, the days to the lane); blank under a night's message.</summary>
+    public TextLabel? chartText;
 }
 
 /// <summary>One status button and the explanatory text under it.</summary>

@@ -55,6 +55,9 @@ public static class DeadSceneTimeline
         var fork = Fact(p, "Fork", "岔口", 4, sideX, sideWidth);
         var end = Fact(p, "End", "结局", 5, sideX, sideWidth);
         end.color = UiKit.AccentColor;
+        // The last block: the review of how it ended takes up to three lines, a size smaller.
+        end.fontSize = UiKit.SmallSize - 6f;
+        end.UiRect.sizeDelta = new Vector2(sideWidth, 100f);
 
         float pagerY = -92f - RowsPerPage * RowHeight - 14f;
         var previous = UiKit.Button(p, "PreviousPage", "上一页", UiKit.SmallSize);

@@ -151,6 +151,7 @@ public sealed class GameRoundTimerUI : Component
         {
             GameSettingsStore.SetSaveGameExists(false);
             SurvivalDeathStore.RecordDeath(outsideSafeZoneDeathCause, timeoutDeathTitle, timeoutCompanyNote);
+            RunEndingRecorder.RecordDeathOnShip();
             IsPickupAllowed = false;
             transitionController = ScreenTransitionController.GetOrCreate();
             yield return transitionController.PlayIrisCloseAndLoadScene(deadSceneName, irisWipeDuration);

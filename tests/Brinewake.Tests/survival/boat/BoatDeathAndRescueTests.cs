@@ -25,7 +25,8 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
         Assert.Equal(61, SurvivalDayStateStore.CurrentDay);
         Assert.True(SurvivalDeathStore.HasDeathRecord);
         Assert.Equal("成功获救", SurvivalDeathStore.DeathTitle);
-        Assert.Equal("你在海上成功生存了 60 天", SurvivalDeathStore.CauseOfDeath);
+        Assert.Equal(RunEndings.RescueAlone, RunEndings.Current.Id);
+        Assert.Equal("第六十天，一艘货船在航道上看见了你", SurvivalDeathStore.CauseOfDeath);
         Assert.Equal("救援任务完成", SurvivalDeathStore.CompanyNote);
         Assert.Equal(60, SurvivalDeathStore.DaysSurvived);
         Assert.Equal(60, SurvivalJournalStore.Count);
@@ -46,9 +47,9 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
 
         PlayOneDay();
         AdvanceUntilDead();
-        Assert.Equal("饥饿而亡", SurvivalDeathStore.CauseOfDeath);
-        Assert.Equal("葬身鱼腹", SurvivalDeathStore.DeathTitle);
-        Assert.Equal("救援任务失败", SurvivalDeathStore.CompanyNote);
+        Assert.Equal(RunEndings.Starved, RunEndings.Current.Id);
+        Assert.Equal("饿死在海上", SurvivalDeathStore.DeathTitle);
+        Assert.Equal("救援任务失败：幸存者死于饥饿", SurvivalDeathStore.CompanyNote);
         // Recorded after the day advanced: the death at the end of day 7 counts 8 days.
         Assert.Equal(8, SurvivalDeathStore.DaysSurvived);
         Assert.False(GameSettingsStore.HasSaveGame);
@@ -77,7 +78,7 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
         // Nothing marks the dead run as a game to continue.
         Controller.Phases.MarkDayStartSave();
         Assert.False(GameSettingsStore.HasSaveGame);
-        Assert.Equal("饥饿而亡", SurvivalDeathStore.CauseOfDeath);
+        Assert.Equal(RunEndings.Starved, RunEndings.Current.Id);
     }
 
     [Fact]
@@ -86,7 +87,7 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
         SurvivalDayStateStore.SetShipHealth(0);
         LoadBoat();
         Assert.True(Controller.IsDying);
-        Assert.Equal("船只彻底损坏", SurvivalDeathStore.CauseOfDeath);
+        Assert.Equal(RunEndings.HullWorn, RunEndings.Current.Id);
         Assert.Equal(1, SurvivalDeathStore.DaysSurvived);
         Assert.False(GameSettingsStore.HasSaveGame);
         AdvanceUntilDead(3f);
@@ -100,7 +101,7 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
         Assert.False(Controller.IsDying);
         SurvivalDayStateStore.ApplyShipDamage(60);
         Assert.True(Controller.IsDying);
-        Assert.Equal("船只彻底损坏", SurvivalDeathStore.CauseOfDeath);
+        Assert.Equal(RunEndings.HullWorn, RunEndings.Current.Id);
         AdvanceUntilDead(3f);
     }
 
@@ -116,22 +117,22 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
         Assert.False(Controller.IsDying);
         host.Advance(0.6f);
         Assert.True(Controller.IsDying);
-        Assert.Equal("船只彻底损坏", SurvivalDeathStore.CauseOfDeath);
+        Assert.Equal(RunEndings.HullWorn, RunEndings.Current.Id);
         Assert.Equal(2, SurvivalDeathStore.DaysSurvived);
     }
 
     public static TheoryData<string, bool, bool, int, string> DayEndDeaths => new()
     {
-        // name, hurt for two day ends already, starving (warned, nothing eaten), day, expected cause
-        { "hurt and starving: the injury", true, true, 10, "伤势恶化" },
-        { "starving on the rescue day: still a death", false, true, 60, "饥饿而亡" },
-        { "hurt on the rescue day: still a death", true, false, 60, "伤势恶化" },
-        { "hurt for the third day end", true, false, 4, "伤势恶化" },
+        // name, hurt for two day ends already, starving (warned, nothing eaten), day, expected ending
+        { "hurt and starving: the injury", true, true, 10, RunEndings.Wounds },
+        { "starving on the rescue day: still a death", false, true, 60, RunEndings.Starved },
+        { "hurt on the rescue day: still a death", true, false, 60, RunEndings.Wounds },
+        { "hurt for the third day end", true, false, 4, RunEndings.Wounds },
     };
 
     [Theory]
     [MemberData(nameof(DayEndDeaths))]
-    public void ADeathAtTheDayEndWinsOverEverythingElse(string name, bool hurt, bool starving, int day, string expectedCause)
+    public void ADeathAtTheDayEndWinsOverEverythingElse(string name, bool hurt, bool starving, int day, string expectedEnding)
     {
         SurvivalDayStateStore.SetCurrentDay(day);
         if (hurt)
@@ -150,8 +151,8 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
 
         PlayOneDayUntilDeath();
         Assert.True(Controller.IsDying, name);
-        Assert.Equal(expectedCause, SurvivalDeathStore.CauseOfDeath);
-        Assert.Equal("葬身鱼腹", SurvivalDeathStore.DeathTitle);
+        Assert.Equal(expectedEnding, RunEndings.Current.Id);
+        Assert.Equal(RunEndings.Current.Title, SurvivalDeathStore.DeathTitle);
         Assert.Equal(day + 1, SurvivalDeathStore.DaysSurvived);
         AdvanceUntilDead();
     }
@@ -160,10 +161,10 @@ public sealed class BoatDeathAndRescueTests : BoatSceneTestBase
     public void TriggerDeathAndVictoryActOnlyOnce()
     {
         LoadBoat();
-        Controller.Phases.TriggerDeath("落水");
+        Controller.Phases.TriggerDeath(Controller.Phases.starvationDeathCause);
         Controller.Phases.TriggerVictory();
-        Controller.Phases.TriggerDeath("别的");
-        Assert.Equal("落水", SurvivalDeathStore.CauseOfDeath);
+        Controller.Phases.TriggerDeath(Controller.Phases.healthDeathCause);
+        Assert.Equal(RunEndings.Starved, RunEndings.Current.Id);
         AdvanceUntilDead(3f);
     }
 
