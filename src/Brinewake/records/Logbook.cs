@@ -80,7 +80,7 @@ public static class Logbook
             Add(new LogbookPage(LogbookKind.Night, e.EventId, e.Title, e.Body.Replace("\n", ""), null,
                 e.VisualProfile is { enableCameraRainLens: true } ? RainColor : NightColor));
         foreach (var ending in RunEndings.All)
-            Add(new LogbookPage(LogbookKind.Ending, ending.Cause, ending.Title, ending.Text, null, ending.Rescue ? RescueColor : DeathColor));
+            Add(new LogbookPage(LogbookKind.Ending, ending.Id, ending.Title, ending.Cause + "。", null, ending.Rescued ? RescueColor : DeathColor));
         // An ending met that no list names (a cause a later build added) still has its page.
         foreach (var id in FoundIds(LogbookKind.Ending))
             Add(new LogbookPage(LogbookKind.Ending, id, id, "海上的又一种结局。", null, DeathColor));
@@ -157,19 +157,4 @@ public static class Logbook
         found = find;
         return read;
     }
-}
-
-/// <summary>The ways a run ends, with the causes the game records for them.</summary>
-public static class RunEndings
-{
-    public sealed record Ending(string Cause, string Title, string Text, bool Rescue);
-
-    public static readonly IReadOnlyList<Ending> All = new[]
-    {
-        new Ending(SurvivalDeathStore.DefaultVictoryCause, SurvivalDeathStore.DefaultVictoryTitle, "撑过了第六十天，救援船的灯照到了救生艇。", true),
-        new Ending("与船一同沉没", "与船一同沉没", "表停的时候没能站进救生艇，跟着船沉了下去。", false),
-        new Ending("饥饿而亡", "饥饿而亡", "食物吃光以后，又饿着熬过了太多天。", false),
-        new Ending("伤势恶化", "伤势恶化", "重伤拖了三晚也没有处理。", false),
-        new Ending("船只彻底损坏", "船只彻底损坏", "救生艇的船体再也撑不住了。", false),
-    };
 }

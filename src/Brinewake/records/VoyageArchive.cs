@@ -102,7 +102,7 @@ public static class VoyageArchive
         var record = FromCurrentRun(rescued);
         Add(record);
         Preferences.SetInt(ArchivedKey, 1);
-        Logbook.Meet(LogbookKind.Ending, record.Cause, record.Number, record.Days, "");
+        Logbook.Meet(LogbookKind.Ending, record.Ending, record.Number, record.Days, "");
         DailyVoyage.RecordFinished(record);
         Preferences.Save();
         return record;
@@ -139,6 +139,7 @@ public static class VoyageArchive
             Days = SurvivalDeathStore.DaysSurvived,
             Title = SurvivalDeathStore.DeathTitle,
             Cause = SurvivalDeathStore.CauseOfDeath,
+            Ending = RunEndings.Current.Id,
             Rescued = rescued,
             Difficulty = RunStore.Difficulty,
             Seed = RunStore.Seed,

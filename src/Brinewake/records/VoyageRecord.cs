@@ -24,6 +24,8 @@ public sealed record VoyageRecord
     public int Days { get; init; }
     public string Title { get; init; } = "";
     public string Cause { get; init; } = "";
+    /// <summary>Which of the run endings it was (empty in records kept before endings had ids).</summary>
+    public string Ending { get; init; } = "";
     public bool Rescued { get; init; }
     public GameDifficulty Difficulty { get; init; }
     public int Seed { get; init; }
@@ -55,6 +57,7 @@ public sealed record VoyageRecord
         w.WriteNumber("days", Days);
         w.WriteString("title", Safe(Title));
         w.WriteString("cause", Safe(Cause));
+        if (Ending.Length > 0) w.WriteString("ending", Safe(Ending));
         w.WriteBoolean("rescued", Rescued);
         w.WriteNumber("difficulty", (int)Difficulty);
         w.WriteNumber("seed", Seed);
@@ -111,6 +114,7 @@ public sealed record VoyageRecord
                 Days = Math.Max(1, days),
                 Title = Str(root, "title"),
                 Cause = cause,
+                Ending = Str(root, "ending"),
                 Rescued = SmallJson.True(root, "rescued"),
                 Difficulty = Enum.IsDefined(typeof(GameDifficulty), difficulty) ? (GameDifficulty)difficulty : GameDifficulty.Standard,
                 Seed = Int(root, "seed", 0),

@@ -6,7 +6,7 @@ namespace Brinewake.Survival;
 /// <summary>
 /// Writes the ending a run reached over the result record: its title, cause and note, the days (an
 /// early rescue counts the day of its night) and the review line that tells how it came to that.
-/// Called right after the death store has written its plain record.
+/// Called right after the death store has written its plain record; the run goes into the archive here.
 /// </summary>
 public static class RunEndingRecorder
 {
@@ -54,6 +54,9 @@ public static class RunEndingRecorder
         Preferences.SetString(SurvivalDeathStore.CompanyNoteKey, ending.CompanyNote);
         Preferences.SetInt(SurvivalDeathStore.DaysSurvivedKey, day);
         RunEndings.Remember(ending, review);
+        // Kept only now, so the archive and the logbook hold the ending as the result screen tells it.
+        Records.VoyageArchive.RecordFinishedRun(ending.Rescued);
+        Preferences.Save();
     }
 
     /// <summary>For an early rescue or a death, who was in the boat at the end (the last-day rescues name them already).</summary>

@@ -57,27 +57,30 @@ public static class SurvivalDeathStore
         Preferences.Save();
     }
 
-    /// <summary>Records a death on the current day; blank texts take the defaults. The run goes into the archive.</summary>
-    public static void RecordDeath(string? causeOfDeath, string? deathTitle, string? companyNote)
+    /// <summary>
+    /// Records a death on the current day; blank texts take the defaults. The run goes into the archive unless
+    /// <paramref name="archive"/> is false: the game's own paths archive it once the ending is written over this.
+    /// </summary>
+    public static void RecordDeath(string? causeOfDeath, string? deathTitle, string? companyNote, bool archive = true)
     {
         Preferences.SetInt(HasDeathRecordKey, 1);
         Preferences.SetString(DeathTitleKey, OrDefault(deathTitle, DefaultDeathTitle));
         Preferences.SetString(CauseOfDeathKey, OrDefault(causeOfDeath, DefaultCauseOfDeath));
         Preferences.SetString(CompanyNoteKey, OrDefault(companyNote, DefaultCompanyNote));
         Preferences.SetInt(DaysSurvivedKey, SurvivalDayStateStore.CurrentDay);
-        Records.VoyageArchive.RecordFinishedRun(rescued: false);
+        if (archive) Records.VoyageArchive.RecordFinishedRun(rescued: false);
         Preferences.Save();
     }
 
-    /// <summary>Records the rescue: always 60 days survived; the summary goes where the cause would.</summary>
-    public static void RecordVictory(string? title, string? summary, string? companyNote)
+    /// <summary>Records the rescue: always 60 days survived; the summary goes where the cause would. Archived as a death is.</summary>
+    public static void RecordVictory(string? title, string? summary, string? companyNote, bool archive = true)
     {
         Preferences.SetInt(HasDeathRecordKey, 1);
         Preferences.SetString(DeathTitleKey, OrDefault(title, DefaultVictoryTitle));
         Preferences.SetString(CauseOfDeathKey, OrDefault(summary, DefaultVictoryCause));
         Preferences.SetString(CompanyNoteKey, OrDefault(companyNote, DefaultVictoryCompanyNote));
         Preferences.SetInt(DaysSurvivedKey, VictoryDaysSurvived);
-        Records.VoyageArchive.RecordFinishedRun(rescued: true);
+        if (archive) Records.VoyageArchive.RecordFinishedRun(rescued: true);
         Preferences.Save();
     }
 

@@ -72,7 +72,7 @@ public sealed class RecordsRunTests : StoreTestBase
         {
             foreach (var night in v.Nights)
                 Assert.Contains(pages, p => p.Kind == LogbookKind.Night && p.Title == night.Event && Logbook.IsFound(p.Kind, p.Id));
-            Assert.True(Logbook.IsFound(LogbookKind.Ending, v.Cause));
+            Assert.True(Logbook.IsFound(LogbookKind.Ending, v.Ending));
         }
         Assert.True(Logbook.FoundCount(pages) < pages.Count || pages.All(p => Logbook.IsFound(p.Kind, p.Id)));
 
@@ -80,7 +80,7 @@ public sealed class RecordsRunTests : StoreTestBase
         Assert.Contains("voyage 1\t", report);
         Assert.Contains("voyage 2\t", report);
         Assert.Contains("航行 2 次", report);
-        Assert.Contains("page ending " + entries[0].Cause, report);
+        Assert.Contains("page ending " + entries[0].Ending, report);
     }
 
     [Fact]

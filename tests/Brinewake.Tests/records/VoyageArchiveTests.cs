@@ -59,8 +59,30 @@ public sealed class VoyageArchiveTests : StoreTestBase
         Assert.True(v.Rescued);
         Assert.Equal("第 60 天 · 成功获救", v.Summary);
         Assert.Equal(1, VoyageArchive.Lifetime.Rescues);
-        Assert.True(Logbook.TryGetFind(LogbookKind.Ending, SurvivalDeathStore.DefaultVictoryCause, out var find));
+        Assert.Equal(RunEndings.RescueAlone, v.Ending);
+        Assert.True(Logbook.TryGetFind(LogbookKind.Ending, RunEndings.RescueAlone, out var find));
         Assert.Equal(1, find.Voyage);
+    }
+
+    [Fact]
+    public void An_early_rescue_and_a_death_are_kept_with_the_ending_the_result_screen_tells()
+    {
+        SurvivalDayStateStore.ResetForNewGame();
+        RunStore.BeginRun(GameDifficulty.Standard);
+        RunEndingRecorder.RecordEarlyRescue(RunEndings.Get(RunEndings.ShipNight)!);
+        var rescue = Assert.Single(VoyageArchive.Entries);
+        Assert.True(rescue.Rescued);
+        Assert.Equal(RunEndings.ShipNight, rescue.Ending);
+        Assert.True(Logbook.IsFound(LogbookKind.Ending, RunEndings.ShipNight));
+
+        SurvivalDeathStore.ResetForNewGame();
+        RunStore.BeginRun(GameDifficulty.Standard);
+        SurvivalDeathStore.RecordDeath("饥饿而亡", null, null, archive: false);
+        RunEndingRecorder.RecordDeath(DeathCause.Starvation, atNightEnd: false);
+        var death = VoyageArchive.Entries[0];
+        Assert.Equal(2, VoyageArchive.Entries.Count);
+        Assert.Equal((RunEndings.Starved, SurvivalDeathStore.CauseOfDeath), (death.Ending, death.Cause));
+        Assert.Equal(1, VoyageArchive.Lifetime.Rescues);
     }
 
     [Fact]
@@ -159,13 +181,17 @@ public sealed class VoyageArchiveTests : StoreTestBase
     [Fact]
     public void Every_ending_the_game_records_has_its_own_page()
     {
-        var boat = new Brinewake.Survival.Boat.BoatPhaseRunner();
-        var causes = new[]
+        GameContent.EnsureLoaded();
+        var endingPages = Logbook.Pages().Where(p => p.Kind == LogbookKind.Ending).Select(p => p.Id).ToList();
+        Assert.Equal(RunEndings.All.Select(e => e.Id), endingPages);
+        // What the recorder picks for each death and rescue is one of them.
+        var recorded = new[]
         {
-            boat.starvationDeathCause, boat.healthDeathCause, boat.shipDestroyedDeathCause,
-            new Brinewake.Survival.Ship.GameRoundTimerUI().outsideSafeZoneDeathCause, SurvivalDeathStore.DefaultVictoryCause,
+            RunEndings.ForRescue(false, false), RunEndings.ForRescue(true, true),
+            RunEndings.ForDeath(DeathCause.Starvation, null), RunEndings.ForDeath(DeathCause.Wounds, null),
+            RunEndings.ForDeath(DeathCause.Hull, "rainstorm_fail"), RunEndings.ForDeath(DeathCause.Hull, null),
         };
-        Assert.Equal(causes.OrderBy(c => c), RunEndings.All.Select(e => e.Cause).OrderBy(c => c));
+        Assert.All(recorded, e => Assert.Contains(e.Id, endingPages));
     }
 
     [Theory]

@@ -170,7 +170,7 @@ public sealed class BoatPhaseRunner : Component
         if (isDying) return;
         isDying = true;
         GameSettingsStore.SetSaveGameExists(false);
-        SurvivalDeathStore.RecordDeath(cause, deathTitle, deathCompanyNote);
+        SurvivalDeathStore.RecordDeath(cause, deathTitle, deathCompanyNote, archive: false);
         RunEndingRecorder.RecordDeath(cause == starvationDeathCause ? DeathCause.Starvation
             : cause == healthDeathCause ? DeathCause.Wounds : DeathCause.Hull, atNightEnd: isEndingNight);
         StartRoutine(LoadDeadSceneRoutine());
@@ -182,7 +182,7 @@ public sealed class BoatPhaseRunner : Component
         if (isDying) return;
         isDying = true;
         GameSettingsStore.SetSaveGameExists(false);
-        SurvivalDeathStore.RecordVictory(victoryTitle, victorySummary, victoryCompanyNote);
+        SurvivalDeathStore.RecordVictory(victoryTitle, victorySummary, victoryCompanyNote, archive: false);
         RunEndingRecorder.RecordRescue();
         StartRoutine(LoadDeadSceneRoutine());
     }

@@ -150,7 +150,7 @@ public sealed class GameRoundTimerUI : Component
         else
         {
             GameSettingsStore.SetSaveGameExists(false);
-            SurvivalDeathStore.RecordDeath(outsideSafeZoneDeathCause, timeoutDeathTitle, timeoutCompanyNote);
+            SurvivalDeathStore.RecordDeath(outsideSafeZoneDeathCause, timeoutDeathTitle, timeoutCompanyNote, archive: false);
             RunEndingRecorder.RecordDeathOnShip();
             IsPickupAllowed = false;
             transitionController = ScreenTransitionController.GetOrCreate();
