@@ -105,7 +105,8 @@ public sealed class PassengerDialogueTests : StoreTestBase
         Assert.True(Panel.ActiveSelf);
         Assert.True(MoveInputProvider.IsInputLocked);
         var ids = Talk.ActiveDialogueSequence;
-        Assert.All(ids, id => Assert.StartsWith("start_", id));
+        // The first day's talk is one of its two kinds, whichever the run's seed draws.
+        Assert.All(ids, id => Assert.True(id.StartsWith("start_", StringComparison.Ordinal) || id.StartsWith("day_one_", StringComparison.Ordinal), id));
         Assert.Equal(Database.GetLineOrFallback(ids[0], NpcPassengerType.Woman), Body);
         Assert.Equal(CursorLockMode.None, Input.CursorLockState);
         host.Step();
@@ -144,7 +145,7 @@ public sealed class PassengerDialogueTests : StoreTestBase
     }
 
     [Theory]
-    [InlineData(1, "start_")]
+    [InlineData(1, "start_", "day_one_")]
     [InlineData(2, "early_days_")]
     [InlineData(4, "early_days_")]
     [InlineData(5, "late_days_", "early_days_")]
