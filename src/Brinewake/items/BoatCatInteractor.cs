@@ -63,6 +63,17 @@ public sealed class BoatCatInteractor : Component
     /// <summary>The day of the last first petting; 0 when never petted.</summary>
     public int LastPettedDay => Preferences.GetInt(LastPettedDayKey, 0);
 
+    /// <summary>
+    /// A new run's cats were never petted: a day kept from the last run would refuse (or skip the energy
+    /// draw of) the first petting on that day and let the passenger remember a petting that never was.
+    /// </summary>
+    public static void ForgetPettings()
+    {
+        foreach (var key in Preferences.Current.Keys)
+            if (key.StartsWith(KeyPrefix, StringComparison.Ordinal) && key.EndsWith(KeySuffix, StringComparison.Ordinal))
+                Preferences.DeleteKey(key);
+    }
+
     protected override void OnCreate()
     {
         if (catItemDefinition == null) catItemDefinition = GetComponentInParent<BoatStoredItemView>(includeInactive: true)?.ItemDefinition;

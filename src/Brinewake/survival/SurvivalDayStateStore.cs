@@ -70,7 +70,12 @@ public static class SurvivalDayStateStore
 
     // ---------------------------------------------------------------- changes
 
-    /// <summary>Starts a fresh run: survival numbers, delivered items, journal, death record and the save flag.</summary>
+    /// <summary>
+    /// Starts a fresh run from what a fresh install holds, settings, records and hints aside: the one place
+    /// that clears every store keeping a run (survival numbers, delivered items, journal, run log, run flags
+    /// and follow-ups, death record, the save flag, the passenger's talk, the cat's pettings). The seed and
+    /// the day's uses are the new run's, set by <see cref="RunStore.BeginRun"/>.
+    /// </summary>
     public static void ResetForNewGame()
     {
         Preferences.SetInt(CurrentDayKey, DefaultDay);
@@ -93,6 +98,7 @@ public static class SurvivalDayStateStore
         SurvivalDeathStore.ResetForNewGame();
         GameSettingsStore.SetSaveGameExists(false);
         Dialogue.PassengerTalkStore.Clear();
+        BoatCatInteractor.ForgetPettings();
         Preferences.Save();
     }
 

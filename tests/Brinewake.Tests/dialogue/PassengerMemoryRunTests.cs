@@ -68,6 +68,8 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         public readonly HashSet<string> Kinds = new();
         public readonly List<string> Untrue = new();
         public readonly List<string> Heard = new();
+        /// <summary>The run as it stood each morning aboard: last night's page and event, hull, body, stores, flags, follow-ups.</summary>
+        public readonly List<string> Days = new();
     }
 
     private void Play(int seed, string strategy, Tally tally) => Play(host, seed, strategy, tally);
@@ -82,6 +84,7 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         BoatNpcDialogueController? talk = null;
         int seen = 0, frames = 0;
         bool talked = false;
+        int day = 0;
         while (!player.RunFinished && frames++ < 60 * 60 * 30)
         {
             player.BeforeFrame(HeadlessHost.FrameSeconds);
@@ -91,6 +94,14 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
             var store = DeliveredItemStore.GetOrCreate();
             if (SceneLoader.ActiveSceneName == BoatScene.Name && store.GetNpcPassengerCount() == 0)
                 store.AddItem(Platform.Assets.Assets.Get<InventoryItemDefinition>(PassengerNames[seed % PassengerNames.Length]));
+            if (SceneLoader.ActiveSceneName == BoatScene.Name && SurvivalDayStateStore.CurrentDay != day)
+            {
+                day = SurvivalDayStateStore.CurrentDay;
+                tally.Days.Add($"day {day}: {(Pages.Count > 0 ? Pages[^1] : "-")} ({(SurvivalRunLog.NightEvents.Count > 0 ? SurvivalRunLog.NightEvents[^1] : "-")}), "
+                    + $"hull {SurvivalDayStateStore.ShipHealth}, energy {SurvivalDayStateStore.EnergySlots}, hunger {SurvivalDayStateStore.Hunger01:0.000}, "
+                    + $"items {DeliveredItemStore.GetOrCreate().DeliveredItems.Count}, flags {string.Join(",", RunFlagsStore.Flags.Select(f => f.Name))}, "
+                    + $"follow-ups {string.Join(",", RunFlagsStore.FollowUps.Select(f => f.EventId + "@" + f.DueDay))}");
+            }
             var now = GameLoop.RequireCurrent.Singletons.Get<BoatNpcDialogueController>();
             if (now != talk) { talk = now; seen = 0; }
             if (talk == null || talk.ConversationsTold == seen) continue;
@@ -136,19 +147,66 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         Assert.True(tally.Kinds.Count >= 6, $"memories told: {string.Join(", ", tally.Kinds)} ({tally.Memories} of {tally.Told})");
     }
 
+    /// <summary>The talk as the save keeps it: which conversation on which day (how often one is read again is the player's).</summary>
+    private static List<string> Talk(Tally t) => t.Heard.Distinct().ToList();
+
+    /// <summary>Where two records of one seed part, for the message.</summary>
+    private static string FirstDifference(Tally a, Tally b)
+    {
+        int i = 0;
+        while (i < Math.Min(a.Days.Count, b.Days.Count) && a.Days[i] == b.Days[i]) i++;
+        return i < Math.Max(a.Days.Count, b.Days.Count)
+            ? $"first {(i < a.Days.Count ? a.Days[i] : "(ended)")}\nagain {(i < b.Days.Count ? b.Days[i] : "(ended)")}"
+            : $"talk: {string.Join(" ", Talk(a))}\nagain: {string.Join(" ", Talk(b))}";
+    }
+
     [Fact]
-    public void ASeedReplaysTheSameTalkAndAnotherSeedTalksDifferently()
+    public void ASeedReplaysTheSameRunAndTalkAndAnotherSeedTalksDifferently()
     {
         var first = new Tally();
         Play(4, "careful", first);
-        Preferences.UseMemory();
+        // The next run of the same seed in this host, begun from the menu's 新游戏 as a player would.
         var again = new Tally();
-        using (var fresh = new HeadlessHost()) Play(fresh, 4, "careful", again);
-        Assert.NotEmpty(first.Heard);
-        Assert.Equal(first.Heard, again.Heard);
+        Play(4, "careful", again);
+        // And from a fresh process's state, so the seed replays across processes too.
         Preferences.UseMemory();
-        var other = new Tally();
-        Play(5, "careful", other);
-        Assert.NotEqual(first.Heard, other.Heard);
+        var fresh = new Tally();
+        using (var other = new HeadlessHost()) Play(other, 4, "careful", fresh);
+        Assert.NotEmpty(first.Heard);
+        Assert.True(first.Days.Count > 20, $"{first.Days.Count} days");
+        Assert.True(first.Days.SequenceEqual(again.Days) && Talk(first).SequenceEqual(Talk(again)), FirstDifference(first, again));
+        Assert.True(first.Days.SequenceEqual(fresh.Days) && Talk(first).SequenceEqual(Talk(fresh)), FirstDifference(first, fresh));
+        Preferences.UseMemory();
+        var another = new Tally();
+        Play(5, "careful", another);
+        Assert.NotEqual(Talk(first), Talk(another));
+    }
+
+    /// <summary>What outlives a run on purpose: settings, records, hints, the voyage count and the archive.</summary>
+    private static readonly string[] KeptAcrossRuns =
+    {
+        "Brinewake.Settings.", "Brinewake.Records.", "Brinewake.Hints.", "Brinewake.Run.Number", "Brinewake.Run.Archived",
+    };
+
+    private static Dictionary<string, string> NewGameSave(int seed)
+    {
+        SurvivalDayStateStore.ResetForNewGame();
+        RunStore.BeginRun(GameDifficulty.Standard, seed);
+        var store = Preferences.Current;
+        return store.Keys.Where(k => !KeptAcrossRuns.Any(k.StartsWith))
+            .ToDictionary(k => k, k => $"{store.GetInt(k)}|{store.GetFloat(k)}|{store.GetString(k)}");
+    }
+
+    [Fact]
+    public void ANewGameAfterAWholeRunStartsFromWhatAFreshProcessWould()
+    {
+        // A careful run that carries the cat and pets it, with a passenger who talks.
+        var tally = new Tally();
+        Play(8, "careful", tally);
+        Assert.True(tally.Told > 0);
+        var afterRun = NewGameSave(8);
+        Preferences.UseMemory();
+        var fresh = NewGameSave(8);
+        Assert.Equal(fresh.OrderBy(p => p.Key), afterRun.OrderBy(p => p.Key));
     }
 }
