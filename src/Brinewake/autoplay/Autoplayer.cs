@@ -35,6 +35,9 @@ public sealed class Autoplayer
 
     private readonly bool continueSavedGame;
 
+    /// <summary>The difficulty chosen on the new-game panel.</summary>
+    public GameDifficulty Difficulty { get; init; } = GameDifficulty.Standard;
+
     public AutoplayStrategy Strategy { get; }
     public RunEnding? Ending { get; private set; }
     /// <summary>Back in the menu after the result screen.</summary>
@@ -111,6 +114,12 @@ public sealed class Autoplayer
         // 新游戏 asks for a difficulty first: the default one is what the rules describe.
         if (menu.newGamePanel is { IsOpen: true } panel)
         {
+            if (panel.Selected != Difficulty && panel.difficultyButtons is { } choices && (int)Difficulty < choices.Length)
+            {
+                hands.Click(choices[(int)Difficulty]);
+                cooldown = 0.5f;
+                return;
+            }
             if (hands.Click(panel.confirmButton)) Note($"menu: {RunStore.DisplayName(panel.Selected)}");
             cooldown = 1f;
             return;
