@@ -117,6 +117,9 @@ public static class AutoplayHooks
     /// <summary>Something drifts towards the boat in plain view and will come alongside soon.</summary>
     public static Func<bool>? Drifting { get => Current.Drifting; set => Current.Drifting = value; }
 
+    /// <summary>The night card's text as it reads now (a companion's words at the fork among it); null when no card shows.</summary>
+    public static Func<string?>? NightCardText { get => Current.NightCardText; set => Current.NightCardText = value; }
+
     /// <summary>What a panel button stands for as its face reads ("offer:ITEM", "night:LABEL"); null when it is no such button.</summary>
     public static Func<Button, string?>? ButtonMeaning { get => Current.ButtonMeaning; set => Current.ButtonMeaning = value; }
 
@@ -133,6 +136,7 @@ public static class AutoplayHooks
         public Func<string?>? NightEvent = GameHooks.NightEvent;
         public Func<bool>? Drifting = GameHooks.Drifting;
         public Func<Button, string?>? ButtonMeaning = GameHooks.ButtonMeaning;
+        public Func<string?>? NightCardText = GameHooks.NightCardText;
     }
 
     [ThreadStatic] private static Set? current;

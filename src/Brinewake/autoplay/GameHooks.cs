@@ -36,6 +36,9 @@ internal static class GameHooks
         BoatNightEventController.ActiveInstance is { CurrentEvent: { } e } night && (night.IsWaitingForPlayerAction || night.IsRoutineRunning)
             ? e.EventId : null;
 
+    public static string? NightCardText() =>
+        BoatNightEventController.ActiveInstance is { IsWaitingForPlayerAction: true, bodyText: { } body } ? body.text : null;
+
     /// <summary>Something drifts towards the boat in plain view and will be alongside in a few seconds.</summary>
     public static bool Drifting()
     {

@@ -59,6 +59,14 @@ public class InformedStrategy : CarefulStrategy
 
     public override int ChoosePanelButton(IReadOnlyList<Button> buttons)
     {
+        // At the fork with nothing to find the way, go by what a companion who reads the sea says.
+        if (AutoplayHooks.NightCardText?.Invoke() is { } text && AutoplayHooks.NightEvent?.Invoke() == "forkroad")
+        {
+            string? side = text.Contains(CrewRoles.ForkRightWord, StringComparison.Ordinal) ? "右"
+                : text.Contains(CrewRoles.ForkLeftWord, StringComparison.Ordinal) ? "左" : null;
+            int way = side == null ? -1 : FindButton(buttons, m => m.StartsWith("night:", StringComparison.Ordinal) && m.Contains(side, StringComparison.Ordinal));
+            if (way >= 0) return way;
+        }
         if (Has(OfferRule))
             foreach (var wanted in OfferOrder)
             {

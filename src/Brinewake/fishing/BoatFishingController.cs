@@ -280,6 +280,7 @@ public sealed partial class BoatFishingController : Component
         int day = SurvivalDayStateStore.CurrentDay;
         using var draws = RunRandom.Use(RunDraw.Fishing, day, RunRandom.TakeUse(RunDraw.Fishing, day));
         var caught = lootTable?.RollCatch(useBaitBonus, canRollCatch);
+        caught = CrewRoles.Recast(caught, c => c is { IsFish: true }, () => lootTable?.RollCatch(useBaitBonus, canRollCatch));
         if (caught == null)
         {
             GameSfxPlayer.PlayFishingCatch(false);

@@ -88,6 +88,7 @@ public static class SurvivalDayStateStore
         SurvivalJournalStore.Clear();
         SurvivalRunLog.Clear();
         SurvivalDeathStore.ResetForNewGame();
+        CrewRoles.ResetForNewGame();
         GameSettingsStore.SetSaveGameExists(false);
     }
 

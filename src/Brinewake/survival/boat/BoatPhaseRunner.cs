@@ -1,4 +1,5 @@
 using System.Collections;
+using Brinewake.Items;
 using Brinewake.Night;
 using Brinewake.Platform;
 using Brinewake.UI;
@@ -246,6 +247,9 @@ public sealed class BoatPhaseRunner : Component
             yield break;
         }
 
+        // The companions' morning: a share eaten when food is plenty, the cat's find.
+        string crewMorning = CrewRoles.Morning(RunRandom.Create(RunDraw.DailyReward, SurvivalDayStateStore.CurrentDay, 1),
+            Assets.TryGet<InventoryItemDefinition>("bait", out var bait) ? bait : null);
         MarkDayStartSave();
         Changed?.Invoke();
         yield return ShowDayTransitionTextRoutine();
@@ -257,6 +261,7 @@ public sealed class BoatPhaseRunner : Component
         if (SceneObject.GetComponent<BoatStatusDisplay>() is { } status)
         {
             yield return status.ShowMorningMessageRoutine(result.MorningMessage);
+            if (crewMorning.Length > 0) yield return status.ShowMorningMessageRoutine(crewMorning);
             yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.WarningMorningLines());
         }
 
