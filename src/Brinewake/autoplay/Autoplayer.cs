@@ -43,6 +43,8 @@ public sealed class Autoplayer
     /// <summary>Back in the menu after the result screen.</summary>
     public bool RunFinished { get; private set; }
     public string Stage => scene;
+    /// <summary>The pilot of the ship stage while it is played.</summary>
+    public ScavengePilot? Ship => ship;
     // Counts of the scenes left behind, plus the scene being played.
     private int itemsTaken, itemsDelivered, boatActions, panelClicks;
     public int ItemsTaken => itemsTaken + (ship?.Taken ?? 0);

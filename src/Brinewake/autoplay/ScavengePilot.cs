@@ -63,6 +63,9 @@ public sealed class ScavengePilot
     public WalkGrid? Grid => grid;
     public int Delivered { get; private set; }
     public int Taken { get; private set; }
+    /// <summary>The item it is going for now; null while looking round or going home.</summary>
+    public PickupItem? Target => target;
+
     /// <summary>Whether the player has had this item in sight.</summary>
     public bool HasSeen(PickupItem item) => seen.Contains(item);
 
