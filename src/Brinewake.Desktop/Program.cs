@@ -1,6 +1,6 @@
 using Brinewake.Desktop.App;
 using Brinewake.Desktop.Bench;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Desktop;
 
@@ -97,9 +97,9 @@ public static class Program
             return DesktopApp.ExitFailure;
         }
         if (CrashReport.Pending() is string report) Brinewake.UI.CrashNotice.Offer(report, CrashReport.Acknowledge);
-        Brinewake.Scenes.BoatScene.StartFishingOnLoad = options.Fish;
-        Brinewake.Scenes.BoatScene.StartTalkingOnLoad = options.Talk;
-        Brinewake.Scenes.DeadSceneTimeline.OpenOnLoad = options.Timeline;
+        Brinewake.Fishing.FishingInstall.StartFishingOnLoad = options.Fish;
+        Brinewake.Dialogue.PassengerInstall.StartTalkingOnLoad = options.Talk;
+        Brinewake.Survival.Result.DeadSceneTimeline.OpenOnLoad = options.Timeline;
         if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
         {
             Console.Error.WriteLine("Brinewake: " + nightError);

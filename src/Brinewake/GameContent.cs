@@ -1,6 +1,11 @@
 using System.Runtime.CompilerServices;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Dialogue;
+using Brinewake.Fishing;
+using Brinewake.Items;
+using Brinewake.Night;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
 
 namespace Brinewake;
 

@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
 using Brinewake.Platform.Fuzzing;
+using Brinewake.Platform.Preferences;
 using Brinewake.Survival;
 
 namespace Brinewake;

@@ -1,5 +1,6 @@
-using Brinewake.Platform;
-using Brinewake.Survival;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake;
 

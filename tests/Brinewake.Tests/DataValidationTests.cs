@@ -1,5 +1,5 @@
 using System.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
 
 namespace Brinewake.Tests;
 

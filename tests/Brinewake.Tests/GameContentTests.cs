@@ -1,6 +1,8 @@
-using Brinewake.Art;
+using Brinewake.Dialogue;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Tests;
 

@@ -1,5 +1,6 @@
-using Brinewake.Platform;
-using Brinewake.Survival;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
+using Brinewake.UI;
 
 namespace Brinewake.Tests;
 

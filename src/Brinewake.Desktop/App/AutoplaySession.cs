@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Brinewake.Autoplay;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 
 namespace Brinewake.Desktop.App;

@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public int Frames { get; set; }
     public string? ScreenshotPath { get; set; }
     public bool Headless { get; set; }
+    /// <summary>In a window, every frame advances the game clock by exactly 1/60 s, so pictures repeat.</summary>
+    public bool FixedStep { get; set; }
     public string? PrefsPath { get; set; }
     public int? Seed { get; set; }
     public int Width { get; set; } = 1280;
@@ -86,6 +88,7 @@ public static class CommandLine
         "  --frames N          quit after N frames\n" +
         "  --screenshot PATH   save the last frame as a PNG (folders are created)\n" +
         "  --headless          no window: fixed 60 Hz fake clock, no drawing, no sound\n" +
+        "  --fixed-step        in a window, every frame advances the game by exactly 1/60 s (repeatable screenshots)\n" +
         "  --prefs PATH        preference file (default: the user's data folder)\n" +
         "  --seed N            random seed\n" +
         "  --width W           window width in pixels (default 1280)\n" +
@@ -139,6 +142,7 @@ public static class CommandLine
                 case "--version": o.Version = true; break;
                 case "--write-icons": o.WriteIconsFolder = Text(args, ref i, flag, out error); break;
                 case "--headless": o.Headless = true; break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--ads-fail": o.AdsFail = true; break;
                 case "--white-package": o.WhitePackage = true; break;
@@ -194,6 +198,7 @@ public static class CommandLine
         if (o.SaveSoak && o.PrefsPath == null) return Fail("--save-soak needs --prefs (it writes a save as fast as it can)");
         if (o.Bench && o.BenchPlatform) return Fail("--bench and --bench-platform are separate runs; give one");
         if (o.BenchState != null && o.PrefsPath == null) return Fail("--bench-state changes the saved game; give it a --prefs PATH of its own");
+        if (o.Headless && o.FixedStep) return Fail("--fixed-step is for window runs; --headless always steps 1/60 s");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.Soak > 0 && (o.Autoplay || o.Bench || o.BenchPlatform || o.ScreenshotPath != null || o.Scene != null || o.Seed != null))
             return Fail("--soak runs its own headless autoplayed runs (seeds 1..N); give it only --strategy, --difficulty, --rule-table, --jobs and --frames");

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Desktop.App;
 

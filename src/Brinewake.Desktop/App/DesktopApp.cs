@@ -1,12 +1,11 @@
-using System.Diagnostics;
 using System.Numerics;
 using Brinewake.Desktop.Audio;
 using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Host;
 using Brinewake.Desktop.Input;
-using Brinewake.Platform;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Brinewake.Desktop.App;
 
@@ -99,7 +98,7 @@ public sealed class DesktopApp
         Screen.Width = options.Width;
         Screen.Height = options.Height;
         // Off the game thread, as in a window: a one-shot's length is its samples'.
-        _ = Brinewake.Art.SoundBank.BuildAllInBackground();
+        _ = Brinewake.Common.SoundBank.BuildAllInBackground();
         // As in a window, no event record: it is for tests, and growing it allocates mid-run.
         AudioSystem.For(loop).RecordEvents = false;
         FailStartIfAsked();
@@ -138,7 +137,7 @@ public sealed class DesktopApp
         IFrameRenderer renderer = made!;
         if (!options.Bench) Raylib.SetTargetFPS(60);
         // The loop makes the window follow the wish (the stored setting, or this run's option).
-        if (options.Fullscreen) Platform.Screen.FullScreen = true;
+        if (options.Fullscreen) Platform.Core.Screen.FullScreen = true;
 
         using var audio = new RaylibAudio();
         audio.Init();
@@ -187,13 +186,13 @@ public sealed class DesktopApp
             renderer.UsePassTimer(bench?.Passes);
 
             var (w, h) = UpdateScreenSize();
-            float dt = frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = frame == 0 || options.FixedStep ? 1f / 60f : Raylib.GetFrameTime();
 
             input.Poll(h);
             // The polled taps, not IsKeyPressed: a press and release inside one frame still counts.
             // F11 flips the game's full-screen wish too, so the settings page shows it and it is kept.
-            if (input.Tapped[(int)KeyboardKey.F11]) Platform.Screen.FullScreen = !Platform.Screen.FullScreen;
-            if (Platform.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            if (input.Tapped[(int)KeyboardKey.F11]) Platform.Core.Screen.FullScreen = !Platform.Core.Screen.FullScreen;
+            if (Platform.Core.Screen.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             {
                 Raylib.ToggleBorderlessWindowed();
                 (w, h) = UpdateScreenSize();
@@ -226,7 +225,7 @@ public sealed class DesktopApp
             // The clips are synthesized in the background, device or not (without one a one-shot still
             // needs its length to end), once the first frame is up: their allocations would otherwise
             // hold up the start with collections.
-            if (frame == 0) _ = Brinewake.Art.SoundBank.BuildAllInBackground();
+            if (frame == 0) _ = Brinewake.Common.SoundBank.BuildAllInBackground();
             bench?.EndFrame(frame);
             FirstFrameDone = true;
             CrashIfAsked(frame);

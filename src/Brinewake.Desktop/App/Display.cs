@@ -27,7 +27,7 @@ public static class Display
         if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland)) return MissingMessage;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         if (string.IsNullOrEmpty(x)) return WaylandOnlyMessage;
-        string name = Platform.LogText.Escape(x);
+        string name = Platform.Core.LogText.Escape(x);
         return CanOpenX11() switch
         {
             false => $"Brinewake: cannot open the display '{name}' (no X server there, or this user may not use it); {Advice}",

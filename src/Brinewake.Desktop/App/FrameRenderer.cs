@@ -1,4 +1,5 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -29,7 +30,7 @@ public sealed class FallbackRenderer : IFrameRenderer
     public void Render(GameLoop loop, int width, int height)
     {
         var cam = Camera.Main;
-        var bg = cam?.backgroundColor ?? new Brinewake.Platform.Color(0.05f, 0.07f, 0.1f, 1f);
+        var bg = cam?.backgroundColor ?? new Brinewake.Platform.Rendering.Color(0.05f, 0.07f, 0.1f, 1f);
         var top = ToRaylib(bg.R * 0.6f, bg.G * 0.6f, bg.B * 0.6f);
         var bottom = ToRaylib(bg.R + 0.25f, bg.G + 0.3f, bg.B + 0.35f);
         Raylib.ClearBackground(top);

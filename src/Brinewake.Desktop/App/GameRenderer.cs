@@ -1,8 +1,8 @@
 using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Host;
-using Brinewake.Desktop.Text;
 using Brinewake.Desktop.Rendering;
-using Brinewake.Platform;
+using Brinewake.Desktop.Text;
+using Brinewake.Platform.Core;
 using RColor = Raylib_cs.Color;
 
 namespace Brinewake.Desktop.App;
@@ -63,7 +63,7 @@ public sealed class GameRenderer : IFrameRenderer
     public void Render(GameLoop loop, int width, int height) => renderer.Render(loop, width, height);
 
     public void DrawText(string text, int x, int y, int size, RColor color) =>
-        renderer.DrawText(text, x, y, size, new Brinewake.Platform.Color(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f));
+        renderer.DrawText(text, x, y, size, new Brinewake.Platform.Rendering.Color(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f));
 
     public float MeasureText(string text, int size) => renderer.MeasureText(text, size).X;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using Brinewake.Art;
+using Brinewake.Common;
 using Raylib_cs;
 
 namespace Brinewake.Desktop.App;

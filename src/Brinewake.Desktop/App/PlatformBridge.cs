@@ -1,8 +1,12 @@
+using System.Numerics;
 using Brinewake.Desktop.Audio;
 using Brinewake.Desktop.Host;
 using Brinewake.Desktop.Input;
-using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Host;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
 using Raylib_cs;
 
 namespace Brinewake.Desktop.App;

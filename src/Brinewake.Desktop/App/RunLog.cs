@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
 
 namespace Brinewake.Desktop.App;
 

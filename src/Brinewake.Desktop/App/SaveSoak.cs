@@ -1,5 +1,6 @@
 using System.Globalization;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
 using Brinewake.Survival;
 
 namespace Brinewake.Desktop.App;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brinewake.Desktop.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 

@@ -1,4 +1,4 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Raylib_cs;
 
 namespace Brinewake.Desktop.Audio;

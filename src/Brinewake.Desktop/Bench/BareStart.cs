@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brinewake.Desktop.App;
-using Brinewake.Desktop.Text;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 

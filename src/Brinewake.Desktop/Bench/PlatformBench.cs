@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brinewake.Desktop.App;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
 
 namespace Brinewake.Desktop.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brinewake.Desktop.App;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
 
 namespace Brinewake.Desktop.Bench;
 

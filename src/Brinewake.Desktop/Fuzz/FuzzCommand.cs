@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brinewake.Desktop.App;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Brinewake.Platform.Fuzzing;
 
 namespace Brinewake.Desktop.Fuzz;

@@ -61,16 +61,16 @@ public sealed class OverlayPainter
     }
 
     private Rectangle? bannerShownAt;
-    private readonly List<Platform.UiDrawItem> uiItems = new();
+    private readonly List<Platform.UI.UiDrawItem> uiItems = new();
 
     /// <summary>The first place for the placeholder that covers none of the game's shown panels and words, or none (it waits).</summary>
     public Rectangle? FreeBannerPlace(int width, int height)
     {
         uiItems.Clear();
-        if (Platform.GameLoop.Current != null)
+        if (Platform.Core.GameLoop.Current != null)
         {
             // Indexed: an interface's enumerator would allocate every frame the placeholder shows.
-            var canvases = Platform.Canvas.ActiveCanvases;
+            var canvases = Platform.UI.Canvas.ActiveCanvases;
             for (int i = 0; i < canvases.Count; i++) canvases[i].GetDrawList(uiItems);
         }
         Span<Rectangle> places = stackalloc Rectangle[BannerPlaceCount];
@@ -87,7 +87,7 @@ public sealed class OverlayPainter
         float screen = (float)width * height;
         foreach (var item in uiItems)
         {
-            if (item.Color.A < 0.3f || item.Graphic is Platform.TextLabel { text: null or "" }) continue;
+            if (item.Color.A < 0.3f || item.Graphic is Platform.UI.TextLabel { text: null or "" }) continue;
             var r = item.LocalRect;
             var a = Vector2.Transform(new Vector2(r.X, r.Y), item.LocalToScreen);
             var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), item.LocalToScreen);

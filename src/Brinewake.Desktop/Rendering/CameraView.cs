@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Desktop.Rendering;
 
@@ -11,7 +11,7 @@ internal sealed class CameraView
     public float Aspect;
     public readonly Vector4[] Frustum = new Vector4[6];
 
-    public void Set(Brinewake.Platform.Camera cam, int targetWidth, int targetHeight)
+    public void Set(Brinewake.Platform.Rendering.Camera cam, int targetWidth, int targetHeight)
     {
         Aspect = targetWidth / (float)targetHeight;
         var t = cam.Transform;

@@ -1,5 +1,5 @@
 using Brinewake.Desktop.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Desktop.Rendering;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Brinewake.Platform;
+using Brinewake.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlMesh = Raylib_cs.Mesh;
@@ -15,7 +14,7 @@ internal sealed class GpuMesh
     public RlMesh Mesh;
     public int Version = -1;
     public bool Valid;
-    public WeakReference<Brinewake.Platform.Mesh>? Owner;
+    public WeakReference<Brinewake.Platform.Rendering.Mesh>? Owner;
     /// <summary>A large static mesh is uploaded in parts, each culled on its own; null when whole.</summary>
     public GpuMeshPart[]? Parts;
 }
@@ -36,7 +35,7 @@ internal sealed class GpuTexture
     public int Width, Height;
     public FilterMode Filter;
     public bool Repeat;
-    public WeakReference<Brinewake.Platform.Texture>? Owner;
+    public WeakReference<Brinewake.Platform.Rendering.Texture>? Owner;
 }
 
 /// <summary>
@@ -56,15 +55,15 @@ internal sealed class GpuCache
         White = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public bool TryGet(Brinewake.Platform.Mesh mesh, out RlMesh uploaded) => TryGet(mesh, out uploaded, out _);
+    public bool TryGet(Brinewake.Platform.Rendering.Mesh mesh, out RlMesh uploaded) => TryGet(mesh, out uploaded, out _);
 
     /// <summary>The uploaded mesh, or its parts (then <paramref name="uploaded"/> is not drawable).</summary>
-    public unsafe bool TryGet(Brinewake.Platform.Mesh mesh, out RlMesh uploaded, out GpuMeshPart[]? parts)
+    public unsafe bool TryGet(Brinewake.Platform.Rendering.Mesh mesh, out RlMesh uploaded, out GpuMeshPart[]? parts)
     {
         var gpu = mesh.BackendHandle as GpuMesh;
         if (gpu == null)
         {
-            gpu = new GpuMesh { Owner = new WeakReference<Brinewake.Platform.Mesh>(mesh) };
+            gpu = new GpuMesh { Owner = new WeakReference<Brinewake.Platform.Rendering.Mesh>(mesh) };
             mesh.BackendHandle = gpu;
             meshes.Add(gpu);
         }
@@ -87,7 +86,7 @@ internal sealed class GpuCache
     }
 
     /// <summary>Uploads a large static mesh as parts; false when it is small enough to go whole.</summary>
-    private static unsafe bool UploadParts(Brinewake.Platform.Mesh mesh, GpuMesh gpu)
+    private static unsafe bool UploadParts(Brinewake.Platform.Rendering.Mesh mesh, GpuMesh gpu)
     {
         var split = MeshParts.Split(mesh.Vertices, mesh.Triangles);
         if (split == null) return false;
@@ -122,7 +121,7 @@ internal sealed class GpuCache
                 int o = used[i];
                 pos[i] = v[o];
                 nor[i] = n != null && o < n.Length ? n[o] : Vector3.UnitY;
-                col[i] = c != null && o < c.Length ? Brinewake.Platform.Texture.Pack(c[o]) : 0xFFFFFFFFu;
+                col[i] = c != null && o < c.Length ? Brinewake.Platform.Rendering.Texture.Pack(c[o]) : 0xFFFFFFFFu;
                 tex[i] = uv != null && o < uv.Length ? uv[o] : Vector2.Zero;
             }
             int j = 0;
@@ -137,7 +136,7 @@ internal sealed class GpuCache
         return true;
     }
 
-    private static unsafe void Upload(Brinewake.Platform.Mesh mesh, GpuMesh gpu)
+    private static unsafe void Upload(Brinewake.Platform.Rendering.Mesh mesh, GpuMesh gpu)
     {
         var v = mesh.Vertices;
         var tris = mesh.Triangles;
@@ -172,7 +171,7 @@ internal sealed class GpuCache
         gpu.Valid = rm.VaoId != 0;
     }
 
-    private static unsafe void Fill(Brinewake.Platform.Mesh mesh, ref RlMesh rm)
+    private static unsafe void Fill(Brinewake.Platform.Rendering.Mesh mesh, ref RlMesh rm)
     {
         var v = mesh.Vertices;
         var n = mesh.Normals;
@@ -188,19 +187,19 @@ internal sealed class GpuCache
         {
             pos[i] = v[i];
             nor[i] = n != null && i < n.Length ? n[i] : Vector3.UnitY;
-            col[i] = c != null && i < c.Length ? Brinewake.Platform.Texture.Pack(c[i]) : 0xFFFFFFFFu;
+            col[i] = c != null && i < c.Length ? Brinewake.Platform.Rendering.Texture.Pack(c[i]) : 0xFFFFFFFFu;
             tex[i] = uv != null && i < uv.Length ? uv[i] : Vector2.Zero;
         }
         for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
     }
 
-    public unsafe RlTexture Get(Brinewake.Platform.Texture? texture)
+    public unsafe RlTexture Get(Brinewake.Platform.Rendering.Texture? texture)
     {
         if (texture == null) return White;
         var gpu = texture.BackendHandle as GpuTexture;
         if (gpu == null)
         {
-            gpu = new GpuTexture { Owner = new WeakReference<Brinewake.Platform.Texture>(texture) };
+            gpu = new GpuTexture { Owner = new WeakReference<Brinewake.Platform.Rendering.Texture>(texture) };
             texture.BackendHandle = gpu;
             textures.Add(gpu);
         }

@@ -23,7 +23,7 @@ internal sealed class OceanGrid
     /// <summary>One drawable piece: a ring range of one sector.</summary>
     public sealed class Chunk
     {
-        public required Brinewake.Platform.Mesh Mesh { get; init; }
+        public required Brinewake.Platform.Rendering.Mesh Mesh { get; init; }
         public float InnerRadius { get; init; }
         public float OuterRadius { get; init; }
         public float StartAngle { get; init; }
@@ -94,7 +94,7 @@ internal sealed class OceanGrid
         return radii.ToArray();
     }
 
-    private static Brinewake.Platform.Mesh BuildChunk(int k, int perSector, int segments, float[] radii, int firstRing, int lastRing, bool withCentre)
+    private static Brinewake.Platform.Rendering.Mesh BuildChunk(int k, int perSector, int segments, float[] radii, int firstRing, int lastRing, bool withCentre)
     {
         int cols = perSector + 1;
         int rings = lastRing - firstRing + 1;
@@ -119,7 +119,7 @@ internal sealed class OceanGrid
                 tris.Add(a0 + s + 1); tris.Add(b0 + s + 1); tris.Add(b0 + s);
             }
         }
-        var mesh = new Brinewake.Platform.Mesh($"OceanChunk{k}_{firstRing}") { Vertices = v };
+        var mesh = new Brinewake.Platform.Rendering.Mesh($"OceanChunk{k}_{firstRing}") { Vertices = v };
         mesh.Triangles = tris.ToArray();
         return mesh;
     }

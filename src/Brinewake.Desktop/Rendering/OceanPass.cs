@@ -1,9 +1,10 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlMaterial = Raylib_cs.Material;
-using PColor = Brinewake.Platform.Color;
+using PColor = Brinewake.Platform.Rendering.Color;
 
 namespace Brinewake.Desktop.Rendering;
 

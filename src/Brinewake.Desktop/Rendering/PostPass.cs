@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
@@ -25,7 +26,7 @@ internal sealed class PostPass
     }
 
     /// <summary>Runs the camera's enabled effects in order; returns the target holding the finished picture.</summary>
-    public RlRenderTexture Run(Brinewake.Platform.Camera cam)
+    public RlRenderTexture Run(Brinewake.Platform.Rendering.Camera cam)
     {
         var effects = cam.postEffects;
         var current = targets.World;

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Brinewake.Desktop.Bench;
 using Brinewake.Desktop.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlColor = Raylib_cs.Color;
-using PColor = Brinewake.Platform.Color;
+using PColor = Brinewake.Platform.Rendering.Color;
 
 namespace Brinewake.Desktop.Rendering;
 
@@ -128,7 +130,7 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>One camera's world picture: meshes, the sea, sprites, and the sky last on the far plane.</summary>
-    private void DrawWorld(RenderWorld world, Brinewake.Platform.Camera cam)
+    private void DrawWorld(RenderWorld world, Brinewake.Platform.Rendering.Camera cam)
     {
         Passes?.Enter(FramePass.World);
         worldPass.Begin(world, cam);

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlShader = Raylib_cs.Shader;
@@ -37,7 +40,7 @@ internal sealed class ShaderProgram
     public void Set(int loc, Vector2 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, UniformType.Vec2); }
     public void Set(int loc, Vector3 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, UniformType.Vec3); }
     public void Set(int loc, Vector4 v) { if (loc >= 0) Raylib.SetShaderValue(Shader, loc, v, UniformType.Vec4); }
-    public void Set(int loc, Brinewake.Platform.Color c) => Set(loc, new Vector3(c.R, c.G, c.B));
+    public void Set(int loc, Brinewake.Platform.Rendering.Color c) => Set(loc, new Vector3(c.R, c.G, c.B));
 
     /// <summary>True when drawing through this program with the material would not change the picture.</summary>
     public bool DoesNothing(Material? m)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 
@@ -32,10 +33,10 @@ internal sealed class SkyPass
     public void Load() => sky = shaders.Get(BuiltinShaders.SkyName);
 
     /// <summary>Whether this camera shows a sky at all.</summary>
-    public bool Shows(Brinewake.Platform.Camera cam, SceneEnvironmentState env) =>
+    public bool Shows(Brinewake.Platform.Rendering.Camera cam, SceneEnvironmentState env) =>
         cam.clearFlags == CameraClear.Skybox && env.Skybox != null && !env.Skybox.IsDestroyed && sky != null;
 
-    public void Draw(RenderWorld world, Brinewake.Platform.Camera cam)
+    public void Draw(RenderWorld world, Brinewake.Platform.Rendering.Camera cam)
     {
         var skybox = world.Environment.Skybox!;
         float dipSlope = SeaDipSlope(world, cam);
@@ -78,7 +79,7 @@ internal sealed class SkyPass
     /// 0 when none covers the view from below: the camera at or under the surface, or the sea
     /// beyond the far plane.
     /// </summary>
-    private float SeaDipSlope(RenderWorld world, Brinewake.Platform.Camera cam)
+    private float SeaDipSlope(RenderWorld world, Brinewake.Platform.Rendering.Camera cam)
     {
         float best = 0f;
         var list = world.Oceans;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Brinewake.Desktop.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
-using RlColor = Raylib_cs.Color;
 using RlRenderTexture = Raylib_cs.RenderTexture2D;
-using PImage = Brinewake.Platform.Image;
+using PImage = Brinewake.Platform.UI.Image;
 
 namespace Brinewake.Desktop.Rendering;
 

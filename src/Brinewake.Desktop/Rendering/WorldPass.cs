@@ -1,9 +1,9 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using Rlgl = Raylib_cs.Rlgl;
 using RlMaterial = Raylib_cs.Material;
-using PColor = Brinewake.Platform.Color;
+using PColor = Brinewake.Platform.Rendering.Color;
 
 namespace Brinewake.Desktop.Rendering;
 
@@ -30,7 +30,7 @@ internal sealed class WorldPass
     public int SpriteDraws { get; set; }
 
     /// <summary>Sets the camera's view, clears the world target to its background and lights the frame.</summary>
-    public void Begin(RenderWorld world, Brinewake.Platform.Camera cam)
+    public void Begin(RenderWorld world, Brinewake.Platform.Rendering.Camera cam)
     {
         view.Set(cam, targets.Width, targets.Height);
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Rendering;
 using Raylib = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
-using PColor = Brinewake.Platform.Color;
+using PColor = Brinewake.Platform.Rendering.Color;
 
 namespace Brinewake.Desktop.Rendering;
 

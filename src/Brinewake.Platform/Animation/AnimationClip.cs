@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Animation;
 
 /// <summary>What an animation track writes on its target.</summary>
 public enum AnimatedProperty

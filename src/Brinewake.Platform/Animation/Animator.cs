@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Animation;
 
 /// <summary>A component whose sprite an animation can set (sprite renderers, images).</summary>
 public interface ISpriteAnimatable

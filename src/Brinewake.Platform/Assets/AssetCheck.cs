@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>
 /// What a data asset's own load-time rules see (<see cref="DataAsset.CheckLoaded"/>): which fields its

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>
 /// The files of one load, from a folder or held in memory: which are read, their bytes, and

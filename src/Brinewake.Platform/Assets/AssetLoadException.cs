@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>Everything wrong with an assets folder, found in one pass and reported together.</summary>
 public sealed class AssetLoadException : Exception

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>
 /// What one load found wrong, each problem with the file it is in and the name a failed reference

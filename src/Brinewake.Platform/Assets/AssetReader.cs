@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>
 /// One load of an assets folder. First every file is read and every asset created (so assets may

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>
 /// Named things the game looks up at run time: data assets and text assets loaded from folders,

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>
 /// Finds the class a data asset's "type" names: a registered type first, else a data asset type

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>Designer-authored data, loaded from a JSON file of the game's assets folder by <see cref="Assets"/>.</summary>
 public abstract class DataAsset

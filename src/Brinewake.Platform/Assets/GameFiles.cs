@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>
 /// Reads the game's own files (data, texts, the font, shaders), opening only regular files: opening a

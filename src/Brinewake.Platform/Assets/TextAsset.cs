@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Assets;
 
 /// <summary>A text file of the game's assets (line tables such as "journals_zh.txt"), named by its file name with extension.</summary>
 public sealed class TextAsset

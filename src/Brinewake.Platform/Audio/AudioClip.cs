@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Audio;
 
 /// <summary>
 /// A sound held in memory as interleaved PCM samples in [-1, 1]. The samples array is kept, not

@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Core;
+
+namespace Brinewake.Platform.Audio;
 
 /// <summary>
 /// Plays clips on its object: one clip of its own (Play, Stop, Pause, loop) and any number of

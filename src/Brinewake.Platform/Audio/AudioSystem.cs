@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Audio;
 
 /// <summary>
 /// One playing instance of a clip: a source's own clip or one of its one-shots. The model keeps

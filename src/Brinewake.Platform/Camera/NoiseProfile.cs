@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Camera;
 
 /// <summary>One layer of smooth noise: per-axis amplitude (metres or degrees) and frequency (cycles per second).</summary>
 public record struct NoiseOctave(Vector3 Amplitude, Vector3 Frequency);

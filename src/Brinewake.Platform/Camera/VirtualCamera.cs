@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Camera;
+
+// Here, not above: at the top the sibling namespace of the same name would hide the class.
+using Camera = Brinewake.Platform.Rendering.Camera;
 
 public enum VirtualCameraAim
 {

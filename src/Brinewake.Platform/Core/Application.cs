@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>The game asking its host to end the program (the menu's quit button). The host stops after the current frame.</summary>
 public static class Application

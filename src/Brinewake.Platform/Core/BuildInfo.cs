@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>
 /// The game's version, set once in Directory.Build.props, and the commit it was built from when the

@@ -1,6 +1,8 @@
 using System.Collections;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Routines;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>
 /// A behaviour attached to a scene object. The loop calls the hooks a subclass overrides:

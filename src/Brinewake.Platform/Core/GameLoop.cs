@@ -1,4 +1,14 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Host;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Routines;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
+
+namespace Brinewake.Platform.Core;
+
+// Here, not above: at the top the sibling namespace of the same name would hide the class.
+using Preferences = Brinewake.Platform.Preferences.Preferences;
 
 /// <summary>
 /// Owns the scenes, the components and their hooks, routines and the per-frame order:

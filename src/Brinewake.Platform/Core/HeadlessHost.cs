@@ -1,4 +1,9 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Input;
+
+namespace Brinewake.Platform.Core;
+
+// Here, not above: at the top the sibling namespace of the same name would hide the class.
+using Preferences = Brinewake.Platform.Preferences.Preferences;
 
 /// <summary>
 /// Runs a game loop with a fake clock at a fixed 60 Hz, for tests and the headless command line.

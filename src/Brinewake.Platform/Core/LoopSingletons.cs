@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>
 /// The single instances of one game loop, one per type: a component registers itself when it

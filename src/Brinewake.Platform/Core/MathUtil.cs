@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>Rotation and interpolation helpers in the left-handed, degrees-based convention of the game.</summary>
 public static class MathUtil

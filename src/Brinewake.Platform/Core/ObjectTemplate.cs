@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>A named recipe that builds a fresh copy of an object tree (spawned items, effects, figures).</summary>
 public sealed class ObjectTemplate

@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Routines;
+
+namespace Brinewake.Platform.Core;
 
 /// <summary>A loaded scene: a name and its root objects.</summary>
 public sealed class Scene

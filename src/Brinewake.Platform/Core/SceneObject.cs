@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>
 /// A node of a scene: a name, a transform, child objects and components. Created into the scene

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>Size of the window in pixels (origin bottom-left, y up), set by the host each frame.</summary>
 public static class Screen

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>The clocks of one game loop. Totals are kept in double so long sessions stay exact.</summary>
 public sealed class GameClock

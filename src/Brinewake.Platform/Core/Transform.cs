@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. Left-handed, Y up,

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Core;
 
 /// <summary>
 /// The one weighted draw of the game: each entry's chance is its share of the total weight. An entry

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Platform.Fuzzing;
 

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Host;
 
 /// <summary>
 /// The native host the game runs inside (on a phone, the activity that shows ads and store pages).

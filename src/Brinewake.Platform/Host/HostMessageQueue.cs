@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Host;
 
 /// <summary>
 /// Reports from the host, queued from any thread and delivered at the start of the next frame to

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Input;
 
 /// <summary>
 /// Keyboard, mouse and touch state of the current frame. The host reports changes as they happen

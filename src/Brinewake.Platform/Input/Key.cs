@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Input;
 
 /// <summary>Keyboard keys the game can read. Hosts map their own key codes onto these.</summary>
 public enum Key

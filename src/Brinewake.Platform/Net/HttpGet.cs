@@ -1,6 +1,7 @@
 using System.Net;
+using Brinewake.Platform.Routines;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Net;
 
 /// <summary>
 /// An HTTP GET with a time-out that a routine can wait on (<c>yield return HttpGet.Start(url, 2f)</c>).

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Ocean;
 
 /// <summary>
 /// The sea. Holds the current <see cref="WaveParameters"/> (read and written whole) and answers

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Ocean;
 
 /// <summary>
 /// The height of the sea, written once for the game and the renderer. The surface is the sum of

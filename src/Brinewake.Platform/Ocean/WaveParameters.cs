@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Core;
+
+namespace Brinewake.Platform.Ocean;
 
 /// <summary>
 /// The ocean's wave settings. A value: read it from <see cref="OceanSurface.CurrentParameters"/>,

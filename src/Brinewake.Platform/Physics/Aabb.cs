@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Physics;
 
 /// <summary>An axis-aligned box in world space: centre and half-size (extents).</summary>
 public struct Aabb : IEquatable<Aabb>

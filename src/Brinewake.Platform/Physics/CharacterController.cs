@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Physics;
 
 /// <summary>
 /// An upright capsule moved by code. <see cref="Move"/> slides along solid colliders, climbs steps

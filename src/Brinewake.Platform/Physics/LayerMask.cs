@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Physics;
 
 /// <summary>
 /// A set of the 32 object layers as bits (bit n = layer n). Converts to and from int, so a mask

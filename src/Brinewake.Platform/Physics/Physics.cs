@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Physics;
 
 /// <summary>Physics queries against the current loop's <see cref="PhysicsWorld"/>.</summary>
 /// <remarks>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Physics;
 
 /// <summary>
 /// The colliders of one loop: ray and overlap queries, and trigger enter/exit tracking on every

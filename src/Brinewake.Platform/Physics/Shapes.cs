@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Physics;
 
 internal enum ShapeKind : byte { Box, Capsule }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Preferences;
 
 internal enum PreferenceKind { Int, Float, String }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Preferences;
 
 /// <summary>Why progress is not being saved, for the words the player is shown.</summary>
 public enum SaveProblemKind

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Preferences;
 
 /// <summary>
 /// The game's persistent key-value preferences (ints, floats and strings) over the current

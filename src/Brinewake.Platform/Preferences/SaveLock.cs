@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Preferences;
 
 /// <summary>Another running game holds the save: nothing of it was read, written or deleted.</summary>
 public sealed class PreferenceFileInUseException : IOException

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>The shaders the game ships, registered by name so scene code can find them headless too.</summary>
 public static class BuiltinShaders

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>A linear RGBA colour with components in [0, 1] (not clamped while animating).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)

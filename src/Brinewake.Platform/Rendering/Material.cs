@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>A shader known by name; the backend says whether it compiled on this machine.</summary>
 public sealed class Shader

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>
 /// Triangle geometry made in code: positions, optional normals, vertex colours and texture

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>
 /// Matrices for an OpenGL-style backend, in System.Numerics row-vector form (v · M). The world

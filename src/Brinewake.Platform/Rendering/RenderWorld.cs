@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>
 /// What one game loop has to draw: its enabled renderers, lights and ocean surfaces, and its

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>Base of everything drawn in the world: a material and a switch.</summary>
 public abstract class Renderer : Component

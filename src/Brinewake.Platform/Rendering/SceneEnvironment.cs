@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>The sky, fog and ambient light of one game loop (see <see cref="SceneEnvironment"/>).</summary>
 public sealed class SceneEnvironmentState

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 /// <summary>An axis-aligned rectangle: position of its lower-left (or top-left, by use) corner and size.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

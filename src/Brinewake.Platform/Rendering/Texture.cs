@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Rendering;
 
 public enum FilterMode { Point, Bilinear }
 

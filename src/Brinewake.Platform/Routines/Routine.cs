@@ -1,6 +1,7 @@
 using System.Collections;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Routines;
 
 /// <summary>
 /// A running timed routine. Yield null for the next frame, an <see cref="IRoutineWait"/>, another

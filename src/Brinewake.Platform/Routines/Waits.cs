@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Core;
+
+namespace Brinewake.Platform.Routines;
 
 /// <summary>Something a routine can yield to wait on. <see cref="Begin"/> runs each time it is yielded.</summary>
 public interface IRoutineWait

@@ -1,4 +1,4 @@
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Tweening;
 
 /// <summary>Easing curves: how a tween's progress maps onto its value.</summary>
 public enum Ease

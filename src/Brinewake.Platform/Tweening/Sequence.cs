@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Routines;
+
+namespace Brinewake.Platform.Tweening;
 
 /// <summary>
 /// A handle to a timeline of tweens and callbacks that plays as one tween: loops, easing (of the

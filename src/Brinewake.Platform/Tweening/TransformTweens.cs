@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Tweening;
 
 /// <summary>
 /// Tween shortcuts for transforms and materials. Each one targets what it animates, so killing that

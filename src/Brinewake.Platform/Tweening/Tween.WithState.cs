@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Tweening;
 
 /// <summary>
 /// Tween factories that hand a state object to the getter and setter. With static lambdas

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Routines;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Tweening;
 
 /// <summary>
 /// A handle to a running tween (or sequence). It is a small value; once the tween is killed or has

@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Core;
+
+namespace Brinewake.Platform.Tweening;
 
 public sealed partial class TweenRunner
 {

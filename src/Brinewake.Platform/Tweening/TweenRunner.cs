@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Tweening;
 
 /// <summary>
 /// Advances every running tween of one loop. Tweens live in pooled slots and are updated in the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.Tweening;
 
 internal enum TweenKind : byte
 {

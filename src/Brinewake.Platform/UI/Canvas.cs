@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.UI;
 
 /// <summary>
 /// A screen-space overlay: the root of a UI tree, drawn over the 3D view and covering the whole window.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.UI;
 
 /// <summary>
 /// Picks one of <see cref="options"/>. A click opens a plain list under the control, drawn on top of its canvas;

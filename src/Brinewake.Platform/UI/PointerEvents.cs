@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.UI;
 
 public enum PointerButton { Left = 0, Right = 1, Middle = 2 }
 

@@ -1,4 +1,7 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+
+namespace Brinewake.Platform.UI;
 
 public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 

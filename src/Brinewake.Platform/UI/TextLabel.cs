@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.UI;
 
 /// <summary>Measures text for layout. The desktop renderer installs one backed by the real font.</summary>
 public interface ITextMeasurer

@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Core;
+
+namespace Brinewake.Platform.UI;
 
 /// <summary>An on/off control; a click flips it. The <see cref="graphic"/> (a check mark) is shown while on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.UI;
 
 /// <summary>
 /// Turns the frame's mouse and touch input into pointer events on UI objects, once per frame before the

@@ -1,4 +1,6 @@
-namespace Brinewake.Platform;
+using Brinewake.Platform.Core;
+
+namespace Brinewake.Platform.UI;
 
 /// <summary>
 /// Fades and gates a UI subtree as a whole. Nested groups multiply their alpha and combine their flags with

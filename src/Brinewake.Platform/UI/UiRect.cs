@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.UI;
 
 /// <summary>
 /// The rectangle of a UI object inside its parent's rectangle. Canvas space has its origin at the bottom

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
 
-namespace Brinewake.Platform;
+namespace Brinewake.Platform.UI;
 
 /// <summary>
 /// Tween shortcuts for UI objects. Each targets the component it animates, so killing that target or

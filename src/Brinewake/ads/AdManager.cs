@@ -1,4 +1,6 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Host;
 
 namespace Brinewake.Ads;
 

@@ -1,4 +1,7 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Animation;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Ads;
 

@@ -1,6 +1,8 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
 using Brinewake.Survival;
+using Brinewake.Survival.Result;
 using Brinewake.UI;
 
 namespace Brinewake.Autoplay;

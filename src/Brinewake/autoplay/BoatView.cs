@@ -1,5 +1,6 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
 using Brinewake.Survival;
 
 namespace Brinewake.Autoplay;

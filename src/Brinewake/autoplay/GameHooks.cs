@@ -2,7 +2,9 @@ using Brinewake.Dialogue;
 using Brinewake.Fishing;
 using Brinewake.Items;
 using Brinewake.Night;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
 
 namespace Brinewake.Autoplay;
@@ -72,19 +74,19 @@ internal static class GameHooks
         // Every cast costs energy, so casting again is no loop: only the energy bounds it.
         if (fishing != null && !fishing.IsFishing && SurvivalDayStateStore.CanSpendEnergy(fishing.EnergyCost))
             foreach (var spot in SceneObject.FindAll<BoatFishingSpot>())
-                yield return new BoatTarget("fishing", spot.SceneObject, null, Platform.Key.E, "fish",
+                yield return new BoatTarget("fishing", spot.SceneObject, null, Platform.Input.Key.E, "fish",
                     () => interactor.FocusedFishingSpot == spot) { MaxTries = int.MaxValue };
         foreach (var talk in SceneObject.FindAll<BoatNpcDialogueTarget>())
         {
             var controller = talk.Controller;
             if (controller == null) continue;
-            yield return new BoatTarget("passenger", talk.SceneObject, null, Platform.Key.E, "talk",
+            yield return new BoatTarget("passenger", talk.SceneObject, null, Platform.Input.Key.E, "talk",
                 () => interactor.FocusedPassenger == controller);
         }
     }
 
     /// <summary>E when a fish bites.</summary>
-    public static Key? Key() => BoatFishingController.ActiveInstance is { CanCatchNow: true } ? Platform.Key.E : null;
+    public static Key? Key() => BoatFishingController.ActiveInstance is { CanCatchNow: true } ? Platform.Input.Key.E : null;
 
     /// <summary>A cast under way: wait for the bite instead of letting nightfall pull the line in.</summary>
     public static bool Busy() => BoatFishingController.ActiveInstance is { IsFishing: true, IsResultWaitingForClose: false };

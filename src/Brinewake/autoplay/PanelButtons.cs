@@ -1,6 +1,7 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
-using Brinewake.Survival;
+using Brinewake.UI;
 
 namespace Brinewake.Autoplay;
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Brinewake.Items;
-using Brinewake.Platform;
-using Brinewake.Player;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
 using Brinewake.Survival;
+using Brinewake.UI;
 
 namespace Brinewake.Autoplay;
 

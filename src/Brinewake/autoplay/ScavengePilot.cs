@@ -1,8 +1,11 @@
 using System.Numerics;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
 using Brinewake.Player;
-using Brinewake.Survival;
+using Brinewake.Survival.Ship;
 
 namespace Brinewake.Autoplay;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Rendering;
 using Brinewake.Player;
-using Brinewake.Survival;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.Autoplay;
 

@@ -1,5 +1,7 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
 using Brinewake.Survival;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Animation;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
 
 namespace Brinewake.Dialogue;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 
 namespace Brinewake.Dialogue;

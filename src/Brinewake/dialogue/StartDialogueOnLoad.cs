@@ -1,4 +1,4 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Dialogue;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Fishing;
 

@@ -1,7 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Routines;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
 using Brinewake.Survival;
 using Brinewake.UI;
@@ -303,7 +307,7 @@ public sealed partial class BoatFishingController : Component
     private void PlayPull()
     {
         var player = GameSfxPlayer.Instance;
-        player?.PlayOneShot(Brinewake.Art.FishingSounds.PullClip, player.fishingVolume);
+        player?.PlayOneShot(Brinewake.Fishing.FishingSounds.PullClip, player.fishingVolume);
     }
 
     private void FinishFishingAfterDelay()

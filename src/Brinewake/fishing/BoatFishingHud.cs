@@ -1,7 +1,9 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
-using Brinewake.Survival;
+using Brinewake.Common;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
+using Brinewake.UI;
 
 namespace Brinewake.Fishing;
 

@@ -1,5 +1,7 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Fishing;
 

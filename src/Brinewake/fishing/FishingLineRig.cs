@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
 
 namespace Brinewake.Fishing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Fishing;
 

@@ -1,4 +1,7 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
+using Brinewake.Platform.Routines;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
 
 namespace Brinewake.Items;

@@ -1,5 +1,5 @@
 using Brinewake.Fishing;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 
 namespace Brinewake.Items;

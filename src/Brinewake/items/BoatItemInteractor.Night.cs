@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brinewake.Night;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
 
 namespace Brinewake.Items;

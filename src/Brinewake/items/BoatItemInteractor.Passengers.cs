@@ -1,5 +1,5 @@
 using Brinewake.Dialogue;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Items;
 

@@ -1,4 +1,6 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
 
 namespace Brinewake.Items;

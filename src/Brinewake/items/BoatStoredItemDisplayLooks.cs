@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Brinewake.Platform;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Items;
 

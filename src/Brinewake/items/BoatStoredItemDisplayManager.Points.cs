@@ -1,12 +1,15 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Items;
 
 /// <summary>Where the n-th unit of an item stands on the boat, in its parent's space.</summary>
 public readonly record struct BoatStoredItemDisplayPoint(string ItemName, int Index, Vector3 LocalPosition, float YawDegrees = 0f);
 
-/// <summary>Dressing the boat from its plan (<see cref="Brinewake.Art.BoatPlan"/>): one display point per unit the player can hold.</summary>
+/// <summary>Dressing the boat from its plan (<see cref="Brinewake.Survival.Boat.BoatPlan"/>): one display point per unit the player can hold.</summary>
 public sealed partial class BoatStoredItemDisplayManager
 {
     /// <summary>The item that gets a cat to pet instead of a use.</summary>

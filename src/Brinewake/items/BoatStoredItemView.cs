@@ -1,4 +1,5 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Items;
 

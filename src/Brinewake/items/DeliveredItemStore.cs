@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
 using Brinewake.Survival;
 
 namespace Brinewake.Items;

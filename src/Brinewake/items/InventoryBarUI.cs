@@ -1,5 +1,8 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Items;
 

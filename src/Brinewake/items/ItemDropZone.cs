@@ -1,5 +1,8 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
 using Brinewake.Player;
 
 namespace Brinewake.Items;

@@ -1,4 +1,4 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
 
 namespace Brinewake.Items;
 

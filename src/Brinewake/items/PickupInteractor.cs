@@ -1,7 +1,11 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
-using Brinewake.Survival;
+using Brinewake.Survival.Ship;
 using Brinewake.UI;
 
 namespace Brinewake.Items;

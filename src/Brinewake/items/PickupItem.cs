@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Items;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 using Brinewake.UI;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
 
 namespace Brinewake.Items;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Motion;
 

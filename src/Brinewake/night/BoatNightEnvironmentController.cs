@@ -1,5 +1,10 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Animation;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
 using Brinewake.Survival;
 
 namespace Brinewake.Night;

@@ -1,5 +1,5 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 using static Brinewake.Night.NightEventDefinition;
 

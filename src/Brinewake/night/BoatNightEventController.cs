@@ -1,7 +1,10 @@
 using System.Collections;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Routines;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
+using Brinewake.Survival.Settings;
 using static Brinewake.Night.NightEventDefinition;
 
 namespace Brinewake.Night;

@@ -1,5 +1,5 @@
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Night;
 

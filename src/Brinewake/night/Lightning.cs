@@ -1,5 +1,7 @@
 using System.Collections;
-using Brinewake.Platform;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Routines;
 
 namespace Brinewake.Night;
 
@@ -53,7 +55,7 @@ public sealed class Lightning : Component
     private void EnsureAudioSource()
     {
         if (audioSource.IsAlive()) return;
-        audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource { playOnCreate = false, group = Survival.SoundGroup.Weather });
+        audioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent(new AudioSource { playOnCreate = false, group = Survival.Settings.SoundGroup.Weather });
         audioSource!.playOnCreate = false;
     }
 

@@ -1,4 +1,6 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Night;
 
@@ -47,7 +49,7 @@ public sealed class LightningFlash : Component
         if (isLit) return;
         isLit = true;
 
-        litLight = targetLight.IsAlive() ? targetLight : Platform.Light.Main;
+        litLight = targetLight.IsAlive() ? targetLight : Platform.Rendering.Light.Main;
         if (litLight != null)
         {
             savedIntensity = litLight.intensity;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Brinewake.Items;
 using static Brinewake.Night.NightEventDefinition;
 
 namespace Brinewake.Night;
@@ -103,7 +102,7 @@ public static class NightActionRisk
     public static string BreakAtSeparators(string line, float width, float fontSize)
     {
         if (string.IsNullOrEmpty(line) || width <= 0f) return line;
-        var m = Platform.TextLabel.Measurer;
+        var m = Platform.UI.TextLabel.Measurer;
         if (m.MeasureWidth(line, fontSize) <= width) return line;
         var parts = line.Split(Separator);
         var sb = new System.Text.StringBuilder();

@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 
 namespace Brinewake.Night;

@@ -1,4 +1,5 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Night;
 

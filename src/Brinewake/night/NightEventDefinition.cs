@@ -1,5 +1,6 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Night;
 

@@ -1,4 +1,9 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Animation;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Night;
 

@@ -1,4 +1,6 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
 
 namespace Brinewake.Night;
@@ -11,7 +13,7 @@ public sealed class NightPanelKeys : Component
 
     protected override void OnFrame()
     {
-        if (buttons == null || Survival.ModalUiInputLock.IsLocked || MoveInputProvider.IsInputLocked) return;
+        if (buttons == null || UI.ModalUiInputLock.IsLocked || MoveInputProvider.IsInputLocked) return;
         for (int i = 0; i < buttons.Length && i < Keys.Length; i++)
         {
             var b = buttons[i];

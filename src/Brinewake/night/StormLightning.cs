@@ -1,5 +1,7 @@
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Night;
 

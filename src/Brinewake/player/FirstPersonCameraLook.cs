@@ -1,6 +1,8 @@
 using System.Numerics;
-using Brinewake.Platform;
-using Brinewake.Survival;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.Player;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Camera;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Player;
 

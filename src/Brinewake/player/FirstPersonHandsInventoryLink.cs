@@ -1,5 +1,5 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Player;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Player;
 

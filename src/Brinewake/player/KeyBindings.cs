@@ -1,5 +1,7 @@
-using Brinewake.Platform;
-using Brinewake.Survival;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.Player;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Camera;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Player;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Player;
 

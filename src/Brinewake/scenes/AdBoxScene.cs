@@ -1,6 +1,7 @@
 using Brinewake.Ads;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.UI;
 
 namespace Brinewake.Scenes;
 

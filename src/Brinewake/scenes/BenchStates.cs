@@ -1,4 +1,4 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 using Brinewake.Survival;
 
 namespace Brinewake.Scenes;

@@ -1,8 +1,15 @@
 using System.Numerics;
-using Brinewake.Art;
+using Brinewake.Common;
 using Brinewake.Night;
-using Brinewake.Platform;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Physics;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
+using Brinewake.Survival.Ship;
 using Brinewake.UI;
 
 namespace Brinewake.Scenes;
@@ -12,7 +19,7 @@ namespace Brinewake.Scenes;
 /// round for the observation time, then the pocket watch drops and the countdown runs while items (and at
 /// most one person) are carried to the lifeboat hanging at the port gangway.
 /// </summary>
-public static partial class BigBoatScene
+public static class BigBoatScene
 {
     public const string Name = "BigBoat";
 
@@ -52,9 +59,9 @@ public static partial class BigBoatScene
         Ambience("Wind", SoundBank.WindLoop, 0.4f);
         Ambience("Sea", SoundBank.SeaLoop, 0.5f);
 
-        var hud = BuildHud(rig);
+        var hud = BigBoatHud.Build(rig);
         PauseMenu.Build(rig, new Vector2(-36f, -200f));
-        Wire(ship, layout, rig, hud, env);
+        ShipStageInstall.Wire(ship, layout, rig, hud, env);
         // The lifeboat's mark keeps off the first run's hint as it does off the watch.
         if (FirstRunHints.AddTo(FirstRunStage.Ship)?.hintRoot is { } hint && SceneObject.FindFirst<Items.LifeboatPointer>(includeInactive: true) is { } pointer)
             pointer.avoid = pointer.avoid.Append(hint.GetUiRect()).ToArray();
@@ -111,7 +118,7 @@ public static partial class BigBoatScene
         source.loop = true;
         source.volume = volume;
         source.playOnCreate = true;
-        source.group = Survival.SoundGroup.Weather;
+        source.group = Survival.Settings.SoundGroup.Weather;
     }
 
     // ---------------------------------------------------------------- ship
@@ -126,7 +133,7 @@ public static partial class BigBoatScene
         var boat = new SceneObject("Lifeboat", ship);
         boat.Transform.LocalPosition = layout.LifeboatKeel;
         Renderer(boat, "LifeboatMesh", PropMeshes.Lifeboat(), material);
-        BuildLifeboatBeacon(boat, layout);
+        ShipLifeboatInstall.AddBeacon(boat, layout);
 
         // Solids: axis-aligned ones share one object; turned ones get an object each.
         var colliders = new SceneObject("ShipColliders", ship);

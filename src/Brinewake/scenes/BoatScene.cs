@@ -1,11 +1,18 @@
 using System.Numerics;
-using Brinewake.Art;
+using Brinewake.Common;
+using Brinewake.Dialogue;
+using Brinewake.Fishing;
 using Brinewake.Items;
 using Brinewake.Motion;
 using Brinewake.Night;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
 using Brinewake.Player;
 using Brinewake.Survival;
+using Brinewake.Survival.Boat;
 using Brinewake.UI;
 
 namespace Brinewake.Scenes;
@@ -15,7 +22,7 @@ namespace Brinewake.Scenes;
 /// thwart, day and night skies, and the HUD — status top left, the day top centre, the journal
 /// button top right, the phase button bottom right, the black curtain and the journal page.
 /// </summary>
-public static partial class BoatScene
+public static class BoatScene
 {
     public const string Name = "Boat";
 
@@ -78,12 +85,12 @@ public static partial class BoatScene
         controller.DailyReward.dailyRewardPool = Assets.TryGet<MorningOffer>(MorningOffer.AssetName, out var offer) && offer.Pool.Length > 0
             ? offer.Pool : BoatHud.DailyRewardPool(items);
 
-        BuildItems(boat, rig, hud);
-        BuildNight(boat, rig, hud, surface, day, night, light, look);
-        BuildFishing(boat, rig, hud, surface);
-        BuildPassengers(boat, hud);
+        ItemsInstall.AddTo(boat, rig, hud);
+        NightInstall.AddTo(boat, rig, hud, surface, day, night, light, look);
+        FishingInstall.AddTo(boat, rig, hud, surface);
+        PassengerInstall.AddTo(boat, hud);
         var interactor = rig.Root.GetComponent<BoatItemInteractor>();
-        if (interactor != null) WireFishingAndPassengerIcons(interactor);
+        if (interactor != null) PassengerInstall.WireFishingAndPassengerIcons(interactor);
         PauseMenu.Build(rig, new Vector2(-196f, -36f));
         var hints = FirstRunHints.AddTo(FirstRunStage.Boat);
         if (hints != null) hints.panelOpen = BoatSurvivalSceneController.AnyPanelOpen;
@@ -135,7 +142,7 @@ public static partial class BoatScene
         source.loop = true;
         source.volume = volume;
         source.playOnCreate = true;
-        source.group = Survival.SoundGroup.Weather;
+        source.group = Survival.Settings.SoundGroup.Weather;
     }
 }
 

@@ -1,7 +1,12 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
+using Brinewake.Survival.Result;
+using Brinewake.UI;
 
 namespace Brinewake.Scenes;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Scenes;
 

@@ -1,8 +1,9 @@
-using System.Collections;
 using System.Numerics;
-using Brinewake.Art;
+using Brinewake.Common;
 using Brinewake.Motion;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Scenes;
 

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Routines;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Scenes;
 

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
+using Brinewake.Survival.Settings;
 using Brinewake.UI;
 
 namespace Brinewake.Scenes;

@@ -1,5 +1,6 @@
 using Brinewake.Ads;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Scenes;
 

@@ -1,5 +1,9 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
+using Brinewake.Survival.Boat;
+using Brinewake.UI;
 
 namespace Brinewake.Survival;
 

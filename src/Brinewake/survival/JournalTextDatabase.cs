@@ -1,5 +1,6 @@
 using System.Globalization;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Survival;
 

@@ -1,4 +1,5 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
 
 namespace Brinewake.Survival;
 

@@ -1,5 +1,7 @@
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.Survival;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Preferences;
 
 namespace Brinewake.Survival;
 

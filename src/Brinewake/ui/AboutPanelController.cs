@@ -1,4 +1,6 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.UI;
 

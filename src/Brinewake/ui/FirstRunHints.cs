@@ -1,9 +1,15 @@
 using System.Numerics;
-using Brinewake.Art;
+using Brinewake.Common;
 using Brinewake.Items;
 using Brinewake.Night;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Preferences;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
+using Brinewake.Survival.Settings;
+using Brinewake.Survival.Ship;
 
 namespace Brinewake.UI;
 

@@ -1,5 +1,6 @@
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.UI;
 

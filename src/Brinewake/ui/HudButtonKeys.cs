@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
-using Brinewake.Survival;
 
 namespace Brinewake.UI;
 
@@ -107,7 +108,7 @@ public static class HudKeyCaption
 {
     public static TextLabel Add(Button button, GameAction action, Vector2 anchor, Vector2 offset, float fontSize = 26f, float width = 120f)
     {
-        var label = Art.UiKit.Text(button.SceneObject, "KeyCaption", "", fontSize, TextAlignment.MiddleCenter, Art.UiKit.AccentColor);
+        var label = Common.UiKit.Text(button.SceneObject, "KeyCaption", "", fontSize, TextAlignment.MiddleCenter, Common.UiKit.AccentColor);
         label.UiRect.Place(anchor, offset, new Vector2(width, 34f));
         label.wrapping = false;
         KeyHintText.On(label, "[{" + action + "}]");
@@ -117,7 +118,7 @@ public static class HudKeyCaption
     /// <summary>A caption for a key that is not an action of the bindings, e.g. "[1]" on the first of a numbered choice.</summary>
     public static TextLabel AddFixed(Button button, string key, Vector2 anchor, Vector2 offset, float fontSize = 26f, float width = 120f)
     {
-        var label = Art.UiKit.Text(button.SceneObject, "KeyCaption", "[" + key + "]", fontSize, TextAlignment.MiddleCenter, Art.UiKit.AccentColor);
+        var label = Common.UiKit.Text(button.SceneObject, "KeyCaption", "[" + key + "]", fontSize, TextAlignment.MiddleCenter, Common.UiKit.AccentColor);
         label.UiRect.Place(anchor, offset, new Vector2(width, 34f));
         label.wrapping = false;
         return label;

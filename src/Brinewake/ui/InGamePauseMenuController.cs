@@ -1,8 +1,11 @@
 using System.Collections;
 using Brinewake.Ads;
-using Brinewake.Platform;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
-using Brinewake.Survival;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.UI;
 

@@ -1,7 +1,12 @@
 using System.Collections;
 using Brinewake.Ads;
-using Brinewake.Platform;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
+using Brinewake.Survival.Boat;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.UI;
 

@@ -1,5 +1,10 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
+using Brinewake.Survival.Boat;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.UI;
 
@@ -100,7 +105,7 @@ public sealed class NewGamePanelController : Component
             if (At(i)?.targetGraphic is Image img) img.color = chosen ? SelectedColor : NormalColor;
             // The lantern-coloured key caption would vanish on the chosen button's amber.
             if (At(i)?.Transform.Find("KeyCaption")?.SceneObject.GetComponent<TextLabel>() is { } key)
-                key.color = chosen ? Art.UiKit.TextColor : Art.UiKit.AccentColor;
+                key.color = chosen ? Common.UiKit.TextColor : Common.UiKit.AccentColor;
         }
         if (descriptionText != null) descriptionText.text = Descriptions[(int)difficulty];
     }

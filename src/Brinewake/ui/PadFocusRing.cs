@@ -1,6 +1,8 @@
 using System.Numerics;
-using Brinewake.Art;
-using Brinewake.Platform;
+using Brinewake.Common;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
 
 namespace Brinewake.UI;
@@ -137,7 +139,7 @@ public sealed class PadFocusRing : Component
 
     // A menu or a modal panel holds the input: nothing walks or looks underneath.
     private static bool WorldHeld() =>
-        MoveInputProvider.IsInputLocked || Survival.ModalUiInputLock.IsLocked || Time.TimeScale <= 0f;
+        MoveInputProvider.IsInputLocked || UI.ModalUiInputLock.IsLocked || Time.TimeScale <= 0f;
 
     /// <summary>The arrows walk while a walking body takes input; elsewhere they are free for the ring.</summary>
     private static bool ArrowsFree()

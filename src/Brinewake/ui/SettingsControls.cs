@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brinewake.Platform;
-using Brinewake.Survival;
+using Brinewake.Platform.UI;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.UI;
 

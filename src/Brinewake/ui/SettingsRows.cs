@@ -1,6 +1,9 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Player;
-using Brinewake.Survival;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.UI;
 
@@ -158,7 +161,7 @@ public sealed class SettingsPages : Component
         for (int i = 0; i < tabs.Count; i++)
         {
             if (tabs[i].targetGraphic is Image img)
-                img.color = i == current ? Art.UiKit.AccentColor.WithAlpha(0.45f) : Art.UiKit.ButtonColor;
+                img.color = i == current ? Common.UiKit.AccentColor.WithAlpha(0.45f) : Common.UiKit.ButtonColor;
         }
     }
 }
@@ -253,7 +256,7 @@ public sealed class KeyBindingRow : Component
     {
         if (keyText == null) return;
         keyText.text = listening == this ? (refused ? ReservedText : WaitingText) : KeyBindings.KeyName(KeyBindings.Get(action));
-        keyText.color = listening == this ? Art.UiKit.AccentColor : Art.UiKit.TextColor;
+        keyText.color = listening == this ? Common.UiKit.AccentColor : Common.UiKit.TextColor;
     }
 }
 
@@ -286,6 +289,6 @@ public static class InterfaceSound
         var voice = loop.Singletons.Local<Voice>();
         if (!voice.Source.IsAlive())
             voice.Source = new SceneObject("InterfaceSound").AddComponent(new AudioSource { playOnCreate = false, group = SoundGroup.Interface });
-        voice.Source!.PlayOneShot(Art.SoundBank.UiClick, 0.6f);
+        voice.Source!.PlayOneShot(Common.SoundBank.UiClick, 0.6f);
     }
 }

@@ -11,7 +11,7 @@ public class CommandLineTests
         {
             "--scene", "Boat", "--frames", "90", "--screenshot", "out/a.png", "--prefs", "p.json", "--seed", "-7",
             "--width", "800", "--height", "600", "--fullscreen", "--channel", "Vivo", "--ads-fail", "--touch", "--bench",
-            "--fish", "--talk",
+            "--fish", "--talk", "--fixed-step",
             "--debug", "--night", "forkroad",
             "--white-package", "--version", "--write-icons", "icons",
         });
@@ -19,7 +19,7 @@ public class CommandLineTests
         var o = r.Options!;
         Assert.Equal(("Boat", 90, "out/a.png", "p.json", -7), (o.Scene, o.Frames, o.ScreenshotPath, o.PrefsPath, o.Seed));
         Assert.Equal((800, 600, true, "Vivo", true, true, true), (o.Width, o.Height, o.Fullscreen, o.Channel, o.AdsFail, o.Touch, o.Bench));
-        Assert.True(o.Fish && o.Talk);
+        Assert.True(o.Fish && o.Talk && o.FixedStep);
         Assert.True(o.WhitePackage);
         Assert.Equal((true, "icons"), (o.Version, o.WriteIconsFolder));
         Assert.False(o.Headless);
@@ -53,6 +53,7 @@ public class CommandLineTests
     [InlineData("--seed wants a whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--fixed-step is for window runs", "--headless", "--fixed-step")]
     [InlineData("--strategy is careful or random, not 'greedy'", "--autoplay", "--strategy", "greedy")]
     [InlineData("--soak runs its own headless autoplayed runs", "--soak", "5", "--seed", "2")]
     [InlineData("--jobs belongs to --soak", "--autoplay", "--jobs", "2")]

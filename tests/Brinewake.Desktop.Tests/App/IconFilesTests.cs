@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Brinewake.Art;
+using Brinewake.Common;
 using Brinewake.Desktop.App;
 
 namespace Brinewake.Desktop.Tests.App;

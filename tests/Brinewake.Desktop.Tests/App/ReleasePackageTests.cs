@@ -2,8 +2,7 @@ using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Reflection.PortableExecutable;
-using System.Text;
-using Brinewake.Art;
+using Brinewake.Common;
 using Brinewake.Desktop.App;
 
 namespace Brinewake.Desktop.Tests.App;

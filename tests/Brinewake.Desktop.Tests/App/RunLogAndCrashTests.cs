@@ -1,5 +1,5 @@
 using Brinewake.Desktop.App;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Desktop.Tests.App;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brinewake.Desktop.Host;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Desktop.Tests.Host;
 

@@ -1,6 +1,8 @@
 using Brinewake.Ads;
 using Brinewake.Desktop.Host;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Host;
+using Brinewake.Platform.Preferences;
 
 namespace Brinewake.Desktop.Tests.Host;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brinewake.Desktop.Rendering;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Desktop.Tests.Rendering;
 

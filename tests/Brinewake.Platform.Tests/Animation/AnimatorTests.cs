@@ -1,4 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Animation;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Platform.Tests.Animation;
 

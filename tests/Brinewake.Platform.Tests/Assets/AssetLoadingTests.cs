@@ -1,4 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Platform.Tests.Assets;
 
@@ -54,14 +57,14 @@ public class AssetLoadingTests : IDisposable
 
     public AssetLoadingTests()
     {
-        Platform.Assets.Reset();
-        Platform.Assets.RegisterNamed("fish_can_icon", icon);
-        Platform.Assets.RegisterNamed("can_prefab", template);
+        Platform.Assets.Assets.Reset();
+        Platform.Assets.Assets.RegisterNamed("fish_can_icon", icon);
+        Platform.Assets.Assets.RegisterNamed("can_prefab", template);
     }
 
     public void Dispose()
     {
-        Platform.Assets.Use(null);
+        Platform.Assets.Assets.Use(null);
         Directory.Delete(Path.GetDirectoryName(root)!, recursive: true);
     }
 
@@ -104,12 +107,12 @@ public class AssetLoadingTests : IDisposable
     public void AFolderOfAssetsThatReferToEachOtherLoadsAndResolves()
     {
         WriteGoodFixture();
-        Platform.Assets.LoadFolder(root);
+        Platform.Assets.Assets.LoadFolder(root);
 
-        var can = Platform.Assets.Get<FixtureItem>("fish_can");
-        var rope = Platform.Assets.Get<FixtureItem>("rope_item");
-        var eat = Platform.Assets.Get<FixtureUse>("eat_fish_can");
-        var journal = Platform.Assets.GetText("journals_zh.txt");
+        var can = Platform.Assets.Assets.Get<FixtureItem>("fish_can");
+        var rope = Platform.Assets.Assets.Get<FixtureItem>("rope_item");
+        var eat = Platform.Assets.Assets.Get<FixtureUse>("eat_fish_can");
+        var journal = Platform.Assets.Assets.GetText("journals_zh.txt");
 
         Assert.Equal("fish_can", can.name);
         Assert.Same(icon, can.icon);
@@ -139,21 +142,21 @@ public class AssetLoadingTests : IDisposable
         Assert.False(eat.consumes);
 
         Assert.Equal("day1;第一天\nday2;第二天\n", journal.text);
-        Assert.Equal(new[] { can, rope }, Platform.Assets.All<FixtureItem>());
-        Assert.Equal(3, Platform.Assets.All<DataAsset>().Count(a => a is FixtureItem or FixtureUse));
-        Assert.False(Platform.Assets.TryGet<FixtureUse>("fish_can", out _)); // names are per type
+        Assert.Equal(new[] { can, rope }, Platform.Assets.Assets.All<FixtureItem>());
+        Assert.Equal(3, Platform.Assets.Assets.All<DataAsset>().Count(a => a is FixtureItem or FixtureUse));
+        Assert.False(Platform.Assets.Assets.TryGet<FixtureUse>("fish_can", out _)); // names are per type
     }
 
     [Fact]
     public void ResourcesLoadFindsByPathThenByName()
     {
         WriteGoodFixture();
-        Platform.Assets.LoadFolder(root);
+        Platform.Assets.Assets.LoadFolder(root);
 
         Assert.True(Resources.Load<FixtureConfig>("SO/AutoBuildConfig")!.useNoAdPackage);
-        Assert.Same(Platform.Assets.Get<FixtureUse>("eat_fish_can"), Resources.Load<FixtureUse>("uses/eat"));
-        Assert.Same(Platform.Assets.Get<FixtureUse>("eat_fish_can"), Resources.Load<DataAsset>("eat_fish_can"));
-        Assert.Same(Platform.Assets.GetText("journals_zh.txt"), Resources.Load<TextAsset>("journals_zh"));
+        Assert.Same(Platform.Assets.Assets.Get<FixtureUse>("eat_fish_can"), Resources.Load<FixtureUse>("uses/eat"));
+        Assert.Same(Platform.Assets.Assets.Get<FixtureUse>("eat_fish_can"), Resources.Load<DataAsset>("eat_fish_can"));
+        Assert.Same(Platform.Assets.Assets.GetText("journals_zh.txt"), Resources.Load<TextAsset>("journals_zh"));
         Assert.Null(Resources.Load<FixtureConfig>("SO/Missing"));
         Assert.Null(Resources.Load<FixtureItem>("SO/AutoBuildConfig")); // wrong type at that path
     }
@@ -167,7 +170,7 @@ public class AssetLoadingTests : IDisposable
               "rewards": [ { "item": "fish_can" }, { "item": "Rope_Item" } ] }
             """);
 
-        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.LoadFolder(root));
+        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.Assets.LoadFolder(root));
 
         Assert.Equal(new[]
         {
@@ -176,7 +179,7 @@ public class AssetLoadingTests : IDisposable
             "assets/items/fish_can.json: field 'rewards[1].item': no FixtureItem named 'Rope_Item' (did you mean 'rope_item'?)",
         }, error.Problems);
         foreach (var problem in error.Problems) Assert.Contains(problem, error.Message);
-        Assert.Empty(Platform.Assets.All<DataAsset>());
+        Assert.Empty(Platform.Assets.Assets.All<DataAsset>());
         Assert.Null(Resources.Load<TextAsset>("journals_zh"));
     }
 
@@ -198,7 +201,7 @@ public class AssetLoadingTests : IDisposable
     public void BadValuesNameTheFileTheFieldAndTheValue(string json, string expected)
     {
         Write("items/bad.json", json);
-        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.LoadFolder(root));
+        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.Assets.LoadFolder(root));
         string problem = Assert.Single(error.Problems);
         Assert.StartsWith("assets/items/bad.json: ", problem);
         Assert.Contains(expected, problem);
@@ -211,7 +214,7 @@ public class AssetLoadingTests : IDisposable
         Write("items/broken.json", "{\n  \"type\": \"FixtureItem\",\n  \"slots\": ,\n}");
         Write("items/cut.json", "{ \"type\": \"FixtureItem\", ");
 
-        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.LoadFolder(root));
+        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.Assets.LoadFolder(root));
 
         Assert.Equal(2, error.Problems.Count);
         Assert.StartsWith("assets/items/broken.json: line 3, column ", error.Problems[0]);
@@ -225,21 +228,21 @@ public class AssetLoadingTests : IDisposable
         Write("a/rope.json", """{ "type": "FixtureItem" }""");
         Write("b/rope.json", """{ "type": "FixtureItem" }""");
         Write("b/rope_use.json", """{ "type": "FixtureUse", "name": "rope" }"""); // another type: fine
-        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.LoadFolder(root));
+        var error = Assert.Throws<AssetLoadException>(() => Platform.Assets.Assets.LoadFolder(root));
         Assert.Equal("assets/b/rope.json: the name 'rope' is already used by the FixtureItem in assets/a/rope.json", Assert.Single(error.Problems));
     }
 
     [Fact]
     public void EachThreadCanHaveItsOwnRegistry()
     {
-        Platform.Assets.RegisterNamed("only_here", new Sprite("only_here", new Texture(1, 1)));
+        Platform.Assets.Assets.RegisterNamed("only_here", new Sprite("only_here", new Texture(1, 1)));
         bool seenElsewhere = true;
-        var other = new Thread(() => seenElsewhere = Platform.Assets.TryGet<Sprite>("only_here", out _));
+        var other = new Thread(() => seenElsewhere = Platform.Assets.Assets.TryGet<Sprite>("only_here", out _));
         other.Start();
         other.Join();
         Assert.False(seenElsewhere);
 
-        Platform.Assets.Reset();
-        Assert.False(Platform.Assets.TryGet<Sprite>("only_here", out _));
+        Platform.Assets.Assets.Reset();
+        Assert.False(Platform.Assets.Assets.TryGet<Sprite>("only_here", out _));
     }
 }

@@ -1,3 +1,6 @@
+using Brinewake.Platform.Audio;
+using Brinewake.Platform.Core;
+
 namespace Brinewake.Platform.Tests.Audio;
 
 public class AudioTests : IDisposable

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brinewake.Platform.Camera;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Platform.Tests.Camera;
 
@@ -7,10 +9,10 @@ public class CameraRigTests : IDisposable
     private readonly HeadlessHost host = new();
     public void Dispose() => host.Dispose();
 
-    private static Platform.Camera MainCamera()
+    private static Platform.Rendering.Camera MainCamera()
     {
         var obj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        return obj.AddComponent<Platform.Camera>();
+        return obj.AddComponent<Platform.Rendering.Camera>();
     }
 
     private static (VirtualCamera cam, Transform target) Rig(string name, int priority, Vector3 at, float yaw)
@@ -123,7 +125,7 @@ public class CameraRigTests : IDisposable
     {
         var main = MainCamera();
         var other = new SceneObject("Fishing Camera");
-        other.AddComponent<Platform.Camera>();
+        other.AddComponent<Platform.Rendering.Camera>();
         other.AddComponent<CameraBrain>();
         Rig("cam", 10, new Vector3(3, 3, 3), 0);
         host.Step();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
 
 namespace Brinewake.Platform.Tests.Core;
 

@@ -1,3 +1,5 @@
+using Brinewake.Platform.Core;
+
 namespace Brinewake.Platform.Tests.Core;
 
 public class LoopSingletonsTests

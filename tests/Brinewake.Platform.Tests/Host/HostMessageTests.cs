@@ -1,3 +1,6 @@
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Host;
+
 namespace Brinewake.Platform.Tests.Host;
 
 public class HostMessageTests : IDisposable

@@ -1,7 +1,12 @@
 using System.Numerics;
 
 // Not Brinewake.Platform.Tests.Input: that namespace would hide the Input class these tests read.
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
 namespace Brinewake.Platform.Tests;
+
+// Here, not above: at the top the sibling namespace of the same name would hide the class.
+using Input = Brinewake.Platform.Input.Input;
 
 public class InputStateTests : IDisposable
 {

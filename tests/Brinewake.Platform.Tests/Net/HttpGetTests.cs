@@ -3,6 +3,8 @@ using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Net;
 
 namespace Brinewake.Platform.Tests.Net;
 

@@ -1,5 +1,5 @@
-using System.Globalization;
-using System.Text.RegularExpressions;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Ocean;
 
 namespace Brinewake.Platform.Tests.Ocean;
 

@@ -1,3 +1,5 @@
+using Brinewake.Platform.Ocean;
+
 namespace Brinewake.Platform.Tests.Ocean;
 
 public class WaveParametersTests

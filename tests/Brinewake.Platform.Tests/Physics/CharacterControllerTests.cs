@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
 
 namespace Brinewake.Platform.Tests.Physics;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Physics;
 
 namespace Brinewake.Platform.Tests.Physics;
 
-using Physics = Brinewake.Platform.Physics;
+// Here, not above: at the top the sibling namespace of the same name would hide the class.
+using Physics = Brinewake.Platform.Physics.Physics;
 
 public class RaycastTests : IDisposable
 {
@@ -205,7 +208,7 @@ public class LayerMaskTests
         LayerMask mask = LayerMask.GetMask("LayerMaskTests.Player");
         Assert.True(mask.Contains(20));
         Assert.False(mask.Contains(4));
-        Assert.Equal(~(1 << 2), Brinewake.Platform.Physics.DefaultRaycastLayers);
+        Assert.Equal(~(1 << 2), Brinewake.Platform.Physics.Physics.DefaultRaycastLayers);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.SetLayerName(4, "Sea"));
         Assert.Throws<ArgumentException>(() => LayerMask.SetLayerName(21, "LayerMaskTests.Player"));

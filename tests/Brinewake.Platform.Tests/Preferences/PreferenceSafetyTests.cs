@@ -1,4 +1,6 @@
 using System.Text;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
 
 namespace Brinewake.Platform.Tests.Preferences;
 
@@ -110,7 +112,7 @@ public class PreferenceSafetyTests : IDisposable
     {
         using var host = new HeadlessHost();
         var store = PreferenceStore.OpenFile(FilePath);
-        Platform.Preferences.Use(store);
+        Platform.Preferences.Preferences.Use(store);
         try
         {
             using var disk = new ManualResetEventSlim(false);
@@ -128,7 +130,7 @@ public class PreferenceSafetyTests : IDisposable
             Assert.False(store.HasUnsavedChanges);
             Assert.InRange(store.WriteCount, 1, 3); // a snapshot still waiting is replaced by a newer one
         }
-        finally { Platform.Preferences.Use(null); }
+        finally { Platform.Preferences.Preferences.Use(null); }
     }
 
     private const string OtherProgramsSettings = "{\"theme\": \"dark\", \"fontSize\": 14}";

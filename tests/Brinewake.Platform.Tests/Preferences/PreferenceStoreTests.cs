@@ -1,3 +1,6 @@
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Preferences;
+
 namespace Brinewake.Platform.Tests.Preferences;
 
 public class PreferenceStoreTests : IDisposable
@@ -7,7 +10,7 @@ public class PreferenceStoreTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Preferences.Use(null);
+        Platform.Preferences.Preferences.Use(null);
         Directory.Delete(dir, recursive: true);
     }
 
@@ -197,12 +200,12 @@ public class PreferenceStoreTests : IDisposable
     {
         using var host = new HeadlessHost();
         var store = PreferenceStore.OpenFile(FilePath);
-        Platform.Preferences.Use(store);
+        Platform.Preferences.Preferences.Use(store);
 
         for (int i = 0; i < 5; i++)
         {
-            Platform.Preferences.SetInt("Brinewake.Survival.Day", i);
-            Platform.Preferences.Save();
+            Platform.Preferences.Preferences.SetInt("Brinewake.Survival.Day", i);
+            Platform.Preferences.Preferences.Save();
         }
         Assert.Equal(0, store.WriteCount);
         Assert.False(File.Exists(FilePath));
@@ -213,21 +216,21 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(4, PreferenceStore.OpenFile(FilePath).GetInt("Brinewake.Survival.Day"));
 
         // Quiet frames and saves without changes write nothing.
-        Platform.Preferences.Save();
+        Platform.Preferences.Preferences.Save();
         host.Step();
         host.Step();
         store.WaitForWrites();
         Assert.Equal(1, store.WriteCount);
 
         // A change without a Save is still written at the end of its frame.
-        Platform.Preferences.SetString("k", "v");
+        Platform.Preferences.Preferences.SetString("k", "v");
         host.Step();
         store.WaitForWrites();
         Assert.Equal(2, store.WriteCount);
 
         // Flush (quit) writes what is pending at once.
-        Platform.Preferences.SetFloat("f", 1.5f);
-        Platform.Preferences.Flush();
+        Platform.Preferences.Preferences.SetFloat("f", 1.5f);
+        Platform.Preferences.Preferences.Flush();
         Assert.Equal(3, store.WriteCount);
         host.Step();
         store.WaitForWrites();
@@ -248,17 +251,17 @@ public class PreferenceStoreTests : IDisposable
     [Fact]
     public void UseMemoryGivesThisThreadAnEmptyStoreOfItsOwn()
     {
-        Platform.Preferences.UseMemory();
-        Platform.Preferences.SetInt("x", 1);
+        Platform.Preferences.Preferences.UseMemory();
+        Platform.Preferences.Preferences.SetInt("x", 1);
         int seenElsewhere = -1;
-        var other = new Thread(() => seenElsewhere = Platform.Preferences.GetInt("x", 0));
+        var other = new Thread(() => seenElsewhere = Platform.Preferences.Preferences.GetInt("x", 0));
         other.Start();
         other.Join();
         Assert.Equal(0, seenElsewhere);
-        Assert.Equal(1, Platform.Preferences.GetInt("x"));
+        Assert.Equal(1, Platform.Preferences.Preferences.GetInt("x"));
 
-        Platform.Preferences.UseMemory();
-        Assert.False(Platform.Preferences.HasKey("x"));
+        Platform.Preferences.Preferences.UseMemory();
+        Assert.False(Platform.Preferences.Preferences.HasKey("x"));
     }
 
     [Fact]
@@ -269,9 +272,9 @@ public class PreferenceStoreTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/home");
-            Assert.Equal("/data/home/brinewake/preferences.json", Platform.Preferences.DefaultPath);
+            Assert.Equal("/data/home/brinewake/preferences.json", Platform.Preferences.Preferences.DefaultPath);
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
-            Assert.EndsWith("/.local/share/brinewake/preferences.json", Platform.Preferences.DefaultPath);
+            Assert.EndsWith("/.local/share/brinewake/preferences.json", Platform.Preferences.Preferences.DefaultPath);
         }
         finally { Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved); }
     }

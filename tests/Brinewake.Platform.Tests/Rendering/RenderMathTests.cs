@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Platform.Tests.Rendering;
 
@@ -7,7 +9,7 @@ public class RenderMathTests : IDisposable
     private readonly HeadlessHost host = new();
     public void Dispose() => host.Dispose();
 
-    private static Vector3 Project(Brinewake.Platform.Camera cam, Vector3 world)
+    private static Vector3 Project(Brinewake.Platform.Rendering.Camera cam, Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), RenderMath.GlViewProjection(cam, Screen.Aspect));
         return RenderMath.ClipToViewport(clip);
@@ -16,7 +18,7 @@ public class RenderMathTests : IDisposable
     [Fact]
     public void ACubeAtPlusZIsOnScreenWhereTheCameraSaysItIs()
     {
-        var cam = new SceneObject("cam").AddComponent<Brinewake.Platform.Camera>();
+        var cam = new SceneObject("cam").AddComponent<Brinewake.Platform.Rendering.Camera>();
         var v = Project(cam, new Vector3(0, 0, 5));
         Assert.Equal(0.5f, v.X, 4);
         Assert.Equal(0.5f, v.Y, 4);
@@ -32,7 +34,7 @@ public class RenderMathTests : IDisposable
     [Fact]
     public void GlMatricesAgreeWithTheCameraForAnyPose()
     {
-        var cam = new SceneObject("cam").AddComponent<Brinewake.Platform.Camera>();
+        var cam = new SceneObject("cam").AddComponent<Brinewake.Platform.Rendering.Camera>();
         cam.fieldOfView = 50f;
         cam.Transform.Position = new Vector3(3, 2, -7);
         cam.Transform.EulerAngles = new Vector3(15, -40, 5);
@@ -50,7 +52,7 @@ public class RenderMathTests : IDisposable
     public void ClockwiseFrontFacesStayClockwiseOnScreen()
     {
         // A triangle facing the camera, wound clockwise as seen from it.
-        var cam = new SceneObject("cam").AddComponent<Brinewake.Platform.Camera>();
+        var cam = new SceneObject("cam").AddComponent<Brinewake.Platform.Rendering.Camera>();
         Vector3 a = new(0, 0, 5), b = new(0, 1, 5), c = new(1, 0, 5);
         Assert.True(Vector3.Dot(Mesh.FaceNormal(a, b, c), -Vector3.UnitZ) > 0.99f);
         var pa = Project(cam, a); var pb = Project(cam, b); var pc = Project(cam, c);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 
 namespace Brinewake.Platform.Tests.Rendering;
 
@@ -36,9 +38,9 @@ public class RenderModelTests : IDisposable
     [Fact]
     public void CamerasComeInDepthOrderAndOnlyThisLoopsOnes()
     {
-        var c1 = new SceneObject("a").AddComponent<Brinewake.Platform.Camera>(); c1.depth = 5;
-        var c2 = new SceneObject("b").AddComponent<Brinewake.Platform.Camera>(); c2.depth = -1;
-        var c3 = new SceneObject("c").AddComponent<Brinewake.Platform.Camera>(); c3.depth = 2;
+        var c1 = new SceneObject("a").AddComponent<Brinewake.Platform.Rendering.Camera>(); c1.depth = 5;
+        var c2 = new SceneObject("b").AddComponent<Brinewake.Platform.Rendering.Camera>(); c2.depth = -1;
+        var c3 = new SceneObject("c").AddComponent<Brinewake.Platform.Rendering.Camera>(); c3.depth = 2;
         c3.Enabled = false;
         Assert.Equal(new[] { c2, c1 }, RenderWorld.Current.CamerasByDepth());
     }

@@ -1,4 +1,6 @@
 using System.Collections;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Routines;
 
 namespace Brinewake.Platform.Tests.Routines;
 

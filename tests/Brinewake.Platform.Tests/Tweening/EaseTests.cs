@@ -1,3 +1,5 @@
+using Brinewake.Platform.Tweening;
+
 namespace Brinewake.Platform.Tests.Tweening;
 
 public class EaseTests

@@ -1,3 +1,6 @@
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Tweening;
+
 namespace Brinewake.Platform.Tests.Tweening;
 
 public class SequenceTests : IDisposable

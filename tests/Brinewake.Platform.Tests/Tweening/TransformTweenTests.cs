@@ -1,4 +1,8 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Platform.Tests.Tweening;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Tweening;
 
 namespace Brinewake.Platform.Tests.Tweening;
 

@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Tweening;
 
 namespace Brinewake.Platform.Tests.Tweening;
 

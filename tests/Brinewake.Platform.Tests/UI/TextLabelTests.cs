@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Platform.Tests.UI;
 

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
 
 namespace Brinewake.Platform.Tests.UI;
 

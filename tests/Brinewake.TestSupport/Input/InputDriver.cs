@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brinewake.Platform;
+using Brinewake.Platform.Input;
 
 namespace Brinewake.Testing;
 

@@ -1,7 +1,8 @@
 using Brinewake.Ads;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.UI;
 
-namespace Brinewake.Survival;
+namespace Brinewake.Survival.Boat;
 
 /// <summary>
 /// The boat's hand-off to the ad manager: the rewarded refills of hunger, energy and health, and the

@@ -1,9 +1,12 @@
 using System.Collections;
 using Brinewake.Ads;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
+using Brinewake.UI;
 
-namespace Brinewake.Survival;
+namespace Brinewake.Survival.Boat;
 
 /// <summary>
 /// The morning's daily reward: up to three items not owned yet, one taken for free or all after a video.

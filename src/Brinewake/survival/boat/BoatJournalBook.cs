@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
 using Brinewake.Items;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
+using Brinewake.UI;
 
-namespace Brinewake.Survival;
+namespace Brinewake.Survival.Boat;
 
 /// <summary>
 /// The ship's journal book: a page sliding up from the bottom, one night per page, with that night's

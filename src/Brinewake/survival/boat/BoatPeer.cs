@@ -1,6 +1,6 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
 
-namespace Brinewake.Survival;
+namespace Brinewake.Survival.Boat;
 
 /// <summary>
 /// A controller the boat works with (night events, the night sea, the ad manager): the single instance

@@ -1,10 +1,17 @@
 using System.Collections;
 using Brinewake.Items;
 using Brinewake.Night;
-using Brinewake.Platform;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Input;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.Routines;
+using Brinewake.Platform.Tweening;
+using Brinewake.Platform.UI;
+using Brinewake.Survival.Settings;
 using Brinewake.UI;
 
-namespace Brinewake.Survival;
+namespace Brinewake.Survival.Boat;
 
 /// <summary>
 /// The day/night cycle of the lifeboat: night falling, the day ending, the black curtain between them,

@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
-namespace Brinewake.Survival;
+namespace Brinewake.Survival.Boat;
 
 /// <summary>
 /// The boat's status HUD: heart, hunger bar, energy slots, the stat tips, the day-only controls, the day

@@ -1,6 +1,8 @@
-using Brinewake.Platform;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
+using Brinewake.Platform.UI;
 
-namespace Brinewake.Survival;
+namespace Brinewake.Survival.Boat;
 
 /// <summary>
 /// The objects of the boat's HUD that the survival loop drives, one group per component that drives

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Brinewake.Common;
+using Brinewake.Platform.Assets;
+using Brinewake.Platform.Ocean;
+using Brinewake.Platform.Rendering;
+
+namespace Brinewake.Night;
+
+/// <summary>
+/// The night events' skies, waters and loops, registered under the names the night visual
+/// profiles use. Each sky comes with a whole <see cref="SeaLook"/> (fog, light) so the boat scene
+/// can light the event as it lights day and night.
+/// </summary>
+public static class NightArt
+{
+    public const string RainLook = "rain_look";
+    public const string StormLook = "storm_look";
+    public const string VisionLook = "vision_look";
+
+    /// <summary>The loops the night profiles refer to by name.</summary>
+    public static readonly string[] LoopNames = { "loop_rain", "loop_rainstorm", "loop_fish_swarm", "loop_monster_fish", "loop_vision", "loop_fork_road", "loop_sea" };
+
+    public static void Register(AssetRegistry registry)
+    {
+        Add(registry, RainLook, "rain", Rain());
+        Add(registry, StormLook, "storm", Storm());
+        Add(registry, VisionLook, "vision", Vision());
+        foreach (var name in LoopNames)
+            if (SoundBank.Find(name) is { } clip) registry.RegisterNamed(name, clip);
+    }
+
+    private static void Add(AssetRegistry registry, string lookName, string prefix, SeaLook look)
+    {
+        registry.RegisterNamed(lookName, look);
+        registry.RegisterNamed(prefix + "_sky", look.Sky);
+        registry.RegisterNamed(prefix + "_water", look.Water);
+    }
+
+    /// <summary>A low grey ceiling, no stars, the sea a dull slate.</summary>
+    public static SeaLook Rain() => Look(
+        "#10161f", "#28323d", "#0a0e14", "#04090d", "#1b2a31", "#7c8a90", foam: 0.45f,
+        fog: "#1a222b", fogStart: 4f, fogEnd: 70f, light: "#8e9cb0", lightIntensity: 0.45f, ambient: 0.7f, name: "Rain");
+
+    /// <summary>Near black with a sick green cast; the foam of breaking crests stands out.</summary>
+    public static SeaLook Storm() => Look(
+        "#06090c", "#1b2422", "#040605", "#020605", "#142620", "#b8c8c0", foam: 0.9f,
+        fog: "#10171a", fogStart: 2f, fogEnd: 55f, light: "#7f95a6", lightIntensity: 0.4f, ambient: 0.72f, name: "Storm");
+
+    /// <summary>The wrong colours: a violet sky over a sea with a faint green glow.</summary>
+    public static SeaLook Vision() => Look(
+        "#1a0722", "#3b1642", "#0b0310", "#06100a", "#1c3a25", "#c9a7d6", foam: 0.5f,
+        fog: "#2a0f30", fogStart: 6f, fogEnd: 80f, light: "#c9a0e0", lightIntensity: 0.5f, ambient: 0.85f, name: "Vision");
+
+    private static SeaLook Look(string top, string horizon, string bottom, string deep, string shallow, string foamColor, float foam,
+        string fog, float fogStart, float fogEnd, string light, float lightIntensity, float ambient, string name)
+    {
+        var dir = Vector3.Normalize(new Vector3(0.3f, 0.6f, 0.75f));
+        var sky = SceneEnvironment.CreateSky(Color.FromHex(top), Color.FromHex(horizon), Color.FromHex(bottom), "Boat" + name + "Sky");
+        sky.SetFloat(SkyProperties.SunSize, 0f);
+        sky.SetFloat(SkyProperties.Stars, 0f);
+        return new SeaLook
+        {
+            Sky = sky,
+            Water = OceanSurface.CreateMaterial(Color.FromHex(deep), Color.FromHex(shallow), Color.FromHex(foamColor), foam, 0.6f, "Boat" + name + "Water"),
+            FogColor = Color.FromHex(fog),
+            FogStart = fogStart,
+            FogEnd = fogEnd,
+            LightColor = Color.FromHex(light),
+            LightIntensity = lightIntensity,
+            LightDirection = -dir,
+            AmbientIntensity = ambient,
+            LanternGlow = 1f,
+            CameraBackground = Color.FromHex(fog),
+        };
+    }
+}
