@@ -109,7 +109,8 @@ public static class CommandLine
         "  --list-scenes       print the registered scene names, one a line\n" +
         "  --autoplay          a scripted player plays one run from the menu to the result (with --seed)\n" +
         "  --strategy NAME     the autoplayer's choices: informed, night-random, careful, random, or\n" +
-        "                      informed-without:RULE (default careful; a soak runs the first four)\n" +
+        "                      informed-without:RULE (default careful; a soak runs the first four,\n" +
+        "                      or a comma-separated list)\n" +
         "  --difficulty NAME   the autoplayer's difficulty: easy, standard or hard (default standard);\n" +
         "                      a soak also takes all (the three in turn)\n" +
         "  --rule-table        with --soak: informed, and informed with each of its rules left out in turn\n" +
@@ -159,7 +160,7 @@ public static class CommandLine
                 case "--jobs": o.Jobs = Number(args, ref i, flag, 1, 256, out error); break;
                 case "--strategy":
                     o.Strategy = Text(args, ref i, flag, out error);
-                    if (o.Strategy != null && !Brinewake.Autoplay.AutoplayStrategy.IsKnown(o.Strategy))
+                    if (o.Strategy != null && !o.Strategy.Split(',').All(Brinewake.Autoplay.AutoplayStrategy.IsKnown))
                         error = $"--strategy is {string.Join(", ", Brinewake.Autoplay.AutoplayStrategy.Names)} or " +
                                 $"{Brinewake.Autoplay.AutoplayStrategy.WithoutPrefix}RULE (RULE one of {string.Join(", ", Brinewake.Autoplay.InformedStrategy.Rules)}), not '{o.Strategy}'";
                     break;
@@ -206,6 +207,7 @@ public static class CommandLine
         if (o.AdsFail && o.Channel == null) return Fail("--ads-fail belongs to a store build with ads: give it --channel NAME");
         if (o.Jobs > 0 && o.Soak == 0) return Fail("--jobs belongs to --soak");
         if (o.Strategy != null && !o.Autoplay && o.Soak == 0) return Fail("--strategy belongs to --autoplay or --soak");
+        if (o.Autoplay && o.Strategy?.Contains(',') == true) return Fail("--autoplay plays one strategy; a list of them belongs to --soak");
         if (o.Difficulty != null && !o.Autoplay && o.Soak == 0) return Fail("--difficulty belongs to --autoplay or --soak");
         if (o.Difficulty == "all" && o.Soak == 0) return Fail("--difficulty all belongs to --soak; a single run has one difficulty");
         if (o.RuleTable && o.Soak == 0) return Fail("--rule-table belongs to --soak");

@@ -23,7 +23,7 @@ public static class Soak
     {
         var strategies = options.RuleTable
             ? new[] { AutoplayStrategy.InformedName }.Concat(InformedStrategy.Rules.Select(r => AutoplayStrategy.WithoutPrefix + r)).ToArray()
-            : options.Strategy != null ? new[] { options.Strategy } : DefaultStrategies;
+            : options.Strategy != null ? options.Strategy.Split(',') : DefaultStrategies;
         var difficulties = options.Difficulty == "all" ? new[] { "easy", "standard", "hard" } : new[] { options.Difficulty ?? "standard" };
         int jobs = options.Jobs > 0 ? options.Jobs : Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
         string dir = Path.Combine(Path.GetTempPath(), "brinewake-soak-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
