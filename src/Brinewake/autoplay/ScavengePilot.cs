@@ -240,22 +240,7 @@ public sealed class ScavengePilot
     }
 
     /// <summary>Nothing solid between the eye and the item (other items and the player's own body do not hide it).</summary>
-    public bool InSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item)
-    {
-        var dir = centreWorld - eyeWorld;
-        float len = dir.Length();
-        if (len < 1e-3f) return true;
-        int n = Physics.RaycastNonAlloc(eyeWorld, dir / len, sight, len, Physics.AllLayers, QueryTriggerInteraction.Ignore);
-        for (int i = 0; i < n; i++)
-        {
-            var c = sight[i].Collider;
-            if (c == null || c.SceneObject.Transform.IsChildOf(item.Transform)) continue;
-            if (player != null && c.SceneObject.Transform.IsChildOf(player.Transform)) continue;
-            if (c.SceneObject.GetComponentInParent<PickupItem>() != null) continue;
-            return false;
-        }
-        return true;
-    }
+    public bool InSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item) => Unblocked(eyeWorld, centreWorld, item, othersHide: false);
 
     /// <summary>Walks towards the nearest place far from everywhere it stood, when the time allows the way back; false when there is none.</summary>
     private bool Explore(Vector3 here, float timeLeft)
@@ -333,7 +318,13 @@ public sealed class ScavengePilot
     private readonly RaycastHit[] sight = new RaycastHit[16];
 
     /// <summary>Nothing solid and no other item (a person standing in front of a shelf) between the eye and the item.</summary>
-    private bool ClearSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item)
+    private bool ClearSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item) => Unblocked(eyeWorld, centreWorld, item, othersHide: true);
+
+    /// <summary>
+    /// Whether the line from the eye to the item meets nothing solid; with <paramref name="othersHide"/>
+    /// another item that can be taken stands in the way too (what a press would reach), else only walls do.
+    /// </summary>
+    private bool Unblocked(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item, bool othersHide)
     {
         var dir = centreWorld - eyeWorld;
         float len = dir.Length();
@@ -343,8 +334,9 @@ public sealed class ScavengePilot
         {
             var c = sight[i].Collider;
             if (c == null || c.SceneObject.Transform.IsChildOf(item.Transform)) continue;
+            if (player != null && c.SceneObject.Transform.IsChildOf(player.Transform)) continue;
             var other = c.SceneObject.GetComponentInParent<PickupItem>();
-            if (c.isTrigger && (other == null || !other.CanBePicked)) continue;
+            if (othersHide ? c.isTrigger && (other == null || !other.CanBePicked) : c.isTrigger || other != null) continue;
             return false;
         }
         return true;

@@ -14,7 +14,7 @@ namespace Brinewake.Tests.Autoplay;
 public sealed class AutoplayRunTests : StoreTestBase
 {
     /// <summary>Plays every rewarded video to the end at once, as the desktop host does after its countdown.</summary>
-    private sealed class VideoHost : IHostActivity
+    internal sealed class VideoHost : IHostActivity
     {
         public void Call(string method)
         {

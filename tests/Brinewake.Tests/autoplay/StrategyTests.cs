@@ -15,17 +15,7 @@ namespace Brinewake.Tests.Autoplay;
 /// <summary>Each strategy through the real scenes, and the behaviour that tells them apart.</summary>
 public sealed class StrategyTests : StoreTestBase
 {
-    private sealed class VideoHost : IHostActivity
-    {
-        public void Call(string method)
-        {
-            if (method is "GameVideo" or "GameStartVideo") HostMessages.Send("AdManager", "GameVideoCallBack", null);
-        }
-
-        public string CallString(string method) => "";
-    }
-
-    public StrategyTests() => HostActivity.Current = new VideoHost();
+    public StrategyTests() => HostActivity.Current = new AutoplayRunTests.VideoHost();
 
     public override void Dispose()
     {
