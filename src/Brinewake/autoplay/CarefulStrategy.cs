@@ -39,8 +39,8 @@ public class CarefulStrategy : AutoplayStrategy
         return null;
     }
 
-    /// <summary>Whether to cast now, the line being ready and the energy there: the careful player keeps a slot in hand.</summary>
-    protected virtual bool WantsToFish(BoatView view) => view.Energy > 1;
+    /// <summary>Whether to cast now, the line being ready and the energy there: while the hull is not whole the careful player keeps a slot in hand for it.</summary>
+    protected virtual bool WantsToFish(BoatView view) => view.Hull >= 100 || view.Energy > 1;
 
     public override BoatTarget? NightItem(BoatView view)
     {

@@ -11,7 +11,7 @@ namespace Brinewake.Autoplay;
 /// </summary>
 public class InformedStrategy : CarefulStrategy
 {
-    /// <summary>Casts with every energy slot left, where the careful player keeps one in hand.</summary>
+    /// <summary>Casts with every energy slot left, where the careful player keeps one in hand while the hull is not whole.</summary>
     public const string FishRule = "fish";
     /// <summary>Takes bait from the morning's offer (else the most useful tool), where the careful player takes the first card.</summary>
     public const string OfferRule = "offer";
