@@ -79,7 +79,7 @@ public static class Program
         {
             GameRandom.Seed(seed);
             // The run's seed too: nights, offers and catches replay whatever the preference file holds.
-            Brinewake.Survival.RunStore.SeedOverride = seed;
+            Brinewake.LaunchSwitches.Of(loop).Seed = seed;
         }
         if (options.SaveSoak) return SaveSoak.Run(loop, options.PrefsPath!);
         int prefsCode = PlatformBridge.UsePreferences(options.PrefsPath);
@@ -97,10 +97,11 @@ public static class Program
             return DesktopApp.ExitFailure;
         }
         if (CrashReport.Pending() is string report) Brinewake.UI.CrashNotice.Offer(report, CrashReport.Acknowledge);
-        Brinewake.Fishing.FishingInstall.StartFishingOnLoad = options.Fish;
-        Brinewake.Dialogue.PassengerInstall.StartTalkingOnLoad = options.Talk;
-        Brinewake.Survival.Result.DeadSceneTimeline.OpenOnLoad = options.Timeline;
-        if (!Brinewake.Night.NightLaunch.TryApply(options.Debug, options.NightEventId, out string? nightError))
+        var switches = Brinewake.LaunchSwitches.Of(loop);
+        switches.StartFishing = options.Fish;
+        switches.StartTalking = options.Talk;
+        switches.OpenTimeline = options.Timeline;
+        if (!Brinewake.Night.NightLaunch.TryApply(switches, options.Debug, options.NightEventId, out string? nightError))
         {
             Console.Error.WriteLine("Brinewake: " + nightError);
             return DesktopApp.ExitUsage;

@@ -66,7 +66,7 @@ public sealed class DesktopApp
     {
         PlatformBridge.InstallHost(host);
         // The desktop has no ad network: only a store build asked for by name has the ad layer.
-        Brinewake.Ads.AdManager.ForceWhitePackage = options.WhitePackage || options.Channel == null;
+        Brinewake.LaunchSwitches.Of(loop).ForceWhitePackage = options.WhitePackage || options.Channel == null;
         PlatformBridge.SetTouchControls(loop, options.Touch);
         if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true,
             AutoplaySession.ParseDifficulty(options.Difficulty));

@@ -57,6 +57,12 @@ public abstract class Component
     /// <summary>The single instances of the loop this component lives in.</summary>
     protected LoopSingletons Singletons => SceneObject.Loop.Singletons;
 
+    /// <summary>The loop's <typeparamref name="T"/>; with none, an error naming this component's type and <typeparamref name="T"/>.</summary>
+    protected T Require<T>() where T : class => Singletons.Require<T>(this);
+
+    /// <summary>The loop's <typeparamref name="T"/>, or null: only for a peer some scenes rightly lack (say which at the call).</summary>
+    protected T? Optional<T>() where T : class => Singletons.Get<T>();
+
     // ---------------------------------------------------------------- routines
 
     /// <summary>Runs a routine now up to its first wait, then once per frame until it ends.</summary>

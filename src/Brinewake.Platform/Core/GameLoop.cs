@@ -76,6 +76,9 @@ public sealed partial class GameLoop
     /// <summary>This loop's single-instance components and per-loop state.</summary>
     public LoopSingletons Singletons { get; } = new();
 
+    /// <summary>What this loop was started with (the command line's switches, or a test's), one object per type.</summary>
+    public LoopOptions Options { get; } = new();
+
     /// <summary>Runs after every late-frame hook; the camera rig applies its pose here.</summary>
     public event Action? AfterLateFrame;
 
@@ -330,6 +333,7 @@ public sealed partial class GameLoop
                 if (c.IsDestroyed) continue;
                 if (c.Created) Invoke(c, static x => x.OnDestroy());
                 c.IsDestroyed = true;
+                Singletons.Forget(c);
             }
             Tweens.KillTargetsOf(o);
             o.IsDestroyed = true;
@@ -357,6 +361,7 @@ public sealed partial class GameLoop
         }
         if (c.Created) Invoke(c, static x => x.OnDestroy());
         c.IsDestroyed = true;
+        Singletons.Forget(c);
         Tweens.KillTarget(c);
         c.SceneObject.RemoveComponent(c);
         listsDirty = true;

@@ -83,6 +83,8 @@ public sealed class SceneObject
     {
         if (component.SceneObject != null) throw new InvalidOperationException("SceneObject: a component can belong to one object only.");
         if (IsDestroyed) throw new InvalidOperationException($"SceneObject: {Name} is destroyed.");
+        // First, so a second instance of a single-instance type is refused before anything is attached.
+        Loop.Singletons.RegisterService(component);
         component.Attach(this);
         components.Add(component);
         Loop.OnComponentAdded(component);

@@ -15,16 +15,12 @@ public sealed partial class AdManager : Component
     /// <summary>Name of the manager's scene object; the host sends its reports there.</summary>
     public const string ObjectName = "AdManager";
 
-    /// <summary>Makes every manager a white package whatever the build setting says (the command line's switch).</summary>
-    public static bool ForceWhitePackage { get => forceWhitePackage; set => forceWhitePackage = value; }
-    [ThreadStatic] private static bool forceWhitePackage;
-
     /// <summary>
     /// Whether this run has no ads: the command line's switch or the build setting. Screens built before the
     /// manager's first frame ask this, so a white package never shows a video mark or an ad button.
     /// </summary>
     public static bool IsWhitePackageBuild =>
-        ForceWhitePackage || (Resources.Load<AutoBuildConfig>(AutoBuildConfig.ResourcePath)?.useNoAdPackage ?? false);
+        LaunchSwitches.Current.ForceWhitePackage || (Resources.Load<AutoBuildConfig>(AutoBuildConfig.ResourcePath)?.useNoAdPackage ?? false);
 
     /// <summary>The live manager of the running game, or none.</summary>
     public static AdManager? instance => GameLoop.Current?.Singletons.Get<AdManager>();
@@ -76,7 +72,7 @@ public sealed partial class AdManager : Component
     {
         var config = Resources.Load<AutoBuildConfig>(AutoBuildConfig.ResourcePath);
         if (config != null) _useWhitePackage = config.useNoAdPackage;
-        if (ForceWhitePackage) _useWhitePackage = true;
+        if (LaunchSwitches.Current.ForceWhitePackage) _useWhitePackage = true;
         Log.Info(string.Format("判断是否为白包 {0}", _useWhitePackage ? "True" : "False"));
     }
 

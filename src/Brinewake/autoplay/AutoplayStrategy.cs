@@ -125,7 +125,7 @@ public static class AutoplayHooks
     /// <summary>What a panel button stands for as its face reads ("offer:ITEM", "night:LABEL"); null when it is no such button.</summary>
     public static Func<Button, string?>? ButtonMeaning { get => Current.ButtonMeaning; set => Current.ButtonMeaning = value; }
 
-    // Per thread: runs played side by side (tests) each keep their own hooks.
+    // Per loop: runs played side by side (tests) each keep their own hooks.
     private sealed class Set
     {
         public Func<IReadOnlyList<string>?>? NightEventWantedItems = GameHooks.NightWanted;
@@ -141,10 +141,11 @@ public static class AutoplayHooks
         public Func<string?>? NightCardText = GameHooks.NightCardText;
     }
 
-    [ThreadStatic] private static Set? current;
-    private static Set Current => current ??= new Set();
+    private static Set Current => LoopLocal<Hooks>.Current.Set;
+
+    private sealed class Hooks { public Set Set = new(); }
 
     /// <summary>Back to the hooks that read the game's own controllers.</summary>
-    public static void Reset() => current = new Set();
+    public static void Reset() => LoopLocal<Hooks>.Current.Set = new Set();
 }
 

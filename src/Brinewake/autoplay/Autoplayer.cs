@@ -107,7 +107,7 @@ public sealed class Autoplayer
 
     private void Menu()
     {
-        var menu = SceneObject.FindFirst<MainMenuController>();
+        var menu = GameLoop.RequireCurrent.Singletons.Get<MainMenuController>();
         if (menu == null || menu.IsLoadingScene || sceneSeconds < 0.8f || Transitioning) return;
         if (Ending != null)
         {
@@ -151,7 +151,7 @@ public sealed class Autoplayer
 
     private void Result()
     {
-        var result = SceneObject.FindFirst<GameOverUIController>();
+        var result = GameLoop.RequireCurrent.Singletons.Get<GameOverUIController>();
         if (result == null || result.IsReturning || sceneSeconds < 1.5f || Transitioning) return;
         Ending ??= new RunEnding(SurvivalDeathStore.DeathTitle, SurvivalDeathStore.CauseOfDeath, SurvivalDeathStore.DaysSurvived,
             SurvivalDeathStore.DeathTitle == SurvivalDeathStore.DefaultVictoryTitle);

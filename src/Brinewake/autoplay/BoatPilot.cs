@@ -170,9 +170,10 @@ public sealed class BoatPilot
         if (c == null) return false;
         if (c == controller && interactor.IsAlive()) return true;
         controller = c;
-        interactor = SceneObject.FindFirst<BoatItemInteractor>();
+        var services = GameLoop.RequireCurrent.Singletons;
+        interactor = services.Get<BoatItemInteractor>();
         if (interactor == null) return false;
-        look = interactor.SceneObject.GetComponent<FirstPersonCameraLook>() ?? SceneObject.FindFirst<FirstPersonCameraLook>();
+        look = services.Get<FirstPersonCameraLook>();
         eye = interactor.sourceCamera ?? Camera.Main;
         panels.Reset();
         settle = 0f;

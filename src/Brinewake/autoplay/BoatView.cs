@@ -64,7 +64,8 @@ public sealed class BoatView
     /// <summary>Reads the boat as it stands, leaving out targets the pilot could not reach today.</summary>
     public static BoatView Read(Func<SceneObject, bool> reachable, bool catPettedToday)
     {
-        var database = SceneObject.FindFirst<BoatItemInteractor>()?.defaultUseDatabase;
+        var services = GameLoop.RequireCurrent.Singletons;
+        var database = services.Get<BoatItemInteractor>()?.defaultUseDatabase;
         var items = new List<BoatItemOption>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var view in SceneObject.FindAll<BoatUsableItem>())
@@ -77,8 +78,8 @@ public sealed class BoatView
             if (!view.TryGetUseDefinition(out use) && database != null) database.TryGetUse(item, out use);
             items.Add(new BoatItemOption { View = view, UseDefinition = use });
         }
-        var box = SceneObject.FindFirst<ShipRepairToolbox>();
-        var cat = SceneObject.FindFirst<BoatCatInteractor>();
+        var box = services.Get<ShipRepairToolbox>();
+        var cat = services.Get<BoatCatInteractor>();
         var extras = AutoplayHooks.ExtraDayTargets?.Invoke()?.Where(t => reachable(t.Target)).ToList();
         return new BoatView
         {

@@ -68,7 +68,7 @@ internal static class GameHooks
 
     public static IEnumerable<BoatTarget> DayTargets()
     {
-        var interactor = SceneObject.FindFirst<BoatItemInteractor>();
+        var interactor = GameLoop.RequireCurrent.Singletons.Get<BoatItemInteractor>();
         if (interactor == null) yield break;
         var fishing = BoatFishingController.ActiveInstance;
         // Every cast costs energy, so casting again is no loop: only the energy bounds it.

@@ -83,7 +83,10 @@ public sealed class RunInvariants
         if (now != scene) { scene = now; sceneSeconds = 0f; panels.Reset(); }
         sceneSeconds += dt;
         if (!panels.HasBaseline && sceneSeconds > 1f && !PanelButtons.ModalHeld)
-            panels.CaptureBaseline(new[] { SceneObject.FindFirst<BoatItemInteractor>()?.promptRoot, SceneObject.FindFirst<PickupInteractor>()?.pickupPromptRoot });
+        {
+            var services = GameLoop.RequireCurrent.Singletons;
+            panels.CaptureBaseline(new[] { services.Get<BoatItemInteractor>()?.promptRoot, services.Get<PickupInteractor>()?.pickupPromptRoot });
+        }
         bool panelShown = panels.AnyShown();
         if (PanelButtons.ModalHeld && !panelShown) lockedBare += dt; else lockedBare = 0f;
         if (lockedBare > LockGraceSeconds)

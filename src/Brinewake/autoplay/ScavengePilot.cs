@@ -181,9 +181,10 @@ public sealed class ScavengePilot
     {
         if (player.IsAlive() && ship != null && !ship.SceneObject.IsDestroyed) return true;
         var shipObj = SceneObject.Find("Ship");
-        interactor = SceneObject.FindFirst<PickupInteractor>();
-        zone = SceneObject.FindFirst<ItemDropZone>();
-        timer = SceneObject.FindFirst<GameRoundTimerUI>();
+        var services = GameLoop.RequireCurrent.Singletons;
+        interactor = services.Get<PickupInteractor>();
+        zone = services.Get<ItemDropZone>();
+        timer = services.Get<GameRoundTimerUI>();
         if (shipObj == null || interactor == null || zone == null) return false;
         ship = shipObj.Transform;
         player = interactor.SceneObject;

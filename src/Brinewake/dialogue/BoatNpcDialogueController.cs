@@ -12,6 +12,7 @@ namespace Brinewake.Dialogue;
 /// a line at a time in the dialogue panel and holds movement and look while the panel is open.
 /// Talking costs nothing.
 /// </summary>
+[LoopService]
 public sealed class BoatNpcDialogueController : Component
 {
     public const string DefaultNoNpcMessage = "船上现在没有人。";
@@ -74,7 +75,6 @@ public sealed class BoatNpcDialogueController : Component
 
     protected override void OnCreate()
     {
-        if (!dialogueDatabase.IsAlive()) dialogueDatabase = SceneObject.FindFirst<DialogueDatabase>(includeInactive: true);
         HidePanel();
     }
 

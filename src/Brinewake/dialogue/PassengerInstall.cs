@@ -21,10 +21,6 @@ public static class PassengerInstall
     public static Vector3 PassengerSeatPoint => BoatPlan.Standard.PassengerSeat.Position;
     public const float PassengerCrateHeight = BoatArt.ThwartTop - ItemsInstall.FloorTop;
 
-    /// <summary>Set before the scene loads (the desktop's --talk): open the conversation once the passenger is seated. The first boat built takes it.</summary>
-    public static bool StartTalkingOnLoad { get => startTalkingOnLoad; set => startTalkingOnLoad = value; }
-    [ThreadStatic] private static bool startTalkingOnLoad;
-
     /// <summary>The bow crate, the passenger's seat, the dialogue and its panel on the boat.</summary>
     public static BoatNpcDialogueController AddTo(SceneObject boat, BoatHud hud)
     {
@@ -49,8 +45,9 @@ public static class PassengerInstall
             nextButton = parts.Next,
         });
         new SceneObject("Passengers", boat).AddComponent(new BoatNpcPassengerSpawner { passengerAnchors = new Transform?[] { seat.Transform } });
-        if (StartTalkingOnLoad) controller.SceneObject.AddComponent(new StartDialogueOnLoad { controller = controller });
-        StartTalkingOnLoad = false;
+        // The launch's --talk: open the conversation once the passenger is seated; the first boat built takes it.
+        if (LaunchSwitches.Current.StartTalking) controller.SceneObject.AddComponent(new StartDialogueOnLoad { controller = controller });
+        LaunchSwitches.Current.StartTalking = false;
         return controller;
     }
 

@@ -30,10 +30,6 @@ public static class FishingInstall
     /// <summary>The eye when leaning over the side to watch the float (boat space).</summary>
     public static Vector3 FishingEyePoint => BoatPlan.Standard.FishingEye;
 
-    /// <summary>Set before the scene loads (the desktop's --fish): cast from the first spot once the boat is ready. The first boat built takes it.</summary>
-    public static bool StartFishingOnLoad { get => startFishingOnLoad; set => startFishingOnLoad = value; }
-    [ThreadStatic] private static bool startFishingOnLoad;
-
     /// <summary>The rod, the float, the controller and its HUD on the boat.</summary>
     public static BoatFishingController AddTo(SceneObject boat, PlayerRig rig, BoatHud hud, OceanSurface surface)
     {
@@ -70,9 +66,10 @@ public static class FishingInstall
         {
             controller = controller, paper = parts.Paper, message = parts.Message, messageBackdrop = parts.MessageBackdrop,
             pullArea = parts.PullArea, pullButton = parts.PullButton, pullButtonRoot = parts.PullButtonRoot, crosshair = hud.crosshair,
-            startSpot = StartFishingOnLoad ? spot : null,
+            // The launch's --fish: cast from the first spot once the boat is ready; the first boat built takes it.
+            startSpot = LaunchSwitches.Current.StartFishing ? spot : null,
         });
-        StartFishingOnLoad = false;
+        LaunchSwitches.Current.StartFishing = false;
         return controller;
     }
 

@@ -10,6 +10,7 @@ namespace Brinewake.Items;
 /// The cat aboard: petted once per game day, the first petting of a day may restore energy; it
 /// answers with a short line that hides itself after a while.
 /// </summary>
+[LoopService]
 public sealed class BoatCatInteractor : Component
 {
     public const string KeyPrefix = "Brinewake.Cat.";

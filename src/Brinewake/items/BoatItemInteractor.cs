@@ -15,6 +15,7 @@ namespace Brinewake.Items;
 /// at (the cat, a stored item, the repair toolbox, a fishing spot, the passenger), shows one prompt
 /// for it and routes the use key, the repair key and the on-screen button to it.
 /// </summary>
+[LoopService]
 public sealed partial class BoatItemInteractor : Component
 {
     public Camera? sourceCamera;

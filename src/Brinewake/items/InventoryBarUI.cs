@@ -49,7 +49,6 @@ public sealed class InventoryBarUI : Component
 
     protected override void OnEnable()
     {
-        if (!inventory.IsAlive()) inventory = SceneObject.FindFirst<PickupInventory>();
         Subscribe(inventory);
         Refresh();
     }

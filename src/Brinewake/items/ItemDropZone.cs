@@ -12,6 +12,7 @@ namespace Brinewake.Items;
 /// and the carried items can be put down: they go to the delivered-item store and the hands empty.
 /// The countdown asks it at zero whether the player stands inside.
 /// </summary>
+[LoopService]
 public sealed class ItemDropZone : Component
 {
     public PickupInventory? inventory;

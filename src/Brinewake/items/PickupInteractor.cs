@@ -15,6 +15,7 @@ namespace Brinewake.Items;
 /// nearest item, takes it on E (or the on-screen button) or delivers the carried items while the
 /// player stands in an accepting drop zone. Owns the pop-up message and the return-to-boat objective.
 /// </summary>
+[LoopService]
 public sealed class PickupInteractor : Component
 {
     public Camera? sourceCamera;
@@ -94,8 +95,6 @@ public sealed class PickupInteractor : Component
     protected override void OnCreate()
     {
         if (!sourceCamera.IsAlive()) sourceCamera = Camera.Main;
-        if (!inventory.IsAlive()) inventory = SceneObject.FindFirst<PickupInventory>();
-        if (!inventoryBarUI.IsAlive()) inventoryBarUI = SceneObject.FindFirst<InventoryBarUI>();
         HideTopMessageImmediately();
         HideReturnToBoatObjective();
     }

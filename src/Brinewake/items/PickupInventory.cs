@@ -6,6 +6,7 @@ namespace Brinewake.Items;
 /// The player's hand slots. An item takes one to three adjacent slots and is stored in each of
 /// them; the leftmost one is its origin. Items leave only all together, on delivery.
 /// </summary>
+[LoopService]
 public sealed class PickupInventory : Component
 {
     public int slotCount = 3;

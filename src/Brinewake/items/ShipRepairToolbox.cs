@@ -9,6 +9,7 @@ namespace Brinewake.Items;
 /// The fixed toolbox on the lifeboat: a repair always brings the hull back to 100, for an energy
 /// cost that grows with the damage in three bands.
 /// </summary>
+[LoopService]
 public sealed class ShipRepairToolbox : Component
 {
     public string displayName = "修理工具箱";

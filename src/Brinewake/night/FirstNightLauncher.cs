@@ -9,9 +9,10 @@ public sealed class FirstNightLauncher : Component
 
     protected override void OnFirstFrame()
     {
-        var id = NightLaunchOptions.FirstNightEventId;
+        var switches = LaunchSwitches.Current;
+        var id = switches.FirstNightEventId;
         if (id == null) return;
-        NightLaunchOptions.FirstNightEventId = null;
+        switches.FirstNightEventId = null;
         selector?.TriggerEventById(id);
     }
 }

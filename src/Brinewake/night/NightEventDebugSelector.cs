@@ -228,32 +228,19 @@ public sealed class NightEventDebugSelector : Component
 
     private BoatNightEventController? ResolveController()
     {
-        if (!nightEventController.IsAlive()) nightEventController = BoatNightEventController.ActiveInstance;
-        return nightEventController;
+        return nightEventController.IsAlive() ? nightEventController : null;
     }
 }
 
-/// <summary>What the command line asks of the nights: the debug panel, and an event for the first night.</summary>
-public static class NightLaunchOptions
-{
-    /// <summary>Show the night event debug selector in the boat scene.</summary>
-    public static bool ShowDebugSelector { get => showDebugSelector; set => showDebugSelector = value; }
-    [ThreadStatic] private static bool showDebugSelector;
-
-    /// <summary>An event id to play on the first night of the run; used once, then cleared.</summary>
-    public static string? FirstNightEventId { get => firstNightEventId; set => firstNightEventId = value; }
-    [ThreadStatic] private static string? firstNightEventId;
-}
-
-/// <summary>Checks and applies the night options of the command line.</summary>
+/// <summary>Checks the night options of the command line and puts them in the loop's launch switches.</summary>
 public static class NightLaunch
 {
     /// <summary>False, with a message listing the known ids, when <paramref name="eventId"/> names no event.</summary>
-    public static bool TryApply(bool showDebugSelector, string? eventId, out string? error)
+    public static bool TryApply(LaunchSwitches switches, bool showDebugSelector, string? eventId, out string? error)
     {
         error = null;
-        NightLaunchOptions.ShowDebugSelector = showDebugSelector;
-        NightLaunchOptions.FirstNightEventId = null;
+        switches.ShowNightSelector = showDebugSelector;
+        switches.FirstNightEventId = null;
         if (eventId == null) return true;
         var database = NightEventContent.FindDatabase();
         var known = NightEventContent.KnownIds(database);
@@ -262,7 +249,7 @@ public static class NightLaunch
             error = $"--night: no night event '{eventId}'. Known events: {(known.Count == 0 ? "(none)" : string.Join(", ", known))}.";
             return false;
         }
-        NightLaunchOptions.FirstNightEventId = found.EventId;
+        switches.FirstNightEventId = found.EventId;
         return true;
     }
 }

@@ -36,7 +36,7 @@ public static class NightInstall
         controller.eventDatabase = NightEventContent.FindDatabase();
         BuildNightCard(hud.hudCanvas.SceneObject, controller);
 
-        var interactor = rig.Root.GetComponent<BoatItemInteractor>() ?? SceneObject.FindFirst<BoatItemInteractor>(includeInactive: true);
+        var interactor = rig.Root.GetComponent<BoatItemInteractor>();
         if (interactor != null) interactor.nightRiskText = NightRiskLine(hud.promptRoot);
 
         // The sway node sits between the body and the eye, so the look keeps turning the eye inside it.
@@ -73,7 +73,8 @@ public static class NightInstall
         });
         env.managedEventRoots = env.sceneRootBindings!.Select(b => b?.root).ToArray();
 
-        if (NightLaunchOptions.ShowDebugSelector || NightLaunchOptions.FirstNightEventId != null)
+        var switches = LaunchSwitches.Current;
+        if (switches.ShowNightSelector || switches.FirstNightEventId != null)
             BuildDebugSelector(hud.hudCanvas.SceneObject, controller);
     }
 
@@ -366,7 +367,7 @@ public static class NightInstall
             b.UiRect.Place(new Vector2(0.5f, 1f), at, new Vector2(w, 64f));
             return b;
         }
-        bool shown = NightLaunchOptions.ShowDebugSelector;
+        bool shown = LaunchSwitches.Current.ShowNightSelector;
         var selector = host.AddComponent(new NightEventDebugSelector
         {
             nightEventController = controller,

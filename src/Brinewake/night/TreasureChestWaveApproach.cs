@@ -22,7 +22,7 @@ public sealed class TreasureChestWaveApproach : Component
     public float heightSmoothing = 5f;
     public float turnSmoothing = 4f;
     public bool disableLookWhileApproaching = true;
-    public FirstPersonCameraLook? lookController;
+    private FirstPersonCameraLook? lookController;
     public bool playOnEnable = true;
     /// <summary>How fast the held view turns to follow the chest; 0 leaves the view where it is.</summary>
     public float lookFollowSmoothing = 2.5f;
@@ -128,7 +128,8 @@ public sealed class TreasureChestWaveApproach : Component
     private void ResolveReferences()
     {
         if (!water.IsAlive()) water = OceanSurface.FindActive();
-        if (!lookController.IsAlive()) lookController = SceneObject.FindFirst<FirstPersonCameraLook>();
+        // Optional: a sea without the player's view (a chest tried on its own) has no view to swing.
+        lookController = Optional<FirstPersonCameraLook>();
     }
 
     private void RestoreLookController()

@@ -10,6 +10,7 @@ namespace Brinewake.Player;
 /// Turns the body (yaw root) about world up and pitches the camera target about its own x axis from the provider's
 /// look delta. The turn is not scaled by frame time, so the view still turns while the game is paused.
 /// </summary>
+[LoopService]
 public sealed class FirstPersonCameraLook : Component
 {
     public const string CameraTargetName = "CameraTarget";

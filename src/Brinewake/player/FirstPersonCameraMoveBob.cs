@@ -47,7 +47,6 @@ public sealed class FirstPersonCameraMoveBob : Component
     private void Prepare()
     {
         if (!virtualCamera.IsAlive()) virtualCamera = GetComponent<VirtualCamera>();
-        if (!motor.IsAlive()) motor = SceneObject.FindFirst<FirstPersonCharacterMotor>();
         if (bobTarget == null && virtualCamera != null) bobTarget = virtualCamera.follow;
         RememberBasePosition();
         EnsureNoiseStage();

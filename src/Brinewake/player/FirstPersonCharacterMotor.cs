@@ -9,6 +9,7 @@ namespace Brinewake.Player;
 /// Walks the player's character controller from the input provider's move vector: eased horizontal velocity,
 /// gravity with a small downward stick on the ground, an optional jump and footstep sounds at a stride interval.
 /// </summary>
+[LoopService]
 public sealed class FirstPersonCharacterMotor : Component
 {
     public MoveInputProvider? inputProvider;

@@ -18,8 +18,6 @@ public sealed class FirstPersonHandsInventoryLink : Component
 
     protected override void OnEnable()
     {
-        if (!hands.IsAlive()) hands = GetComponent<FirstPersonHandsUIAnimator>() ?? SceneObject.FindFirst<FirstPersonHandsUIAnimator>();
-        if (!inventory.IsAlive()) inventory = SceneObject.FindFirst<PickupInventory>();
         if (!inventory.IsAlive()) return;
         subscribed = inventory;
         lastFreeSlots = subscribed!.FreeSlotCount;

@@ -15,8 +15,8 @@ namespace Brinewake.Player;
 /// </summary>
 public sealed class FirstPersonHandsUIAnimator : Component
 {
-    public MoveInputProvider? inputProvider;
-    public FirstPersonCharacterMotor? motor;
+    private MoveInputProvider? inputProvider;
+    private FirstPersonCharacterMotor? motor;
     public CharacterController? characterController;
     /// <summary>Judge walking by the movement input rather than by speed.</summary>
     public bool useInputProvider = true;
@@ -118,8 +118,9 @@ public sealed class FirstPersonHandsUIAnimator : Component
 
     private void Setup()
     {
-        if (!inputProvider.IsAlive()) inputProvider = SceneObject.FindFirst<MoveInputProvider>();
-        if (!motor.IsAlive()) motor = SceneObject.FindFirst<FirstPersonCharacterMotor>();
+        inputProvider = Require<MoveInputProvider>();
+        // Optional: hands over a HUD with no walking body (the boat's seat) only float.
+        motor = Optional<FirstPersonCharacterMotor>();
         if (!characterController.IsAlive() && motor.IsAlive()) characterController = motor!.Controller ?? motor.GetComponent<CharacterController>();
         leftHand = leftHandImage.IsAlive() ? leftHandImage!.UiRect : null;
         rightHand = rightHandImage.IsAlive() ? rightHandImage!.UiRect : null;

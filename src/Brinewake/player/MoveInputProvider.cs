@@ -8,6 +8,7 @@ namespace Brinewake.Player;
 /// Merges keyboard, mouse and the on-screen touch controls into one movement vector, one look delta and the
 /// jump/sprint buttons, rewritten every frame. Readers (motor, look, hands) see this or the previous frame's values.
 /// </summary>
+[LoopService]
 public sealed class MoveInputProvider : Component
 {
     public enum InputMode
@@ -18,8 +19,9 @@ public sealed class MoveInputProvider : Component
     }
 
     public InputMode inputMode = InputMode.Both;
-    public TouchJoystick? moveJoystick;
-    public TouchLookArea? lookArea;
+    /// <summary>The touch controls, as the loop has them (none for keyboard and mouse).</summary>
+    public TouchJoystick? moveJoystick { get; private set; }
+    public TouchLookArea? lookArea { get; private set; }
     public bool readKeyboard = true;
     public bool readMouse = true;
     public bool requireMouseButtonForLook;
@@ -62,18 +64,17 @@ public sealed class MoveInputProvider : Component
 
     public void SetJumpHeld(bool held) => uiJumpHeld = held;
     public void SetSprintHeld(bool held) => uiSprintHeld = held;
-    public void SetMoveJoystick(TouchJoystick? joystick) => moveJoystick = joystick;
-    public void SetLookArea(TouchLookArea? area) => lookArea = area;
 
     protected override void OnCreate() => FindTouchSources();
 
     // The HUD holding the touch controls may be built after the player; look once more before the first frame.
     protected override void OnFirstFrame() => FindTouchSources();
 
+    // Optional: a keyboard-and-mouse player has no touch controls.
     private void FindTouchSources()
     {
-        if (!moveJoystick.IsAlive()) moveJoystick = SceneObject.FindFirst<TouchJoystick>();
-        if (!lookArea.IsAlive()) lookArea = SceneObject.FindFirst<TouchLookArea>();
+        moveJoystick = Optional<TouchJoystick>();
+        lookArea = Optional<TouchLookArea>();
     }
 
     protected override void OnFrame() => Refresh();

@@ -88,8 +88,6 @@ public static class TouchControls
 
         if (provider != null)
         {
-            provider.SetMoveJoystick(stick);
-            provider.SetLookArea(look);
             jump.HeldChanged += provider.SetJumpHeld;
         }
         return new TouchControlsSet(root, stick, look, jump);

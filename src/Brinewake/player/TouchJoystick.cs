@@ -8,6 +8,7 @@ namespace Brinewake.Player;
 /// On-screen stick: the knob follows the finger up to <see cref="radius"/> from the base's pivot and
 /// <see cref="Value"/> is that offset over the radius. It keeps no pointer id: any pointer that reaches it moves it.
 /// </summary>
+[LoopService]
 public sealed class TouchJoystick : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public UiRect? background;

@@ -10,6 +10,7 @@ namespace Brinewake.Player;
 /// wait for the input provider's <see cref="ConsumeDelta"/>. With <see cref="pollInputWhenCovered"/> it also reads
 /// the mouse and the first touch directly, so it still works while other UI covers it.
 /// </summary>
+[LoopService]
 public sealed class TouchLookArea : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     public const int NoPointer = int.MinValue;

@@ -44,23 +44,26 @@ public static class BenchStates
     /// one-off change is not measured as the situation's frames.
     /// </summary>
     public static bool Settled =>
-        (settling is null || settling.IsDestroyed) && BoatSurvivalSceneController.ActiveInstance is not { IsChangingPhase: true };
+        Settling is not { IsDestroyed: false } && BoatSurvivalSceneController.ActiveInstance is not { IsChangingPhase: true };
 
-    [ThreadStatic] private static Component? settling;
+    // Per loop, as the situation being brought about is that loop's.
+    private sealed class Progress { public Component? Settling; }
+
+    private static Component? Settling { get => LoopLocal<Progress>.Current.Settling; set => LoopLocal<Progress>.Current.Settling = value; }
 
     private sealed class Nightfall : Component
     {
-        protected override void OnCreate() => settling = this;
+        protected override void OnCreate() => Settling = this;
 
         protected override void OnFrame()
         {
-            var controller = SceneObject.FindFirst<BoatSurvivalSceneController>();
+            var controller = Optional<BoatSurvivalSceneController>();
             // Night has fallen once the curtain is up and tonight's event is under way; a scene
             // without the boat has no night to wait for.
             if (controller != null && !SurvivalDayStateStore.IsNight) { controller.EnterNight(); return; }
             if (controller is { IsChangingPhase: true }) return;
             Enabled = false;
-            if (settling == this) settling = null;
+            if (Settling == this) Settling = null;
         }
     }
 }

@@ -61,9 +61,9 @@ public static class BigBoatScene
 
         var hud = BigBoatHud.Build(rig);
         PauseMenu.Build(rig, new Vector2(-36f, -200f));
-        ShipStageInstall.Wire(ship, layout, rig, hud, env);
+        var pointer = ShipStageInstall.Wire(ship, layout, rig, hud, env);
         // The lifeboat's mark keeps off the first run's hint as it does off the watch.
-        if (FirstRunHints.AddTo(FirstRunStage.Ship)?.hintRoot is { } hint && SceneObject.FindFirst<Items.LifeboatPointer>(includeInactive: true) is { } pointer)
+        if (FirstRunHints.AddTo(FirstRunStage.Ship)?.hintRoot is { } hint)
             pointer.avoid = pointer.avoid.Append(hint.GetUiRect()).ToArray();
     }
 

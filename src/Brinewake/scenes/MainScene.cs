@@ -76,12 +76,7 @@ public static class MainScene
         menu.settingsButton = settingsButton;
         menu.quitButton = quitButton;
         menu.aboutButton = aboutButton;
-        menu.settingsPanel = settings.Root;
-        menu.closeSettingsButton = settings.Close;
-        menu.masterVolumeSlider = settings.Volume;
-        menu.lookSensitivitySlider = settings.Look;
-        menu.masterVolumeValueText = settings.VolumeText;
-        menu.lookSensitivityValueText = settings.LookText;
+        settings.WireTo(menu);
         menu.Title = title;
         menu.newGamePanel = newGame;
         menu.continueSceneName = "Boat";

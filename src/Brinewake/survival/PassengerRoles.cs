@@ -62,13 +62,14 @@ public static class CrewRoles
     public const string FoodItemsDefault = "fish_can,fruit_can,dry_food";
     private static readonly string[] FoodItems = FoodItemsDefault.Split(',');
 
-    /// <summary>The roles asset; tests may set their own.</summary>
+    /// <summary>The roles asset; tests may set their own (per loop).</summary>
     public static PassengerRoles? Roles
     {
-        get => roles ?? (Assets.TryGet<PassengerRoles>(PassengerRoles.AssetName, out var r) ? r : null);
-        set => roles = value;
+        get => LoopLocal<Given>.Current.Roles ?? (Assets.TryGet<PassengerRoles>(PassengerRoles.AssetName, out var r) ? r : null);
+        set => LoopLocal<Given>.Current.Roles = value;
     }
-    [ThreadStatic] private static PassengerRoles? roles;
+
+    private sealed class Given { public PassengerRoles? Roles; }
 
     /// <summary>The roles of whoever is aboard now (the companion and the cat).</summary>
     public static IEnumerable<PassengerRole> Aboard()

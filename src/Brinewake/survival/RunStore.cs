@@ -25,10 +25,6 @@ public static class RunStore
     public const float EasyObserveSeconds = 20f;
     public const float HardObserveSeconds = 10f;
 
-    /// <summary>A seed given on the command line: it replaces the stored one so a check can replay a run.</summary>
-    public static int? SeedOverride { get => seedOverride; set => seedOverride = value; }
-    [ThreadStatic] private static int? seedOverride;
-
     public static GameDifficulty Difficulty
     {
         get
@@ -43,7 +39,8 @@ public static class RunStore
     {
         get
         {
-            if (SeedOverride is int forced) return forced;
+            // A seed given at launch replaces the stored one so a check can replay a run.
+            if (LaunchSwitches.Current.Seed is int forced) return forced;
             if (Preferences.HasKey(SeedKey)) return Preferences.GetInt(SeedKey, 0);
             int drawn = DrawSeed();
             Preferences.SetInt(SeedKey, drawn);
@@ -56,7 +53,7 @@ public static class RunStore
     public static void BeginRun(GameDifficulty difficulty)
     {
         Preferences.SetInt(DifficultyKey, (int)difficulty);
-        Preferences.SetInt(SeedKey, SeedOverride ?? DrawSeed());
+        Preferences.SetInt(SeedKey, LaunchSwitches.Current.Seed ?? DrawSeed());
         Preferences.DeleteKey(RunRandom.UsesKey);
         Preferences.DeleteKey(NightAnsweredDayKey);
         Preferences.Save();

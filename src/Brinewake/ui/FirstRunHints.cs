@@ -254,8 +254,9 @@ public sealed class FirstRunHints : Component
 
     private Hint[] ShipHints()
     {
-        var inventory = SceneObject.FindFirst<PickupInventory>();
-        var timer = SceneObject.FindFirst<GameRoundTimerUI>();
+        // Only read by the hints: a ship stage without the hands or the watch leaves those hints unshown.
+        var inventory = Optional<PickupInventory>();
+        var timer = Optional<GameRoundTimerUI>();
         bool fullHands = RunStore.RequireFullInventory(RunStore.Difficulty);
         return new[]
         {

@@ -15,21 +15,15 @@ namespace Brinewake.UI;
 /// for a native ad, by default once per scene. On a desktop the cursor is let go while paused and taken
 /// back on resume; the player's input stays off meanwhile.
 /// </summary>
-public sealed class InGamePauseMenuController : Component
+public sealed class InGamePauseMenuController : SettingsMenuController
 {
     internal const string EmptySceneWarning = "InGamePauseMenuController: 场景名为空，无法切换场景。";
 
     public SceneObject? pausePanel;
-    public SceneObject? settingsPanel;
     public Button? resumeButton;
     public Button? settingsButton;
     public Button? backToMenuButton;
     public Button? restartButton;
-    public Button? closeSettingsButton;
-    public Slider? masterVolumeSlider;
-    public Slider? lookSensitivitySlider;
-    public TextLabel? masterVolumeValueText;
-    public TextLabel? lookSensitivityValueText;
     public string mainMenuSceneName = "Main";
     public ScreenTransitionController? transitionController;
     public float sceneTransitionDuration = 1.2f;
@@ -48,8 +42,7 @@ public sealed class InGamePauseMenuController : Component
     private bool hadCursorLocked;
     private bool hadFocus = true;
 
-    private Action? resumeAction, settingsAction, backAction, restartAction, closeSettingsAction, toggleAction;
-    private Action<float>? volumeAction, lookAction;
+    private Action? resumeAction, settingsAction, backAction, restartAction, toggleAction;
 
     public bool IsPaused => isPaused;
     public bool IsLoadingScene => sceneLoad.IsClaimed;
@@ -59,7 +52,7 @@ public sealed class InGamePauseMenuController : Component
     {
         AudioListener.Volume = GameSettingsStore.MasterVolume;
         ConfigureSliders();
-        SyncSliderValuesWithoutNotify();
+        SyncSettings();
         HideAllPanels();
     }
 
@@ -69,19 +62,14 @@ public sealed class InGamePauseMenuController : Component
         settingsAction ??= OpenSettings;
         backAction ??= BackToMainMenu;
         restartAction ??= RestartCurrentScene;
-        closeSettingsAction ??= CloseSettings;
         toggleAction ??= TogglePause;
-        volumeAction ??= ApplyMasterVolumeSlider;
-        lookAction ??= ApplyLookSensitivitySlider;
         if (resumeButton != null) resumeButton.onClick += resumeAction;
         if (settingsButton != null) settingsButton.onClick += settingsAction;
         if (backToMenuButton != null) backToMenuButton.onClick += backAction;
         if (restartButton != null) restartButton.onClick += restartAction;
-        if (closeSettingsButton != null) closeSettingsButton.onClick += closeSettingsAction;
         if (pauseButton != null) pauseButton.onClick += toggleAction;
-        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged += volumeAction;
-        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged += lookAction;
-        SyncSliderValuesWithoutNotify();
+        BindSettings();
+        SyncSettings();
     }
 
     protected override void OnDisable()
@@ -90,10 +78,8 @@ public sealed class InGamePauseMenuController : Component
         if (settingsButton != null) settingsButton.onClick -= settingsAction;
         if (backToMenuButton != null) backToMenuButton.onClick -= backAction;
         if (restartButton != null) restartButton.onClick -= restartAction;
-        if (closeSettingsButton != null) closeSettingsButton.onClick -= closeSettingsAction;
         if (pauseButton != null) pauseButton.onClick -= toggleAction;
-        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged -= volumeAction;
-        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged -= lookAction;
+        UnbindSettings();
         ResumeGame();
         // A menu going away mid-load must not leave the world's prompts or the player's input locked.
         ReleaseHeldInput(restoreCursor: false);
@@ -128,7 +114,7 @@ public sealed class InGamePauseMenuController : Component
         AudioListener.Paused = true;
         pausePanel?.SetActive(true);
         settingsPanel?.SetActive(false);
-        SyncSliderValuesWithoutNotify();
+        SyncSettings();
         HoldInput();
         ShowPauseNativeAd();
     }
@@ -144,14 +130,14 @@ public sealed class InGamePauseMenuController : Component
         if (wasPaused) ReleaseHeldInput(restoreCursor: true);
     }
 
-    public void OpenSettings()
+    public override void OpenSettings()
     {
         pausePanel?.SetActive(false);
         settingsPanel?.SetActive(true);
-        SyncSliderValuesWithoutNotify();
+        SyncSettings();
     }
 
-    public void CloseSettings()
+    public override void CloseSettings()
     {
         settingsPanel?.SetActive(false);
         pausePanel?.SetActive(true);
@@ -194,23 +180,6 @@ public sealed class InGamePauseMenuController : Component
         isPaused = true;
         ResumeGame();
     }
-
-    // ---------------------------------------------------------------- settings
-
-    public void ConfigureSliders() => SettingsControls.ConfigureSliders(masterVolumeSlider, lookSensitivitySlider);
-
-    /// <summary>Sliders at the stored values (without their events) and both labels written.</summary>
-    public void SyncSliderValuesWithoutNotify()
-    {
-        SettingsControls.SyncSliders(masterVolumeSlider, lookSensitivitySlider);
-        SettingsControls.WriteValueTexts(masterVolumeValueText, lookSensitivityValueText);
-    }
-
-    public void ApplyMasterVolumeSlider(float value) => SettingsControls.ApplyMasterVolume(value, masterVolumeValueText);
-
-    public void ApplyLookSensitivitySlider(float value) => SettingsControls.ApplyLookSensitivity(value, lookSensitivityValueText);
-
-    public static string ToPercentText(float value) => SettingsControls.ToPercentText(value);
 
     // ---------------------------------------------------------------- helpers
 

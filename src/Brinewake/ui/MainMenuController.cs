@@ -14,7 +14,8 @@ namespace Brinewake.UI;
 /// The title screen: starts a new run or continues the saved one through the iris transition, opens the
 /// settings panel (master volume and look sensitivity), quits, and shows the game's name.
 /// </summary>
-public sealed class MainMenuController : Component
+[LoopService]
+public sealed class MainMenuController : SettingsMenuController
 {
     public const string DefaultGameTitle = "Brinewake";
     internal const string EmptySceneWarning = "MainMenuController: 场景名为空，无法切换场景。";
@@ -25,12 +26,6 @@ public sealed class MainMenuController : Component
     public Button? quitButton;
     /// <summary>Opens the 关于 page (its own controller); only held here to be off while a scene loads.</summary>
     public Button? aboutButton;
-    public SceneObject? settingsPanel;
-    public Button? closeSettingsButton;
-    public Slider? masterVolumeSlider;
-    public Slider? lookSensitivitySlider;
-    public TextLabel? masterVolumeValueText;
-    public TextLabel? lookSensitivityValueText;
     public string newGameSceneName = "BigBoat";
     public string continueSceneName = "BigBoat";
     public bool hideSettingsOnStart = true;
@@ -49,8 +44,7 @@ public sealed class MainMenuController : Component
     {
         AudioListener.Volume = GameSettingsStore.MasterVolume;
         ConfigureSliders();
-        SyncSliderValuesWithoutNotify();
-        UpdateSettingValueTexts();
+        SyncSettings();
         RefreshContinueButton();
         if (hideSettingsOnStart && settingsPanel != null) settingsPanel.SetActive(false);
     }
@@ -73,12 +67,9 @@ public sealed class MainMenuController : Component
         if (newGamePanel != null) newGamePanel.onConfirm = StartNewGame;
         if (settingsButton != null) settingsButton.onClick += OpenSettings;
         if (quitButton != null) quitButton.onClick += QuitGame;
-        if (closeSettingsButton != null) closeSettingsButton.onClick += CloseSettings;
-        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged += ApplyMasterVolumeSlider;
-        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged += ApplyLookSensitivitySlider;
+        BindSettings();
         RefreshContinueButton();
-        SyncSliderValuesWithoutNotify();
-        UpdateSettingValueTexts();
+        SyncSettings();
     }
 
     protected override void OnDisable()
@@ -87,9 +78,7 @@ public sealed class MainMenuController : Component
         if (startButton != null) startButton.onClick -= OpenNewGame;
         if (settingsButton != null) settingsButton.onClick -= OpenSettings;
         if (quitButton != null) quitButton.onClick -= QuitGame;
-        if (closeSettingsButton != null) closeSettingsButton.onClick -= CloseSettings;
-        if (masterVolumeSlider != null) masterVolumeSlider.onValueChanged -= ApplyMasterVolumeSlider;
-        if (lookSensitivitySlider != null) lookSensitivitySlider.onValueChanged -= ApplyLookSensitivitySlider;
+        UnbindSettings();
     }
 
     // ---------------------------------------------------------------- button handlers
@@ -119,23 +108,18 @@ public sealed class MainMenuController : Component
         else RefreshContinueButton();
     }
 
-    public void OpenSettings()
+    public override void OpenSettings()
     {
         if (settingsPanel != null) settingsPanel.SetActive(true);
-        SyncSliderValuesWithoutNotify();
-        UpdateSettingValueTexts();
+        SyncSettings();
     }
 
-    public void CloseSettings()
+    public override void CloseSettings()
     {
         if (settingsPanel != null) settingsPanel.SetActive(false);
     }
 
     public void QuitGame() => Application.Quit();
-
-    public void ApplyMasterVolumeSlider(float value) => SettingsControls.ApplyMasterVolume(value, masterVolumeValueText);
-
-    public void ApplyLookSensitivitySlider(float value) => SettingsControls.ApplyLookSensitivity(value, lookSensitivityValueText);
 
     public void MarkTemporarySaveExists()
     {
@@ -177,12 +161,6 @@ public sealed class MainMenuController : Component
         RefreshContinueButton();
     }
 
-    public void ConfigureSliders() => SettingsControls.ConfigureSliders(masterVolumeSlider, lookSensitivitySlider);
-
-    public void SyncSliderValuesWithoutNotify() => SettingsControls.SyncSliders(masterVolumeSlider, lookSensitivitySlider);
-
-    public void UpdateSettingValueTexts() => SettingsControls.WriteValueTexts(masterVolumeValueText, lookSensitivityValueText);
-
     public void SetMenuButtonsInteractable(bool interactable)
     {
         if (continueButton != null) continueButton.interactable = interactable;
@@ -212,5 +190,4 @@ public sealed class MainMenuController : Component
     }
 
     /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
-    public static string ToPercentText(float value) => SettingsControls.ToPercentText(value);
 }

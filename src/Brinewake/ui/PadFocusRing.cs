@@ -42,9 +42,15 @@ public sealed class PadFocusRing : Component
     /// <summary>One ring per scene: made on first need.</summary>
     public static PadFocusRing Ensure()
     {
-        if (Current is { } ring && ring.SceneObject.Scene == SceneManagerScene()) return ring;
+        var services = GameLoop.RequireCurrent.Singletons;
+        if (Current is { } ring)
+        {
+            if (ring.SceneObject.Scene == SceneManagerScene()) return ring;
+            // Another scene's ring gives way to this one's.
+            services.Unregister(ring);
+        }
         var made = new SceneObject("PadFocusRing").AddComponent<PadFocusRing>();
-        GameLoop.RequireCurrent.Singletons.Register(made);
+        services.Register(made);
         return made;
     }
 

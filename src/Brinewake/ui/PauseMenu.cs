@@ -44,16 +44,11 @@ public static class PauseMenu
 
         var menu = new SceneObject("PauseMenuController").AddComponent<InGamePauseMenuController>();
         menu.pausePanel = pause;
-        menu.settingsPanel = settings.Root;
+        settings.WireTo(menu);
         menu.resumeButton = resume;
         menu.settingsButton = settingsButton;
         menu.backToMenuButton = back;
         menu.restartButton = restart;
-        menu.closeSettingsButton = settings.Close;
-        menu.masterVolumeSlider = settings.Volume;
-        menu.lookSensitivitySlider = settings.Look;
-        menu.masterVolumeValueText = settings.VolumeText;
-        menu.lookSensitivityValueText = settings.LookText;
 
         if (Input.IsMobilePlatform)
         {

@@ -149,7 +149,7 @@ public class DesktopHostWithAdManagerTests : IDisposable
     public void Dispose()
     {
         HostActivity.Current = null;
-        AdManager.ForceWhitePackage = false;
+        LaunchSwitches.Of(game.Loop).ForceWhitePackage = false;
         game.Dispose();
     }
 
@@ -191,7 +191,7 @@ public class DesktopHostWithAdManagerTests : IDisposable
     [Fact]
     public void TheWhitePackageSwitchKeepsTheHostQuiet()
     {
-        AdManager.ForceWhitePackage = true;
+        LaunchSwitches.Of(game.Loop).ForceWhitePackage = true;
         var (host, manager) = Start();
         using var log = Log.Capture();
         manager.ShowVideo(() => { }, null);

@@ -52,7 +52,7 @@ public sealed class AdManagerTests : AdTestBase
     public void AWhitePackageCallsNothingButTheStartVideo(string operation, string logLine, string? method)
     {
         _ = logLine;
-        AdManager.ForceWhitePackage = true;
+        LaunchSwitches.Of(host.Loop).ForceWhitePackage = true;
         var m = StartManager(x => { x.blackFwhiteT = false; x.ChannName = "Oppo"; });
         Invoke(m, operation);
         m.ShowYuanSheng(false);

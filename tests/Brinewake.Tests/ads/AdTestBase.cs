@@ -17,14 +17,14 @@ public abstract class AdTestBase : StoreTestBase
     {
         HostActivity.Current = hostActivity;
         AdManager.Now = () => now;
-        AdManager.ForceWhitePackage = false;
+        LaunchSwitches.Of(host.Loop).ForceWhitePackage = false;
     }
 
     public override void Dispose()
     {
         HostActivity.Current = null;
         AdManager.Now = () => DateTime.Now;
-        AdManager.ForceWhitePackage = false;
+        LaunchSwitches.Of(host.Loop).ForceWhitePackage = false;
         base.Dispose();
     }
 

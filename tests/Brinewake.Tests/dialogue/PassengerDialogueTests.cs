@@ -200,17 +200,17 @@ public sealed class PassengerDialogueTests : StoreTestBase
     [Fact]
     public void TalkOpensTheConversationOnItsOwnOnce()
     {
-        PassengerInstall.StartTalkingOnLoad = true;
+        LaunchSwitches.Of(host.Loop).StartTalking = true;
         try
         {
             Board("passenger_woman");
             host.StepFrames(3);
             Assert.True(Talk.IsDialogueOpen);
-            Assert.False(PassengerInstall.StartTalkingOnLoad);
+            Assert.False(LaunchSwitches.Of(host.Loop).StartTalking);
         }
         finally
         {
-            PassengerInstall.StartTalkingOnLoad = false;
+            LaunchSwitches.Of(host.Loop).StartTalking = false;
         }
     }
 

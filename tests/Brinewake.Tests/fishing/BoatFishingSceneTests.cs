@@ -325,17 +325,17 @@ public sealed class BoatFishingSceneTests : StoreTestBase
     [Fact]
     public void FishStartsACastOnItsOwnWhenTheBoatIsReady()
     {
-        FishingInstall.StartFishingOnLoad = true;
+        LaunchSwitches.Of(host.Loop).StartFishing = true;
         try
         {
             Board();
             host.StepFrames(3);
             Assert.True(Fishing.IsFishing);
-            Assert.False(FishingInstall.StartFishingOnLoad);
+            Assert.False(LaunchSwitches.Of(host.Loop).StartFishing);
         }
         finally
         {
-            FishingInstall.StartFishingOnLoad = false;
+            LaunchSwitches.Of(host.Loop).StartFishing = false;
         }
     }
 

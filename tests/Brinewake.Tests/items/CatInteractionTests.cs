@@ -80,6 +80,7 @@ public sealed class CatInteractionTests : StoreTestBase
         DeliveredItemStore.GetOrCreate().AddItem(catItem);
         var point = new SceneObject("CatPoint");
         point.AddComponent(new BoatStoredItemView { itemDefinition = catItem });
+        SceneObject.DestroyImmediate(cat.SceneObject); // a loop holds one
         var other = new SceneObject("Pet", point).AddComponent(new BoatCatInteractor { catId = "tabby" });
         host.Step();
         Assert.Same(catItem, other.catItemDefinition);

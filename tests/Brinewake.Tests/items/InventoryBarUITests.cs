@@ -33,7 +33,7 @@ public sealed class InventoryBarUITests : StoreTestBase
             var own = new SceneObject(InventoryBarUI.ItemIconName, slots[1].SceneObject);
             own.GetUiRect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(80f, 80f));
             own.AddComponent<Image>();
-            bar = barObj.AddComponent(new InventoryBarUI { slotRoots = slots.Cast<UiRect?>().ToArray(), autoUseSlotRootAsFrame = true });
+            bar = barObj.AddComponent(new InventoryBarUI { inventory = inventory, slotRoots = slots.Cast<UiRect?>().ToArray(), autoUseSlotRootAsFrame = true });
             setUp?.Invoke(bar);
         });
         host.LoadScene("BarTest");

@@ -101,6 +101,8 @@ internal sealed class ScavengeRig
 
         Interactor = Player.AddComponent(new PickupInteractor
         {
+            inventory = Inventory,
+            inventoryBarUI = Bar,
             pickupPromptRoot = PromptRoot,
             itemNameText = ItemName,
             pickupActionText = Action,
@@ -116,6 +118,7 @@ internal sealed class ScavengeRig
             observeDuration = observeDuration,
             playDuration = playDuration,
             requirePlayerInDropZoneToLoadNextScene = requireZone,
+            escapeDropZone = Zone,
             nextSceneName = "Boat",
             watchRoot = Watch,
             countdownText = Countdown,
@@ -157,7 +160,7 @@ internal sealed class ScavengeRig
             ring.GetUiRect().SetStretch();
             Frames[i] = ring.AddComponent(new Image { color = new Color(1f, 1f, 1f, 0.9f) });
         }
-        Bar = barObj.AddComponent(new InventoryBarUI { slotRoots = roots, slotFrameImages = Frames.Cast<Image?>().ToArray() });
+        Bar = barObj.AddComponent(new InventoryBarUI { inventory = Inventory, slotRoots = roots, slotFrameImages = Frames.Cast<Image?>().ToArray() });
     }
 
     private static TextLabel Label(SceneObject parent, string name)

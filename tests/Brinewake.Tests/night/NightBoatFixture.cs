@@ -24,8 +24,8 @@ public abstract class NightBoatFixture : StoreTestBase
 
     public override void Dispose()
     {
-        NightLaunchOptions.ShowDebugSelector = false;
-        NightLaunchOptions.FirstNightEventId = null;
+        LaunchSwitches.Of(host.Loop).ShowNightSelector = false;
+        LaunchSwitches.Of(host.Loop).FirstNightEventId = null;
         Assets.Use(null);
         base.Dispose();
     }

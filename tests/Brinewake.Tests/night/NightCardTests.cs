@@ -93,11 +93,11 @@ public sealed class FirstNightLauncherTests : NightBoatFixture
     [Fact]
     public void TheAskedEventPlaysAsTheBoatSettlesAndOnlyOnce()
     {
-        NightLaunchOptions.FirstNightEventId = "rain";
+        LaunchSwitches.Of(host.Loop).FirstNightEventId = "rain";
         Board();
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !Boat.IsChangingPhase, 5f));
         Assert.Equal("rain", Night.CurrentEvent?.EventId);
         // Spent: a later boat scene of the run starts its nights as drawn.
-        Assert.Null(NightLaunchOptions.FirstNightEventId);
+        Assert.Null(LaunchSwitches.Of(host.Loop).FirstNightEventId);
     }
 }

@@ -124,6 +124,7 @@ public sealed class NightEnvironmentTests : StoreTestBase
     public void WithoutAnOceanTheWavesAreSkippedWithOneWarning()
     {
         using var log = Log.Capture();
+        SceneObject.DestroyImmediate(env.SceneObject); // a loop holds one
         var lone = new SceneObject("Lone").AddComponent(new BoatNightEnvironmentController { autoFindOceanWater = false });
         host.Step();
         lone.ApplyProfile(Storm());

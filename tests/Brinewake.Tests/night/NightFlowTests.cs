@@ -225,9 +225,9 @@ public sealed class NightFlowTests : NightBoatFixture
     [Fact]
     public void TheCommandLinesNightPlaysOnTheFirstNightAndTheSelectorStepsThroughTheEvents()
     {
-        Assert.False(NightLaunch.TryApply(true, "nope", out var error));
+        Assert.False(NightLaunch.TryApply(LaunchSwitches.Of(host.Loop), true, "nope", out var error));
         Assert.Contains("rainstorm", error);
-        Assert.True(NightLaunch.TryApply(true, "FORKROAD", out _));
+        Assert.True(NightLaunch.TryApply(LaunchSwitches.Of(host.Loop), true, "FORKROAD", out _));
         Board();
         Assert.True(host.AdvanceUntil(() => Night.CurrentEvent?.EventId == "forkroad" && Night.IsWaitingForPlayerAction, 5f));
         var selector = SceneObject.FindFirst<NightEventDebugSelector>()!;

@@ -18,9 +18,9 @@ public sealed class RunSeedTests : NightBoatFixture
     {
         Preferences.UseMemory();
         SurvivalDayStateStore.ResetForNewGame();
-        RunStore.SeedOverride = seed;
+        LaunchSwitches.Of(host.Loop).Seed = seed;
         RunStore.BeginRun(GameDifficulty.Standard);
-        RunStore.SeedOverride = null;
+        LaunchSwitches.Of(host.Loop).Seed = null;
         foreach (var name in new[] { "umbrella", "bucket", "bait", "fish_can", "compass", "map" }) Deliver(name);
         Board();
         if (quit == Quit.BeforeNight)
@@ -149,7 +149,7 @@ public sealed class RunSeedTests : NightBoatFixture
         Preferences.SetString(RunRandom.UsesKey, "4:5=x;=;garbage");
         Assert.Equal(0, RunRandom.TakeUse(RunDraw.Fishing, 4));
 
-        RunStore.SeedOverride = 8;
+        LaunchSwitches.Of(host.Loop).Seed = 8;
         try
         {
             int a = RunRandom.Create(RunDraw.Fishing, 4, 1).Next();
@@ -157,7 +157,7 @@ public sealed class RunSeedTests : NightBoatFixture
             Assert.NotEqual(a, RunRandom.Create(RunDraw.Fishing, 4, 2).Next());
             Assert.NotEqual(a, RunRandom.Create(RunDraw.Fishing, 5, 1).Next());
         }
-        finally { RunStore.SeedOverride = null; }
+        finally { LaunchSwitches.Of(host.Loop).Seed = null; }
     }
 
     [Fact]

@@ -182,6 +182,7 @@ public class FirstPersonLookTests : PlayerTestBase
         Assert.Equal(new Vector3(0f, 1.65f, 0f), look.CameraTarget.LocalPosition);
         Assert.Equal(270f, look.Yaw, 3);
 
+        SceneObject.DestroyImmediate(body); // a loop holds one
         var other = new SceneObject("Other");
         var own = new SceneObject("CameraTarget", other);
         own.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -20f * MathUtil.Deg2Rad);

@@ -171,7 +171,7 @@ public class HandsAnimatorTests : StoreTestBase
     public void TakingAnItemReachesAndPuttingItemsDownPlaysTheDrop()
     {
         var inventory = new SceneObject("Carry").AddComponent<Brinewake.Items.PickupInventory>();
-        hands.SceneObject.AddComponent<FirstPersonHandsInventoryLink>();
+        hands.SceneObject.AddComponent(new FirstPersonHandsInventoryLink { hands = hands, inventory = inventory });
         host.Step();
 
         Assert.True(inventory.TryAdd(TestItems.Make("rope", register: false)));

@@ -32,7 +32,7 @@ public sealed class WhitePackageTests : StoreTestBase
         RemoveTransition();
         Application.ResetQuit();
         BoatAds.ResetBoatStartAdsForTests();
-        AdManager.ForceWhitePackage = true;
+        LaunchSwitches.Of(host.Loop).ForceWhitePackage = true;
         HostActivity.Current = hostActivity;
         host.Register(BoatScene.Name, s => { AdManager.GetOrCreate(); BoatScene.Build(s); });
         host.Register(MainScene.Name, s => { AdManager.GetOrCreate(); MainScene.Build(s); });
@@ -41,7 +41,7 @@ public sealed class WhitePackageTests : StoreTestBase
 
     public override void Dispose()
     {
-        AdManager.ForceWhitePackage = false;
+        LaunchSwitches.Of(host.Loop).ForceWhitePackage = false;
         HostActivity.Current = null;
         Application.ResetQuit();
         Time.TimeScale = 1f;
@@ -226,7 +226,7 @@ public sealed class WhitePackageTests : StoreTestBase
     [Fact]
     public void WithAdsTheSameBuildShowsTheVideoMarksAndTheServiceButtons()
     {
-        AdManager.ForceWhitePackage = false;
+        LaunchSwitches.Of(host.Loop).ForceWhitePackage = false;
         Load(MainScene.Name);
         Assert.NotNull(SceneObject.Find("ServiceButtons"));
         Load(BoatScene.Name);

@@ -125,14 +125,14 @@ public sealed class MainMenuTests : StoreTestBase
         Assert.True(GameSettingsStore.HasSaveGame);
         Assert.Equal(5, SurvivalDayStateStore.CurrentDay);
 
-        RunStore.SeedOverride = 31;
+        LaunchSwitches.Of(host.Loop).Seed = 31;
         try
         {
             Assert.True(menu.startButton.Click());
             Assert.True(panel.difficultyButtons![(int)GameDifficulty.Hard]!.Click());
             Assert.True(panel.confirmButton!.Click());
         }
-        finally { RunStore.SeedOverride = null; }
+        finally { LaunchSwitches.Of(host.Loop).Seed = null; }
         Assert.Equal(GameDifficulty.Hard, RunStore.Difficulty);
         Assert.Equal(31, RunStore.Seed);
         Assert.Equal(1, SurvivalDayStateStore.CurrentDay);

@@ -153,11 +153,10 @@ public sealed class BoatJournalBook : Component
         SetPageButton(parts.nextJournalButton, currentJournalPageIndex < count - 1);
     }
 
-    /// <summary>The text table of the page: the one set, else the first in the scene.</summary>
+    /// <summary>The text table of the page, as the scene set it.</summary>
     public JournalTextDatabase? EnsureJournalTextDatabase()
     {
-        if (!journalTextDatabase.IsAlive()) journalTextDatabase = SceneObject.FindFirst<JournalTextDatabase>(includeInactive: true);
-        return journalTextDatabase;
+        return journalTextDatabase.IsAlive() ? journalTextDatabase : null;
     }
 
     private void ShowOutcomeDetails(JournalOutcomeDetails details)

@@ -14,10 +14,6 @@ public static class DeadSceneTimeline
     private const float PanelWidth = 1700f, PanelHeight = 780f;
     private const float ListWidth = 1080f;
 
-    /// <summary>Open the timeline as the screen loads (screenshots of it).</summary>
-    public static bool OpenOnLoad { get => openOnLoadNext; set => openOnLoadNext = value; }
-    [ThreadStatic] private static bool openOnLoadNext;
-
     /// <summary>Adds the page under <paramref name="root"/>; everything else on it but the veil and <paramref name="back"/> is the first page.</summary>
     public static RunTimelinePage Build(SceneObject root, Button back, SceneObject veil)
     {
@@ -89,7 +85,7 @@ public static class DeadSceneTimeline
         page.forkText = fork;
         page.endText = end;
         page.journalTexts = texts;
-        page.openOnLoad = OpenOnLoad;
+        page.openOnLoad = LaunchSwitches.Current.OpenTimeline;
         p.SetActive(false);
         return page;
     }

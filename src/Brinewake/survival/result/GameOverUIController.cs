@@ -11,6 +11,7 @@ namespace Brinewake.Survival.Result;
 /// The result screen of the dead scene: shows the stored death (or rescue) record with the run's counters
 /// and returns to the main menu through the iris transition.
 /// </summary>
+[LoopService]
 public sealed class GameOverUIController : Component
 {
     public TextLabel? titleText;

@@ -22,6 +22,17 @@ public static class SettingsPanel
     public sealed record Parts(SceneObject Root, Slider Volume, TextLabel VolumeText, Slider Look, TextLabel LookText, Button Close)
     {
         public SettingsPages Pages { get; init; } = null!;
+
+        /// <summary>Hands the modal to the menu that opens it.</summary>
+        public void WireTo(SettingsMenuController menu)
+        {
+            menu.settingsPanel = Root;
+            menu.closeSettingsButton = Close;
+            menu.masterVolumeSlider = Volume;
+            menu.lookSensitivitySlider = Look;
+            menu.masterVolumeValueText = VolumeText;
+            menu.lookSensitivityValueText = LookText;
+        }
     }
 
     private const float RowTop = -200f, RowStep = 88f;

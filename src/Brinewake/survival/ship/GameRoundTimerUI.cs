@@ -16,6 +16,7 @@ namespace Brinewake.Survival.Ship;
 /// dropping onto the screen, then a countdown on game time. At zero the player must stand in the
 /// boat's drop zone to go on; otherwise the run ends in death. Publishes the pickup gate.
 /// </summary>
+[LoopService]
 public sealed class GameRoundTimerUI : Component
 {
     public float observeDuration = 15f;
@@ -76,7 +77,6 @@ public sealed class GameRoundTimerUI : Component
             if (!introTextCanvasGroup.IsAlive())
                 introTextCanvasGroup = introTextRoot.GetComponent<UiGroup>() ?? introTextRoot.SceneObject.AddComponent<UiGroup>();
         }
-        if (!escapeDropZone.IsAlive()) escapeDropZone = SceneObject.FindFirst<ItemDropZone>();
         PlaceVisualsAtStart();
     }
 
@@ -104,7 +104,6 @@ public sealed class GameRoundTimerUI : Component
     public bool ShouldLoadNextScene()
     {
         if (!requirePlayerInDropZoneToLoadNextScene) return true;
-        if (!escapeDropZone.IsAlive()) escapeDropZone = SceneObject.FindFirst<ItemDropZone>();
         return escapeDropZone.IsAlive() && escapeDropZone!.HasPlayerInside;
     }
 

@@ -21,7 +21,7 @@ public static class ShipStageInstall
     public const float SpriteLift = 0.26f;
 
     /// <summary>Puts the stage's components on the built ship, player and HUD.</summary>
-    public static void Wire(SceneObject ship, ShipLayout layout, PlayerRig rig, BigBoatHud hud, BigBoatScene.StormSetup storm)
+    public static LifeboatPointer Wire(SceneObject ship, ShipLayout layout, PlayerRig rig, BigBoatHud hud, BigBoatScene.StormSetup storm)
     {
         _ = storm;
         var items = Assets.All<InventoryItemDefinition>().ToArray();
@@ -52,7 +52,7 @@ public static class ShipStageInstall
         hud.Canvas.SceneObject.AddComponent(new FirstPersonHandsInventoryLink { hands = hud.Hands, inventory = inventory });
 
         var zone = BuildDropZone(ship, layout, inventory, interactor);
-        ShipLifeboatInstall.AddPointer(hud, rig.Camera, zone, zone.Transform.Find("Marker")!.SceneObject);
+        var pointer = ShipLifeboatInstall.AddPointer(hud, rig.Camera, zone, zone.Transform.Find("Marker")!.SceneObject);
 
         new SceneObject("RoundTimer").AddComponent(new GameRoundTimerUI
         {
@@ -69,6 +69,7 @@ public static class ShipStageInstall
 
         StormLightning.Create(null, hud.FlashVeil, 4f, 14f);
         ship.AddComponent(new ShipDisasterAnimator { shipRoot = ship.Transform });
+        return pointer;
     }
 
     private static ItemDropZone BuildDropZone(SceneObject ship, ShipLayout layout, PickupInventory inventory, PickupInteractor interactor)

@@ -114,10 +114,15 @@ internal sealed class BoatTestScene
         FadePanel = hud.Curtain.fadeGroup!.SceneObject.GetComponent<Image>()!;
         DayText = hud.Curtain.text!;
 
+        JournalTextDatabase? texts = null;
         if (JournalText != null)
-            new SceneObject("JournalTexts").AddComponent<JournalTextDatabase>().journalTextAsset = new TextAsset("journals_zh.txt", JournalText);
+        {
+            texts = new SceneObject("JournalTexts").AddComponent<JournalTextDatabase>();
+            texts.journalTextAsset = new TextAsset("journals_zh.txt", JournalText);
+        }
 
         var c = Controller = BoatSurvivalSceneController.Create(hud);
+        c.Book.journalTextDatabase = texts;
         c.Book.journalOutcomeItemCatalog = new[] { Bucket, Umbrella };
         Configure?.Invoke(c);
     }
