@@ -8,6 +8,7 @@ using Brinewake.Platform.Tweening;
 using Brinewake.Platform.UI;
 using Brinewake.Player;
 using Brinewake.Survival;
+using Brinewake.Survival.Settings;
 using Brinewake.UI;
 
 namespace Brinewake.Fishing;
@@ -225,9 +226,19 @@ public sealed partial class BoatFishingController : Component
         pendingResult = default;
     }
 
-    private bool TryConsumeBait()
+    /// <summary>Bait is aboard and fit to go on the hook: the rod's switch has something to decide.</summary>
+    public bool HasUsableBait()
     {
         if (baitItem == null) return false;
+        var store = DeliveredItemStore.GetOrCreate();
+        return store.GetDeliveredCount(baitItem) > 0 && store.GetCondition(baitItem) == BoatItemCondition.Normal
+            && store.GetRemainingUses(baitItem, baitUsesPerItem) > 0;
+    }
+
+    private bool TryConsumeBait()
+    {
+        // The switch by the rod: bait kept for the night when the player says so.
+        if (baitItem == null || !GameSettingsStore.FishWithBait) return false;
         var store = DeliveredItemStore.GetOrCreate();
         return store.GetDeliveredCount(baitItem) > 0 &&
                store.GetCondition(baitItem) == BoatItemCondition.Normal &&

@@ -1,6 +1,7 @@
 using Brinewake.Fishing;
 using Brinewake.Platform.Core;
 using Brinewake.Survival;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.Items;
 
@@ -52,8 +53,31 @@ public sealed partial class BoatItemInteractor
         int cost = controller != null ? controller.EnergyCost : 1;
         int energy = SurvivalDayStateStore.EnergySlots;
         bool affordable = controller != null ? cost <= 0 || energy >= cost : energy > 0;
-        ShowPrompt(focusedFishingSpot!.DisplayText, affordable ? focusedFishingSpot.ActionText : notEnoughEnergyText,
-            fishingActionIcon, affordable, cost);
+        string action = affordable ? focusedFishingSpot!.ActionText + BaitSwitchLine(controller) : notEnoughEnergyText;
+        ShowPrompt(focusedFishingSpot!.DisplayText, action, fishingActionIcon, affordable, cost);
+        return true;
+    }
+
+    public const string WithBaitText = "用鱼饵";
+    public const string WithoutBaitText = "不用鱼饵";
+    public const string BaitOnMessage = "钓鱼时会用上鱼饵";
+    public const string BaitOffMessage = "钓鱼时不用鱼饵，留着晚上用";
+
+    /// <summary>" · 用鱼饵 [R] 切换" while there is bait to decide about; empty otherwise.</summary>
+    private static string BaitSwitchLine(BoatFishingController? controller)
+    {
+        if (controller == null || !controller.HasUsableBait()) return "";
+        string key = Platform.Input.Input.IsMobilePlatform ? "" : " " + Player.KeyBindings.Hint(Player.GameAction.Repair);
+        return " · " + (GameSettingsStore.FishWithBait ? WithBaitText : WithoutBaitText) + key + " 切换";
+    }
+
+    /// <summary>R at the rod: the switch whether a cast spends bait. False when no rod is focused.</summary>
+    private bool TryToggleBaitAtRod()
+    {
+        if (!focusedFishingSpot.IsAlive() || IsFishingActive()) return false;
+        bool spend = !GameSettingsStore.FishWithBait;
+        GameSettingsStore.SetFishWithBait(spend);
+        ShowMessage(spend ? BaitOnMessage : BaitOffMessage);
         return true;
     }
 

@@ -128,7 +128,7 @@ public sealed partial class BoatItemInteractor : Component
     /// <summary>Same as <see cref="InteractFocusedItem"/>.</summary>
     public void UseFocusedItem() => InteractFocusedItem();
 
-    /// <summary>R: repair the hull or the focused item.</summary>
+    /// <summary>R: repair the hull or the focused item; at the rod, the bait switch.</summary>
     public void RepairFocusedItem()
     {
         if (IsSuppressed()) return;
@@ -138,7 +138,7 @@ public sealed partial class BoatItemInteractor : Component
             if (IsNightEventWaitingForPlayer()) ShowMessage(nightEventUnavailableText);
             else focusedItem!.RepairItem();
         }
-        else return;
+        else if (!TryToggleBaitAtRod()) return;
         RefreshPrompt();
     }
 

@@ -128,7 +128,8 @@ public sealed class BoatUsableItem : Component
             bool feeds = use.HungerDelta > 0f, heals = use.HealthDelta > 0f;
             if (!feeds && !heals) return "";
             bool hungerWasted = !feeds || SurvivalDayStateStore.IsHungerFull;
-            bool healWasted = !heals || !SurvivalDayStateStore.IsHurtBadly;
+            // A kit also mends a wound that only costs energy: that is not wasted either.
+            bool healWasted = !heals || (!SurvivalDayStateStore.IsHurtBadly && !Night.RunConsequences.WouldClear(itemDefinition?.itemName));
             if (!hungerWasted || !healWasted) return "";
             return feeds ? NotHungryReason : NotHurtReason;
         }
@@ -204,6 +205,8 @@ public sealed class BoatUsableItem : Component
         if (item.itemName == InventoryItemDefinition.TreasureChestItemName) GameSfxPlayer.PlayChestOpen();
         string message = string.IsNullOrWhiteSpace(use.SuccessMessage) ? "使用了" + item.DisplayName : use.SuccessMessage!;
         string found = RewardLine(use, reward);
+        string ended = Night.RunConsequences.OnItemUsed(item.itemName);
+        if (ended.Length > 0) found += ended;
         if (found.Length > 0 && !message.EndsWith('。') && !message.EndsWith('！')) message += "。";
         usedSuccessfully?.Invoke(message + found);
     }

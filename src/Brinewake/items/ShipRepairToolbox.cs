@@ -97,7 +97,8 @@ public sealed class ShipRepairToolbox : Component
         }
         SurvivalDayStateStore.RepairShip(damage);
         GameSfxPlayer.PlayRepair();
-        repairedSuccessfully?.Invoke(string.Format(CultureInfo.InvariantCulture, "修复了船体，消耗{0}格体力", cost));
+        string ended = Night.RunConsequences.OnHullRepaired();
+        repairedSuccessfully?.Invoke(string.Format(CultureInfo.InvariantCulture, "修复了船体，消耗{0}格体力", cost) + (ended.Length > 0 ? "。" + ended : ""));
     }
 
     private static int ClampCost(int cost) => Math.Clamp(cost, 0, SurvivalDayStateStore.MaxEnergySlots);

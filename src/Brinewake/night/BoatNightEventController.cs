@@ -30,8 +30,14 @@ public sealed partial class BoatNightEventController : Component
     /// <summary>The risk line under each button, same order as <see cref="actionButtons"/>; empty while risk hints are off.</summary>
     public TextLabel?[]? actionRiskTexts;
     public TextLabel? resultText;
+    /// <summary>The item answers beside the buttons: what each item the night can use would do, and its risk line.</summary>
+    public SceneObject?[]? itemAnswerTiles;
+    public TextLabel?[]? itemAnswerTexts;
+    public TextLabel?[]? itemAnswerRiskTexts;
+    public string itemAnswerFormat = "{0}{2}\n{1}";
     public string fallbackJournalId = SurvivalJournalStore.DefaultNightJournalId;
     public string missingItemSuffix = "（没有）";
+    public string itemUnusableSuffix = "（用不了）";
     public string itemDoesNotHelpText = "这个现在帮不上忙。";
     public string itemUnavailableText = "这个物品现在不能使用。";
     public string actionDoneText = "今晚的选择已经决定。";
@@ -47,10 +53,13 @@ public sealed partial class BoatNightEventController : Component
     private Action?[] cachedButtonActions = Array.Empty<Action?>();
     private Routine? autoResolveRoutine;
     private NightEventActionKind forkCorrectDirection = NightEventActionKind.ForkLeft;
+    private NightEventActionKind forkTellDirection = NightEventActionKind.ForkLeft;
     private NightEventDefinition? forcedNextEvent;
     private bool isWaitingForPlayerAction;
     // The night's outcome draws, one sequence from the run's seed per shown event: the same choice gets the same luck.
     private Random? outcomeSource;
+    // The follow-ups tonight's choice of event used up; struck off the list once the night is answered.
+    private readonly List<FollowUp> spentFollowUps = new();
 
     /// <summary>The controller of the loaded boat scene, or none.</summary>
     public static BoatNightEventController? ActiveInstance => GameLoop.Current?.Singletons.Get<BoatNightEventController>();
@@ -67,6 +76,12 @@ public sealed partial class BoatNightEventController : Component
 
     /// <summary>The right way at the fork, drawn when the fork-road event was shown.</summary>
     public NightEventActionKind ForkCorrectDirection => forkCorrectDirection;
+
+    /// <summary>The way the fork's sign in the water points (breakers on the other side, birds on this one).</summary>
+    public NightEventActionKind ForkTellDirection => forkTellDirection;
+
+    private static NightEventActionKind Opposite(NightEventActionKind way) =>
+        way == NightEventActionKind.ForkLeft ? NightEventActionKind.ForkRight : NightEventActionKind.ForkLeft;
 
     /// <summary>The event the next night will show instead of a draw, if any.</summary>
     public NightEventDefinition? ForcedNextEvent => forcedNextEvent;
@@ -111,12 +126,17 @@ public sealed partial class BoatNightEventController : Component
             HideEvent();
             return;
         }
+        spentFollowUps.Clear();
+        // A night an earlier one named comes before the draw.
+        if (e == null) e = NightRunMemory.DueFollowUp(eventDatabase, SurvivalDayStateStore.CurrentDay, spentFollowUps);
         if (e == null && eventDatabase != null)
         {
             int day = SurvivalDayStateStore.CurrentDay;
             var difficulty = RunStore.Difficulty;
+            var flags = RunFlagsStore.Flags;
             using (RunRandom.Use(RunDraw.NightEvent, day))
-                e = eventDatabase.GetRandomEvent(day, ev => RunStore.NightWeightFactor(difficulty, NightActionRisk.IsDangerous(ev)));
+                e = eventDatabase.GetRandomEvent(day, ev => NightRunMemory.FlagsAllow(ev, flags)
+                    ? RunStore.NightWeightFactor(difficulty, NightActionRisk.IsDangerous(ev)) : 0f);
         }
         if (e != null)
         {
@@ -133,6 +153,7 @@ public sealed partial class BoatNightEventController : Component
         StopAutoResolveRoutine();
         currentEvent = nightEvent;
         currentActions = nightEvent?.Actions;
+        riskLines.Clear();
         isWaitingForPlayerAction = false;
         outcomeSource = RunRandom.Create(RunDraw.NightOutcome, SurvivalDayStateStore.CurrentDay);
         RemoveButtonListeners();
@@ -144,10 +165,17 @@ public sealed partial class BoatNightEventController : Component
         }
 
         SurvivalRunLog.RecordNightEvent(nightEvent.Title);
-        BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
         if (IsForkRoadEvent(nightEvent))
-            using (RunRandom.Use(RunDraw.ForkRoad, SurvivalDayStateStore.CurrentDay))
+        {
+            int day = SurvivalDayStateStore.CurrentDay;
+            using (RunRandom.Use(RunDraw.ForkRoad, day))
                 forkCorrectDirection = GameRandom.Value < 0.5f ? NightEventActionKind.ForkLeft : NightEventActionKind.ForkRight;
+            // The sign in the water, before its scenery comes up: right as often as the event says.
+            bool truthful;
+            using (RunRandom.Use(RunDraw.ForkTell, day)) truthful = GameRandom.Value < nightEvent.TellAccuracy;
+            forkTellDirection = truthful ? forkCorrectDirection : Opposite(forkCorrectDirection);
+        }
+        BoatNightEnvironmentController.ActiveInstance?.ApplyProfile(nightEvent.VisualProfile);
 
         eventRoot?.SetActive(true);
         if (titleText.IsAlive()) titleText!.text = nightEvent.Title;
@@ -208,7 +236,17 @@ public sealed partial class BoatNightEventController : Component
     public string GetItemActionRisk(InventoryItemDefinition? item)
     {
         var action = FindItemAction(item);
-        return action == null || !GameSettingsStore.ShowNightRiskHints ? "" : NightActionRisk.Describe(action, currentEvent, forkRoadEventId);
+        return action == null || !GameSettingsStore.ShowNightRiskHints ? "" : RiskOf(action);
+    }
+
+    // The prompt asks every frame while an item is aimed at; the line only changes with the night.
+    private readonly Dictionary<NightEventAction, string> riskLines = new(ReferenceEqualityComparer.Instance);
+
+    private string RiskOf(NightEventAction action)
+    {
+        if (!riskLines.TryGetValue(action, out var line))
+            riskLines[action] = line = NightActionRisk.Describe(action, currentEvent, forkRoadEventId);
+        return line;
     }
 
     /// <summary>Carries out the action the used item belongs to; the message says what happened.</summary>
@@ -258,6 +296,7 @@ public sealed partial class BoatNightEventController : Component
         }
         var details = BuildOutcomeDetails(action, success, ActionApplyResult.FailedApplied);
         SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RememberOutcome(journalId);
         RecordNightRecoveryAndMorningMessage(action, success);
 
         RemoveButtonListeners();
@@ -312,6 +351,34 @@ public sealed partial class BoatNightEventController : Component
             }
             index++;
         }
+        RefreshItemAnswers(Math.Min(index, buttons.Length));
+    }
+
+    /// <summary>The item answers after the buttons, as many as the row has room for: the item over what it would do, "（没有）" when none is aboard.</summary>
+    private void RefreshItemAnswers(int buttonsShown)
+    {
+        var tiles = itemAnswerTiles;
+        var actions = currentActions;
+        if (tiles == null || actions == null || currentEvent == null) return;
+        int room = (actionButtons?.Length ?? 0) - buttonsShown, k = 0;
+        foreach (var action in actions)
+        {
+            if (action?.RequiredItem is not { } item || k >= tiles.Length || k >= room) continue;
+            if (!tiles[k].IsAlive()) { k++; continue; }
+            bool aboard = DeliveredItemStore.GetOrCreate().GetDeliveredCount(item) >= Math.Max(1, action.RequiredItemCount);
+            string suffix = GetActionAvailability(action).IsAvailable ? "" : aboard ? itemUnusableSuffix : missingItemSuffix;
+            string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, itemAnswerFormat, item.DisplayName, action.Label, suffix);
+            if (itemAnswerTexts is { } texts && k < texts.Length && texts[k].IsAlive()) texts[k]!.text = text;
+            if (itemAnswerRiskTexts is { } risks && k < risks.Length && risks[k].IsAlive())
+            {
+                string risk = GameSettingsStore.ShowNightRiskHints ? RiskOf(action) : "";
+                var label = risks[k]!;
+                label.text = NightActionRisk.BreakAtSeparators(risk, label.UiRect.LocalRect.Width, label.fontSize);
+                label.SceneObject.SetActive(risk.Length > 0);
+            }
+            tiles[k]!.SetActive(true);
+            k++;
+        }
     }
 
     private void ChooseAction(NightEventAction? action)
@@ -330,6 +397,7 @@ public sealed partial class BoatNightEventController : Component
         string journalId = ResolveJournalId(action, success);
         var details = BuildOutcomeDetails(action, success, result);
         SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RememberOutcome(journalId);
         RecordNightRecoveryAndMorningMessage(action, success);
 
         if (resultText.IsAlive())
@@ -391,7 +459,7 @@ public sealed partial class BoatNightEventController : Component
     {
         var labels = actionRiskTexts;
         if (labels == null || index >= labels.Length || !labels[index].IsAlive()) return;
-        string risk = GameSettingsStore.ShowNightRiskHints ? NightActionRisk.Describe(action, currentEvent, forkRoadEventId) : "";
+        string risk = GameSettingsStore.ShowNightRiskHints ? RiskOf(action) : "";
         var label = labels[index]!;
         label.text = NightActionRisk.BreakAtSeparators(risk, label.UiRect.LocalRect.Width, label.fontSize);
         labels[index]!.SceneObject.SetActive(risk.Length > 0);
@@ -404,6 +472,9 @@ public sealed partial class BoatNightEventController : Component
 
     private void HideActionButtons()
     {
+        if (itemAnswerTiles != null)
+            foreach (var t in itemAnswerTiles)
+                if (t.IsAlive()) t!.SetActive(false);
         if (actionButtons == null) return;
         foreach (var b in actionButtons)
             if (b.IsAlive()) b!.SceneObject.SetActive(false);
@@ -464,6 +535,15 @@ public sealed partial class BoatNightEventController : Component
         string journalId = nightEvent.AutoResolveJournalId;
         var details = BuildOutcomeDetails(null, true, ActionApplyResult.FailedApplied);
         SurvivalJournalStore.RecordNightJournal(journalId, details);
+        RememberOutcome(journalId);
         RecordNightRecoveryAndMorningMessage(null, true);
+    }
+
+    /// <summary>What tonight's outcome leaves for later nights; the follow-ups it used are struck off first.</summary>
+    private void RememberOutcome(string journalId)
+    {
+        RunFlagsStore.Remove(spentFollowUps);
+        spentFollowUps.Clear();
+        NightRunMemory.ApplyOutcome(currentEvent, journalId, SurvivalDayStateStore.CurrentDay);
     }
 }

@@ -37,7 +37,24 @@ public static class NightActionRisk
         return failByCondition + (1f - failByCondition) * (1f - action.SuccessChance);
     }
 
-    /// <summary>The line, e.g. "有风险 · 成功率60% · 可能损坏雨伞 · 失败伤船15%".</summary>
+    /// <summary>Chances that carrying the action out leaves its item damaged, or broken (lost to the sea): the odds the wear rolls.</summary>
+    public static (float Damaged, float Broken) WearOdds(NightEventAction action)
+    {
+        if (action.RequiredItem == null) return (0f, 0f);
+        float d = action.DamageChance, b = action.BrokenChance;
+        return action.ItemAfterActionMode switch
+        {
+            ItemAfterActionMode.DamageRoll => (d, (1f - d) * b),
+            ItemAfterActionMode.ForceDamaged => (1f, 0f),
+            ItemAfterActionMode.ForceBroken => (0f, 1f),
+            _ => (0f, 0f),
+        };
+    }
+
+    /// <summary>
+    /// The line, e.g. "有风险 · 成功率60% · 雨伞受损20%、毁坏4% · 失败伤船15% · 明早体力3格，失败1格 · 失败：手上有伤":
+    /// the odds, what the item risks, what success brings, the hull, the morning's energy and what stays running after.
+    /// </summary>
     public static string Describe(NightEventAction? action, NightEventDefinition? nightEvent, string forkRoadEventId)
     {
         if (action == null) return "";
@@ -48,29 +65,34 @@ public static class NightActionRisk
         int successDamage = action.OverrideSuccessShipDamage ? action.SuccessShipDamagePercent : eventDamage;
         int failureDamage = action.OverrideFailureShipDamage ? action.FailureShipDamagePercent : eventDamage;
         string itemName = action.RequiredItem?.DisplayName ?? "";
-        var parts = new List<string>(5);
+        var parts = new List<string>(8);
 
-        if (blindFork) parts.Add("一半会选错，选错重伤");
-        else if (fail > 0.001f && fail < 0.999f) parts.Add(string.Format(CultureInfo.InvariantCulture, "成功率{0}%", (int)MathF.Round((1f - fail) * 100f)));
+        if (blindFork)
+        {
+            float tell = nightEvent!.TellAccuracy;
+            parts.Add(tell > 0f ? string.Format(CultureInfo.InvariantCulture, "海面的迹象{0}可信", Tenths(tell)) : "一半会选错");
+            parts.Add("选错重伤");
+        }
+        else if (fail > 0.001f && fail < 0.999f) parts.Add(string.Format(CultureInfo.InvariantCulture, "成功率{0}%", Percent(1f - fail)));
         else if (fail >= 0.999f) parts.Add("注定失败");
 
         if (action.RequiredItem != null)
         {
-            if (action.ConsumeWholeItem || action.ItemAfterActionMode == ItemAfterActionMode.ConsumeRequiredItem) parts.Add("会用掉" + itemName);
+            if (action.ConsumeWholeItem || action.ItemAfterActionMode == ItemAfterActionMode.ConsumeRequiredItem)
+                parts.Add("会用掉" + (action.ConsumeWholeItem && action.ConsumeWholeItemAmount > 1 ? CountText(action.ConsumeWholeItemAmount) : "") + itemName);
             else if (action.ConsumeItemCharge && action.UsesPerItem > 0) parts.Add("用掉一份" + itemName);
-            switch (action.ItemAfterActionMode)
-            {
-                case ItemAfterActionMode.DamageRoll:
-                    if (action.BrokenChance > 0f && action.DamageChance < 1f) parts.Add("可能损坏或毁掉" + itemName);
-                    else if (action.DamageChance > 0f) parts.Add("可能损坏" + itemName);
-                    break;
-                case ItemAfterActionMode.ForceDamaged: parts.Add("会损坏" + itemName); break;
-                case ItemAfterActionMode.ForceBroken: parts.Add("会毁掉" + itemName); break;
-            }
+            var (damaged, broken) = WearOdds(action);
+            if (damaged >= 0.999f) parts.Add("会损坏" + itemName);
+            else if (broken >= 0.999f) parts.Add("会毁掉" + itemName);
+            else if (damaged > 0f && broken > 0f) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0}受损{1}%、毁坏{2}%", itemName, Percent(damaged), Percent(broken)));
+            else if (damaged > 0f) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0}受损{1}%", itemName, Percent(damaged)));
+            else if (broken > 0f) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0}毁坏{1}%", itemName, Percent(broken)));
         }
 
-        bool canFail = fail > 0.001f;
+        bool canFail = fail > 0.001f || blindFork;
         bool canSucceed = fail < 0.999f;
+        if (canSucceed && RewardText(action) is { Length: > 0 } reward) parts.Add((canFail ? "成功得" : "得") + reward);
+
         if (canSucceed && successDamage > 0 && canFail && failureDamage == successDamage) parts.Add(Hull("伤船", successDamage));
         else
         {
@@ -80,8 +102,25 @@ public static class NightActionRisk
 
         int successEnergy = action.OverrideSuccessEnergyRecovery ? action.SuccessEnergyRecoverySlots : nightEvent?.DefaultEnergyRecoverySlots ?? 3;
         int failureEnergy = action.OverrideFailureEnergyRecovery ? action.FailureEnergyRecoverySlots : nightEvent?.DefaultEnergyRecoverySlots ?? 3;
-        int worstEnergy = Math.Min(canSucceed ? successEnergy : 3, canFail ? failureEnergy : 3);
-        if (worstEnergy < 3) parts.Add(string.Format(CultureInfo.InvariantCulture, "明早体力{0}格", worstEnergy));
+        if (canSucceed && canFail && successEnergy != failureEnergy && !blindFork)
+            parts.Add(string.Format(CultureInfo.InvariantCulture, "明早体力{0}格，失败{1}格", successEnergy, failureEnergy));
+        else parts.Add(string.Format(CultureInfo.InvariantCulture, "明早体力{0}格", canSucceed ? successEnergy : failureEnergy));
+
+        if (nightEvent != null)
+        {
+            string successId = blindFork ? BoatNightEventController.DefaultForkRoadCorrectJournalId
+                : isFork && action.ActionKind == NightEventActionKind.ForkGuide && string.IsNullOrWhiteSpace(action.SuccessJournalId)
+                    ? BoatNightEventController.DefaultForkRoadCorrectJournalId : nightEvent.GetSuccessJournalId(action);
+            string failureId = blindFork ? BoatNightEventController.DefaultForkRoadWrongJournalId : nightEvent.GetFailureJournalId(action);
+            string left = canSucceed ? MarksLeftBy(nightEvent, successId) : "";
+            string leftOnFailure = canFail ? MarksLeftBy(nightEvent, failureId) : "";
+            if (left.Length > 0 && left == leftOnFailure) parts.Add("之后：" + left);
+            else
+            {
+                if (left.Length > 0) parts.Add((canFail ? "成功：" : "之后：") + left);
+                if (leftOnFailure.Length > 0) parts.Add((blindFork ? "选错" : canSucceed ? "失败" : "之后") + "：" + leftOnFailure);
+            }
+        }
 
         int worstHull = Math.Max(canSucceed ? successDamage : 0, canFail ? failureDamage : 0);
         bool losesItem = action.RequiredItem != null && action.ItemAfterActionMode is ItemAfterActionMode.DamageRoll
@@ -94,6 +133,46 @@ public static class NightActionRisk
         foreach (var p in parts) sb.Append(Separator).Append(p);
         return sb.ToString();
     }
+
+    /// <summary>What success hands over: the fixed reward, or the pool's likeliest few.</summary>
+    public static string RewardText(NightEventAction action)
+    {
+        if (action.RandomRewards is { Length: > 0 } pool)
+        {
+            var names = pool.Where(r => r?.Item != null && r.Weight > 0f).OrderByDescending(r => r!.Weight)
+                .Select(r => r!.Item!.DisplayName).Distinct().ToList();
+            if (names.Count > 0) return string.Join("、", names.Take(3)) + (names.Count > 3 ? "等" : "");
+        }
+        if (action.RewardItem is { } item && action.RewardItemCount > 0)
+            return item.DisplayName + (action.RewardItemCount > 1 ? "×" + action.RewardItemCount.ToString(CultureInfo.InvariantCulture) : "");
+        return "";
+    }
+
+    /// <summary>The HUD marks of what an outcome leaves running, "、"-joined; empty when it leaves nothing.</summary>
+    public static string MarksLeftBy(NightEventDefinition nightEvent, string journalId)
+    {
+        if (nightEvent.OutcomeEffects == null) return "";
+        var marks = new List<string>();
+        foreach (var effect in nightEvent.OutcomeEffects)
+        {
+            if (effect == null || !string.Equals(effect.JournalId, journalId, StringComparison.OrdinalIgnoreCase)) continue;
+            foreach (var flag in effect.setsFlags ?? Array.Empty<string?>())
+                if (RunConsequences.Find(flag) is { } d && d.mark.Length > 0 && !marks.Contains(d.Mark)) marks.Add(d.Mark);
+            if (effect.hurtsBadly && !marks.Contains("重伤")) marks.Add("重伤");
+        }
+        return string.Join("、", marks);
+    }
+
+    private static int Percent(float chance) => (int)MathF.Round(chance * 100f);
+
+    private static string Tenths(float chance) => Percent(chance) switch
+    {
+        100 => "完全",
+        int p when p % 10 == 0 => "一二三四五六七八九"[p / 10 - 1] + "成",
+        int p => p.ToString(CultureInfo.InvariantCulture) + "%",
+    };
+
+    private static string CountText(int n) => n switch { 2 => "两份", _ => n.ToString(CultureInfo.InvariantCulture) + "份" };
 
     /// <summary>
     /// The line with its breaks at the separators: parts that fit a line of <paramref name="width"/> share it, so a
@@ -125,15 +204,7 @@ public static class NightActionRisk
 
     private static float ConditionFailChance(NightEventAction action)
     {
-        if (action.RequiredItem == null) return 0f;
-        float d = action.DamageChance, b = action.BrokenChance;
-        (float damaged, float broken) = action.ItemAfterActionMode switch
-        {
-            ItemAfterActionMode.DamageRoll => (d, (1f - d) * b),
-            ItemAfterActionMode.ForceDamaged => (1f, 0f),
-            ItemAfterActionMode.ForceBroken => (0f, 1f),
-            _ => (0f, 0f),
-        };
+        var (damaged, broken) = WearOdds(action);
         return action.BadConditionThreshold switch
         {
             DamageResultThreshold.DamagedOrBroken => damaged + broken,

@@ -42,6 +42,11 @@ public static class NightEventContent
             if (database.events == null) continue;
             for (int i = 0; i < database.events.Length; i++)
                 if (database.events[i] is { } e && rejected.Contains(e)) database.events[i] = null;
+            // A follow-up naming a night that is not there is only spent unshown; say so once.
+            foreach (var e in database.events)
+                foreach (var next in e?.OutcomeEffects?.SelectMany(x => x?.followUps ?? Array.Empty<NightFollowUp?>()) ?? Array.Empty<NightFollowUp?>())
+                    if (next != null && database.FindById(next.EventId) == null)
+                        Log.Warning($"{nameof(NightEventContent)}: {e!.EventId}: follow-up '{next.EventId}' is no night of {database.name}；这个后续不会出现。");
         }
     }
 
@@ -99,6 +104,30 @@ public static class NightEventContent
         return null;
     }
 
+    /// <summary>An effect must name an outcome the event can record, and flags and events by names the save can hold.</summary>
+    private static string? FindEffectProblem(NightEventDefinition e)
+    {
+        foreach (var (list, field) in new[] { (e.RequiresFlags, "requiresFlags"), (e.ExcludesFlags, "excludesFlags") })
+            for (int i = 0; list != null && i < list.Length; i++)
+                if (!RunFlagsStore.IsName(list[i]?.Trim())) return $"field '{field}[{i}]': '{list[i]}' is not a flag name (a-z, 0-9, _)";
+        if (e.OutcomeEffects == null) return null;
+        var ids = new HashSet<string>(JournalIdsOf(e), StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < e.OutcomeEffects.Length; i++)
+        {
+            var effect = e.OutcomeEffects[i];
+            string at = $"outcomeEffects[{i}]";
+            if (effect == null) return $"field '{at}': empty";
+            if (!ids.Contains(effect.JournalId)) return $"field '{at}.journalId': '{effect.journalId}' is no outcome of this night";
+            foreach (var (list, field) in new[] { (effect.setsFlags, "setsFlags"), (effect.clearsFlags, "clearsFlags") })
+                for (int j = 0; list != null && j < list.Length; j++)
+                    if (!RunFlagsStore.IsName(list[j]?.Trim())) return $"field '{at}.{field}[{j}]': '{list[j]}' is not a flag name (a-z, 0-9, _)";
+            for (int j = 0; effect.followUps != null && j < effect.followUps.Length; j++)
+                if (effect.followUps[j] is not { } next || !RunFlagsStore.IsName(next.EventId))
+                    return $"field '{at}.followUps[{j}].eventId': missing or not an event id";
+        }
+        return null;
+    }
+
     /// <summary>What is wrong with an event that the file reader cannot see; null when nothing is.</summary>
     private static string? FindProblem(NightEventDefinition e, JournalTextDatabase journals)
     {
@@ -108,6 +137,7 @@ public static class NightEventContent
         if (!journals.Contains(e.DefaultJournalId)) return $"field 'defaultJournalId': no line '{e.DefaultJournalId}' in {JournalTextDatabase.DefaultTableName}";
         if (!journals.Contains(e.DefaultFailureJournalId)) return $"field 'defaultFailureJournalId': no line '{e.DefaultFailureJournalId}' in {JournalTextDatabase.DefaultTableName}";
         if (!journals.Contains(e.AutoResolveJournalId)) return $"field 'autoResolveJournalId': no line '{e.AutoResolveJournalId}' in {JournalTextDatabase.DefaultTableName}";
+        if (FindEffectProblem(e) is { } effectProblem) return effectProblem;
         if (e.Actions == null) return null;
         for (int i = 0; i < e.Actions.Length; i++)
         {

@@ -141,6 +141,14 @@ public sealed class NightEventDefinition : DataAsset
     public int defaultEnergyRecoverySlots = 3;
     public string?[]? defaultMorningMessages;
     public NightEventAction?[]? actions;
+    /// <summary>At the fork: how often the sign in the scene (breakers, birds, the current) points the right way.</summary>
+    public float tellAccuracy;
+    /// <summary>Flags that must all be set for the event to be drawn (or to be shown as a follow-up).</summary>
+    public string?[]? requiresFlags;
+    /// <summary>Flags of which none may be set for the event to be drawn.</summary>
+    public string?[]? excludesFlags;
+    /// <summary>What the event's outcomes leave for later nights, by the outcome's journal id.</summary>
+    public NightOutcomeEffect?[]? outcomeEffects;
 
     public string EventId => string.IsNullOrWhiteSpace(eventId) ? name : eventId;
     public string Title => string.IsNullOrWhiteSpace(title) ? DefaultTitle : title;
@@ -163,6 +171,10 @@ public sealed class NightEventDefinition : DataAsset
     public int DefaultEnergyRecoverySlots => Slots(defaultEnergyRecoverySlots);
     public string?[]? DefaultMorningMessages => defaultMorningMessages;
     public NightEventAction?[]? Actions => actions;
+    public float TellAccuracy => MathUtil.Clamp01(tellAccuracy);
+    public string?[]? RequiresFlags => requiresFlags;
+    public string?[]? ExcludesFlags => excludesFlags;
+    public NightOutcomeEffect?[]? OutcomeEffects => outcomeEffects;
 
     /// <summary>Whether the event may be drawn on <paramref name="day"/>: inside its day range and with a weight above 0.</summary>
     public bool IsAvailableForDay(int day) => day >= MinDay && (maxDay <= 0 || maxDay >= day) && Weight > 0f;

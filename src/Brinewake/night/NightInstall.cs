@@ -22,6 +22,8 @@ namespace Brinewake.Night;
 public static class NightInstall
 {
     public const int NightButtonCount = 4;
+    // A button (92) over its risk line, which takes up to five lines of the card's small text.
+    private const float RiskHeight = 124f, RowHeight = 92f + 8f + RiskHeight;
 
     /// <summary>Scenery keys the night looks name.</summary>
     public static readonly string[] NightSceneryKeys =
@@ -69,7 +71,7 @@ public static class NightInstall
             eventAudioSource = loop,
             oceanWater = sea,
             cameraRainLensOverlay = lens,
-            sceneRootBindings = BuildScenery(boat, sea, sun, flashVeil).ToArray<BoatNightEnvironmentController.SceneRootBinding?>(),
+            sceneRootBindings = BuildScenery(boat, sea, sun, flashVeil, controller).ToArray<BoatNightEnvironmentController.SceneRootBinding?>(),
         });
         env.managedEventRoots = env.sceneRootBindings!.Select(b => b?.root).ToArray();
 
@@ -82,7 +84,7 @@ public static class NightInstall
 
     private static void BuildNightCard(SceneObject root, BoatNightEventController controller)
     {
-        var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1320f, 404f));
+        var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1320f, 438f));
         var panel = card.SceneObject.AddComponent<Image>();
         panel.color = UiKit.PanelColor;
         panel.raycastTarget = false;
@@ -98,22 +100,46 @@ public static class NightInstall
         var captions = new TextLabel?[NightButtonCount];
         var risks = new TextLabel?[NightButtonCount];
         const float width = 300f, gap = 18f;
-        var row = UiKit.Node(card.SceneObject, "Actions").Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(NightButtonCount * (width + gap), 190f));
+        var row = UiKit.Node(card.SceneObject, "Actions").Place(new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(NightButtonCount * (width + gap), RowHeight));
         for (int i = 0; i < NightButtonCount; i++)
         {
             float x = (i - (NightButtonCount - 1) * 0.5f) * (width + gap);
-            var slot = UiKit.Node(row.SceneObject, "Action" + (i + 1)).Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, 190f));
+            var slot = UiKit.Node(row.SceneObject, "Action" + (i + 1)).Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, RowHeight));
             var b = UiKit.Button(slot.SceneObject, "Button", "", 34f);
             b.UiRect.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 92f));
             var key = UiKit.Text(b.SceneObject, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 26f, TextAlignment.UpperLeft, UiKit.MutedTextColor);
             key.UiRect.Place(new Vector2(0f, 1f), new Vector2(8f, -4f), new Vector2(30f, 30f));
             // Under the button, as its child: it shows and hides with it.
-            var risk = UiKit.Text(b.SceneObject, "Risk", "", 26f, TextAlignment.UpperCenter, UiKit.MutedTextColor);
-            risk.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(width + 10f, 90f));
+            var risk = UiKit.Text(b.SceneObject, "Risk", "", 24f, TextAlignment.UpperCenter, UiKit.MutedTextColor);
+            risk.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, -8f), new Vector2(width + 10f, RiskHeight));
             risk.UiRect.pivot = new Vector2(0.5f, 1f);
             buttons[i] = b;
             captions[i] = UiKit.CaptionOf(b);
             risks[i] = risk;
+        }
+
+        // What each item on the boat would do tonight, beside the buttons: the item and its risk, not pressable.
+        var tiles = new UiRect?[NightButtonCount];
+        var tileTexts = new TextLabel?[NightButtonCount];
+        var tileRisks = new TextLabel?[NightButtonCount];
+        for (int i = 0; i < NightButtonCount; i++)
+        {
+            var tile = UiKit.Node(row.SceneObject, "ItemAnswer" + (i + 1)).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, RowHeight));
+            var face = UiKit.Node(tile.SceneObject, "Face").Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(width, 92f));
+            var fill = face.SceneObject.AddComponent<Image>();
+            fill.color = ItemAnswerFill;
+            fill.raycastTarget = false;
+            UiKit.Edge(face.SceneObject, UiKit.EdgeColor with { A = 0.5f });
+            var text = UiKit.Text(face.SceneObject, "Text", "", 28f, TextAlignment.MiddleCenter, UiKit.TextColor);
+            text.lineSpacing = 0.95f;
+            text.UiRect.SetStretch(10f, 4f, 10f, 4f);
+            var risk = UiKit.Text(tile.SceneObject, "Risk", "", 24f, TextAlignment.UpperCenter, UiKit.MutedTextColor);
+            risk.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(width + 10f, RiskHeight));
+            risk.UiRect.pivot = new Vector2(0.5f, 1f);
+            tile.SceneObject.SetActive(false);
+            tiles[i] = tile;
+            tileTexts[i] = text;
+            tileRisks[i] = risk;
         }
 
         var result = UiKit.Text(card.SceneObject, "Result", "", 32f, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
@@ -125,7 +151,11 @@ public static class NightInstall
 
         var layout = row.SceneObject.AddComponent<NightButtonRow>();
         layout.buttons = buttons;
+        layout.tiles = tiles;
         layout.spacing = width + gap;
+        controller.itemAnswerTiles = tiles.Select(t => t?.SceneObject).ToArray();
+        controller.itemAnswerTexts = tileTexts;
+        controller.itemAnswerRiskTexts = tileRisks;
         controller.eventRoot = card.SceneObject;
         controller.titleText = title;
         controller.bodyText = body;
@@ -135,6 +165,9 @@ public static class NightInstall
         controller.resultText = result;
         card.SceneObject.AddComponent<NightPanelKeys>().buttons = buttons;
     }
+
+    /// <summary>An item answer's face: darker than a button, so it does not read as one.</summary>
+    public static readonly Color ItemAnswerFill = Color.FromHex("#1b2530") with { A = 0.96f };
 
     private static TextLabel NightRiskLine(SceneObject promptRoot)
     {
@@ -176,7 +209,7 @@ public static class NightInstall
 
     // ------------------------------------------------------------------ scenery
 
-    private static IEnumerable<BoatNightEnvironmentController.SceneRootBinding> BuildScenery(SceneObject boat, OceanSurface sea, Light sun, Image flashVeil)
+    private static IEnumerable<BoatNightEnvironmentController.SceneRootBinding> BuildScenery(SceneObject boat, OceanSurface sea, Light sun, Image flashVeil, BoatNightEventController controller)
     {
         var all = new SceneObject("NightScenery");
 
@@ -228,6 +261,7 @@ public static class NightInstall
         var reefFloat = fork.AddComponent<SeaAnchored>();
         reefFloat.water = sea;
         reefFloat.heave = 0.25f;
+        BuildForkTell(fork, controller);
         yield return Bind("fork_road", fork);
 
         yield return Bind("vhs_scare", BuildVision(all, sea));
@@ -307,6 +341,24 @@ public static class NightInstall
         var curtain = parent.AddComponent<RainCurtain>();
         curtain.fallSpeed = fallSpeed;
         curtain.Setup(ShipArtHud.RainMesh(count, 26f, curtain.height, seed));
+    }
+
+    /// <summary>Breakers over each channel and birds over each, of which the tell shows one pair.</summary>
+    private static void BuildForkTell(SceneObject fork, BoatNightEventController controller)
+    {
+        var tell = fork.AddComponent<ForkTell>();
+        tell.night = controller;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var breakers = new SceneObject(side < 0 ? "BreakersLeft" : "BreakersRight", fork);
+            Lit(breakers, NightScenery.ForkBreakers(side, side < 0 ? 5 : 6), 0.4f);
+            var birds = new SceneObject(side < 0 ? "BirdsLeft" : "BirdsRight", fork);
+            // Low over the near part of the channel, off to its side of the bow.
+            birds.Transform.LocalPosition = new Vector3(side * 7f, 3.4f, 10f);
+            Lit(new SceneObject("Ring", birds), NightScenery.Birds(6, 2f), 0.7f);
+            if (side < 0) { tell.breakersLeft = breakers; tell.birdsLeft = birds; }
+            else { tell.breakersRight = breakers; tell.birdsRight = birds; }
+        }
     }
 
     private static void Buoy(SceneObject parent, string name, Vector3 at, Color body, Color lamp)

@@ -106,6 +106,47 @@ public static class NightScenery
         return b.Build("ForkReef");
     }
 
+    /// <summary>
+    /// White water breaking over rocks just under the surface of one channel (<paramref name="side"/> -1 left, +1 right):
+    /// low foam slabs strung along the channel, the tell of the way that runs onto the reef.
+    /// </summary>
+    public static Mesh ForkBreakers(float side, int seed)
+    {
+        var rng = new Random(seed);
+        var b = new MeshBuilder();
+        var foam = Color.FromHex("#e8f1f4");
+        var spray = Color.FromHex("#bcd3da");
+        // From close off the bow out along the channel, where they show under the night's card.
+        for (int i = 0; i < 12; i++)
+        {
+            float z = 6f + i * 2.2f + (float)rng.NextDouble();
+            float x = side * (3.4f + (float)rng.NextDouble() * 2.4f + i * 0.3f);
+            var q = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 3f, 0f, 0f);
+            b.Box(new Vector3(x, 0.12f, z), new Vector3(1.6f + (float)rng.NextDouble() * 1.4f, 0.14f, 0.7f), foam, q, 0f);
+            b.Box(new Vector3(x + 0.3f, 0.32f, z + 0.2f), new Vector3(0.7f, 0.3f, 0.4f), spray, q, 0f);
+        }
+        return b.Build("ForkBreakers");
+    }
+
+    /// <summary>A few sea birds, each a pair of angled wings, set round a ring (the ring turns; the birds circle).</summary>
+    public static Mesh Birds(int count, float radius)
+    {
+        var b = new MeshBuilder();
+        var wing = Color.FromHex("#f2f2ea");
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count;
+            var at = new Vector3(MathF.Cos(a) * radius, (i % 3) * 0.5f, MathF.Sin(a) * radius);
+            var heading = Quaternion.CreateFromYawPitchRoll(-a, 0f, 0f);
+            foreach (float w in new[] { -1f, 1f })
+            {
+                var tilt = heading * Quaternion.CreateFromYawPitchRoll(0f, 0f, w * 0.45f);
+                b.Box(at + Vector3.Transform(new Vector3(w * 0.45f, 0.12f, 0f), heading), new Vector3(0.9f, 0.08f, 0.3f), wing, tilt, 0f);
+            }
+        }
+        return b.Build("Birds");
+    }
+
     /// <summary>A buoy with a lamp on top (lamp part separate so it can glow).</summary>
     public static Mesh Buoy(Color body) =>
         new MeshBuilder().Cylinder(Vector3.Zero, 0.45f, 0.9f, 8, body, bulge: 0.2f).Box(new Vector3(0, 1.3f, 0), new Vector3(0.12f, 0.9f, 0.12f), Color.FromHex("#222222")).Build("Buoy");

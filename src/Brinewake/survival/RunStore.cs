@@ -111,6 +111,8 @@ public enum RunDraw
     NightOutcome = 3,
     DailyReward = 4,
     Fishing = 5,
+    FollowUp = 6,
+    ForkTell = 7,
 }
 
 /// <summary>

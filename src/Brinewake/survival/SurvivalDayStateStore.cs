@@ -89,6 +89,7 @@ public static class SurvivalDayStateStore
         DeliveredItemStore.GetOrCreate().Clear();
         SurvivalJournalStore.Clear();
         SurvivalRunLog.Clear();
+        RunFlagsStore.Reset();
         SurvivalDeathStore.ResetForNewGame();
         CrewRoles.ResetForNewGame();
         GameSettingsStore.SetSaveGameExists(false);

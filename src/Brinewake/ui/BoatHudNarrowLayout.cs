@@ -67,8 +67,9 @@ public sealed class BoatHudNarrowLayout : Component
             // Beside the status panel and under the plate when the row leaves room; otherwise under everything on the left.
             float left = StatusRight + Gap, right = width - BookWidth - Gap;
             float top = narrow ? StripBottom + 8f + PlateHeight + Gap : StripBottom + 14f;
-            float w = Math.Min(messageSize.X, width - 2f * Margin);
-            float x = 0f;
+            // Below the row it keeps left of the column under the journal button (the marks of what is still running).
+            float w = Math.Min(messageSize.X, right - Margin);
+            float x = (Margin + right) / 2f - width / 2f;
             if (right - left >= MessageMinWidth)
             {
                 w = Math.Min(messageSize.X, right - left);

@@ -6,11 +6,13 @@ using Brinewake.Platform.Audio;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
 using Brinewake.Platform.Physics;
+using Brinewake.Platform.Preferences;
 using Brinewake.Platform.Rendering;
 using Brinewake.Platform.UI;
 using Brinewake.Player;
 using Brinewake.Scenes;
 using Brinewake.Survival;
+using Brinewake.Survival.Settings;
 
 namespace Brinewake.Tests.Fishing;
 
@@ -112,6 +114,41 @@ public sealed class BoatFishingSceneTests : StoreTestBase
         Assert.False(Shown("FishingResult/CloseResult"));
         Assert.Equal(0, SurvivalDayStateStore.EnergySlots);
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void TheSwitchByTheRodKeepsTheBaitForTheNightAndIsRemembered()
+    {
+        Store.AddItem(Item("bait"));
+        Board();
+        var plain = Fish("plain", 1f);
+        Fishing.lootTable = OneCatchTable(plain, Fish("big", 4.2f));
+        AimAtSpot();
+        // On by default: a cast spends bait as it always did, and the prompt says so.
+        Assert.True(GameSettingsStore.FishWithBait);
+        Assert.StartsWith("钓鱼 · 用鱼饵", Text("ActionText"));
+
+        host.Input.TapKey(Key.R);
+        host.Step();
+        Assert.False(GameSettingsStore.FishWithBait);
+        Assert.Equal(0, Preferences.GetInt(GameSettingsStore.FishWithBaitKey, 1));
+        Assert.StartsWith("钓鱼 · 不用鱼饵", Text("ActionText"));
+
+        Press();
+        Assert.True(Fishing.IsFishing);
+        Assert.False(Fishing.UsesBaitBonus);
+        Assert.Equal(3, Store.GetRemainingUses(Item("bait"), 3));
+        Assert.True(AdvanceToBite());
+        Fishing.TryCatchFocusedFish();
+        Assert.True(host.AdvanceUntil(() => Fishing.IsResultWaitingForClose, 5f));
+        Assert.Equal("plain", Fishing.catchNameText!.text);
+
+        // Without bait aboard the rod has nothing to switch.
+        Store.Clear();
+        Fishing.CloseFishingResult();
+        host.StepFrames(3);
+        AimAtSpot();
+        Assert.Equal("钓鱼", Text("ActionText"));
     }
 
     [Fact]

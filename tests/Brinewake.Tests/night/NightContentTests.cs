@@ -111,7 +111,29 @@ public sealed class NightContentTests : IDisposable
         { "wrong type", "\"weight\": 2.2", "\"weight\": \"heavy\"", "field 'weight': expected a number" },
         { "journal id without a line", "\"successJournalId\": \"rain_bucket\"", "\"successJournalId\": \"rain_nowhere\"", "'rain_nowhere'" },
         { "unknown item", "\"requiredItem\": \"bucket\"", "\"requiredItem\": \"buckit\"", "no InventoryItemDefinition named 'buckit'" },
+        { "effect of no outcome", "{ \"journalId\": \"rain_sleep\"", "{ \"journalId\": \"rain_dream\"", "outcomeEffects[0].journalId" },
+        { "flag no save can hold", "\"setsFlags\": [\"cold\"]", "\"setsFlags\": [\"Cold Feet\"]", "outcomeEffects[0].setsFlags[0]" },
     };
+
+    [Fact]
+    public void EveryFlagANightSetsHasItsMarkAndEveryFollowUpIsANightOfTheDatabase()
+    {
+        GameContent.EnsureLoaded();
+        var db = NightEventContent.FindDatabase()!;
+        var effects = db.Events!.Where(e => e?.OutcomeEffects != null).SelectMany(e => e!.OutcomeEffects!).ToList();
+        var flags = effects.SelectMany(x => x!.setsFlags ?? Array.Empty<string?>()).Distinct().ToList();
+        Assert.True(flags.Count >= 8);
+        foreach (var flag in flags)
+        {
+            var d = RunConsequences.Find(flag);
+            Assert.True(d != null && d.mark.Length is > 0 and <= 4, $"'{flag}' has no consequence with a short mark");
+            // It ends somehow: by the calendar, an item, the toolbox, or a later night that clears it.
+            bool cleared = effects.Any(x => x!.clearsFlags?.Contains(flag) == true);
+            Assert.True(d!.LastsDays > 0 || d.ClearedByItem != null || d.ClearedByHullRepair || cleared, $"'{flag}' never ends");
+        }
+        foreach (var next in effects.SelectMany(x => x!.followUps ?? Array.Empty<NightFollowUp?>()))
+            Assert.NotNull(db.FindById(next!.EventId));
+    }
 
     [Theory]
     [MemberData(nameof(BrokenEvents))]
@@ -134,7 +156,7 @@ public sealed class NightContentTests : IDisposable
         var ids = NightEventContent.KnownIds(NightEventContent.FindDatabase());
         Assert.DoesNotContain("rain", ids);
         Assert.Contains("rainstorm", ids);
-        Assert.Equal(8, ids.Count);
+        Assert.Equal(Assets.All<NightEventDefinition>().Count(ev => ev.EventId != "rain"), ids.Count);
         Assert.True(InventoryItemCatalog.HasAny || Assets.All<InventoryItemDefinition>().Count > 0);
     }
 }

@@ -65,7 +65,9 @@ public sealed class NightFlowTests : NightBoatFixture
         Assert.True(EndTodayButton.Click());
         AdvanceToMorning(2);
         Assert.Equal("rain_sleep", LastJournal().Id);
-        Assert.Equal(2, SurvivalDayStateStore.EnergySlots);
+        // Two back from the night, one lost to the chill the rain left.
+        Assert.Equal(1, SurvivalDayStateStore.EnergySlots);
+        Assert.True(RunFlagsStore.Has("cold"));
         // Not carried out: the umbrella was not put up, so it took no wear.
         Assert.Equal(Brinewake.Items.BoatItemCondition.Normal, Store.GetCondition(Item("umbrella")));
     }
@@ -208,9 +210,10 @@ public sealed class NightFlowTests : NightBoatFixture
         Board();
         EnterNightWith(Event("rain"));
         var risk = ButtonFor("蜷着睡觉")!.SceneObject.Transform.FindDeep("Risk")!.SceneObject.GetComponent<TextLabel>()!;
-        Assert.Equal(NightActionRisk.Describe(Event("rain").Actions![2], Event("rain"), "forkroad"), risk.text);
+        // Broken into lines at its separators, never inside a part.
+        Assert.Equal(NightActionRisk.Describe(Event("rain").Actions![2], Event("rain"), "forkroad"), (risk.text ?? "").Replace("\n", " · "));
         AimAt("umbrella");
-        Assert.Contains("可能损坏", PromptText("NightRisk"));
+        Assert.Contains("雨伞受损", PromptText("NightRisk"));
 
         GameSettingsStore.SetShowNightRiskHints(false);
         host.Step();

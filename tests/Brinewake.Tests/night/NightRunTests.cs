@@ -106,7 +106,7 @@ public sealed class NightRunTests : NightBoatFixture
     {
         var total = new Dictionary<string, int>();
         var perSeed = new List<string>();
-        foreach (int seed in new[] { 1, 2, 3, 4, 5 })
+        foreach (int seed in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })
         {
             var met = PlaySixtyDays(seed);
             perSeed.Add($"seed {seed}: " + string.Join(", ", met.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key} {kv.Value}")));

@@ -97,12 +97,18 @@ public sealed class NightScenarioTests : NightBoatFixture
             : (a.OverrideFailureEnergyRecovery ? a.FailureEnergyRecoverySlots : e.DefaultEnergyRecoverySlots);
         var messages = (success ? a.SuccessMorningMessages : a.FailureMorningMessages) is { Length: > 0 } own ? own : e.DefaultMorningMessages!;
 
+        // What the outcome leaves running costs its share of the morning and has its own line.
+        var effects = (e.OutcomeEffects ?? Array.Empty<NightOutcomeEffect?>()).Where(x => x != null && x.JournalId == id).ToList();
+        var started = effects.SelectMany(x => x!.setsFlags ?? Array.Empty<string?>()).Select(RunConsequences.Find).Where(d => d != null).ToList();
+        int cost = started.Sum(d => d!.DailyEnergyCost);
+        string consequenceLines = string.Join("\n", started.Select(d => d!.DailyMessage).Where(m => m.Length > 0).Take(2));
+
         AdvanceToMorning(2);
         Assert.Equal(id, LastJournal().Id);
-        Assert.Equal(recovery, SurvivalDayStateStore.EnergySlots);
+        Assert.Equal(Math.Max(0, recovery - cost), SurvivalDayStateStore.EnergySlots);
         // A wound's own line follows the night's.
-        Assert.Contains(Boat.Hud.Status.morningMessageText!.text, messages.Append(BoatStatusDisplay.WarningMorningLines()));
-        Assert.Equal(isForkWay && id == "forkroad_wrong", SurvivalDayStateStore.IsHurtBadly);
+        Assert.Contains(Boat.Hud.Status.morningMessageText!.text, messages.Append(consequenceLines).Append(BoatStatusDisplay.WarningMorningLines()));
+        Assert.Equal(isForkWay && id == "forkroad_wrong" || effects.Any(x => x!.hurtsBadly), SurvivalDayStateStore.IsHurtBadly);
     }
 
     // A success and a failure that share a journal id are told apart by what the action can do.

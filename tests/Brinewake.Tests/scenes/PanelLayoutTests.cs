@@ -37,6 +37,8 @@ public sealed class PanelLayoutTests : NightBoatFixture
         SurvivalDayStateStore.SetHunger(-0.1f);
         Preferences.SetInt(SurvivalDayStateStore.StarvationWarningDayKey, 1);
         SurvivalDayStateStore.HurtBadly();
+        // Three consequences of earlier nights running: a full column of marks.
+        foreach (var flag in new[] { "leak", "wound", "bigfish_fed" }) RunFlagsStore.Set(flag);
         Board();
         switch (screen)
         {

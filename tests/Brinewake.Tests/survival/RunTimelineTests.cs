@@ -25,6 +25,8 @@ public sealed class RunTimelineTests : NightBoatFixture
             int day = i + 1;
             SurvivalDayStateStore.SetHunger(1f);
             SurvivalDayStateStore.Heal();
+            // Nothing left running from earlier nights: the hull's story is the script's own.
+            RunFlagsStore.Reset();
             if (day == 3) SurvivalDayStateStore.ApplyShipDamage(35);
             if (day == 6) SurvivalDayStateStore.RepairShip(100);
             EnterNightWith(Event(Script[i]));

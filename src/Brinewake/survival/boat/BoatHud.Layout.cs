@@ -1,4 +1,6 @@
 using System.Numerics;
+using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 using Brinewake.Platform.UI;
 using Brinewake.UI;
 
@@ -24,6 +26,8 @@ public sealed partial class BoatHud
         warning.Transform.SetSiblingIndex(root.Transform.Find("Status")!.GetSiblingIndex() + 1);
         Survival.Status.starvationWarningRoot = warning.SceneObject;
 
+        BuildConsequenceMarks(root);
+
         // The tips open under the warning strip.
         var tips = Survival.Status.statTips.Select(t => t!.tipRoot!.GetUiRect()).ToArray();
         foreach (var tip in tips) tip.anchoredPosition = new Vector2(36, -298);
@@ -42,6 +46,34 @@ public sealed partial class BoatHud
         layout.controlsHint = root.Transform.Find("ControlsHint")?.SceneObject.GetComponent<TextLabel>();
     }
 
+    public const int ConsequenceMarkCount = 3;
+    public static readonly Color ConsequenceMarkColor = Color.FromHex("#8a5a12");
+
+    /// <summary>What earlier nights left running, as chips under the journal button, clear of the morning message's row.</summary>
+    private void BuildConsequenceMarks(SceneObject root)
+    {
+        var column = Node("ConsequenceMarks", root).Place(new Vector2(1, 1), new Vector2(-36, -212), new Vector2(140, ConsequenceMarkCount * 60 - 8));
+        var roots = new SceneObject?[ConsequenceMarkCount];
+        var texts = new TextLabel?[ConsequenceMarkCount];
+        for (int i = 0; i < ConsequenceMarkCount; i++)
+        {
+            var chip = Node("Mark" + (i + 1), column.SceneObject).Place(new Vector2(1, 1), new Vector2(0, -i * 60), new Vector2(140, 52));
+            var fill = Panel(chip.SceneObject);
+            fill.color = ConsequenceMarkColor with { A = 0.94f };
+            fill.raycastTarget = false;
+            var text = texts[i] = Label(chip.SceneObject, "Text", "", 28, TextColor, TextAlignment.MiddleCenter);
+            text.UiRect.SetStretch(8, 0, 8, 0);
+            text.wrapping = false;
+            text.overflow = TextOverflow.Ellipsis;
+            chip.SceneObject.SetActive(false);
+            roots[i] = chip.SceneObject;
+        }
+        // Under the modals (the offer, the book, the card), like the warning strip.
+        column.Transform.SetSiblingIndex(root.Transform.Find("StarvationWarning")!.GetSiblingIndex() + 1);
+        Survival.Status.consequenceMarkRoots = roots;
+        Survival.Status.consequenceMarkTexts = texts;
+    }
+
     /// <summary>
     /// The night card, the conversation, the prompt, the morning's offer and the first run's hint keep clear of the
     /// HUD around them and inside the window at every size; call once all is built.
@@ -54,6 +86,7 @@ public sealed partial class BoatHud
         {
             Find("HealthPanel"), Find("Needs"), Find("CurrentDay"), Find("StarvationWarning"), Find("BookButton"),
             Find("EnterNightButton"), Find("EndTodayButton"), Find("ControlsHint"),
+            Find("Mark1"), Find("Mark2"), Find("Mark3"),
         };
         PanelFit Fit(Canvas canvas, UiRect? panel, UiRect?[] obstacles, bool moves = true)
         {
@@ -64,7 +97,8 @@ public sealed partial class BoatHud
             fit.moves = moves;
             return fit;
         }
-        Fit(hudCanvas, Find("NightEventCard"), around);
+        // Its risk lines make it tall: in a small window at a large scale it may shrink a little further.
+        Fit(hudCanvas, Find("NightEventCard"), around).minScale = 0.5f;
         Fit(hudCanvas, Find("DialoguePanel"), around);
         // Up towards the crosshair rather than onto the phase button.
         Fit(hudCanvas, Find("ItemPrompt"), around);

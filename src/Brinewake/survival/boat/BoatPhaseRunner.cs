@@ -233,6 +233,8 @@ public sealed class BoatPhaseRunner : Component
         if (resolveOpenEvent && NightEvents is { } night && !night.ResolveRunningRoutineAndHide()) night.ResolveDefaultActionAndHide();
         SurvivalJournalStore.FinalizeNightJournal();
         var result = SurvivalDayStateStore.AdvanceToNextDay();
+        // What earlier nights left running takes its toll before the checks: a leak can sink the boat.
+        string consequences = RunConsequences.ApplyDayEnd(SurvivalDayStateStore.CurrentDay);
         ClearNightSea();
         ApplySkybox(phases.daySkybox);
 
@@ -268,6 +270,7 @@ public sealed class BoatPhaseRunner : Component
         if (SceneObject.GetComponent<BoatStatusDisplay>() is { } status)
         {
             yield return status.ShowMorningMessageRoutine(result.MorningMessage);
+            yield return status.ShowMorningMessageRoutine(consequences);
             if (crewMorning.Length > 0) yield return status.ShowMorningMessageRoutine(crewMorning);
             yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.WarningMorningLines());
         }

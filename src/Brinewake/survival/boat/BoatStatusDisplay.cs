@@ -120,6 +120,7 @@ public sealed class BoatStatusDisplay : Component
         RefreshHealthImage();
         RefreshDayOnlyUiRoots();
         RefreshWarningStrip();
+        RefreshConsequenceMarks();
         if (parts.currentDayText != null) parts.currentDayText.text = GetChineseDayText(SurvivalDayStateStore.CurrentDay);
     }
 
@@ -130,6 +131,21 @@ public sealed class BoatStatusDisplay : Component
         string line = SurvivalDayStateStore.IsDay ? WarningLine() : "";
         if (line.Length > 0 && root.GetComponentInChildren<TextLabel>(includeInactive: true) is { } label && label.text != line) label.text = line;
         root.SetActive(line.Length > 0);
+    }
+
+    /// <summary>A chip for each consequence of earlier nights still running (a leak, a wound, a fish that will come back).</summary>
+    private void RefreshConsequenceMarks()
+    {
+        var roots = parts.consequenceMarkRoots;
+        if (roots.Length == 0) return;
+        var running = Night.RunConsequences.Running();
+        for (int i = 0; i < roots.Length; i++)
+        {
+            bool shown = i < running.Count;
+            if (shown && i < parts.consequenceMarkTexts.Length && parts.consequenceMarkTexts[i] is { } label && label.text != running[i].Definition.Mark)
+                label.text = running[i].Definition.Mark;
+            roots[i]?.SetActive(shown);
+        }
     }
 
     // ---------------------------------------------------------------- stat tips

@@ -84,6 +84,9 @@ public sealed class BoatStatusParts
     public TextLabel? morningMessageText;
     public UiGroup? morningMessageCanvasGroup;
     public SceneObject? starvationWarningRoot;
+    /// <summary>One chip per running consequence, top to bottom; extra ones stay hidden.</summary>
+    public SceneObject?[] consequenceMarkRoots = Array.Empty<SceneObject?>();
+    public TextLabel?[] consequenceMarkTexts = Array.Empty<TextLabel?>();
 }
 
 /// <summary>The journal button and the page: texts, page buttons and the night's outcome row.</summary>

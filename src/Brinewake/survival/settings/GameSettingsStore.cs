@@ -16,6 +16,7 @@ public static partial class GameSettingsStore
     public const string MasterVolumeKey = "Brinewake.Settings.MasterVolume";
     public const string SaveExistsKey = "Brinewake.Save.Exists";
     public const string NightRiskHintsKey = "Brinewake.Settings.NightRiskHints";
+    public const string FishWithBaitKey = "Brinewake.Settings.FishWithBait";
 
     /// <summary>Raised when the night risk hints are switched on or off.</summary>
     public static event Action? NightRiskHintsChanged
@@ -35,6 +36,15 @@ public static partial class GameSettingsStore
         Preferences.SetInt(NightRiskHintsKey, show ? 1 : 0);
         Preferences.Save();
         LoopLocal<Events>.Current.NightRiskHintsChanged?.Invoke();
+    }
+
+    /// <summary>Whether a cast spends bait (when there is any) for the better catches; on unless switched off at the rod.</summary>
+    public static bool FishWithBait => Preferences.GetInt(FishWithBaitKey, 1) != 0;
+
+    public static void SetFishWithBait(bool spend)
+    {
+        Preferences.SetInt(FishWithBaitKey, spend ? 1 : 0);
+        Preferences.Save();
     }
 
     public static float LookSensitivityMultiplier =>
