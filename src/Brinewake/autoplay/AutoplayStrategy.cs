@@ -122,6 +122,9 @@ public static class AutoplayHooks
     /// <summary>The night card's text as it reads now (a companion's words at the fork among it); null when no card shows.</summary>
     public static Func<string?>? NightCardText { get => Current.NightCardText; set => Current.NightCardText = value; }
 
+    /// <summary>The side the fork's sign in the water points to ("左" or "右": birds over open water, breakers on the reef); null when none shows.</summary>
+    public static Func<string?>? ForkSign { get => Current.ForkSign; set => Current.ForkSign = value; }
+
     /// <summary>What a panel button stands for as its face reads ("offer:ITEM", "night:LABEL"); null when it is no such button.</summary>
     public static Func<Button, string?>? ButtonMeaning { get => Current.ButtonMeaning; set => Current.ButtonMeaning = value; }
 
@@ -139,6 +142,7 @@ public static class AutoplayHooks
         public Func<bool>? Drifting = GameHooks.Drifting;
         public Func<Button, string?>? ButtonMeaning = GameHooks.ButtonMeaning;
         public Func<string?>? NightCardText = GameHooks.NightCardText;
+        public Func<string?>? ForkSign = GameHooks.ForkSign;
     }
 
     private static Set Current => LoopLocal<Hooks>.Current.Set;

@@ -41,6 +41,14 @@ internal static class GameHooks
     public static string? NightCardText() =>
         BoatNightEventController.ActiveInstance is { IsWaitingForPlayerAction: true, bodyText: { } body } ? body.text : null;
 
+    public static string? ForkSign()
+    {
+        if (BoatNightEventController.ActiveInstance is not { IsWaitingForPlayerAction: true } night || NightEvent() != night.forkRoadEventId) return null;
+        foreach (var sign in SceneObject.FindAll<ForkTell>())
+            if (sign.IsActiveAndEnabled) return sign.Shown == NightEventDefinition.NightEventActionKind.ForkRight ? "右" : "左";
+        return null;
+    }
+
     /// <summary>Something drifts towards the boat in plain view and will be alongside in a few seconds.</summary>
     public static bool Drifting()
     {

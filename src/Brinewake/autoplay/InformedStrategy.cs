@@ -26,7 +26,10 @@ public class InformedStrategy : CarefulStrategy
     /// <summary>Waits for what drifts in at night instead of going to sleep.</summary>
     public const string ChestRule = "chest";
 
-    public static readonly string[] Rules = { FishRule, OfferRule, BucketRule, HoldRule, DeadRule, CompassRule, ChestRule };
+    /// <summary>At the fork without a compass or map, goes the way the sign in the water (or a companion) shows.</summary>
+    public const string TellRule = "tell";
+
+    public static readonly string[] Rules = { FishRule, OfferRule, BucketRule, HoldRule, DeadRule, CompassRule, TellRule, ChestRule };
 
     /// <summary>The morning's cards in the order the informed player wants them.</summary>
     private static readonly string[] OfferOrder = { "bait", "bucket", "compass", "first_aid_kit", "umbrella", "map" };
@@ -60,11 +63,12 @@ public class InformedStrategy : CarefulStrategy
 
     public override int ChoosePanelButton(IReadOnlyList<Button> buttons)
     {
-        // At the fork with nothing to find the way, go by what a companion who reads the sea says.
-        if (AutoplayHooks.NightCardText?.Invoke() is { } text && AutoplayHooks.NightEvent?.Invoke() == "forkroad")
+        // At the fork with nothing to find the way: what a companion who reads the sea says, else the sign in the water.
+        if (Has(TellRule) && AutoplayHooks.NightEvent?.Invoke() == "forkroad")
         {
+            string text = AutoplayHooks.NightCardText?.Invoke() ?? "";
             string? side = text.Contains(CrewRoles.ForkRightWord, StringComparison.Ordinal) ? "右"
-                : text.Contains(CrewRoles.ForkLeftWord, StringComparison.Ordinal) ? "左" : null;
+                : text.Contains(CrewRoles.ForkLeftWord, StringComparison.Ordinal) ? "左" : AutoplayHooks.ForkSign?.Invoke();
             int way = side == null ? -1 : FindButton(buttons, m => m.StartsWith("night:", StringComparison.Ordinal) && m.Contains(side, StringComparison.Ordinal));
             if (way >= 0) return way;
         }
