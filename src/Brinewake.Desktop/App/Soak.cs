@@ -227,8 +227,8 @@ public static class Soak
     }
 
     /// <summary>
-    /// What a run carried aboard, scored simply: a unit of food counts 1; a first-aid kit, bucket,
-    /// umbrella, compass or passenger 2; bait, a map, the cat or a chest 1 each.
+    /// What a run carried aboard, scored simply: a unit of food counts 1; bait (three better casts),
+    /// a first-aid kit, bucket, umbrella or compass 2; a map, a companion, the cat or a chest 1 each.
     /// </summary>
     public static double LoadoutScore(IReadOnlyDictionary<string, int> aboard)
     {
@@ -237,8 +237,7 @@ public static class Soak
             score += count * name switch
             {
                 "fish_can" or "fruit_can" or "dry_food" => 1.0,
-                "first_aid_kit" or "bucket" or "umbrella" or "compass" => 2.0,
-                _ when name.StartsWith("passenger", StringComparison.Ordinal) => 2.0,
+                "bait" or "first_aid_kit" or "bucket" or "umbrella" or "compass" => 2.0,
                 _ => 1.0,
             };
         return score;

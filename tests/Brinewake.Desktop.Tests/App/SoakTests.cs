@@ -36,7 +36,7 @@ public class SoakTests
     [Fact]
     public void Loadouts_are_scored_by_food_and_weighted_tools_and_the_best_quarter_is_the_highest_scored()
     {
-        Assert.Equal(3 + 2 + 2 + 1, Soak.LoadoutScore(new Dictionary<string, int> { ["fish_can"] = 3, ["bucket"] = 1, ["passenger_woman"] = 1, ["bait"] = 1 }));
+        Assert.Equal(3 + 2 + 1 + 2 + 1, Soak.LoadoutScore(new Dictionary<string, int> { ["fish_can"] = 3, ["bucket"] = 1, ["passenger_woman"] = 1, ["bait"] = 1, ["map"] = 1 }));
         // Eight runs: the four with more aboard were rescued three times, the four with less once.
         var runs = Enumerable.Range(1, 8).Select(i => new RunReport
         {
