@@ -170,7 +170,7 @@ public static class CrewRoles
             if (did == 0 && ate == 0) continue;
             var parts = new List<string>();
             if (did > 0 && !string.IsNullOrWhiteSpace(r.didText)) parts.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, r.didText!, did));
-            if (ate > 0) parts.Add($"吃掉 {ate} 份食物");
+            if (ate > 0) parts.Add($"吃掉 {ate} 份");
             if (parts.Count > 0) lines.Add(r.item!.DisplayName + "：" + string.Join("，", parts));
         }
         return lines;

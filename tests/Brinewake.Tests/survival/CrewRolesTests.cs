@@ -100,7 +100,7 @@ public sealed class CrewRolesTests : StoreTestBase
         Assert.Equal(1, store.GetDeliveredCount(bait));
         Assert.Equal("他吃了一份。", words);
 
-        Assert.Equal(new[] { "passenger_man：吃掉 1 份食物", "cat：叼回 1 次鱼饵" }, CrewRoles.Review());
+        Assert.Equal(new[] { "passenger_man：吃掉 1 份", "cat：叼回 1 次鱼饵" }, CrewRoles.Review());
     }
 
     [Fact]
