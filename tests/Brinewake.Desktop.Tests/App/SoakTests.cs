@@ -28,7 +28,7 @@ public class SoakTests
     {
         var r = DesktopExecutable.Run(new[] { "--soak", "1", "--jobs", "4", "--rule-table", "--difficulty", "hard" }, withoutDisplay: true, timeoutSeconds: 300);
         Assert.True(r.ExitCode == 0, r.ToString());
-        Assert.Contains("runs: 8, failures: 0, exceptions: 0", r.Stdout);
+        Assert.Contains($"runs: {1 + Brinewake.Autoplay.InformedStrategy.Rules.Length}, failures: 0, exceptions: 0", r.Stdout);
         Assert.Contains("  hard: informed ", r.Stdout);
         foreach (var rule in Brinewake.Autoplay.InformedStrategy.Rules) Assert.Contains("    without " + rule, r.Stdout);
     }
