@@ -35,6 +35,21 @@ public sealed class GameContentTests : StoreTestBase
         }
     }
 
+    [Fact]
+    public void TheMorningOfferLeavesOutTheBucketAndTheCompassAndEveryCompanionHasARole()
+    {
+        GameContent.EnsureLoaded();
+        Assert.True(Assets.TryGet<MorningOffer>(MorningOffer.AssetName, out var offer));
+        var offered = offer.Pool.Select(i => i!.itemName).Distinct().ToList();
+        Assert.NotEmpty(offered);
+        Assert.DoesNotContain("bucket", offered);
+        Assert.DoesNotContain("compass", offered);
+        Assert.True(Assets.TryGet<Brinewake.Survival.PassengerRoles>(Brinewake.Survival.PassengerRoles.AssetName, out var roles));
+        var withRole = roles.All.Select(r => r.item!.itemName).ToHashSet();
+        foreach (var item in Assets.All<InventoryItemDefinition>().Where(i => i.IsNpcPassenger || i.itemName == "cat"))
+            Assert.Contains(item.itemName, withRole);
+    }
+
     [Theory]
     [InlineData(FigureArt.CatFigure)]
     [InlineData(FigureArt.ManFigure)]

@@ -11,6 +11,8 @@ public sealed record RunReport
 {
     public int Seed { get; init; }
     public string Strategy { get; init; } = "";
+    /// <summary>"easy", "standard" or "hard".</summary>
+    public string Difficulty { get; init; } = "standard";
     /// <summary>"ok", or what went wrong: "invariant", "exceptions", "unfinished".</summary>
     public string Status { get; init; } = "";
     public string? Invariant { get; init; }
@@ -53,10 +55,10 @@ public sealed class AutoplaySession
     private int exceptions;
     private double boatSeconds;
 
-    public AutoplaySession(GameLoop loop, string strategy, int seed, bool echo)
+    public AutoplaySession(GameLoop loop, string strategy, int seed, bool echo, GameDifficulty difficulty = GameDifficulty.Standard)
     {
         this.seed = seed;
-        player = new Autoplayer(loop.Input, AutoplayStrategy.Create(strategy, seed));
+        player = new Autoplayer(loop.Input, AutoplayStrategy.Create(strategy, seed)) { Difficulty = difficulty };
         player.Noted += line =>
         {
             Remember(line);
@@ -76,6 +78,20 @@ public sealed class AutoplaySession
     }
 
     public Autoplayer Player => player;
+
+    public static GameDifficulty ParseDifficulty(string? name) => name switch
+    {
+        "easy" => GameDifficulty.Easy,
+        "hard" => GameDifficulty.Hard,
+        _ => GameDifficulty.Standard,
+    };
+
+    public static string DifficultyName(GameDifficulty d) => d switch
+    {
+        GameDifficulty.Easy => "easy",
+        GameDifficulty.Hard => "hard",
+        _ => "standard",
+    };
     public string? Violation => invariants.Violation;
 
     private void Remember(string line)
@@ -110,6 +126,7 @@ public sealed class AutoplaySession
         {
             Seed = seed,
             Strategy = player.Strategy.Name,
+            Difficulty = DifficultyName(player.Difficulty),
             Status = status,
             Invariant = invariants.Violation,
             Day = invariants.Day,

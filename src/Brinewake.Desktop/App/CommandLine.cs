@@ -60,8 +60,12 @@ public sealed class LaunchOptions
     public bool Autoplay { get; set; }
     /// <summary>Autoplayed runs with seeds 1..N, headless, in child processes; 0 is no soak.</summary>
     public int Soak { get; set; }
-    /// <summary>The autoplayer's strategy ("careful" or "random"); null means careful, or both in a soak.</summary>
+    /// <summary>The autoplayer's strategy (informed, night-random, careful, random, informed-without:RULE); null means careful, or all four in a soak.</summary>
     public string? Strategy { get; set; }
+    /// <summary>The autoplayer's difficulty: "easy", "standard", "hard", or (a soak only) "all"; null means standard.</summary>
+    public string? Difficulty { get; set; }
+    /// <summary>A soak of informed and of informed with each of its rules left out, printed as one table.</summary>
+    public bool RuleTable { get; set; }
     /// <summary>Child processes a soak runs at once; 0 picks from the processor count.</summary>
     public int Jobs { get; set; }
     /// <summary>
@@ -110,7 +114,12 @@ public static class CommandLine
         "  --menu-page NAME    in the menu, open a page at once: records, review, logbook, daily or newgame (screenshots)\n" +
         "  --records           print the kept voyages, the lifetime figures and the logbook's found pages\n" +
         "  --autoplay          a scripted player plays one run from the menu to the result (with --seed)\n" +
-        "  --strategy NAME     the autoplayer's choices: careful or random (default careful; a soak runs both)\n" +
+        "  --strategy NAME     the autoplayer's choices: informed, night-random, careful, random, or\n" +
+        "                      informed-without:RULE (default careful; a soak runs the first four,\n" +
+        "                      or a comma-separated list)\n" +
+        "  --difficulty NAME   the autoplayer's difficulty: easy, standard or hard (default standard);\n" +
+        "                      a soak also takes all (the three in turn)\n" +
+        "  --rule-table        with --soak: informed, and informed with each of its rules left out in turn\n" +
         "  --soak N            N autoplayed runs per strategy with seeds 1..N, headless, checked every frame\n" +
         "  --jobs N            runs a soak keeps going at once (default: half the processors, at most 8)\n" +
         "  --debug             show the night event debug selector on the boat\n" +
@@ -163,8 +172,16 @@ public static class CommandLine
                 case "--jobs": o.Jobs = Number(args, ref i, flag, 1, 256, out error); break;
                 case "--strategy":
                     o.Strategy = Text(args, ref i, flag, out error);
-                    if (o.Strategy != null && o.Strategy != "careful" && o.Strategy != "random")
-                        error = $"--strategy is careful or random, not '{o.Strategy}'";
+                    if (o.Strategy != null && !o.Strategy.Split(',').All(Brinewake.Autoplay.AutoplayStrategy.IsKnown))
+                        error = $"--strategy is {string.Join(", ", Brinewake.Autoplay.AutoplayStrategy.Names)} or " +
+                                $"{Brinewake.Autoplay.AutoplayStrategy.WithoutPrefix}RULE (RULE one of {string.Join(", ", Brinewake.Autoplay.InformedStrategy.Rules)}), not '{o.Strategy}'";
+                    break;
+                case "--difficulty":
+                    o.Difficulty = Text(args, ref i, flag, out error);
+                    if (o.Difficulty is not (null or "easy" or "standard" or "hard" or "all"))
+                        error = $"--difficulty is easy, standard, hard or all, not '{o.Difficulty}'";
+                    break;
+                case "--rule-table": o.RuleTable = true;
                     break;
                 case "--debug": o.Debug = true; break;
                 case "--night": o.NightEventId = Name(args, ref i, flag, out error); break;
@@ -197,11 +214,16 @@ public static class CommandLine
         if (o.Headless && o.FixedStep) return Fail("--fixed-step is for window runs; --headless always steps 1/60 s");
         if (o.Headless && o.ScreenshotPath != null) return Fail("--screenshot needs a window; it cannot be combined with --headless");
         if (o.Soak > 0 && (o.Autoplay || o.Bench || o.BenchPlatform || o.ScreenshotPath != null || o.Scene != null || o.Seed != null))
-            return Fail("--soak runs its own headless autoplayed runs (seeds 1..N); give it only --strategy, --jobs and --frames");
+            return Fail("--soak runs its own headless autoplayed runs (seeds 1..N); give it only --strategy, --difficulty, --rule-table, --jobs and --frames");
         if (o.Autoplay && (o.Bench || o.BenchPlatform)) return Fail("--autoplay and the benchmarks are separate runs; give one");
         if (o.AdsFail && o.Channel == null) return Fail("--ads-fail belongs to a store build with ads: give it --channel NAME");
         if (o.Jobs > 0 && o.Soak == 0) return Fail("--jobs belongs to --soak");
         if (o.Strategy != null && !o.Autoplay && o.Soak == 0) return Fail("--strategy belongs to --autoplay or --soak");
+        if (o.Autoplay && o.Strategy?.Contains(',') == true) return Fail("--autoplay plays one strategy; a list of them belongs to --soak");
+        if (o.Difficulty != null && !o.Autoplay && o.Soak == 0) return Fail("--difficulty belongs to --autoplay or --soak");
+        if (o.Difficulty == "all" && o.Soak == 0) return Fail("--difficulty all belongs to --soak; a single run has one difficulty");
+        if (o.RuleTable && o.Soak == 0) return Fail("--rule-table belongs to --soak");
+        if (o.RuleTable && o.Strategy != null) return Fail("--rule-table plays informed and its variants; give it no --strategy");
         return new ParseResult(o, null);
     }
 

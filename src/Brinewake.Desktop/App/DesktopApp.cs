@@ -68,7 +68,8 @@ public sealed class DesktopApp
         // The desktop has no ad network: only a store build asked for by name has the ad layer.
         Brinewake.LaunchSwitches.Of(loop).ForceWhitePackage = options.WhitePackage || options.Channel == null;
         PlatformBridge.SetTouchControls(loop, options.Touch);
-        if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true);
+        if (options.Autoplay) autoplay = new AutoplaySession(loop, options.Strategy ?? "careful", options.Seed ?? 0, echo: true,
+            AutoplaySession.ParseDifficulty(options.Difficulty));
         int code = options.Headless ? RunHeadless() : RunWindow();
         PlatformBridge.FlushPreferences();
         int played = autoplay != null && code == ExitOk ? autoplay.PrintReport() : ExitOk;

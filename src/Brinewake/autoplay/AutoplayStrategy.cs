@@ -6,11 +6,15 @@ using Brinewake.Platform.UI;
 namespace Brinewake.Autoplay;
 
 /// <summary>Something the player on the boat can aim at and press a key on.</summary>
-public sealed record BoatTarget(string Kind, SceneObject Target, InventoryItemDefinition? Item, Key Key, string Why, Func<bool>? IsFocused = null);
+public sealed record BoatTarget(string Kind, SceneObject Target, InventoryItemDefinition? Item, Key Key, string Why, Func<bool>? IsFocused = null)
+{
+    /// <summary>Presses on it a day before the pilot takes it for one that does nothing; a cast costs energy, so it has no such bound.</summary>
+    public int MaxTries { get; init; } = 2;
+}
 
 /// <summary>
 /// The choices of one autoplayed run. The pilots walk, aim and click; the strategy only says what to
-/// go for. Both strategies draw from their own seeded generator, never from the game's.
+/// go for. Every strategy draws from its own seeded generator, never from the game's.
 /// </summary>
 public abstract class AutoplayStrategy
 {
@@ -18,14 +22,25 @@ public abstract class AutoplayStrategy
 
     public const string CarefulName = "careful";
     public const string RandomName = "random";
-    public static readonly string[] Names = { CarefulName, RandomName };
+    public const string InformedName = "informed";
+    public const string NightRandomName = "night-random";
+    /// <summary>Informed with one of its rules left out: "informed-without:RULE".</summary>
+    public const string WithoutPrefix = InformedName + "-without:";
+    public static readonly string[] Names = { InformedName, NightRandomName, CarefulName, RandomName };
 
     public abstract string Name { get; }
     protected Random Random { get; }
 
+    /// <summary>Whether the name is one <see cref="Create"/> knows (a rule left out must be one of informed's).</summary>
+    public static bool IsKnown(string name) =>
+        Names.Contains(name) || (name.StartsWith(WithoutPrefix, StringComparison.Ordinal) && InformedStrategy.Rules.Contains(name[WithoutPrefix.Length..]));
+
     public static AutoplayStrategy Create(string name, int seed) => name switch
     {
         RandomName => new RandomStrategy(seed),
+        InformedName => new InformedStrategy(seed),
+        NightRandomName => new NightRandomStrategy(seed),
+        _ when name.StartsWith(WithoutPrefix, StringComparison.Ordinal) => new InformedStrategy(seed, name[WithoutPrefix.Length..]),
         _ => new CarefulStrategy(seed),
     };
 
@@ -35,11 +50,14 @@ public abstract class AutoplayStrategy
     /// <summary>The next thing to do by day, or null to let the night come.</summary>
     public abstract BoatTarget? NextDayAction(BoatView view);
 
-    /// <summary>At night, with an event waiting: the item to hand it, or null to answer by button.</summary>
+    /// <summary>At night, with an event waiting: the item to hand it (one it would take), or null to answer by button.</summary>
     public abstract BoatTarget? NightItem(BoatView view);
 
     /// <summary>Which of the open panel's buttons to press.</summary>
     public abstract int ChoosePanelButton(IReadOnlyList<Button> buttons);
+
+    /// <summary>Whether to wait at night for something drifting in, rather than end the day.</summary>
+    public virtual bool WaitsForDrift => true;
 
     /// <summary>Chance, at each choice by day, of pressing some button of the HUD just to see what it does.</summary>
     public virtual float FidgetChance => 0f;
@@ -55,6 +73,16 @@ public abstract class AutoplayStrategy
 
     public int Next(int maxExclusive) => maxExclusive <= 1 ? 0 : Random.Next(maxExclusive);
     public double NextDouble() => Random.NextDouble();
+
+    /// <summary>The first button whose face reads as <paramref name="meaning"/> says, or -1.</summary>
+    protected static int FindButton(IReadOnlyList<Button> buttons, Func<string, bool> meaning)
+    {
+        var read = AutoplayHooks.ButtonMeaning;
+        if (read == null) return -1;
+        for (int i = 0; i < buttons.Count; i++)
+            if (read(buttons[i]) is { } m && meaning(m)) return i;
+        return -1;
+    }
 }
 
 /// <summary>
@@ -82,6 +110,24 @@ public static class AutoplayHooks
     /// <summary>Something under way that the player waits out (a line in the water); the day goes on after it.</summary>
     public static Func<bool>? Busy { get => Current.Busy; set => Current.Busy = value; }
 
+    /// <summary>Whether tonight's event would take the item now (its prompt offers the event's action, not 不能使用).</summary>
+    public static Func<InventoryItemDefinition, bool>? NightAccepts { get => Current.NightAccepts; set => Current.NightAccepts = value; }
+
+    /// <summary>The night on show, by its event id (its card's title names it); null when none.</summary>
+    public static Func<string?>? NightEvent { get => Current.NightEvent; set => Current.NightEvent = value; }
+
+    /// <summary>Something drifts towards the boat in plain view and will come alongside soon.</summary>
+    public static Func<bool>? Drifting { get => Current.Drifting; set => Current.Drifting = value; }
+
+    /// <summary>The night card's text as it reads now (a companion's words at the fork among it); null when no card shows.</summary>
+    public static Func<string?>? NightCardText { get => Current.NightCardText; set => Current.NightCardText = value; }
+
+    /// <summary>The side the fork's sign in the water points to ("左" or "右": birds over open water, breakers on the reef); null when none shows.</summary>
+    public static Func<string?>? ForkSign { get => Current.ForkSign; set => Current.ForkSign = value; }
+
+    /// <summary>What a panel button stands for as its face reads ("offer:ITEM", "night:LABEL"); null when it is no such button.</summary>
+    public static Func<Button, string?>? ButtonMeaning { get => Current.ButtonMeaning; set => Current.ButtonMeaning = value; }
+
     // Per loop: runs played side by side (tests) each keep their own hooks.
     private sealed class Set
     {
@@ -91,6 +137,12 @@ public static class AutoplayHooks
         public Func<Key?>? KeyWanted = GameHooks.Key;
         public Func<bool>? PanelWaiting = GameHooks.Waiting;
         public Func<bool>? Busy = GameHooks.Busy;
+        public Func<InventoryItemDefinition, bool>? NightAccepts = GameHooks.NightAccepts;
+        public Func<string?>? NightEvent = GameHooks.NightEvent;
+        public Func<bool>? Drifting = GameHooks.Drifting;
+        public Func<Button, string?>? ButtonMeaning = GameHooks.ButtonMeaning;
+        public Func<string?>? NightCardText = GameHooks.NightCardText;
+        public Func<string?>? ForkSign = GameHooks.ForkSign;
     }
 
     private static Set Current => LoopLocal<Hooks>.Current.Set;
@@ -101,88 +153,3 @@ public static class AutoplayHooks
     public static void Reset() => LoopLocal<Hooks>.Current.Set = new Set();
 }
 
-/// <summary>Eats when hungry, treats an injury, repairs in time, and answers the night with the item that fits.</summary>
-public sealed class CarefulStrategy : AutoplayStrategy
-{
-    public CarefulStrategy(int seed) : base(seed) { }
-    public override string Name => CarefulName;
-
-    public override float ScavengeValue(InventoryItemDefinition item)
-    {
-        if (item.IsNpcPassenger) return 2f;
-        return item.itemName switch
-        {
-            "fish_can" or "fruit_can" or "dry_food" => 10f,
-            "first_aid_kit" => 8f,
-            "bait" => 5f,
-            "bucket" or "umbrella" => 4f,
-            _ => 3f,
-        } / Math.Max(1, item.OccupiedSlots);
-    }
-
-    public override BoatTarget? NextDayAction(BoatView view)
-    {
-        if (view.IsHurtBadly && view.Best(t => t.HealthDelta > 0f, t => t.HealthDelta) is { } heal) return heal.Use("heal");
-        // Eat when a whole portion fits under the full mark, or at once when starving.
-        var food = view.Best(t => t.HungerDelta > 0f && (view.Hunger + t.HungerDelta <= 1.001f || view.Hunger < 0.25f), t => t.HungerDelta);
-        if (food != null) return food.Use("eat");
-        if (view.Best(t => t.IsDamaged && view.Energy >= t.RepairCost, t => 1f) is { } broken) return broken.Repair("repair item");
-        if (view.Toolbox is { } box && view.Hull <= 100 - ToolboxOption.WorthRepairingAt && view.Energy >= box.EnergyCost) return box.Target("repair hull");
-        if (view.Cat is { } cat && view.Energy < 3) return cat.Target("pet cat");
-        if (view.Best(t => t.EnergyDelta > 0 && view.Energy < 3 && t.HungerDelta >= 0f, t => t.EnergyDelta) is { } rest) return rest.Use("energy");
-        if (view.Best(t => t.HasRewards && view.Energy >= t.EnergyCost, t => 1f) is { } chest) return chest.Use("open");
-        foreach (var extra in view.Extras) return extra;
-        return null;
-    }
-
-    public override BoatTarget? NightItem(BoatView view)
-    {
-        foreach (var name in view.NightWanted)
-            if (view.Find(name) is { } t) return t.Use("night item");
-        return null;
-    }
-
-    public override int ChoosePanelButton(IReadOnlyList<Button> buttons)
-    {
-        var score = AutoplayHooks.PanelButtonScore;
-        if (score == null) return 0;
-        int best = 0;
-        for (int i = 1; i < buttons.Count; i++)
-            if (score(buttons[i]) > score(buttons[best])) best = i;
-        return best;
-    }
-}
-
-/// <summary>Presses on whatever comes to hand: a random thing by day, a random answer at night.</summary>
-public sealed class RandomStrategy : AutoplayStrategy
-{
-    public RandomStrategy(int seed) : base(seed) { }
-    public override string Name => RandomName;
-
-    public override float ScavengeValue(InventoryItemDefinition item) => 0.2f + (float)NextDouble();
-
-    public override float FidgetChance => 0.15f;
-    public override float DoublePressChance => 0.2f;
-    public override float MashChance => 0.01f;
-
-    // Sometimes greedy on the ship: the watch can run out before the boat is reached.
-    private float? shipSafety;
-    public override float ShipSafetySeconds => shipSafety ??= (float)(NextDouble() * 16.0 - 10.0);
-
-    public override BoatTarget? NextDayAction(BoatView view)
-    {
-        if (NextDouble() < 0.3) return null;
-        var all = view.AllTargets();
-        if (all.Count == 0) return null;
-        return all[Next(all.Count)];
-    }
-
-    public override BoatTarget? NightItem(BoatView view)
-    {
-        if (view.NightWanted.Count == 0 || NextDouble() < 0.5) return null;
-        var items = view.Items;
-        return items.Count == 0 ? null : items[Next(items.Count)].Use("night item");
-    }
-
-    public override int ChoosePanelButton(IReadOnlyList<Button> buttons) => Next(buttons.Count);
-}

@@ -37,11 +37,16 @@ public sealed class Autoplayer
 
     private readonly bool continueSavedGame;
 
+    /// <summary>The difficulty chosen on the new-game panel.</summary>
+    public GameDifficulty Difficulty { get; init; } = GameDifficulty.Standard;
+
     public AutoplayStrategy Strategy { get; }
     public RunEnding? Ending { get; private set; }
     /// <summary>Back in the menu after the result screen.</summary>
     public bool RunFinished { get; private set; }
     public string Stage => scene;
+    /// <summary>The pilot of the ship stage while it is played.</summary>
+    public ScavengePilot? Ship => ship;
     // Counts of the scenes left behind, plus the scene being played.
     private int itemsTaken, itemsDelivered, boatActions, panelClicks;
     public int ItemsTaken => itemsTaken + (ship?.Taken ?? 0);
@@ -113,6 +118,12 @@ public sealed class Autoplayer
         // 新游戏 asks for a difficulty first: the default one is what the rules describe.
         if (menu.newGamePanel is { IsOpen: true } panel)
         {
+            if (panel.Selected != Difficulty && panel.difficultyButtons is { } choices && (int)Difficulty < choices.Length)
+            {
+                hands.Click(choices[(int)Difficulty]);
+                cooldown = 0.5f;
+                return;
+            }
             if (hands.Click(panel.confirmButton)) Note($"menu: {RunStore.DisplayName(panel.Selected)}");
             cooldown = 1f;
             return;

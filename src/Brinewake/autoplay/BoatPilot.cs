@@ -43,7 +43,9 @@ public sealed class BoatPilot
     private BoatTarget? action;
     private BoatTarget? nightItemChoice;
     private bool nightItemDecided;
-    private float aimSeconds, settle, panelSeen, cooldown;
+    private float aimSeconds, settle, panelSeen, cooldown, driftWait;
+    /// <summary>Longest the player stays up for something drifting in.</summary>
+    public const float MaxDriftWaitSeconds = 30f;
 
     public BoatPilot(AutoplayInput hands, AutoplayStrategy strategy, Action<string> note)
     {
@@ -82,10 +84,7 @@ public sealed class BoatPilot
         }
         if (strategy.MashChance > 0f && strategy.NextDouble() < strategy.MashChance)
             hands.Tap(strategy.NextDouble() < 0.5 ? Key.E : Key.R);
-        if (HandlePanel(dt)) return;
-        if (controller.IsChangingPhase) return;
-        if (AutoplayHooks.Busy?.Invoke() == true && strategy.NextDouble() >= strategy.MashChance) return;
-
+        // A new day or night starts afresh before any panel is answered: what was tried by day does not count at night.
         int today = SurvivalDayStateStore.CurrentDay;
         bool isNight = SurvivalDayStateStore.IsNight;
         if (today != day || isNight != night)
@@ -98,7 +97,12 @@ public sealed class BoatPilot
             action = null;
             nightItemDecided = false;
             nightItemChoice = null;
+            driftWait = 0f;
         }
+        if (HandlePanel(dt)) return;
+        if (controller.IsChangingPhase) return;
+        if (AutoplayHooks.Busy?.Invoke() == true && strategy.NextDouble() >= strategy.MashChance) return;
+
 
         if (Input.CursorLockState != CursorLockMode.Locked && look.IsAlive() && look!.CursorShouldLock)
         {
@@ -116,11 +120,18 @@ public sealed class BoatPilot
         if (!isNight)
         {
             var next = actionsToday < MaxActionsPerDay ? strategy.NextDayAction(view) : null;
-            if (next != null && tries.GetValueOrDefault((next.Target, next.Key)) < 2) { Begin(next); return; }
+            if (next != null && tries.GetValueOrDefault((next.Target, next.Key)) < next.MaxTries) { Begin(next); return; }
             if (Press(controller.Phases.EnterNightButton, "入夜")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
             return;
         }
         if (NightItem() is { } item) { Begin(item); return; }
+        // Something drifting in comes alongside in a few seconds: it is worth staying up for.
+        if (strategy.WaitsForDrift && driftWait < MaxDriftWaitSeconds && AutoplayHooks.Drifting?.Invoke() == true)
+        {
+            if (driftWait == 0f) note($"boat: day {SurvivalDayStateStore.CurrentDay} waits for what drifts in");
+            driftWait += dt;
+            return;
+        }
         if (Press(controller.Phases.EndTodayButton, "结束今天")) cooldown = strategy.NextDouble() < strategy.DoublePressChance ? 0.05f : 1f;
     }
 
@@ -128,9 +139,11 @@ public sealed class BoatPilot
     private BoatTarget? NightItem()
     {
         if (!SurvivalDayStateStore.IsNight) return null;
+        // Handed over and the event still waits (it was turned down): choose again among the others.
+        if (nightItemDecided && nightItemChoice is { } handed && tries.GetValueOrDefault((handed.Target, handed.Key)) >= 1) nightItemDecided = false;
         if (!nightItemDecided)
         {
-            var view = BoatView.Read(o => !unreachable.Contains(o), catPetted);
+            var view = BoatView.Read(o => !unreachable.Contains(o) && tries.GetValueOrDefault((o, Key.E)) < 1, catPetted);
             nightItemChoice = view.NightWanted.Count > 0 ? strategy.NightItem(view) : null;
             nightItemDecided = view.NightWanted.Count > 0;
         }

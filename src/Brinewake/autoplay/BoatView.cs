@@ -55,6 +55,11 @@ public sealed class BoatView
     public CatOption? Cat { get; private init; }
     public IReadOnlyList<BoatTarget> Extras { get; private init; } = Array.Empty<BoatTarget>();
     public IReadOnlyList<string> NightWanted { get; private init; } = Array.Empty<string>();
+    /// <summary>Tonight's event as its card names it; null by day or once answered.</summary>
+    public string? NightEvent { get; private init; }
+
+    /// <summary>Whether tonight's event would take the item (its prompt offers the event's action).</summary>
+    public bool Accepts(BoatItemOption option) => AutoplayHooks.NightAccepts?.Invoke(option.Item) ?? true;
 
     /// <summary>Reads the boat as it stands, leaving out targets the pilot could not reach today.</summary>
     public static BoatView Read(Func<SceneObject, bool> reachable, bool catPettedToday)
@@ -91,6 +96,7 @@ public sealed class BoatView
                 ? new CatOption { Cat = cat } : null,
             Extras = (IReadOnlyList<BoatTarget>?)extras ?? Array.Empty<BoatTarget>(),
             NightWanted = AutoplayHooks.NightEventWantedItems?.Invoke() ?? Array.Empty<string>(),
+            NightEvent = AutoplayHooks.NightEvent?.Invoke(),
         };
     }
 

@@ -4,6 +4,7 @@ using Brinewake.Items;
 using Brinewake.Night;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
+using Brinewake.Platform.UI;
 using Brinewake.Survival;
 
 namespace Brinewake.Autoplay;
@@ -22,15 +23,67 @@ internal static class GameHooks
         return names;
     }
 
+    /// <summary>What the item's prompt says tonight: whether the waiting event would take it now.</summary>
+    public static bool NightAccepts(InventoryItemDefinition item)
+    {
+        var night = BoatNightEventController.ActiveInstance;
+        if (night == null || !night.IsWaitingForPlayerAction) return false;
+        string label = "";
+        bool available = false;
+        return night.TryGetItemActionLabel(item, ref label, ref available) && available;
+    }
+
+    /// <summary>The night on show (its card names it), or null by day.</summary>
+    public static string? NightEvent() =>
+        BoatNightEventController.ActiveInstance is { CurrentEvent: { } e } night && (night.IsWaitingForPlayerAction || night.IsRoutineRunning)
+            ? e.EventId : null;
+
+    public static string? NightCardText() =>
+        BoatNightEventController.ActiveInstance is { IsWaitingForPlayerAction: true, bodyText: { } body } ? body.text : null;
+
+    public static string? ForkSign()
+    {
+        if (BoatNightEventController.ActiveInstance is not { IsWaitingForPlayerAction: true } night || NightEvent() != night.forkRoadEventId) return null;
+        foreach (var sign in SceneObject.FindAll<ForkTell>())
+            if (sign.IsActiveAndEnabled) return sign.Shown == NightEventDefinition.NightEventActionKind.ForkRight ? "右" : "左";
+        return null;
+    }
+
+    /// <summary>Something drifts towards the boat in plain view and will be alongside in a few seconds.</summary>
+    public static bool Drifting()
+    {
+        foreach (var chest in SceneObject.FindAll<TreasureChestWaveApproach>())
+            if (chest.IsActiveAndEnabled && chest.IsApproaching && !chest.HasTriggeredEvent) return true;
+        return false;
+    }
+
+    /// <summary>What a panel button stands for, as its face reads: "offer:ITEM" on the morning's cards, "night:LABEL" on the night card.</summary>
+    public static string? ButtonMeaning(Button button)
+    {
+        if (BoatSurvivalSceneController.ActiveInstance is { } boat && boat.DailyReward.IsDailyRewardOpen)
+        {
+            var cards = boat.DailyReward.Parts.dailyRewardButtons;
+            var offered = boat.DailyReward.CurrentDailyRewards;
+            for (int i = 0; cards != null && i < cards.Length && i < offered.Count; i++)
+                if (cards[i] == button && offered[i] is { } item) return "offer:" + item.itemName;
+        }
+        var night = BoatNightEventController.ActiveInstance;
+        if (night is { IsWaitingForPlayerAction: true, actionButtons: { } buttons, actionButtonTexts: { } texts })
+            for (int i = 0; i < buttons.Length && i < texts.Length; i++)
+                if (buttons[i] == button && texts[i] is { } text) return "night:" + text.text;
+        return null;
+    }
+
     public static IEnumerable<BoatTarget> DayTargets()
     {
         var interactor = GameLoop.RequireCurrent.Singletons.Get<BoatItemInteractor>();
         if (interactor == null) yield break;
         var fishing = BoatFishingController.ActiveInstance;
+        // Every cast costs energy, so casting again is no loop: only the energy bounds it.
         if (fishing != null && !fishing.IsFishing && SurvivalDayStateStore.CanSpendEnergy(fishing.EnergyCost))
             foreach (var spot in SceneObject.FindAll<BoatFishingSpot>())
                 yield return new BoatTarget("fishing", spot.SceneObject, null, Platform.Input.Key.E, "fish",
-                    () => interactor.FocusedFishingSpot == spot);
+                    () => interactor.FocusedFishingSpot == spot) { MaxTries = int.MaxValue };
         foreach (var talk in SceneObject.FindAll<BoatNpcDialogueTarget>())
         {
             var controller = talk.Controller;

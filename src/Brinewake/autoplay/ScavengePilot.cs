@@ -38,6 +38,16 @@ public sealed class ScavengePilot
     private int frames;
 
     private readonly HashSet<PickupItem> given = new();
+    /// <summary>Items the player has had in sight from where it stood; only these are gone for.</summary>
+    private readonly HashSet<PickupItem> seen = new();
+    /// <summary>Where the player has stood (ship space), so it explores somewhere new when it has seen nothing worth taking.</summary>
+    private readonly List<Vector3> stood = new();
+    private List<Vector3>? openCells;
+    private bool exploring;
+    /// <summary>Metres an item can be made out from.</summary>
+    public const float SightRange = 22f;
+    /// <summary>A place this far from everywhere the player stood is still to be explored.</summary>
+    public const float ExploreSpacing = 4.5f;
     private PickupItem? target;
     private Vector3 approach;
     private List<Vector3>? route;
@@ -56,6 +66,11 @@ public sealed class ScavengePilot
     public WalkGrid? Grid => grid;
     public int Delivered { get; private set; }
     public int Taken { get; private set; }
+    /// <summary>The item it is going for now; null while looking round or going home.</summary>
+    public PickupItem? Target => target;
+
+    /// <summary>Whether the player has had this item in sight.</summary>
+    public bool HasSeen(PickupItem item) => seen.Contains(item);
 
     public void Tick(float dt)
     {
@@ -73,6 +88,7 @@ public sealed class ScavengePilot
         }
 
         var here = ship!.InverseTransformPoint(player!.Transform.Position);
+        if (frames % 4 == 0) LookAround(here);
         float timeLeft = timer != null && timer.IsCountdownRunning ? timer.RemainingTime : (timer?.playDuration ?? 45f) + 5f;
 
         if (inventory!.HasAnyItem && zone!.HasPlayerInside && interactor!.ActiveDropZone == zone && zone.CanPlaceItems())
@@ -93,7 +109,21 @@ public sealed class ScavengePilot
             route = null;
         }
 
-        if (target == null && !goingHome) ChooseTarget(here, timeLeft);
+        if ((target == null || exploring) && !goingHome)
+        {
+            // While looking round, whatever comes into sight is weighed as it appears.
+            if (!exploring || frames % 8 == 0) ChooseTarget(here, timeLeft);
+            if (target == null && !inventory!.IsFull) Explore(here, timeLeft);
+        }
+        if (exploring)
+        {
+            if (timeLeft < HomeDistance(here) / PlanSpeed + strategy.ShipSafetySeconds + 2f) { exploring = false; route = null; }
+            else
+            {
+                if (Follow(here, dt)) { stood.Add(here); exploring = false; route = null; }
+                return;
+            }
+        }
         if (target == null)
         {
             GoHome(here, timeLeft);
@@ -176,7 +206,7 @@ public sealed class ScavengePilot
         foreach (var item in SceneObject.FindAll<PickupItem>())
         {
             var def = item.ItemDefinition;
-            if (def == null || !item.CanBePicked || given.Contains(item) || !inventory!.HasSpaceFor(def)) continue;
+            if (def == null || !item.CanBePicked || given.Contains(item) || !seen.Contains(item) || !inventory!.HasSpaceFor(def)) continue;
             if (def.IsNpcPassenger && passengerAboard) continue;
             float value = strategy.ScavengeValue(def);
             if (value <= 0f) continue;
@@ -187,12 +217,57 @@ public sealed class ScavengePilot
             if (score > bestScore) { bestScore = score; best = item; bestSpot = spot; }
         }
         if (best == null) return;
+        exploring = false;
         target = best;
         approach = bestSpot;
         route = null;
         aimSeconds = 0f;
         replans = 0;
         note($"ship: going for {best.ItemDefinition!.itemName}");
+    }
+
+    /// <summary>Marks as seen every item in sight of the eye from here (walls and closed doors hide what is behind them).</summary>
+    private void LookAround(Vector3 here)
+    {
+        if (stood.Count == 0 || stood.TrueForAll(p => Flat(p, here) > 1.5f)) stood.Add(here);
+        var eyeWorld = eye!.Transform.Position;
+        foreach (var item in SceneObject.FindAll<PickupItem>())
+        {
+            if (!item.CanBePicked || seen.Contains(item)) continue;
+            var centre = AimPoint(item);
+            if (Vector3.Distance(eyeWorld, centre) > SightRange) continue;
+            if (InSight(eyeWorld, centre, item)) seen.Add(item);
+        }
+    }
+
+    /// <summary>Nothing solid between the eye and the item (other items and the player's own body do not hide it).</summary>
+    public bool InSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item) => Unblocked(eyeWorld, centreWorld, item, othersHide: false);
+
+    /// <summary>Walks towards the nearest place far from everywhere it stood, when the time allows the way back; false when there is none.</summary>
+    private bool Explore(Vector3 here, float timeLeft)
+    {
+        if (exploring && route != null) return true;
+        openCells ??= grid!.OpenCellsNear(new Vector3(0f), 1000f);
+        var distances = grid!.DistancesFrom(here);
+        Vector3? bestCell = null;
+        float bestWalk = float.PositiveInfinity;
+        foreach (var c in openCells)
+        {
+            float walk = grid.DistanceAt(distances, c);
+            if (float.IsInfinity(walk) || walk >= bestWalk) continue;
+            if (!stood.TrueForAll(p => Flat(p, c) > ExploreSpacing)) continue;
+            if (walk / PlanSpeed + HomeDistance(c) / PlanSpeed + strategy.ShipSafetySeconds > timeLeft) continue;
+            bestWalk = walk;
+            bestCell = c;
+        }
+        if (bestCell == null) { exploring = false; return false; }
+        if (!exploring) note($"ship: looking round at ({bestCell.Value.X:F1}, {bestCell.Value.Z:F1})");
+        exploring = true;
+        target = null;
+        replans = 0;
+        Plan(here, bestCell.Value);
+        if (route == null) { stood.Add(bestCell.Value); exploring = false; return false; }
+        return true;
     }
 
     private bool CarriesPassenger()
@@ -244,7 +319,13 @@ public sealed class ScavengePilot
     private readonly RaycastHit[] sight = new RaycastHit[16];
 
     /// <summary>Nothing solid and no other item (a person standing in front of a shelf) between the eye and the item.</summary>
-    private bool ClearSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item)
+    private bool ClearSight(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item) => Unblocked(eyeWorld, centreWorld, item, othersHide: true);
+
+    /// <summary>
+    /// Whether the line from the eye to the item meets nothing solid; with <paramref name="othersHide"/>
+    /// another item that can be taken stands in the way too (what a press would reach), else only walls do.
+    /// </summary>
+    private bool Unblocked(Vector3 eyeWorld, Vector3 centreWorld, PickupItem item, bool othersHide)
     {
         var dir = centreWorld - eyeWorld;
         float len = dir.Length();
@@ -254,8 +335,9 @@ public sealed class ScavengePilot
         {
             var c = sight[i].Collider;
             if (c == null || c.SceneObject.Transform.IsChildOf(item.Transform)) continue;
+            if (player != null && c.SceneObject.Transform.IsChildOf(player.Transform)) continue;
             var other = c.SceneObject.GetComponentInParent<PickupItem>();
-            if (c.isTrigger && (other == null || !other.CanBePicked)) continue;
+            if (othersHide ? c.isTrigger && (other == null || !other.CanBePicked) : c.isTrigger || other != null) continue;
             return false;
         }
         return true;
@@ -329,6 +411,12 @@ public sealed class ScavengePilot
             var goal = route[^1];
             Stop();
             Plan(here, goal);
+            if (replans > 3 && exploring)
+            {
+                stood.Add(goal);
+                exploring = false;
+                route = null;
+            }
             if (replans > 3 && target != null)
             {
                 given.Add(target);

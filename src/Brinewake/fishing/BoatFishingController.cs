@@ -294,7 +294,9 @@ public sealed partial class BoatFishingController : Component
         canRollCatch ??= CanRollCatch;
         int day = SurvivalDayStateStore.CurrentDay;
         using var draws = RunRandom.Use(RunDraw.Fishing, day, RunRandom.TakeUse(RunDraw.Fishing, day));
-        var caught = lootTable?.RollCatch(useBaitBonus, canRollCatch);
+        float fishFactor = lootTable?.FishFactor(RunStore.Difficulty) ?? 1f;
+        var caught = lootTable?.RollCatch(useBaitBonus, canRollCatch, fishFactor);
+        caught = CrewRoles.Recast(caught, c => c is { IsFish: true }, () => lootTable?.RollCatch(useBaitBonus, canRollCatch, fishFactor));
         if (caught == null)
         {
             GameSfxPlayer.PlayFishingCatch(false);

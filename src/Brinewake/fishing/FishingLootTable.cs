@@ -37,20 +37,33 @@ public sealed class FishingLootTable : DataAsset
         return GameRandom.Range(lo, hi);
     }
 
+    /// <summary>The factor on every fish's weight in an easy and in a hard run (the sea gives more or less).</summary>
+    public float easyFishFactor = 1f;
+    public float hardFishFactor = 1f;
+
+    public float FishFactor(Survival.GameDifficulty difficulty) => difficulty switch
+    {
+        Survival.GameDifficulty.Easy => Clean(easyFishFactor),
+        Survival.GameDifficulty.Hard => Clean(hardFishFactor),
+        _ => 1f,
+    };
+
+    private static float Clean(float f) => float.IsFinite(f) ? Math.Clamp(f, 0f, 10f) : 1f;
+
     public FishingCatchDefinition? RollCatch(bool hasBaitBonus) => RollCatch(hasBaitBonus, null);
 
     /// <summary>
     /// Draws from the bait pool when bait was spent and that pool has any weight, else from the
     /// ordinary pool. The predicate excludes catches from the draw but not from choosing the pool.
     /// </summary>
-    public FishingCatchDefinition? RollCatch(bool hasBaitBonus, Func<FishingCatchDefinition, bool>? predicate) =>
-        RollFrom(hasBaitBonus && HasAnyWeight(baitBonusCatches) ? baitBonusCatches : normalCatches, predicate);
+    public FishingCatchDefinition? RollCatch(bool hasBaitBonus, Func<FishingCatchDefinition, bool>? predicate, float fishFactor = 1f) =>
+        RollFrom(hasBaitBonus && HasAnyWeight(baitBonusCatches) ? baitBonusCatches : normalCatches, predicate, fishFactor);
 
-    /// <summary>A weighted draw over the entries the predicate accepts; none when nothing has weight.</summary>
-    public static FishingCatchDefinition? RollFrom(WeightedCatch?[]? table, Func<FishingCatchDefinition, bool>? predicate)
+    /// <summary>A weighted draw over the entries the predicate accepts, each fish's weight times <paramref name="fishFactor"/>; none when nothing has weight.</summary>
+    public static FishingCatchDefinition? RollFrom(WeightedCatch?[]? table, Func<FishingCatchDefinition, bool>? predicate, float fishFactor = 1f)
     {
         if (table == null) return null;
-        return WeightedDraw.Pick(table, e => TakesPart(e, predicate) ? e!.Weight : 0f)?.catchDefinition;
+        return WeightedDraw.Pick(table, e => TakesPart(e, predicate) ? e!.Weight * (e.catchDefinition!.IsFish ? fishFactor : 1f) : 0f)?.catchDefinition;
     }
 
     /// <summary>True when some entry has a catch and a weight above zero.</summary>

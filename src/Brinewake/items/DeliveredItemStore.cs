@@ -191,7 +191,8 @@ public sealed class DeliveredItemStore : Component
         if (amount <= 0 || item == null || GetDeliveredCount(item) < amount) return false;
         RemoveUnits(item.itemName, amount);
         var state = GetState(item.itemName);
-        state.SyncedCount = GetDeliveredCount(item);
+        // Units whose charges were never counted stay uncounted: the next use counts them in.
+        state.SyncedCount = Math.Min(state.SyncedCount, GetDeliveredCount(item));
         if (state.SyncedCount == 0)
         {
             state.RemainingUses = 0;

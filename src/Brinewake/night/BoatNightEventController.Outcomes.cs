@@ -157,6 +157,7 @@ public sealed partial class BoatNightEventController
     public JournalOutcomeDetails BuildOutcomeDetails(NightEventAction? action, bool success, ActionApplyResult result)
     {
         int percent = ResolveShipDamagePercent(action, success);
+        percent = CrewRoles.Bail(percent);
         if (percent > 0) SurvivalDayStateStore.ApplyShipDamage(percent);
         var found = ShouldRecordRewardAsFoundItem(action, success) ? result.RewardItemNames : null;
         return new JournalOutcomeDetails(result.DamagedItemNames, found, percent);

@@ -184,7 +184,7 @@ public sealed partial class BoatNightEventController : Component
 
         eventRoot?.SetActive(true);
         if (titleText.IsAlive()) titleText!.text = nightEvent.Title;
-        if (bodyText.IsAlive()) bodyText!.text = nightEvent.Body;
+        if (bodyText.IsAlive()) bodyText!.text = nightEvent.Body + ForkReading(nightEvent);
         if (resultText.IsAlive()) resultText!.SceneObject.SetActive(false);
 
         if (IsVhsScareEvent(nightEvent))
@@ -206,6 +206,15 @@ public sealed partial class BoatNightEventController : Component
     }
 
     /// <summary>Stops any routine, stops waiting and hides the panel.</summary>
+    /// <summary>A companion who reads the sea says at the fork which way looks true (a line under the card's text).</summary>
+    private string ForkReading(NightEventDefinition nightEvent)
+    {
+        if (!IsForkRoadEvent(nightEvent)) return "";
+        string line = CrewRoles.ForkLine(forkCorrectDirection == NightEventActionKind.ForkRight,
+            RunRandom.Create(RunDraw.ForkRoad, SurvivalDayStateStore.CurrentDay, 1));
+        return line.Length == 0 ? "" : "<br>" + line;
+    }
+
     public void HideEvent()
     {
         StopAutoResolveRoutine();

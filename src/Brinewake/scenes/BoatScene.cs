@@ -81,7 +81,10 @@ public static class BoatScene
         var controller = BoatSurvivalSceneController.Create(hud.Survival);
         controller.Book.journalTextDatabase = texts;
         controller.Book.journalOutcomeItemCatalog = items;
-        controller.DailyReward.dailyRewardPool = BoatHud.DailyRewardPool(items);
+        // The offer's own asset says what the sea brings; without it, every tool but food and chests.
+        controller.DailyReward.dailyRewardPool = Assets.TryGet<MorningOffer>(MorningOffer.AssetName, out var offer) && offer.Pool.Length > 0
+            ? offer.Pool : BoatHud.DailyRewardPool(items);
+        if (offer != null) controller.DailyReward.offeredCards = offer.Cards;
 
         ItemsInstall.AddTo(boat, rig, hud);
         NightInstall.AddTo(boat, rig, hud, surface, day, night, light, look);

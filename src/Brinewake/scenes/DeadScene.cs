@@ -42,7 +42,7 @@ public static class DeadScene
         cause.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(1400f, 60f));
 
         var table = UiKit.DarkPanel(root, "Record");
-        table.UiRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(760f, 380f));
+        table.UiRect.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(760f, 430f));
         var heading = UiKit.Text(table.SceneObject, "Heading", "漂流记录", UiKit.SmallSize, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
         heading.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(600f, 44f));
         var headRule = UiKit.Rule(table.SceneObject, "HeadingRule", UiKit.EdgeColor.WithAlpha(0.35f));
@@ -52,6 +52,9 @@ public static class DeadScene
         var food = Row(table.SceneObject, "FoodEaten", "吃掉的食物", "份", 1);
         var fish = Row(table.SceneObject, "FishCaught", "钓到的鱼", "条", 2);
         var items = Row(table.SceneObject, "ItemsUsed", "使用的物品", "件", 3);
+        var crew = UiKit.Text(table.SceneObject, "CrewReview", "", UiKit.SmallSize - 2f, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
+        crew.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -374f), new Vector2(700f, 44f));
+        crew.overflow = TextOverflow.Ellipsis;
 
         var noteCaption = UiKit.Text(root, "CompanyCaption", "救援公司的通知", UiKit.SmallSize - 2f, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
         noteCaption.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(900f, 40f));
@@ -85,6 +88,7 @@ public static class DeadScene
         c.fishCaughtText = fish;
         c.itemsUsedText = items;
         c.companyNoteText = note;
+        c.crewReviewText = crew;
         c.returnButton = back;
 
         DeadSceneEnding.Build(root);

@@ -96,6 +96,7 @@ public static class SurvivalDayStateStore
         SurvivalRunLog.Clear();
         RunFlagsStore.Reset();
         SurvivalDeathStore.ResetForNewGame();
+        CrewRoles.ResetForNewGame();
         GameSettingsStore.SetSaveGameExists(false);
         Dialogue.PassengerTalkStore.Clear();
         BoatCatInteractor.ForgetPettings();

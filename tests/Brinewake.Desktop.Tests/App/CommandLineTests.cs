@@ -33,6 +33,10 @@ public class CommandLineTests
         Assert.Equal((true, 4, "random", 0), (play.Autoplay, play.Seed, play.Strategy, play.Soak));
         var soak = CommandLine.Parse(new[] { "--soak", "30", "--jobs", "3", "--strategy", "careful" }).Options!;
         Assert.Equal((30, 3, "careful", false), (soak.Soak, soak.Jobs, soak.Strategy, soak.Autoplay));
+        var table = CommandLine.Parse(new[] { "--soak", "5", "--rule-table", "--difficulty", "all" }).Options!;
+        Assert.Equal((true, "all"), (table.RuleTable, table.Difficulty));
+        var list = CommandLine.Parse(new[] { "--soak", "5", "--strategy", "informed,night-random,informed-without:hold" }).Options!;
+        Assert.Equal("informed,night-random,informed-without:hold", list.Strategy);
     }
 
     [Fact]
@@ -54,7 +58,13 @@ public class CommandLineTests
     [InlineData("--frames is given more than once", "--frames", "1", "--frames", "2")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("--fixed-step is for window runs", "--headless", "--fixed-step")]
-    [InlineData("--strategy is careful or random, not 'greedy'", "--autoplay", "--strategy", "greedy")]
+    [InlineData("--strategy is informed, night-random, careful, random or informed-without:RULE", "--autoplay", "--strategy", "greedy")]
+    [InlineData("RULE one of fish, offer,", "--autoplay", "--strategy", "informed-without:luck")]
+    [InlineData("--autoplay plays one strategy", "--autoplay", "--strategy", "informed,careful")]
+    [InlineData("--difficulty is easy, standard, hard or all, not '困难'", "--autoplay", "--difficulty", "困难")]
+    [InlineData("--difficulty all belongs to --soak", "--autoplay", "--difficulty", "all")]
+    [InlineData("--rule-table belongs to --soak", "--rule-table")]
+    [InlineData("--rule-table plays informed and its variants", "--soak", "3", "--rule-table", "--strategy", "careful")]
     [InlineData("--soak runs its own headless autoplayed runs", "--soak", "5", "--seed", "2")]
     [InlineData("--jobs belongs to --soak", "--autoplay", "--jobs", "2")]
     [InlineData("--strategy belongs to --autoplay or --soak", "--strategy", "random")]

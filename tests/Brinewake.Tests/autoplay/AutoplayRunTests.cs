@@ -150,6 +150,7 @@ public sealed class AutoplayRunTests : StoreTestBase
     public void At_night_the_careful_player_hands_over_the_item_the_event_asks_for()
     {
         AutoplayHooks.NightEventWantedItems = () => SurvivalDayStateStore.IsNight ? new[] { "no_such_thing", "fish_can" } : null;
+        AutoplayHooks.NightAccepts = _ => SurvivalDayStateStore.IsNight;
         // Watched as it happens: a long run pushes early notes out of the recent ones.
         bool handedOver = false;
         Play("careful", 3, everyFrame: p => handedOver |= p.RecentNotes.Any(n => n.Contains("night item: E on fish_can")));

@@ -207,6 +207,20 @@ public sealed class DeliveredItemStoreTests : StoreTestBase
         Assert.Equal(BoatItemCondition.Damaged, state.Condition);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AUnitTakenWholeLeavesTheOthersUsable(bool usedBefore)
+    {
+        // Cans thrown to the sea (or eaten by a companion) before or after any can was eaten by charge.
+        Store.AddItems(new[] { can, can, can, can });
+        if (usedBefore) Assert.True(Store.TryUseItemCharge(can, 1));
+        Assert.True(Store.TryConsumeItem(can, 1));
+        int left = Store.GetDeliveredCount(can);
+        for (int i = 0; i < left; i++) Assert.True(Store.TryUseItemCharge(can, 1), $"can {i + 1} of {left}");
+        Assert.Equal(0, Store.GetDeliveredCount(can));
+    }
+
     [Fact]
     public void RepairSpendsEnergyOnlyOnADamagedItem()
     {

@@ -122,6 +122,7 @@ public sealed class RunSeedTests : NightBoatFixture
         SurvivalDayStateStore.SetCurrentDay(4);
         Board();
         Boat.DailyReward.dailyRewardPool = Assets.All<InventoryItemDefinition>().Where(i => i.itemName is "umbrella" or "bucket" or "bait" or "map" or "compass" or "fish_can").ToArray();
+        Boat.DailyReward.offeredCards = 3;
         Assert.Equal(3, Boat.DailyReward.RollDailyRewards());
         var first = Boat.DailyReward.CurrentDailyRewards.Select(i => i!.itemName).ToArray();
         GameRandom.Seed(77);

@@ -121,6 +121,8 @@ public sealed class KeyboardOnlyTests : StoreTestBase
 
     private BoatDailyReward NightThenMorningOffer(BoatSurvivalSceneController boat)
     {
+        // All three cards, whatever the shipped offer shows, so every card's key is reached.
+        boat.DailyReward.offeredCards = 3;
         Tap(Key.N);
         Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !boat.IsChangingPhase, 5f));
         Tap(Key.N);

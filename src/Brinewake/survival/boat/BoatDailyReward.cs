@@ -18,6 +18,8 @@ public sealed class BoatDailyReward : Component
     public const int MaxDailyRewardDraws = 64;
 
     public InventoryItemDefinition?[] dailyRewardPool = Array.Empty<InventoryItemDefinition?>();
+    /// <summary>Cards the offer fills at most (the panel has three).</summary>
+    public int offeredCards = 3;
 
     private BoatDailyRewardParts parts = new();
     private BoatPeer<AdManager> ads;
@@ -123,7 +125,8 @@ public sealed class BoatDailyReward : Component
         int count = 0;
         // The morning's offer is fixed by the run: reopening the boat shows the same three.
         using var draws = RunRandom.Use(RunDraw.DailyReward, SurvivalDayStateStore.CurrentDay);
-        for (int draw = 0; draw < MaxDailyRewardDraws && count < currentDailyRewards.Length && pool.Length > 0; draw++)
+        int cards = Math.Clamp(offeredCards, 1, currentDailyRewards.Length);
+        for (int draw = 0; draw < MaxDailyRewardDraws && count < cards && pool.Length > 0; draw++)
         {
             var item = pool[GameRandom.Range(0, pool.Length)];
             if (CanOfferDailyReward(item, store, count)) currentDailyRewards[count++] = item;

@@ -1,5 +1,7 @@
 using System.Collections;
+using Brinewake.Items;
 using Brinewake.Night;
+using Brinewake.Platform.Assets;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Input;
 using Brinewake.Platform.Rendering;
@@ -276,6 +278,9 @@ public sealed class BoatPhaseRunner : Component
             yield break;
         }
 
+        // The companions' morning: a share eaten when food is plenty, the cat's find.
+        string crewMorning = CrewRoles.Morning(RunRandom.Create(RunDraw.DailyReward, SurvivalDayStateStore.CurrentDay, 1),
+            Assets.TryGet<InventoryItemDefinition>("bait", out var bait) ? bait : null);
         MarkDayStartSave();
         Changed?.Invoke();
         yield return ShowDayTransitionTextRoutine();
@@ -288,6 +293,7 @@ public sealed class BoatPhaseRunner : Component
         {
             yield return status.ShowMorningMessageRoutine(result.MorningMessage);
             yield return status.ShowMorningMessageRoutine(consequences);
+            if (crewMorning.Length > 0) yield return status.ShowMorningMessageRoutine(crewMorning);
             yield return status.ShowMorningMessageRoutine(BoatStatusDisplay.WarningMorningLines());
             yield return status.ShowMorningMessageRoutine(VoyageProgress.MorningLine(SurvivalDayStateStore.CurrentDay));
         }

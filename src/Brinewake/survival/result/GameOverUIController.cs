@@ -21,6 +21,8 @@ public sealed class GameOverUIController : Component
     public TextLabel? fishCaughtText;
     public TextLabel? itemsUsedText;
     public TextLabel? companyNoteText;
+    /// <summary>What each companion (and the cat) did on the way; hidden when none did anything.</summary>
+    public TextLabel? crewReviewText;
     public Button? returnButton;
     public string defaultTitle = SurvivalDeathStore.DefaultDeathTitle;
     public string defaultCauseOfDeath = SurvivalDeathStore.DefaultCauseOfDeath;
@@ -59,6 +61,12 @@ public sealed class GameOverUIController : Component
         if (fishCaughtText != null) fishCaughtText.text = Number(SurvivalDeathStore.FishCaught);
         if (itemsUsedText != null) itemsUsedText.text = Number(SurvivalDeathStore.ItemsUsed);
         if (companyNoteText != null) companyNoteText.text = OrDefault(SurvivalDeathStore.CompanyNote, defaultCompanyNote);
+        if (crewReviewText != null)
+        {
+            var review = CrewRoles.Review();
+            crewReviewText.text = string.Join("；", review);
+            crewReviewText.SceneObject.SetActive(review.Count > 0);
+        }
     }
 
     public void Return()
