@@ -96,11 +96,17 @@ public static class Program
             StartupFailureWindow.Show(options, StartupFailureWindow.DataBroken, GameStartup.Problems);
             return DesktopApp.ExitFailure;
         }
+        if (options.Records)
+        {
+            Console.Out.Write(Brinewake.Records.RecordsReport.Build());
+            return DesktopApp.ExitOk;
+        }
         if (CrashReport.Pending() is string report) Brinewake.UI.CrashNotice.Offer(report, CrashReport.Acknowledge);
         var switches = Brinewake.LaunchSwitches.Of(loop);
         switches.StartFishing = options.Fish;
         switches.StartTalking = options.Talk;
         switches.OpenTimeline = options.Timeline;
+        switches.MenuPage = options.MenuPage;
         if (!Brinewake.Night.NightLaunch.TryApply(switches, options.Debug, options.NightEventId, out string? nightError))
         {
             Console.Error.WriteLine("Brinewake: " + nightError);

@@ -34,6 +34,9 @@ public static class GameFuzzTargets
             FuzzTarget.Text(Dialogue.DialogueDatabase.DefaultTableName + " rows",
                 shipped.Where(f => f.Key.EndsWith(Dialogue.DialogueDatabase.DefaultTableName)).Select(f => Encoding.UTF8.GetString(f.Value)),
                 ReadDialogue),
+            FuzzTarget.Text("kept voyage record", VoyageSamples(), s => Records.VoyageRecord.FromJson(s, out _)),
+            FuzzTarget.Text("share code", new[] { Records.ShareCode.Encode(12345, GameDifficulty.Hard), "abcd-efgh", "" },
+                s => Records.ShareCode.TryDecode(s, out _, out _, out _)),
         };
         foreach (var name in registry.TextCheckNames)
             targets.Add(TextTable(registry, shipped, name));
@@ -55,6 +58,15 @@ public static class GameFuzzTargets
             }
             table.GetIdsByPrefix(id[..Math.Min(id.Length, 3)]);
         }
+    }
+
+    private static IEnumerable<string> VoyageSamples()
+    {
+        yield return new Records.VoyageRecord
+        {
+            Number = 3, Days = 12, Title = "葬身鱼腹", Cause = "饥饿而亡", Seed = -5, Carried = new[] { "鱼罐头×2" },
+            Nights = new[] { new Records.VoyageNight(1, "下雨了", "淋了一夜", "＋鱼饵") }, HullLine = "船体一直完好",
+        }.ToJson();
     }
 
     /// <summary>Every concrete data asset class of the game and the engine.</summary>

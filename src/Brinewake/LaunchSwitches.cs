@@ -26,6 +26,9 @@ public sealed class LaunchSwitches
     /// <summary>The run's seed whatever the save holds, so nights, offers and catches replay.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>A page of the menu to open as it comes up (records, review, logbook, daily, newgame), for screenshots.</summary>
+    public string? MenuPage { get; set; }
+
     /// <summary>No ad layer, whatever the build setting says.</summary>
     public bool ForceWhitePackage { get; set; }
 

@@ -39,6 +39,10 @@ public sealed class LaunchOptions
     /// <summary>A named situation to put the scene in for the bench (a night, a storm); null for none.</summary>
     public string? BenchState { get; set; }
     public bool ListScenes { get; set; }
+    /// <summary>Print the kept voyages, the lifetime figures and the logbook's found pages, then exit.</summary>
+    public bool Records { get; set; }
+    /// <summary>A page of the menu to open at once (records, review, logbook, daily), for screenshots.</summary>
+    public string? MenuPage { get; set; }
     /// <summary>Show the night event debug selector on the boat.</summary>
     public bool Debug { get; set; }
     /// <summary>The night event to play on the first night of the run.</summary>
@@ -103,6 +107,8 @@ public static class CommandLine
         "  --bench-bare-start  open a window, load the font, show one frame (run by --bench)\n" +
         "  --bench-state NAME  put the scene in a named situation first (night, ...)\n" +
         "  --list-scenes       print the registered scene names, one a line\n" +
+        "  --menu-page NAME    in the menu, open a page at once: records, review, logbook, daily or newgame (screenshots)\n" +
+        "  --records           print the kept voyages, the lifetime figures and the logbook's found pages\n" +
         "  --autoplay          a scripted player plays one run from the menu to the result (with --seed)\n" +
         "  --strategy NAME     the autoplayer's choices: careful or random (default careful; a soak runs both)\n" +
         "  --soak N            N autoplayed runs per strategy with seeds 1..N, headless, checked every frame\n" +
@@ -146,6 +152,12 @@ public static class CommandLine
                 case "--bench-platform": o.BenchPlatform = true; break;
                 case "--bench-bare-start": o.BenchBareStart = true; break;
                 case "--list-scenes": o.ListScenes = true; break;
+                case "--records": o.Records = true; break;
+                case "--menu-page":
+                    o.MenuPage = Name(args, ref i, flag, out error);
+                    if (error == null && Array.IndexOf(Brinewake.Records.MenuStartPage.Names, o.MenuPage) < 0)
+                        error = $"--menu-page: no page named '{o.MenuPage}'. Known: {JoinNames(Brinewake.Records.MenuStartPage.Names)}.";
+                    break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--soak": o.Soak = Number(args, ref i, flag, 1, 1_000_000, out error); break;
                 case "--jobs": o.Jobs = Number(args, ref i, flag, 1, 256, out error); break;

@@ -134,6 +134,9 @@ public sealed class DesktopApp
         }
         // An open window means the callback ran.
         IFrameRenderer renderer = made!;
+        var clipboard = loop.Options.Get<Brinewake.Platform.Host.HostClipboard>();
+        clipboard.Read = ReadClipboard;
+        clipboard.Write = text => Raylib.SetClipboardText(text);
         if (!options.Bench) Raylib.SetTargetFPS(60);
         // The loop makes the window follow the wish (the stored setting, or this run's option).
         if (options.Fullscreen) Platform.Core.Screen.FullScreen = true;
@@ -294,5 +297,12 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Brinewake: could not write the screenshot to " + path + ": " + e.Message);
             return false;
         }
+    }
+
+    // The window library answers null when nothing (or no text) is on the clipboard.
+    private static unsafe string? ReadClipboard()
+    {
+        sbyte* text = Raylib.GetClipboardText();
+        return text == null ? null : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)text);
     }
 }

@@ -1,3 +1,4 @@
+using Brinewake.Ads;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Host;
 
@@ -12,7 +13,7 @@ public sealed class DesktopHostSettings
     public string? Channel { get; set; }
     public bool VideosFail { get; set; }
     /// <summary>Name of the scene object that receives the host's reports.</summary>
-    public string ReceiverObject { get; set; } = "AdManager";
+    public string ReceiverObject { get; set; } = AdManager.ObjectName;
     public float VideoSeconds { get; set; } = 3f;
 }
 
@@ -25,11 +26,7 @@ public sealed class DesktopHost : IHostActivity
 {
     public const string ChineseTitle = "怒海余生";
 
-    public static readonly string[] KnownMethods =
-    {
-        "GameVideo", "GameStartVideo", "ChaPing", "OnPanelCha", "KeFu", "More", "YinSi", "ZhuXiao",
-        "CallAndroidControlPalformShow", "GetGameName",
-    };
+    public static readonly string[] KnownMethods = AdHostWire.HostMethods.ToArray();
 
     private readonly DesktopHostSettings settings;
     private readonly Action<string, string, string?> report;
@@ -60,21 +57,21 @@ public sealed class DesktopHost : IHostActivity
         Log.Info("Host: Call " + method);
         switch (method)
         {
-            case "GameVideo":
-            case "GameStartVideo":
+            case AdHostWire.RewardedVideo:
+            case AdHostWire.StartVideo:
                 if (Video != null) { Log.Info("Host: a video is already playing; request ignored"); break; }
                 Video = new VideoOverlay(settings.VideoSeconds);
                 break;
-            case "ChaPing":
-            case "OnPanelCha":
-                Banner = new BannerOverlay(method == "ChaPing" ? "插屏广告" : "原生广告");
+            case AdHostWire.Interstitial:
+            case AdHostWire.NativePanel:
+                Banner = new BannerOverlay(method == AdHostWire.Interstitial ? "插屏广告" : "原生广告");
                 break;
-            case "KeFu": Page = PageOverlay.CustomerService(); break;
-            case "More": Page = PageOverlay.MoreGames(); break;
-            case "YinSi": Page = PageOverlay.Privacy(); break;
-            case "ZhuXiao": Page = PageOverlay.AccountDeletion(); break;
-            case "CallAndroidControlPalformShow": ReportChannel(); break;
-            case "GetGameName": break;
+            case AdHostWire.SupportPage: Page = PageOverlay.CustomerService(); break;
+            case AdHostWire.MoreGamesPage: Page = PageOverlay.MoreGames(); break;
+            case AdHostWire.PrivacyPage: Page = PageOverlay.Privacy(); break;
+            case AdHostWire.AccountDeletionPage: Page = PageOverlay.AccountDeletion(); break;
+            case AdHostWire.ChannelQuery: ReportChannel(); break;
+            case AdHostWire.GameNameQuery: break;
             default:
                 // The phone's bridge fails on a method it does not have; so does this one, so a
                 // misspelt name shows up at once.
@@ -85,7 +82,7 @@ public sealed class DesktopHost : IHostActivity
 
     public string CallString(string method)
     {
-        if (method == "GetGameName")
+        if (method == AdHostWire.GameNameQuery)
         {
             Log.Info("Host: Call GetGameName -> " + settings.GameName);
             return settings.GameName;
@@ -101,7 +98,7 @@ public sealed class DesktopHost : IHostActivity
         if (Video != null && Video.Update(realSeconds))
         {
             Video = null;
-            string result = settings.VideosFail ? "FailVideoCallBack" : "GameVideoCallBack";
+            string result = settings.VideosFail ? AdHostWire.VideoFailedReport : AdHostWire.VideoSucceededReport;
             Log.Info("Host: video finished -> " + result);
             report(settings.ReceiverObject, result, null);
         }
@@ -126,8 +123,8 @@ public sealed class DesktopHost : IHostActivity
     private void ReportChannel()
     {
         if (string.IsNullOrEmpty(settings.Channel)) return;
-        Log.Info("Host: report SetPalform " + settings.Channel);
-        report(settings.ReceiverObject, "SetPalform", settings.Channel);
+        Log.Info("Host: report " + AdHostWire.ChannelReport + " " + settings.Channel);
+        report(settings.ReceiverObject, AdHostWire.ChannelReport, settings.Channel);
     }
 }
 

@@ -28,7 +28,7 @@ public sealed partial class AdManager
     private static readonly Func<DateTime> DeviceNow = () => DateTime.Now;
 
     /// <summary>True in rest time (evenings, weekends, holidays), false in working time.</summary>
-    public bool IsNative_2()
+    public bool IsRestTime()
     {
         var now = Now();
         Log.Info("星期：" + now.ToString("dddd", CultureInfo.CurrentCulture));

@@ -8,7 +8,8 @@ namespace Brinewake.Ads;
 /// The one process-wide bridge to the publisher's host: asks it for ads and the store's service pages,
 /// keeps the callbacks of a rewarded video until the host reports, shows the service buttons the channel
 /// has, and refuses some interstitials and the ad box by working time, the city flag and a cooldown.
-/// The host addresses its reports to this object by <see cref="ObjectName"/>.
+/// The host addresses its reports to this object by <see cref="ObjectName"/>; <see cref="AdHostWire"/>, beside it,
+/// holds the wire's names.
 /// </summary>
 public sealed partial class AdManager : Component
 {
@@ -66,7 +67,11 @@ public sealed partial class AdManager : Component
         }
         Singletons.Register(this);
         if (!SceneObject.IsPersistent) SceneObject.KeepAcrossSceneLoads();
+        Wire = SceneObject.GetComponent<AdHostWire>() ?? SceneObject.AddComponent<AdHostWire>();
     }
+
+    /// <summary>The wire's names on this manager's object, where the host's reports arrive.</summary>
+    public AdHostWire Wire { get; private set; } = null!;
 
     protected override void OnFirstFrame()
     {
@@ -99,7 +104,7 @@ public sealed partial class AdManager : Component
         // Stored before the call, so a failing host still leaves them for a later report.
         actionCallBack = callback;
         FailbackactionCallBack = Failback;
-        CallHost("GameVideo");
+        CallHost(AdHostWire.RewardedVideo);
     }
 
     /// <summary>The start-up video; keeps the stored failure callback.</summary>
@@ -107,32 +112,32 @@ public sealed partial class AdManager : Component
     {
         Log.Info("弹出了视频广告!!");
         actionCallBack = callback;
-        CallHost("GameStartVideo");
+        CallHost(AdHostWire.StartVideo);
     }
 
     // ---------------------------------------------------------------- interstitials and banners
 
     /// <summary>True asks for the native panel unconditionally; false for the interstitial, gated off HuaWei.</summary>
-    public void ShowYuanSheng(bool isshielding)
+    public void ShowInterstitial(bool nativePanel)
     {
         Log.Info("播放插屏广告");
         if (_useWhitePackage) return;
-        if (isshielding)
+        if (nativePanel)
         {
-            CallHost("OnPanelCha");
+            CallHost(AdHostWire.NativePanel);
             return;
         }
         if (ChannName == "HuaWei")
         {
-            CallHost("ChaPing");
+            CallHost(AdHostWire.Interstitial);
             return;
         }
-        if (!IsNative_2()) return;
+        if (!IsRestTime()) return;
         if (blackFwhiteT) return;
         float now = Time.UnscaledTime;
         if (now - lastSwitchInterstitialTime <= switchInterstitialInterval) return;
         lastSwitchInterstitialTime = now;
-        CallHost("ChaPing");
+        CallHost(AdHostWire.Interstitial);
     }
 
     /// <summary>A popup the game starts by itself, at most once per <see cref="nativeAutoInterval"/>.</summary>
@@ -146,7 +151,7 @@ public sealed partial class AdManager : Component
         }
         lastNativeAutoTime = now;
         Log.Info("[AdManager] 展示原生自弹");
-        CallHost("ChaPing");
+        CallHost(AdHostWire.Interstitial);
     }
 
     /// <summary>Only logs: the game shows no banner.</summary>
@@ -154,16 +159,16 @@ public sealed partial class AdManager : Component
 
     // ---------------------------------------------------------------- service pages and the channel
 
-    public void KeFu() => ServicePage("联系客服", "KeFu");
-    public void More() => ServicePage("更多精彩", "More");
-    public void YinSi() => ServicePage("隐私政策", "YinSi");
-    public void ZhuXiao_Button() => ServicePage("注销账户", "ZhuXiao");
+    public void ShowSupportPage() => ServicePage("联系客服", AdHostWire.SupportPage);
+    public void ShowMoreGamesPage() => ServicePage("更多精彩", AdHostWire.MoreGamesPage);
+    public void ShowPrivacyPage() => ServicePage("隐私政策", AdHostWire.PrivacyPage);
+    public void ShowAccountDeletionPage() => ServicePage("注销账户", AdHostWire.AccountDeletionPage);
 
-    /// <summary>Asks the host to report its channel through <see cref="SetPalform"/>.</summary>
-    public void CallAndroidControlPalformShow()
+    /// <summary>Asks the host to report its channel through <see cref="ApplyChannel"/>.</summary>
+    public void AskHostForChannel()
     {
         if (_useWhitePackage) return;
-        CallHost("CallAndroidControlPalformShow");
+        CallHost(AdHostWire.ChannelQuery);
     }
 
     /// <summary>
@@ -174,10 +179,11 @@ public sealed partial class AdManager : Component
     {
         var host = HostActivity.Current;
         if (host == null) return;
-        GameName = host.CallString("GetGameName");
+        GameName = host.CallString(AdHostWire.GameNameQuery);
     }
 
-    public void SetBtn(SceneObject? _yinsiBtn, SceneObject? _moreBtn, SceneObject? _zhuxiaoBtn, SceneObject? _keFuBtn)
+    /// <summary>The service buttons the channel report shows or hides: privacy, more games, account deletion, support.</summary>
+    public void SetServiceButtons(SceneObject? _yinsiBtn, SceneObject? _moreBtn, SceneObject? _zhuxiaoBtn, SceneObject? _keFuBtn)
     {
         yinsi_Btn = _yinsiBtn;
         moregame_Btn = _moreBtn;
@@ -188,7 +194,7 @@ public sealed partial class AdManager : Component
     // ---------------------------------------------------------------- reports from the host
 
     /// <summary>The host's channel: stored, and the service buttons shown as the channel has them.</summary>
-    public void SetPalform(string name)
+    public void ApplyChannel(string name)
     {
         ChannName = name;
         // privacy, customer service, more games, account deletion; null leaves a button as it is.
@@ -207,12 +213,12 @@ public sealed partial class AdManager : Component
     }
 
     /// <summary>The rewarded video succeeded. The callback stays stored: a repeated report repeats the reward.</summary>
-    public void GameVideoCallBack() => actionCallBack?.Invoke();
+    public void OnVideoSucceeded() => actionCallBack?.Invoke();
 
-    public void FailVideoCallBack() => FailbackactionCallBack?.Invoke();
+    public void OnVideoFailed() => FailbackactionCallBack?.Invoke();
 
     /// <summary>The host's quit report; the game has nothing to do for it.</summary>
-    public void QuitGame()
+    public void OnHostQuit()
     {
     }
 
@@ -221,7 +227,7 @@ public sealed partial class AdManager : Component
     /// <summary>Shows the ad box when the rules allow it; <paramref name="callback"/> runs after its video succeeds.</summary>
     public void ShowADBox(Action? callback)
     {
-        if (_useWhitePackage || !IsNative_2() || blackFwhiteT) return;
+        if (_useWhitePackage || !IsRestTime() || blackFwhiteT) return;
         if (ChannName is not ("Vivo" or "Oppo" or "XiaoMi")) return;
         if (boxPanel == null) return;
         // Each show is a fresh copy, so its fill starts empty; the one before it has closed or is replaced.

@@ -20,16 +20,16 @@ public sealed class PlantformBtns : Component
     {
         var manager = AdManager.instance;
         if (manager == null) return;
-        manager.SetBtn(yinsiBtn?.SceneObject, moreGameBtn?.SceneObject, zhuxiaoBtn?.SceneObject, KeFuBtn?.SceneObject);
-        manager.CallAndroidControlPalformShow();
+        manager.SetServiceButtons(yinsiBtn?.SceneObject, moreGameBtn?.SceneObject, zhuxiaoBtn?.SceneObject, KeFuBtn?.SceneObject);
+        manager.AskHostForChannel();
     }
 
     protected override void OnEnable()
     {
-        yinsiAction ??= () => AdManager.instance?.YinSi();
-        moreAction ??= () => AdManager.instance?.More();
-        zhuxiaoAction ??= () => AdManager.instance?.ZhuXiao_Button();
-        kefuAction ??= () => AdManager.instance?.KeFu();
+        yinsiAction ??= () => AdManager.instance?.ShowPrivacyPage();
+        moreAction ??= () => AdManager.instance?.ShowMoreGamesPage();
+        zhuxiaoAction ??= () => AdManager.instance?.ShowAccountDeletionPage();
+        kefuAction ??= () => AdManager.instance?.ShowSupportPage();
         if (yinsiBtn != null) yinsiBtn.onClick += yinsiAction;
         if (moreGameBtn != null) moreGameBtn.onClick += moreAction;
         if (zhuxiaoBtn != null) zhuxiaoBtn.onClick += zhuxiaoAction;

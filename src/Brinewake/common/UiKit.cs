@@ -156,7 +156,8 @@ public static class UiKit
     public static SceneObject Modal(SceneObject parent, string name, Vector2 panelSize, out Image panel)
     {
         var root = Dim(parent, name);
-        panel = DarkPanel(root.SceneObject, "Panel");
+        // Opaque: a modal page's small text must not sit over the faint text of the page beneath it.
+        panel = DarkPanel(root.SceneObject, "Panel", PanelColor.WithAlpha(1f));
         panel.UiRect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
         return root.SceneObject;
     }

@@ -305,6 +305,7 @@ public sealed partial class BoatFishingController : Component
             GameSfxPlayer.PlayFishingCatch(true);
             // 钓到的鱼 counts fish: seaweed, boots and chests are stories, not fish.
             if (caught.IsFish) SurvivalDeathStore.IncrementFishCaught();
+            Records.Logbook.Meet(Records.LogbookKind.Catch, caught.CatchId, "钓上来的");
             float weight = caught.RollWeightKg();
             int food = caught.CalculateFoodReward(weight);
             GiveRewards(caught, food);

@@ -93,7 +93,9 @@ public sealed class BoatCatInteractor : Component
             Preferences.SetInt(LastPettedDayKey, day);
             Preferences.Save();
             lines = noEnergyRestoredMessages;
-            if (GameRandom.Value <= energyRestoreChance)
+            bool restores;
+            using (RunRandom.Use(RunDraw.Cat, day)) restores = GameRandom.Value <= energyRestoreChance;
+            if (restores)
             {
                 int before = SurvivalDayStateStore.EnergySlots;
                 SurvivalDayStateStore.SetEnergySlots(before + Math.Max(0, energyRestoreSlots));

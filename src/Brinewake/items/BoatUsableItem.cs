@@ -191,14 +191,21 @@ public sealed class BoatUsableItem : Component
         SurvivalDeathStore.IncrementItemsUsed();
         if (use.HungerDelta > 0f) SurvivalDeathStore.IncrementFoodEaten();
 
-        var reward = use.DrawReward();
+        // What a use finds and how it wears follow from the run's seed, like the nights and the catches.
+        int day = SurvivalDayStateStore.CurrentDay;
+        RewardRow? reward;
+        BoatItemCondition rolled;
+        using (RunRandom.Use(RunDraw.ItemUse, day, RunRandom.TakeUse(RunDraw.ItemUse, day)))
+        {
+            reward = use.DrawReward();
+            rolled = use.RollConditionAfterUse();
+        }
         if (reward?.Item != null)
         {
             for (int i = 0; i < reward.Count; i++) store.AddItem(reward.Item);
             store.SetItemCondition(reward.Item, reward.Condition);
         }
 
-        var rolled = use.RollConditionAfterUse();
         if (rolled != BoatItemCondition.Normal && store.GetDeliveredCount(item) > 0) store.SetItemCondition(item, rolled);
 
         BoatStoredItemDisplayManager.Instance?.RefreshAll();

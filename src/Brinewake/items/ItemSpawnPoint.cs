@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brinewake.Platform.Core;
 using Brinewake.Platform.Rendering;
+using Brinewake.Survival;
 
 namespace Brinewake.Items;
 
@@ -79,6 +80,16 @@ public sealed class ItemSpawnPoint : Component
 
     /// <summary>Guaranteed single items first, then one random attempt per free point.</summary>
     public static void RunInitialPass()
+    {
+        // The run's seed lays out the ship, so a shared code or the day's voyage starts from the same loot.
+        if (RunStore.HasSeed)
+        {
+            using (RunRandom.Use(RunDraw.ShipLoot, 0)) SpawnAll();
+        }
+        else SpawnAll();
+    }
+
+    private static void SpawnAll()
     {
         var points = CurrentLoopPoints();
 

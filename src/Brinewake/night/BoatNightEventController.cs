@@ -165,6 +165,7 @@ public sealed partial class BoatNightEventController : Component
         }
 
         SurvivalRunLog.RecordNightEvent(nightEvent.Title);
+        Records.Logbook.Meet(Records.LogbookKind.Night, nightEvent.EventId, "夜里遇到");
         if (IsForkRoadEvent(nightEvent))
         {
             int day = SurvivalDayStateStore.CurrentDay;

@@ -60,6 +60,13 @@ public static class DeadScene
 
         UiKit.Text(root, "Difficulty", "难度：" + RunStore.DisplayName(RunStore.Difficulty), UiKit.SmallSize - 2f, TextAlignment.LowerRight,
             UiKit.MutedTextColor).UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 36f), new Vector2(500f, 40f));
+        // The code a friend types into 新游戏 to sail this same sea, and a button that puts it on the clipboard.
+        string code = Records.ShareCode.Encode(RunStore.Seed, RunStore.Difficulty);
+        UiKit.Text(root, "ShareCode", "分享码：" + code, UiKit.SmallSize - 2f,
+            TextAlignment.LowerRight, UiKit.AccentColor).UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 80f), new Vector2(500f, 40f));
+        var copy = UiKit.Button(root, "CopyShareCode", Records.CopyCodeButton.Caption, UiKit.SmallSize - 4f);
+        copy.UiRect.Place(new Vector2(1f, 0f), new Vector2(-48f, 132f), new Vector2(230f, 56f));
+        copy.SceneObject.AddComponent<Records.CopyCodeButton>().code = code;
         var back = UiKit.Button(root, "ReturnButton", "返回主菜单", UiKit.BodySize);
         back.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(420f, 88f));
         UI.KeyboardHint.Add(root, 30f);

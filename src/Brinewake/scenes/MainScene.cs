@@ -26,6 +26,8 @@ public static class MainScene
         MenuScenery.Build(MenuMood.Dusk);
 
         var canvas = UiKit.Canvas("MenuCanvas", 10);
+        // The title, the column and the records pages fill the page; a larger interface would push them off screen.
+        canvas.keepsReferenceInView = true;
         var root = canvas.SceneObject;
 
         // A soft shade from the left edge keeps the captions readable over the bright sky.
@@ -43,12 +45,14 @@ public static class MainScene
         rule.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -312f), new Vector2(360f, 2f));
 
         var column = UiKit.Node(root, "MenuButtons");
-        column.Place(new Vector2(0f, 0.5f), new Vector2(150f, -60f), new Vector2(440f, 580f));
+        column.Place(new Vector2(0f, 0.5f), new Vector2(150f, -110f), new Vector2(440f, 640f));
         var layout = column.SceneObject.AddComponent<MenuColumnLayout>();
-        layout.spacing = 26f;
-        var size = new Vector2(440f, 88f);
+        layout.spacing = 16f;
+        var size = new Vector2(440f, 76f);
         var continueButton = MenuButton(column.SceneObject, "ContinueButton", "继续游戏", size);
         var startButton = MenuButton(column.SceneObject, "StartButton", "新游戏", size);
+        var dailyButton = MenuButton(column.SceneObject, "DailyButton", Records.DailyVoyagePanel.Caption, size);
+        var recordsButton = MenuButton(column.SceneObject, "RecordsButton", Records.RecordsPanel.Caption, size);
         var settingsButton = MenuButton(column.SceneObject, "SettingsButton", "设置", size);
         var aboutButton = MenuButton(column.SceneObject, "AboutButton", AboutPanel.Caption, size);
         var quitButton = MenuButton(column.SceneObject, "QuitButton", "退出", size);
@@ -81,6 +85,11 @@ public static class MainScene
         menu.newGamePanel = newGame;
         menu.continueSceneName = "Boat";
         menu.newGameSceneName = "BigBoat";
+        menu.dailyButton = dailyButton;
+        menu.recordsButton = recordsButton;
+
+        var records = Records.RecordsPanel.Build(root, recordsButton);
+        Records.DailyVoyagePanel.Build(root, dailyButton, menu, records);
     }
 
     private static Button MenuButton(SceneObject parent, string name, string caption, Vector2 size)

@@ -19,6 +19,8 @@ public static class RunStore
 {
     public const string DifficultyKey = "Brinewake.Run.Difficulty";
     public const string SeedKey = "Brinewake.Run.Seed";
+    /// <summary>Set when the run's seed was chosen (a shared code or the day's voyage), not drawn.</summary>
+    public const string ChosenSeedKey = "Brinewake.Run.SeedChosen";
     /// <summary>The day whose night was already answered, so continuing that day cannot play its night twice.</summary>
     public const string NightAnsweredDayKey = "Brinewake.Run.NightAnsweredDay";
     public const float StandardObserveSeconds = 15f;
@@ -39,8 +41,9 @@ public static class RunStore
     {
         get
         {
-            // A seed given at launch replaces the stored one so a check can replay a run.
-            if (LaunchSwitches.Current.Seed is int forced) return forced;
+            // A seed given at launch replaces the stored one so a check can replay a run; one the run was
+            // started with (a shared code, the day's voyage) wins over it.
+            if (LaunchSwitches.Current.Seed is int forced && !Preferences.HasKey(ChosenSeedKey)) return forced;
             if (Preferences.HasKey(SeedKey)) return Preferences.GetInt(SeedKey, 0);
             int drawn = DrawSeed();
             Preferences.SetInt(SeedKey, drawn);
@@ -49,15 +52,26 @@ public static class RunStore
         }
     }
 
-    /// <summary>Fixes the new run's difficulty and seed. Called by the new-game flow after the old run is wiped.</summary>
-    public static void BeginRun(GameDifficulty difficulty)
+    /// <summary>
+    /// Fixes the new run's difficulty and seed (a shared code's or the day's, else the command line's or a
+    /// fresh one). Called by the new-game flow after the old run is wiped.
+    /// </summary>
+    public static void BeginRun(GameDifficulty difficulty, int? seed = null)
     {
         Preferences.SetInt(DifficultyKey, (int)difficulty);
-        Preferences.SetInt(SeedKey, LaunchSwitches.Current.Seed ?? DrawSeed());
+        Preferences.SetInt(SeedKey, seed ?? LaunchSwitches.Current.Seed ?? DrawSeed());
+        if (seed != null) Preferences.SetInt(ChosenSeedKey, 1);
+        else Preferences.DeleteKey(ChosenSeedKey);
         Preferences.DeleteKey(RunRandom.UsesKey);
         Preferences.DeleteKey(NightAnsweredDayKey);
+        // A new voyage for the archive; a daily one is marked so by its caller right after.
+        Records.VoyageArchive.BeginRun();
+        Records.DailyVoyage.ForgetCurrentRun();
         Preferences.Save();
     }
+
+    /// <summary>True once a run has a seed of its own (every run begun by a new game).</summary>
+    public static bool HasSeed => LaunchSwitches.Current.Seed != null || Preferences.HasKey(SeedKey);
 
     public static bool WasNightAnswered(int day) => Preferences.GetInt(NightAnsweredDayKey, 0) == day;
 
@@ -111,8 +125,11 @@ public enum RunDraw
     NightOutcome = 3,
     DailyReward = 4,
     Fishing = 5,
-    FollowUp = 6,
-    ForkTell = 7,
+    ShipLoot = 6,
+    ItemUse = 7,
+    Cat = 8,
+    FollowUp = 9,
+    ForkTell = 10,
 }
 
 /// <summary>
@@ -176,7 +193,8 @@ public static class RunRandom
         return (int)(h ^ (h >> 32));
     }
 
-    private static ulong Step(ulong x)
+    /// <summary>One step of the fixed mix; the daily voyage's date seed uses it too.</summary>
+    internal static ulong Step(ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;
         x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;

@@ -56,7 +56,7 @@ public static class SurvivalDeathStore
         Preferences.Save();
     }
 
-    /// <summary>Records a death on the current day; blank texts take the defaults.</summary>
+    /// <summary>Records a death on the current day; blank texts take the defaults. The run goes into the archive.</summary>
     public static void RecordDeath(string? causeOfDeath, string? deathTitle, string? companyNote)
     {
         Preferences.SetInt(HasDeathRecordKey, 1);
@@ -64,6 +64,7 @@ public static class SurvivalDeathStore
         Preferences.SetString(CauseOfDeathKey, OrDefault(causeOfDeath, DefaultCauseOfDeath));
         Preferences.SetString(CompanyNoteKey, OrDefault(companyNote, DefaultCompanyNote));
         Preferences.SetInt(DaysSurvivedKey, SurvivalDayStateStore.CurrentDay);
+        Records.VoyageArchive.RecordFinishedRun(rescued: false);
         Preferences.Save();
     }
 
@@ -75,6 +76,7 @@ public static class SurvivalDeathStore
         Preferences.SetString(CauseOfDeathKey, OrDefault(summary, DefaultVictoryCause));
         Preferences.SetString(CompanyNoteKey, OrDefault(companyNote, DefaultVictoryCompanyNote));
         Preferences.SetInt(DaysSurvivedKey, VictoryDaysSurvived);
+        Records.VoyageArchive.RecordFinishedRun(rescued: true);
         Preferences.Save();
     }
 

@@ -63,6 +63,7 @@ public static class SurvivalRunLog
     public static void RecordFound(InventoryItemDefinition? item)
     {
         if (item == null) return;
+        Records.Logbook.Meet(Records.LogbookKind.Item, item.ItemName, BoatStarted ? "上了救生艇" : "从沉船上带上救生艇");
         if (item.IsNpcPassenger)
         {
             Preferences.SetString(PassengerKey, Clean(item.DisplayName));

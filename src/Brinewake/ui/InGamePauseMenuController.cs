@@ -150,7 +150,7 @@ public sealed class InGamePauseMenuController : SettingsMenuController
         if (manager == null) return;
         if (showPauseNativeAdOnlyOncePerScene && hasShownPauseNativeAd) return;
         hasShownPauseNativeAd = true;
-        manager.ShowYuanSheng(true);
+        manager.ShowInterstitial(true);
     }
 
     // ---------------------------------------------------------------- leaving the scene

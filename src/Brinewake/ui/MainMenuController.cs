@@ -26,6 +26,9 @@ public sealed class MainMenuController : SettingsMenuController
     public Button? quitButton;
     /// <summary>Opens the 关于 page (its own controller); only held here to be off while a scene loads.</summary>
     public Button? aboutButton;
+    /// <summary>今日航程 and 航海记录 open their own pages; held here for their captions and to be off while a scene loads.</summary>
+    public Button? dailyButton;
+    public Button? recordsButton;
     public string newGameSceneName = "BigBoat";
     public string continueSceneName = "BigBoat";
     public bool hideSettingsOnStart = true;
@@ -49,7 +52,11 @@ public sealed class MainMenuController : SettingsMenuController
         if (hideSettingsOnStart && settingsPanel != null) settingsPanel.SetActive(false);
     }
 
-    protected override void OnFirstFrame() => InitGameTitle();
+    protected override void OnFirstFrame()
+    {
+        InitGameTitle();
+        if (Records.MenuStartPage.Current == "newgame") OpenNewGame();
+    }
 
     // The pause key (Escape) closes the settings, as their 关闭 says.
     protected override void OnFrame()
@@ -64,7 +71,7 @@ public sealed class MainMenuController : SettingsMenuController
     {
         if (continueButton != null) continueButton.onClick += ContinueGame;
         if (startButton != null) startButton.onClick += OpenNewGame;
-        if (newGamePanel != null) newGamePanel.onConfirm = StartNewGame;
+        if (newGamePanel != null) newGamePanel.onConfirm = d => StartNewGame(d, newGamePanel.ChosenSeed);
         if (settingsButton != null) settingsButton.onClick += OpenSettings;
         if (quitButton != null) quitButton.onClick += QuitGame;
         BindSettings();
@@ -93,11 +100,18 @@ public sealed class MainMenuController : SettingsMenuController
 
     public void StartNewGame() => StartNewGame(GameDifficulty.Standard);
 
-    public void StartNewGame(GameDifficulty difficulty)
+    public void StartNewGame(GameDifficulty difficulty) => StartNewGame(difficulty, null);
+
+    /// <summary>
+    /// Wipes the saved run and starts one: on a shared code's seed when <paramref name="seed"/> is given, as the
+    /// daily voyage of <paramref name="dailyDate"/> when that is given.
+    /// </summary>
+    public void StartNewGame(GameDifficulty difficulty, int? seed, string? dailyDate = null)
     {
         if (sceneLoad.IsClaimed) return;
         SurvivalDayStateStore.ResetForNewGame();
-        RunStore.BeginRun(difficulty);
+        RunStore.BeginRun(difficulty, seed);
+        if (dailyDate != null) Records.DailyVoyage.MarkStarted(dailyDate);
         FirstRunHintsStore.BeginRun();
         LoadSceneByName(newGameSceneName);
     }
@@ -137,6 +151,7 @@ public sealed class MainMenuController : SettingsMenuController
 
     public void RefreshContinueButton()
     {
+        if (dailyButton != null && UiKitCaption(dailyButton) is { } daily) daily.text = Records.DailyVoyagePanelController.MenuCaption();
         if (continueButton == null) return;
         bool saved = GameSettingsStore.HasSaveGame;
         continueButton.SceneObject.SetActive(saved);
@@ -168,6 +183,8 @@ public sealed class MainMenuController : SettingsMenuController
         if (settingsButton != null) settingsButton.interactable = interactable;
         if (quitButton != null) quitButton.interactable = interactable;
         if (aboutButton != null) aboutButton.interactable = interactable;
+        if (dailyButton != null) dailyButton.interactable = interactable;
+        if (recordsButton != null) recordsButton.interactable = interactable;
     }
 
     /// <summary>The host's game name through the ad manager; "Brinewake" without one. A failing host leaves the scene's text.</summary>
@@ -188,6 +205,8 @@ public sealed class MainMenuController : SettingsMenuController
         }
         Title.text = string.IsNullOrWhiteSpace(manager.GameName) ? DefaultGameTitle : manager.GameName;
     }
+
+    private static TextLabel? UiKitCaption(Button button) => button.Transform.Find("Caption")?.SceneObject.GetComponent<TextLabel>();
 
     /// <summary>The value as a whole percentage, halves to the even neighbour: 1 → "100%", 0.125 → "12%".</summary>
 }

@@ -12,7 +12,7 @@ public static class NewGamePanel
 {
     public static NewGamePanelController Build(SceneObject parent)
     {
-        var modal = UiKit.Modal(parent, "NewGamePanel", new Vector2(980f, 600f), out var panel);
+        var modal = UiKit.Modal(parent, "NewGamePanel", new Vector2(980f, 780f), out var panel);
         var p = panel.SceneObject;
         var heading = UiKit.Text(p, "Heading", "新游戏", UiKit.HeadingSize, TextAlignment.MiddleCenter);
         heading.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(600f, 70f));
@@ -33,8 +33,21 @@ public static class NewGamePanel
 
         var description = UiKit.Text(p, "Description", "", UiKit.BodySize, TextAlignment.MiddleCenter, UiKit.TextColor);
         description.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -322f), new Vector2(900f, 60f));
+
+        // A friend's code: the same seed and difficulty, so the same sea.
+        var codeCaption = UiKit.Text(p, "CodeCaption", "分享码", UiKit.SmallSize, TextAlignment.MiddleRight, UiKit.MutedTextColor);
+        codeCaption.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(-310f, -404f), new Vector2(160f, 72f));
+        var codeButton = UiKit.Button(p, "CodeField", "", UiKit.BodySize - 2f);
+        codeButton.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(60f, -404f), new Vector2(520f, 72f));
+        var codeField = codeButton.SceneObject.AddComponent<Records.CodeField>();
+        codeField.button = codeButton;
+        codeField.textLabel = UiKit.CaptionOf(codeButton);
+        var codeStatus = UiKit.Text(p, "CodeStatus", "", UiKit.SmallSize - 4f, TextAlignment.MiddleCenter, UiKit.MutedTextColor);
+        codeStatus.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -484f), new Vector2(920f, 46f));
+        codeStatus.overflow = TextOverflow.Ellipsis;
+
         var warning = UiKit.Text(p, "OverwriteWarning", "", UiKit.SmallSize, TextAlignment.MiddleCenter, UiKit.DangerColor);
-        warning.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -392f), new Vector2(900f, 52f));
+        warning.UiRect.Place(new Vector2(0.5f, 1f), new Vector2(0f, -546f), new Vector2(900f, 52f));
 
         var confirm = UiKit.Button(p, "ConfirmButton", "开始", UiKit.BodySize);
         confirm.UiRect.Place(new Vector2(0.5f, 0f), new Vector2(-170f, 48f), new Vector2(300f, 84f));
@@ -51,6 +64,8 @@ public static class NewGamePanel
             confirmButton = confirm,
             cancelButton = cancel,
             onScreenOrder = onScreen,
+            codeField = codeField,
+            codeStatusText = codeStatus,
         });
         modal.SetActive(false);
         return controller;

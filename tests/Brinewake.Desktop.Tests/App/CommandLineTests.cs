@@ -62,6 +62,7 @@ public class CommandLineTests
     [InlineData("--ads-fail belongs to a store build with ads", "--ads-fail")]
     [InlineData("--channel wants a short name without control characters", "--channel", "Vivo\n[error] forged")]
     [InlineData("--scene wants a short name without control characters", "--scene", "Boat\u001b[31m")]
+    [InlineData("--menu-page: no page named 'archive'. Known: ", "--menu-page", "archive")]
     public void MistakesAreRefusedWithAReason(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);

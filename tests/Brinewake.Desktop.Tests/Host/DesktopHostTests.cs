@@ -195,8 +195,8 @@ public class DesktopHostWithAdManagerTests : IDisposable
         var (host, manager) = Start();
         using var log = Log.Capture();
         manager.ShowVideo(() => { }, null);
-        manager.ShowYuanSheng(true);
-        manager.YinSi();
+        manager.ShowInterstitial(true);
+        manager.ShowPrivacyPage();
         Assert.Null(host.Video);
         Assert.Null(host.Banner);
         Assert.Null(host.Page);

@@ -26,13 +26,13 @@ public sealed class AdManagerTests : AdTestBase
         {
             case "ShowVideo": m.ShowVideo(() => { }, null); break;
             case "StartVideo": m.StartVideo(() => { }); break;
-            case "ShowYuanSheng": m.ShowYuanSheng(true); break;
+            case "ShowYuanSheng": m.Wire.ShowYuanSheng(true); break;
             case "ShowBanner": m.ShowBanner(); break;
-            case "KeFu": m.KeFu(); break;
-            case "More": m.More(); break;
-            case "YinSi": m.YinSi(); break;
-            case "ZhuXiao_Button": m.ZhuXiao_Button(); break;
-            case "CallAndroidControlPalformShow": m.CallAndroidControlPalformShow(); break;
+            case "KeFu": m.Wire.KeFu(); break;
+            case "More": m.Wire.More(); break;
+            case "YinSi": m.Wire.YinSi(); break;
+            case "ZhuXiao_Button": m.Wire.ZhuXiao_Button(); break;
+            case "CallAndroidControlPalformShow": m.Wire.CallAndroidControlPalformShow(); break;
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class AdManagerTests : AdTestBase
         LaunchSwitches.Of(host.Loop).ForceWhitePackage = true;
         var m = StartManager(x => { x.blackFwhiteT = false; x.ChannName = "Oppo"; });
         Invoke(m, operation);
-        m.ShowYuanSheng(false);
+        m.ShowInterstitial(false);
         m.ShowADBox(() => { });
         Assert.Equal(operation == "StartVideo" ? new[] { method! } : Array.Empty<string>(), hostActivity.Calls);
         Assert.Null(m.LiveBoxPanel);
@@ -86,9 +86,9 @@ public sealed class AdManagerTests : AdTestBase
         now = DateTime.Parse(at, System.Globalization.CultureInfo.InvariantCulture);
         var m = StartManager(x => x.blackFwhiteT = false);
         using var log = Log.Capture();
-        Assert.Equal(restTime, m.IsNative_2());
+        Assert.Equal(restTime, m.IsRestTime());
         Assert.True(log.Contains(restTime ? "当前属于节假日" : "当前工作日"));
-        m.ShowYuanSheng(false);
+        m.ShowInterstitial(false);
         Assert.Equal(restTime ? new[] { "ChaPing" } : Array.Empty<string>(), hostActivity.Calls);
     }
 
@@ -99,12 +99,12 @@ public sealed class AdManagerTests : AdTestBase
         var m = StartManager();
         using (var log = Log.Capture())
         {
-            m.IsNative_2();
+            m.IsRestTime();
             Assert.True(log.Contains("哈希表初始化-当前是：2026年"));
         }
         // 2027-01-01 is a Friday: not in this year's holidays, so it counts as working time.
         now = new DateTime(2027, 1, 1, 10, 0, 0);
-        Assert.False(m.IsNative_2());
+        Assert.False(m.IsRestTime());
         Assert.Contains("2026-01-01", m.holidays);
         Assert.Equal(33, m.holidays.Count);
         Assert.Equal(5, m.vacations.Count);
@@ -115,12 +115,12 @@ public sealed class AdManagerTests : AdTestBase
     {
         var m = StartManager(x => x.blackFwhiteT = false);
         Time.TimeScale = 0f;
-        m.ShowYuanSheng(false);
+        m.ShowInterstitial(false);
         host.Advance(20f);
-        m.ShowYuanSheng(false);
+        m.ShowInterstitial(false);
         Assert.Single(hostActivity.Calls);
         host.Advance(10.5f);
-        m.ShowYuanSheng(false);
+        m.ShowInterstitial(false);
         Time.TimeScale = 1f;
         Assert.Equal(new[] { "ChaPing", "ChaPing" }, hostActivity.Calls);
     }
@@ -131,14 +131,14 @@ public sealed class AdManagerTests : AdTestBase
         now = WorkTime;
         var m = StartManager();
         Assert.True(m.blackFwhiteT);
-        m.ShowYuanSheng(false);
+        m.ShowInterstitial(false);
         Assert.Empty(hostActivity.Calls);
 
-        m.ShowYuanSheng(true);
-        m.ShowYuanSheng(true);
-        m.SetPalform("HuaWei");
-        m.ShowYuanSheng(false);
-        m.ShowYuanSheng(false);
+        m.ShowInterstitial(true);
+        m.ShowInterstitial(true);
+        m.ApplyChannel("HuaWei");
+        m.ShowInterstitial(false);
+        m.ShowInterstitial(false);
         Assert.Equal(new[] { "OnPanelCha", "OnPanelCha", "ChaPing", "ChaPing" }, hostActivity.Calls);
     }
 
@@ -168,8 +168,8 @@ public sealed class AdManagerTests : AdTestBase
         var m = StartManager();
         var buttons = new[] { "YinSi", "KeFu", "More", "ZhuXiao" }.Select(n => new SceneObject(n)).ToArray();
         foreach (var b in buttons) b.SetActive(b.Name != "YinSi" && b.Name != "KeFu");
-        m.SetBtn(buttons[0], buttons[2], buttons[3], buttons[1]);
-        m.SetPalform(channel);
+        m.SetServiceButtons(buttons[0], buttons[2], buttons[3], buttons[1]);
+        m.ApplyChannel(channel);
         Assert.Equal(channel, m.ChannName);
         Assert.Equal(new[] { privacy, service, more, deletion }, buttons.Select(b => b.ActiveSelf));
     }
@@ -179,8 +179,8 @@ public sealed class AdManagerTests : AdTestBase
     {
         var m = StartManager();
         var kefu = new SceneObject("KeFu");
-        m.SetBtn(null, null, null, kefu);
-        m.SetPalform("Unknown");
+        m.SetServiceButtons(null, null, null, kefu);
+        m.ApplyChannel("Unknown");
         Assert.True(kefu.ActiveSelf);
     }
 
@@ -188,8 +188,8 @@ public sealed class AdManagerTests : AdTestBase
     public void VideoReportsRunTheStoredCallbacksAgainAndAgainAndSurviveAFailingHost()
     {
         var m = StartManager();
-        m.GameVideoCallBack();
-        m.FailVideoCallBack();
+        m.OnVideoSucceeded();
+        m.OnVideoFailed();
 
         int ok = 0, failed = 0;
         hostActivity.Failing.Add("GameVideo");
@@ -203,6 +203,35 @@ public sealed class AdManagerTests : AdTestBase
         HostMessages.Send(AdManager.ObjectName, "FailVideoCallBack");
         host.Step();
         Assert.Equal((2, 1), (ok, failed));
+    }
+
+    [Theory]
+    [InlineData("SetPalform", "Vivo")]
+    [InlineData("GameVideoCallBack", null)]
+    [InlineData("FailVideoCallBack", null)]
+    [InlineData("QuitGame", null)]
+    [InlineData("KeFu", null)]
+    [InlineData("YinSi", null)]
+    [InlineData("ZhuXiao_Button", null)]
+    [InlineData("CallAndroidControlPalformShow", null)]
+    public void TheHostsNamesStillAnswerOnTheManagersObject(string method, string? argument)
+    {
+        var m = StartManager();
+        int ok = 0, failed = 0;
+        m.ShowVideo(() => ok++, () => failed++);
+        int calls = hostActivity.Calls.Count;
+        using var log = Log.Capture();
+        HostMessages.Send(AdManager.ObjectName, method, argument);
+        host.Step();
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        switch (method)
+        {
+            case "SetPalform": Assert.Equal("Vivo", m.ChannName); break;
+            case "GameVideoCallBack": Assert.Equal((1, 0), (ok, failed)); break;
+            case "FailVideoCallBack": Assert.Equal((0, 1), (ok, failed)); break;
+            case "QuitGame": break;
+            default: Assert.Equal(calls + 1, hostActivity.Calls.Count); break;
+        }
     }
 
     [Fact]

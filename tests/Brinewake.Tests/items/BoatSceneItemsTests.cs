@@ -221,6 +221,7 @@ public sealed class BoatSceneItemsTests : StoreTestBase
         SurvivalDayStateStore.SetShipHealth(80);
 
         using var log = Log.Capture();
+        Brinewake.Ads.AdManager.GetOrCreate(); // as the game's scene catalogue gives every scene
         Board();
         host.Advance(2f);
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);

@@ -34,6 +34,7 @@ public sealed class BoatSceneTests : StoreTestBase
     public void ItBuildsHeadlessWithoutWarningsAndTheBoatRidesTheSea()
     {
         using var log = Log.Capture();
+        Brinewake.Ads.AdManager.GetOrCreate(); // as the game's scene catalogue gives every scene
         host.LoadScene(BoatScene.Name);
         host.Advance(3f);
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);

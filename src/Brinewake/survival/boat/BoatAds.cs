@@ -50,7 +50,7 @@ public sealed class BoatAds : Component
     {
         if (!showBoatStartAds || hasShownBoatStartAds) return;
         hasShownBoatStartAds = true;
-        Manager?.ShowYuanSheng(true);
+        Manager?.ShowInterstitial(true);
     }
 
     /// <summary>A video for a full hunger bar.</summary>

@@ -47,7 +47,7 @@ public sealed class GameOverUIController : Component
     protected override void OnFirstFrame()
     {
         Refresh();
-        if (showNativeAdOnResult) AdManager.instance?.ShowYuanSheng(true);
+        if (showNativeAdOnResult) AdManager.instance?.ShowInterstitial(true);
     }
 
     public void Refresh()

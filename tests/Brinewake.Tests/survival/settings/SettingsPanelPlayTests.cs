@@ -45,9 +45,13 @@ public sealed class SettingsPanelPlayTests : StoreTestBase
         Assert.Same(menu.startButton, ring.Focus);
         Assert.True(PadFocusRing.Active);
 
-        host.Input.TapPad(PadButton.DpadDown);
-        host.Step();
-        Assert.Same(menu.settingsButton, ring.Focus);
+        // Down the column: 今日航程, 航海记录, then 设置.
+        foreach (var next in new[] { menu.dailyButton, menu.recordsButton, menu.settingsButton })
+        {
+            host.Input.TapPad(PadButton.DpadDown);
+            host.Step();
+            Assert.Same(next, ring.Focus);
+        }
 
         host.Input.TapPad(PadButton.A);
         host.Step();
