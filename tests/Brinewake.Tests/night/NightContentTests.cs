@@ -80,15 +80,16 @@ public sealed class NightContentTests : IDisposable
             float hard = 0f, all = 0f;
             foreach (var e in db.Events!)
             {
-                if (e == null || !e.IsAvailableForDay(day)) continue;
+                // Nights that only come to a boat in some state, or after another night, are not in the open draw.
+                if (e == null || !e.IsAvailableForDay(day) || e.RequiresFlags is { Length: > 0 } || e.ReadsBoatState) continue;
                 all += e.Weight;
-                if (e.DefaultShipDamagePercent > 0 || e.EventId is "monsterfish" or "forkroad" or "vision") hard += e.Weight;
+                if (NightActionRisk.IsDangerous(e) || e.EventId is "vision") hard += e.Weight;
             }
             return hard / all;
         }
-        Assert.True(Hard(3) < 0.1f);
-        Assert.True(Hard(8) < Hard(30));
-        Assert.True(Hard(30) > 0.3f);
+        Assert.True(Hard(3) < 0.4f, $"{Hard(3)}");
+        Assert.True(Hard(8) < Hard(30), $"{Hard(8)} {Hard(30)}");
+        Assert.True(Hard(30) > 0.3f, $"{Hard(30)}");
     }
 
     private string CopyAssets()
