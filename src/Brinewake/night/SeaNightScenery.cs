@@ -54,7 +54,7 @@ public static class SeaNightScenery
         for (int i = 0; i < count; i++)
         {
             float a = (float)(rng.NextDouble() * MathF.Tau);
-            float r = 3.5f + (float)rng.NextDouble() * 7f;
+            float r = 2.4f + (float)rng.NextDouble() * 4.5f;
             float len = 1.6f + (float)rng.NextDouble() * 2.4f, th = 0.22f + (float)rng.NextDouble() * 0.2f;
             var q = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6f, 0f, (float)rng.NextDouble() * 0.6f);
             var at = new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
@@ -89,6 +89,16 @@ public static class SeaNightScenery
         var root = new Vector3(0, 0, -0.5f * length);
         b.Box(root + new Vector3(0, 0, -length * 0.06f), new Vector3(width * 1.1f, height * 0.06f, length * 0.1f), skin, null, 0.1f);
         return b.Build(name);
+    }
+
+    /// <summary>A whale's blow: a plume of spray over the blowhole, widening as it rises.</summary>
+    public static Mesh Blow()
+    {
+        var b = new MeshBuilder();
+        var spray = Color.FromHex("#dbe6ea");
+        for (int i = 0; i < 5; i++)
+            b.Box(new Vector3(0f, 1.3f + i * 0.55f, 2.2f), new Vector3(0.25f + i * 0.22f, 0.5f, 0.25f + i * 0.22f), spray, Quaternion.CreateFromYawPitchRoll(i * 0.6f, 0f, 0f), 0f);
+        return b.Build("WhaleBlow");
     }
 
     /// <summary>A lantern hung from an oar stood up at the bow: the glass part is separate so it can glow.</summary>
@@ -156,7 +166,13 @@ public static class SeaNightScenery
             float s = 0.05f + (float)rng.NextDouble() * 0.08f;
             b.Box(new Vector3(side * (1.15f + (float)rng.NextDouble() * 0.6f), 0.05f, -2.2f + (float)rng.NextDouble() * 4.4f), new Vector3(s, s, s), foam, null, 0f);
         }
-        b.Box(new Vector3(2.4f, 0.02f, 1.2f), new Vector3(0.2f, 0.05f, 1.8f), PropMeshes.Wood, Quaternion.CreateFromYawPitchRoll(0.4f, 0f, 0f), 0.1f);
+        // And a trail of them off the bow, where the water the boat sits in shows.
+        for (int i = 0; i < 30; i++)
+        {
+            float s = 0.06f + (float)rng.NextDouble() * 0.1f;
+            b.Box(new Vector3(((float)rng.NextDouble() - 0.5f) * 3f, 0.05f, 3f + (float)rng.NextDouble() * 4f), new Vector3(s, s, s), foam, null, 0f);
+        }
+        b.Box(new Vector3(2.4f, 0.02f, 3.2f), new Vector3(0.2f, 0.05f, 1.8f), PropMeshes.Wood, Quaternion.CreateFromYawPitchRoll(0.4f, 0f, 0f), 0.1f);
         return b.Build("HullBubbles");
     }
 
@@ -187,7 +203,7 @@ public static class SeaNightScenery
         var c = Color.FromHex("#bfffd0");
         for (int i = 0; i < count; i++)
         {
-            float z = 12f + i * 6f, x = -4f - i * 2.2f + MathF.Sin(i * 1.7f) * 1.5f;
+            float z = 5f + i * 3.2f, x = -5f - i * 3f + MathF.Sin(i * 1.7f) * 0.8f;
             float s = 0.35f - i * 0.02f;
             b.Box(new Vector3(x, 0.8f + MathF.Sin(i) * 0.3f, z), new Vector3(s, s, s), c, Quaternion.CreateFromYawPitchRoll(i, 0.6f, 0f), 0f);
             b.Box(new Vector3(x, 0.02f, z), new Vector3(s * 0.4f, 0.02f, s * 2.2f), c with { A = 1f }, null, 0f);
@@ -240,7 +256,7 @@ public static class SeaNightScenery
         var foam = Color.FromHex("#b9c8c2");
         for (int i = 0; i < 12; i++)
         {
-            float a = i * MathF.Tau / 12f, r = 34f + (float)rng.NextDouble() * 10f, h = 4f + (float)rng.NextDouble() * 4f;
+            float a = i * MathF.Tau / 12f, r = 20f + (float)rng.NextDouble() * 6f, h = 6f + (float)rng.NextDouble() * 4f;
             var q = Quaternion.CreateFromYawPitchRoll(-a + MathF.PI / 2f, 0f, 0f);
             var at = new Vector3(MathF.Cos(a) * r, h * 0.4f - 1f, MathF.Sin(a) * r);
             b.Box(at, new Vector3(22f, h, 4f), sea, q * Quaternion.CreateFromYawPitchRoll(0f, 0.35f, 0f), 0.1f);
@@ -253,13 +269,13 @@ public static class SeaNightScenery
     public static Mesh RogueWave()
     {
         var b = new MeshBuilder();
-        var face = Color.FromHex("#123038");
-        var dark = Color.FromHex("#0a1a20");
+        var face = Color.FromHex("#2a5a66");
+        var dark = Color.FromHex("#1c4450");
         var foam = Color.FromHex("#e4eeee");
         for (int i = -4; i <= 4; i++)
         {
             float h = 14f - MathF.Abs(i) * 1.4f;
-            var at = new Vector3(i * 7f, h * 0.5f - 1.5f, 42f + MathF.Abs(i) * 2f);
+            var at = new Vector3(i * 6f, h * 0.5f - 1.5f, 16f + MathF.Abs(i) * 1.2f);
             var lean = Quaternion.CreateFromYawPitchRoll(0f, -0.35f, 0f);
             b.Box(at, new Vector3(7.4f, h, 5f), i % 2 == 0 ? face : dark, lean, 0.12f);
             b.Box(at + new Vector3(0f, h * 0.5f, -2.2f), new Vector3(7.2f, 0.9f, 2.4f), foam, lean, 0f);
@@ -277,9 +293,9 @@ public static class SeaNightScenery
         for (int i = 0; i < count; i++)
         {
             float a = (float)(rng.NextDouble() * MathF.Tau), r = inner + (float)rng.NextDouble() * (outer - inner);
-            float s = 0.2f + (float)rng.NextDouble() * 0.2f;
+            float s = 0.35f + (float)rng.NextDouble() * 0.3f;
             var q = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 6f, 0f, 0f);
-            var at = new Vector3(MathF.Cos(a) * r, 0.02f, MathF.Sin(a) * r);
+            var at = new Vector3(MathF.Cos(a) * r, 0.04f, MathF.Sin(a) * r);
             b.Box(at, new Vector3(s * 0.5f, s * 0.25f, s * 1.8f), belly, q, 0.05f);
             b.Box(at - new Vector3(0, s * 0.12f, 0), new Vector3(s * 0.45f, s * 0.1f, s * 1.7f), back, q, 0f);
             b.Box(at + Vector3.Transform(new Vector3(0, 0, -s), q), new Vector3(s * 0.6f, 0.02f, s * 0.4f), back, q, 0f);
