@@ -57,12 +57,12 @@ internal static class SynthSeaNights
     /// <summary>Whales passing: long sliding moans under a slow swell.</summary>
     public static float[] WhaleLoop()
     {
-        const float length = 12f;
-        var r = Bed(length, 4301, 200f, 0.35f, 6f);
+        const float length = 10f;
+        var r = Bed(length, 4301, 200f, 0.35f, 5f);
         float body = Peak(r);
-        Mix(r, Moan(3.2f, 180f, 320f, 140f), 1f, body * 0.9f);
-        Mix(r, Moan(2.4f, 260f, 210f, 380f), 5.6f, body * 0.6f);
-        Mix(r, Moan(2.8f, 150f, 240f, 120f), 8.4f, body * 0.7f);
+        Mix(r, Moan(3.0f, 180f, 320f, 140f), 0.8f, body * 0.9f);
+        Mix(r, Moan(2.4f, 260f, 210f, 380f), 4.6f, body * 0.6f);
+        Mix(r, Moan(2.2f, 150f, 240f, 120f), 7.2f, body * 0.7f);
         return Finish(r, length);
     }
 
