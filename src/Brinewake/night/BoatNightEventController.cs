@@ -1,6 +1,7 @@
 using System.Collections;
 using Brinewake.Items;
 using Brinewake.Platform.Core;
+using Brinewake.Platform.Rendering;
 using Brinewake.Platform.Routines;
 using Brinewake.Platform.UI;
 using Brinewake.Survival;
@@ -35,6 +36,9 @@ public sealed partial class BoatNightEventController : Component
     public TextLabel?[]? itemAnswerTexts;
     public TextLabel?[]? itemAnswerRiskTexts;
     public string itemAnswerFormat = "{0}{2}\n{1}";
+    public Color itemAnswerColor = new(1f, 1f, 1f, 1f);
+    /// <summary>An answer the boat cannot give tonight (none aboard, or damaged) is written dimmer.</summary>
+    public Color itemAnswerUnavailableColor = new(1f, 1f, 1f, 0.55f);
     public string fallbackJournalId = SurvivalJournalStore.DefaultNightJournalId;
     public string missingItemSuffix = "（没有）";
     public string itemUnusableSuffix = "（用不了）";
@@ -360,7 +364,11 @@ public sealed partial class BoatNightEventController : Component
             bool aboard = DeliveredItemStore.GetOrCreate().GetDeliveredCount(item) >= Math.Max(1, action.RequiredItemCount);
             string suffix = GetActionAvailability(action).IsAvailable ? "" : aboard ? itemUnusableSuffix : missingItemSuffix;
             string text = string.Format(System.Globalization.CultureInfo.InvariantCulture, itemAnswerFormat, item.DisplayName, action.Label, suffix);
-            if (itemAnswerTexts is { } texts && k < texts.Length && texts[k].IsAlive()) texts[k]!.text = text;
+            if (itemAnswerTexts is { } texts && k < texts.Length && texts[k].IsAlive())
+            {
+                texts[k]!.text = text;
+                texts[k]!.color = suffix.Length == 0 ? itemAnswerColor : itemAnswerUnavailableColor;
+            }
             if (itemAnswerRiskTexts is { } risks && k < risks.Length && risks[k].IsAlive())
             {
                 string risk = GameSettingsStore.ShowNightRiskHints ? RiskOf(action) : "";

@@ -23,7 +23,7 @@ public static class NightInstall
 {
     public const int NightButtonCount = 4;
     // A button (92) over its risk line, which takes up to five lines of the card's small text.
-    private const float RiskHeight = 124f, RowHeight = 92f + 8f + RiskHeight;
+    private const float RiskHeight = 150f, RowHeight = 92f + 8f + RiskHeight;
 
     /// <summary>Scenery keys the night looks name.</summary>
     public static readonly string[] NightSceneryKeys =
@@ -86,7 +86,7 @@ public static class NightInstall
 
     private static void BuildNightCard(SceneObject root, BoatNightEventController controller)
     {
-        var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1320f, 438f));
+        var card = UiKit.Node(root, "NightEventCard").Place(new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(1320f, 464f));
         var panel = card.SceneObject.AddComponent<Image>();
         panel.color = UiKit.PanelColor;
         panel.raycastTarget = false;
@@ -158,6 +158,8 @@ public static class NightInstall
         controller.itemAnswerTiles = tiles.Select(t => t?.SceneObject).ToArray();
         controller.itemAnswerTexts = tileTexts;
         controller.itemAnswerRiskTexts = tileRisks;
+        controller.itemAnswerColor = UiKit.TextColor;
+        controller.itemAnswerUnavailableColor = UiKit.MutedTextColor;
         controller.eventRoot = card.SceneObject;
         controller.titleText = title;
         controller.bodyText = body;

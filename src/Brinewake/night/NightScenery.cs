@@ -119,8 +119,8 @@ public static class NightScenery
         // From close off the bow out along the channel, where they show under the night's card.
         for (int i = 0; i < 12; i++)
         {
-            float z = 6f + i * 2.2f + (float)rng.NextDouble();
-            float x = side * (3.4f + (float)rng.NextDouble() * 2.4f + i * 0.3f);
+            float z = 4.5f + i * 2.2f + (float)rng.NextDouble();
+            float x = side * (4.2f + (float)rng.NextDouble() * 2.4f + i * 0.35f);
             var q = Quaternion.CreateFromYawPitchRoll((float)rng.NextDouble() * 3f, 0f, 0f);
             b.Box(new Vector3(x, 0.12f, z), new Vector3(1.6f + (float)rng.NextDouble() * 1.4f, 0.14f, 0.7f), foam, q, 0f);
             b.Box(new Vector3(x + 0.3f, 0.32f, z + 0.2f), new Vector3(0.7f, 0.3f, 0.4f), spray, q, 0f);

@@ -146,6 +146,35 @@ public sealed class NightChainScenarioTests : NightBoatFixture
     }
 
     [Fact]
+    public void LeavingDuringTheNightAFollowUpWasDueMeetsTheSameNightAgain()
+    {
+        var met = new HashSet<bool>();
+        for (int seed = 11; seed <= 18; seed++)
+        {
+            Preferences.UseMemory();
+            Preferences.SetInt(RunStore.SeedKey, seed);
+            Board();
+            RunConsequences.Start("sharks", 0);
+            RunFlagsStore.Schedule("sharks", 1, 0.5f);
+            Boat.EnterNight();
+            Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !Boat.IsChangingPhase, 5f));
+            string first = Night.CurrentEvent!.EventId;
+            met.Add(first == "sharks");
+            // Still listed until the night is answered: continuing the day draws it again, with the same luck.
+            Assert.Single(RunFlagsStore.FollowUps);
+            Board();
+            Boat.EnterNight();
+            Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !Boat.IsChangingPhase, 5f));
+            Assert.Equal(first, Night.CurrentEvent!.EventId);
+            Boat.EndToday();
+            AdvanceToMorningReading(2);
+            Assert.DoesNotContain(RunFlagsStore.FollowUps, f => f.EventId == "sharks" && f.DueDay == 1);
+        }
+        // Both ways of the follow-up's chance came up among these runs.
+        Assert.Equal(2, met.Count);
+    }
+
+    [Fact]
     public void AWoundCostsEnergyEveryMorningUntilTheKitIsUsedByDay()
     {
         Deliver("first_aid_kit");

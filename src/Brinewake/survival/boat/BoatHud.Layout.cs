@@ -98,7 +98,7 @@ public sealed partial class BoatHud
             return fit;
         }
         // Its risk lines make it tall: in a small window at a large scale it may shrink a little further.
-        Fit(hudCanvas, Find("NightEventCard"), around).minScale = 0.5f;
+        Fit(hudCanvas, Find("NightEventCard"), around).minScale = 0.45f;
         Fit(hudCanvas, Find("DialoguePanel"), around);
         // Up towards the crosshair rather than onto the phase button.
         Fit(hudCanvas, Find("ItemPrompt"), around);

@@ -39,13 +39,9 @@ public static partial class GameSettingsStore
     }
 
     /// <summary>Whether a cast spends bait (when there is any) for the better catches; on unless switched off at the rod.</summary>
-    public static bool FishWithBait => Preferences.GetInt(FishWithBaitKey, 1) != 0;
+    public static bool FishWithBait => ReadSwitch(FishWithBaitKey, true);
 
-    public static void SetFishWithBait(bool spend)
-    {
-        Preferences.SetInt(FishWithBaitKey, spend ? 1 : 0);
-        Preferences.Save();
-    }
+    public static void SetFishWithBait(bool spend) => StoreSwitch(FishWithBaitKey, spend);
 
     public static float LookSensitivityMultiplier =>
         Math.Clamp(StoredValues.GetFiniteFloat(LookSensitivityKey, DefaultLookSensitivityMultiplier),
