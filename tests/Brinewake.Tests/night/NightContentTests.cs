@@ -127,7 +127,9 @@ public sealed class NightContentTests : IDisposable
         foreach (var flag in flags)
         {
             var d = RunConsequences.Find(flag);
-            Assert.True(d != null && d.mark.Length is > 0 and <= 4, $"'{flag}' has no consequence with a short mark");
+            Assert.True(d != null && d.mark.Length <= 4, $"'{flag}' has no consequence with a short mark");
+            // A flag that costs nothing is a plain memory a later night reads; it may go unmarked. One that costs, never.
+            Assert.True(d!.mark.Length > 0 || d.DailyEnergyCost == 0 && d.DailyShipDamagePercent == 0, $"'{flag}' costs but shows no mark");
             // It ends somehow: by the calendar, an item, the toolbox, or a later night that clears it.
             bool cleared = effects.Any(x => x!.clearsFlags?.Contains(flag) == true);
             Assert.True(d!.LastsDays > 0 || d.ClearedByItem != null || d.ClearedByHullRepair || cleared, $"'{flag}' never ends");
