@@ -75,9 +75,14 @@ public sealed class AutoplayRunTests : StoreTestBase
     {
         var (player, _, _) = Play("careful", 5);
         Assert.True(SurvivalDeathStore.FoodEaten > 0, string.Join("\n", player.RecentNotes));
-        // Starving is the end only once the food aboard is gone.
+        // Starving is the end only once the food aboard is gone; what the last night brought came too late to eat.
         if (player.Ending?.Cause == "饥饿而亡")
-            Assert.DoesNotContain(DeliveredItemStore.GetOrCreate().DeliveredItems, i => i.itemName is "fish_can" or "fruit_can" or "dry_food");
+        {
+            int n = SurvivalJournalStore.Count;
+            var lateFinds = n > 0 && SurvivalJournalStore.TryGetOutcomeDetails(n - 1, out var last) ? last.FoundItemNames ?? Array.Empty<string>() : Array.Empty<string>();
+            Assert.False(DeliveredItemStore.GetOrCreate().DeliveredItems.Any(i => i.itemName is "fish_can" or "fruit_can" or "dry_food" && !lateFinds.Contains(i.itemName)),
+                string.Join("\n", player.RecentNotes));
+        }
     }
 
     [Fact]

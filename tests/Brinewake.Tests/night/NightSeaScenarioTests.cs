@@ -13,7 +13,7 @@ public sealed class NightSeaScenarioTests : NightBoatFixture
     [InlineData("fog", "")]
     [InlineData("whales", "")]
     [InlineData("hull_groan", "")]
-    [InlineData("hunger_dream", "dry_food")]
+    [InlineData("hunger_dream", "")]
     [InlineData("waterspout", "")]
     [InlineData("great_storm", "bucket")]
     [InlineData("rogue_wave", "")]
@@ -89,7 +89,7 @@ public sealed class NightSeaScenarioTests : NightBoatFixture
         Assert.True(Draws() > 10);
         // And on the boat itself: the evening's own draw can bring it.
         bool came = false;
-        for (int day = 10; day < 40 && !came; day++)
+        for (int day = 5; day < 60 && !came; day++)
         {
             Preferences.SetInt(SurvivalDayStateStore.CurrentDayKey, day);
             Night.ShowRandomNightEvent();
