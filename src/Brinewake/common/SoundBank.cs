@@ -47,6 +47,25 @@ public static class SoundBank
     private static readonly AudioClip islandLoop = Define("loop_island", 0.65f, SynthSetPieces.IslandLoop, loop: true);
     private static readonly AudioClip driftingBoatLoop = Define("loop_drifting_boat", 0.6f, SynthSetPieces.DriftingBoatLoop, loop: true);
     private static readonly AudioClip wreckLoop = Define("loop_wreck", 0.6f, SynthSetPieces.WreckLoop, loop: true);
+    // The ordinary nights' loops, found by name from their looks.
+    private static readonly AudioClip[] seaNightLoops =
+    {
+        Define("loop_fog", 0.6f, SynthSeaNights.FogLoop, loop: true),
+        Define("loop_phosphor", 0.6f, SynthSeaNights.PhosphorLoop, loop: true),
+        Define("loop_driftwood", 0.6f, SynthSeaNights.DriftwoodLoop, loop: true),
+        Define("loop_whales", 0.6f, SynthSeaNights.WhaleLoop, loop: true),
+        Define("loop_watch", 0.6f, SynthSeaNights.WatchLoop, loop: true),
+        Define("loop_cat", 0.6f, SynthSeaNights.CatLoop, loop: true),
+        Define("loop_dream", 0.6f, SynthSeaNights.DreamLoop, loop: true),
+        Define("loop_groan", 0.6f, SynthSeaNights.GroanLoop, loop: true),
+        Define("loop_jelly", 0.6f, SynthSeaNights.JellyLoop, loop: true),
+        Define("loop_ghost", 0.6f, SynthSeaNights.GhostLoop, loop: true),
+        Define("loop_spout", 0.6f, SynthSeaNights.SpoutLoop, loop: true),
+        Define("loop_debris", 0.6f, SynthSeaNights.DebrisLoop, loop: true),
+        Define("loop_tempest", 0.6f, SynthSeaNights.TempestLoop, loop: true),
+        Define("loop_rogue", 0.6f, SynthSeaNights.RogueLoop, loop: true),
+        Define("loop_red_tide", 0.6f, SynthSeaNights.RedTideLoop, loop: true),
+    };
     private static readonly AudioClip[] thunder = Family("sfx_thunder", 3, MaxPeak, SynthWeather.Thunder, farther: 0.15f);
     private static readonly IReadOnlyList<AudioClip> footstepsList = Array.AsReadOnly(footsteps);
     private static readonly IReadOnlyList<AudioClip> fishingCastsList = Array.AsReadOnly(fishingCasts);
@@ -102,6 +121,8 @@ public static class SoundBank
     public static AudioClip VisionLoop => visionLoop;
     /// <summary>Loop: still water and a far bell buoy at the fork (8 s).</summary>
     public static AudioClip ForkRoadLoop => forkRoadLoop;
+    /// <summary>The loops of the ordinary nights, in the order their looks were written.</summary>
+    public static IReadOnlyList<AudioClip> SeaNightLoops => seaNightLoops;
     /// <summary>Thunder: [0] close crack and roll, [1] mid-distance, [2] far rumble.</summary>
     public static IReadOnlyList<AudioClip> Thunder => thunderList;
     public static AudioClip UiClick => uiClick;

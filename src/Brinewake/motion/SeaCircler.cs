@@ -19,7 +19,19 @@ public sealed class SeaCircler : Component
 
     private float angle;
 
-    protected override void OnEnable() => angle = GameRandom.Range(0f, 360f);
+    // Where it starts is drawn from its own name, not the game's random source: scenery coming and going must not
+    // shift the draws of anything else.
+    protected override void OnEnable() => angle = (uint)StableHash(SceneObject.Name) % 360u;
+
+    private static int StableHash(string s)
+    {
+        unchecked
+        {
+            int h = 17;
+            foreach (char c in s) h = h * 31 + c;
+            return h & int.MaxValue;
+        }
+    }
 
     protected override void OnLateFrame()
     {

@@ -139,7 +139,7 @@ public sealed partial class BoatNightEventController : Component
             var difficulty = RunStore.Difficulty;
             var flags = RunFlagsStore.Flags;
             using (RunRandom.Use(RunDraw.NightEvent, day))
-                e = eventDatabase.GetRandomEvent(day, ev => NightRunMemory.FlagsAllow(ev, flags)
+                e = eventDatabase.GetRandomEvent(day, ev => NightRunMemory.FlagsAllow(ev, flags) && NightRunMemory.StateAllows(ev)
                     ? RunStore.NightWeightFactor(difficulty, NightActionRisk.IsDangerous(ev)) : 0f);
         }
         if (e != null)

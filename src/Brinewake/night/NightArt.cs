@@ -20,7 +20,7 @@ public static class NightArt
 
     /// <summary>The loops the night profiles refer to by name.</summary>
     public static readonly string[] LoopNames = { "loop_rain", "loop_rainstorm", "loop_fish_swarm", "loop_monster_fish", "loop_vision", "loop_fork_road", "loop_sea",
-        "loop_passing_ship", "loop_dawn_ship", "loop_island", "loop_drifting_boat", "loop_wreck" };
+        "loop_passing_ship", "loop_dawn_ship", "loop_island", "loop_drifting_boat", "loop_wreck", "loop_fog", "loop_phosphor", "loop_driftwood", "loop_whales", "loop_watch", "loop_cat", "loop_dream", "loop_groan", "loop_jelly", "loop_ghost", "loop_spout", "loop_debris", "loop_tempest", "loop_rogue", "loop_red_tide" };
 
     public static void Register(AssetRegistry registry)
     {
@@ -28,6 +28,11 @@ public static class NightArt
         Add(registry, StormLook, "storm", Storm());
         Add(registry, VisionLook, "vision", Vision());
         Add(registry, DawnLook, "dawn", Dawn());
+        Add(registry, "fog_look", "fog", Fog());
+        Add(registry, "phosphor_look", "phosphor", Phosphor());
+        Add(registry, "dream_look", "dream", Dream());
+        Add(registry, "red_tide_look", "red_tide", RedTide());
+        Add(registry, "tempest_look", "tempest", Tempest());
         foreach (var name in LoopNames)
             if (SoundBank.Find(name) is { } clip) registry.RegisterNamed(name, clip);
     }
@@ -72,6 +77,31 @@ public static class NightArt
             LightDirection = -Vector3.Normalize(new Vector3(-0.8f, 0.3f, 0.6f)),
         };
     }
+
+    /// <summary>Fog: a pale grey wall a few boat lengths off, the sea dull pewter.</summary>
+    public static SeaLook Fog() => Look(
+        "#6d7678", "#9aa3a3", "#4c5456", "#1f2a2e", "#4b5a5c", "#c9d0cf", foam: 0.3f,
+        fog: "#8d9698", fogStart: 1f, fogEnd: 30f, light: "#c3ccd0", lightIntensity: 0.5f, ambient: 0.9f, name: "Fog");
+
+    /// <summary>The glowing sea: a clear dark sky over water lit blue-green from below.</summary>
+    public static SeaLook Phosphor() => Look(
+        "#040814", "#0d2030", "#02060c", "#03202a", "#1fb0b0", "#8ff7ea", foam: 0.8f,
+        fog: "#06141c", fogStart: 10f, fogEnd: 120f, light: "#8fd6e0", lightIntensity: 0.5f, ambient: 0.8f, name: "Phosphor");
+
+    /// <summary>The hungry dream: warm amber haze, a honey-coloured sea that is not quite right.</summary>
+    public static SeaLook Dream() => Look(
+        "#3a2410", "#a8702c", "#1c1008", "#2a1806", "#8a5a1c", "#f4d28a", foam: 0.5f,
+        fog: "#6a4420", fogStart: 4f, fogEnd: 60f, light: "#ffcf88", lightIntensity: 0.6f, ambient: 0.9f, name: "Dream");
+
+    /// <summary>The red tide: rust-red water under a bruised sky.</summary>
+    public static SeaLook RedTide() => Look(
+        "#120a10", "#3a1a1c", "#08040a", "#2a0606", "#7a1a14", "#c9a08a", foam: 0.35f,
+        fog: "#24100f", fogStart: 6f, fogEnd: 90f, light: "#c8968a", lightIntensity: 0.5f, ambient: 0.75f, name: "RedTide");
+
+    /// <summary>The great storm: blacker than the storm, fog right on the boat, white water everywhere.</summary>
+    public static SeaLook Tempest() => Look(
+        "#030506", "#141b1c", "#020303", "#010404", "#0e1e1a", "#d4e0da", foam: 1f,
+        fog: "#0b1012", fogStart: 1f, fogEnd: 45f, light: "#7890a0", lightIntensity: 0.35f, ambient: 0.7f, name: "Tempest");
 
     private static SeaLook Look(string top, string horizon, string bottom, string deep, string shallow, string foamColor, float foam,
         string fog, float fogStart, float fogEnd, string light, float lightIntensity, float ambient, string name)

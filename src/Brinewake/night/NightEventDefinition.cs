@@ -154,6 +154,12 @@ public sealed class NightEventDefinition : DataAsset
     public string?[]? excludesFlags;
     /// <summary>What the event's outcomes leave for later nights, by the outcome's journal id.</summary>
     public NightOutcomeEffect?[]? outcomeEffects;
+    /// <summary>Drawn only while the hull is at or under this (0: any hull).</summary>
+    public int maxHull;
+    /// <summary>Drawn only while hunger is at or under this (at or above 1: any hunger).</summary>
+    public float maxHunger = 1f;
+    /// <summary>Items of which at least one must be aboard for the event to be drawn (the cat, a passenger, a tool).</summary>
+    public string?[]? requiresAnyItem;
 
     public string EventId => string.IsNullOrWhiteSpace(eventId) ? name : eventId;
     public string Title => string.IsNullOrWhiteSpace(title) ? DefaultTitle : title;
@@ -180,6 +186,11 @@ public sealed class NightEventDefinition : DataAsset
     public string?[]? RequiresFlags => requiresFlags;
     public string?[]? ExcludesFlags => excludesFlags;
     public NightOutcomeEffect?[]? OutcomeEffects => outcomeEffects;
+    public int MaxHull => Percent(maxHull);
+    public float MaxHunger => float.IsFinite(maxHunger) ? Math.Clamp(maxHunger, 0f, 1f) : 1f;
+    public string?[]? RequiresAnyItem => requiresAnyItem;
+    /// <summary>Whether the draw reads the boat's state (hull, hunger, what is aboard) besides the day and the flags.</summary>
+    public bool ReadsBoatState => MaxHull > 0 || MaxHunger < 1f || requiresAnyItem is { Length: > 0 };
 
     /// <summary>Whether the event may be drawn on <paramref name="day"/>: inside its day range and with a weight above 0.</summary>
     public bool IsAvailableForDay(int day) => day >= MinDay && (maxDay <= 0 || maxDay >= day) && Weight > 0f;

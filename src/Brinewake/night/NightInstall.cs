@@ -28,7 +28,8 @@ public static class NightInstall
     /// <summary>Scenery keys the night looks name.</summary>
     public static readonly string[] NightSceneryKeys =
         { "rain", "storm", "fish_swarm", "monster_fish", "fork_road", "vhs_scare", "treasure_chest", "treasure_chest_near",
-          "passing_ship", "dawn_ship", "island", "drifting_boat", "wreck" };
+          "passing_ship", "dawn_ship", "island", "drifting_boat", "wreck", "fog", "phosphor", "driftwood", "whales", "watch_lantern", "leaping_fish", "dream_food", "hull_bubbles", "jellyfish",
+          "ghost_lights", "waterspout", "wreckage", "storm_ridges", "rogue_wave", "red_tide" };
 
     /// <summary>The night's controllers, its card, the lens rain and the night scenery on the boat.</summary>
     public static void AddTo(SceneObject boat, PlayerRig rig, BoatHud hud, OceanSurface sea, SeaLook day, SeaLook night, Light sun, BoatSceneLook look)
@@ -282,6 +283,68 @@ public static class NightInstall
         yield return Bind("treasure_chest_near", near);
 
         foreach (var binding in SetPieceScenery.Build(all, sea)) yield return binding;
+        foreach (var binding in BuildSeaNights(all, boat, sea)) yield return binding;
+    }
+
+    /// <summary>The ordinary nights' scenery: what floats still is anchored to the sea, what lives circles the boat.</summary>
+    private static IEnumerable<BoatNightEnvironmentController.SceneRootBinding> BuildSeaNights(SceneObject all, SceneObject boat, OceanSurface sea)
+    {
+        SceneObject Anchored(string name, Mesh mesh, float emission, Vector3 place, float waterline = 0f, float heave = 0.6f)
+        {
+            var root = new SceneObject(name, all);
+            Lit(new SceneObject("Mesh", root), mesh, emission);
+            var a = root.AddComponent<SeaAnchored>();
+            a.water = sea;
+            a.place = place;
+            a.waterline = waterline;
+            a.heave = heave;
+            return root;
+        }
+        SceneObject Circling(string name, Mesh mesh, float emission, float degreesPerSecond, float waterline, float bob, float radius = 0f)
+        {
+            var root = new SceneObject(name, all);
+            Lit(new SceneObject("Mesh", root), mesh, emission);
+            var c = root.AddComponent<SeaCircler>();
+            c.center = boat.Transform;
+            c.water = sea;
+            c.degreesPerSecond = degreesPerSecond;
+            c.waterline = waterline;
+            c.bobHeight = bob;
+            c.radius = radius;
+            return root;
+        }
+
+        var fog = Anchored("Fog", SeaNightScenery.FogBanks(61), 0.2f, Vector3.Zero, 0f, 0.2f);
+        Buoy(fog, "BellBuoy", new Vector3(-6f, 0f, 14f), Color.FromHex("#8a6a2a"), Color.FromHex("#ffe9a0"));
+        yield return Bind("fog", fog);
+        yield return Bind("phosphor", Circling("Phosphor", SeaNightScenery.GlowSpecks(420, 2.2f, 14f, "#7ff5e0", 63), 1f, 3f, 0f, 0.03f));
+        yield return Bind("driftwood", Circling("Driftwood", SeaNightScenery.Logs(14, 65), 0.35f, 2f, -0.08f, 0.08f));
+        var whales = Circling("Whales", SeaNightScenery.Spindle(11f, 2.6f, 2.2f, "#3e5060", "#8a969c", "Whale"), 0.3f, 5f, -0.35f, 0.4f, 11f);
+        var blow = new SceneObject("Blow", whales);
+        Lit(blow, SeaNightScenery.Blow(), 0.9f);
+        var calf = new SceneObject("Calf", whales);
+        calf.Transform.LocalPosition = new Vector3(-4f, -0.2f, -6f);
+        Lit(calf, SeaNightScenery.Spindle(5f, 1.3f, 1.1f, "#435664", "#9aa4a8", "WhaleCalf"), 0.3f);
+        yield return Bind("whales", whales);
+
+        var watch = new SceneObject("WatchLantern", boat);
+        watch.Transform.LocalPosition = new Vector3(1.0f, 0.3f, -0.3f);
+        Lit(new SceneObject("Pole", watch), SeaNightScenery.LanternPole(), 0.1f);
+        Lit(new SceneObject("Glass", watch), SeaNightScenery.LanternGlass(), 1.4f);
+        yield return Bind("watch_lantern", watch);
+
+        yield return Bind("leaping_fish", Circling("LeapingFish", SeaNightScenery.LeapingFish(9, 3.5f, 67), 0.3f, 30f, 0f, 0.2f));
+        yield return Bind("dream_food", Circling("DreamFood", SeaNightScenery.DreamFood(12, 5.5f, 69), 0.8f, 6f, 0f, 0.25f));
+        var bubbles = new SceneObject("HullBubbles", boat);
+        Lit(new SceneObject("Mesh", bubbles), SeaNightScenery.HullBubbles(71), 0.9f);
+        yield return Bind("hull_bubbles", bubbles);
+        yield return Bind("jellyfish", Circling("Jellyfish", SeaNightScenery.Jellyfish(38, 2.5f, 12f, 73), 0.9f, 1.5f, 0f, 0.06f));
+        yield return Bind("ghost_lights", Anchored("GhostLights", SeaNightScenery.GhostLights(7), 1.2f, Vector3.Zero, 0f, 0.3f));
+        yield return Bind("waterspout", Anchored("Waterspout", SeaNightScenery.Waterspout(), 0.1f, new Vector3(14f, 0f, 18f), -0.3f, 0.2f));
+        yield return Bind("wreckage", Anchored("Wreckage", SeaNightScenery.Wreckage(75), 0.1f, Vector3.Zero, -0.05f, 0.8f));
+        yield return Bind("storm_ridges", Anchored("StormRidges", SeaNightScenery.StormRidges(77), 0.05f, Vector3.Zero, 0f, 0.8f));
+        yield return Bind("rogue_wave", Anchored("RogueWave", SeaNightScenery.RogueWave(), 0.35f, Vector3.Zero, 0f, 0.5f));
+        yield return Bind("red_tide", Circling("RedTide", SeaNightScenery.DeadFish(80, 2.5f, 9f, 79), 0.35f, 1f, 0f, 0.05f));
     }
 
     /// <summary>Where the drifting chest comes alongside: the starboard side of the lifeboat.</summary>

@@ -47,6 +47,23 @@ public static class NightRunMemory
     }
 
     /// <summary>
+    /// Whether the boat's state lets the event be drawn: the hull low enough, hunger deep enough, and one of the
+    /// items it asks for aboard. A night about the cat or the passenger only comes to a boat that has them.
+    /// </summary>
+    public static bool StateAllows(NightEventDefinition e, int hull, float hunger, Func<string, int> countAboard)
+    {
+        if (e.MaxHull > 0 && hull > e.MaxHull) return false;
+        if (e.MaxHunger < 1f && hunger > e.MaxHunger) return false;
+        if (e.RequiresAnyItem is { Length: > 0 } items && !items.Any(i => !string.IsNullOrWhiteSpace(i) && countAboard(i.Trim()) > 0)) return false;
+        return true;
+    }
+
+    /// <summary>The same, read from the stores now.</summary>
+    public static bool StateAllows(NightEventDefinition e) =>
+        !e.ReadsBoatState || StateAllows(e, SurvivalDayStateStore.ShipHealth, SurvivalDayStateStore.Hunger01,
+            name => Items.DeliveredItemStore.GetOrCreate().GetDeliveredCount(name));
+
+    /// <summary>
     /// Tonight's follow-up, if one is due: the follow-ups due by <paramref name="day"/> are tried in the order they
     /// were named, each with its chance (drawn from the run's seed, so continuing draws the same); one whose event is
     /// gone or whose flags no longer hold is spent unshown (its chain ended first). <paramref name="spent"/> lists
@@ -63,7 +80,7 @@ public static class NightRunMemory
             if (f.DueDay > day) continue;
             spent.Add(f);
             var e = database.FindById(f.EventId);
-            if (e == null || !FlagsAllow(e, flags)) continue;
+            if (e == null || !FlagsAllow(e, flags) || !StateAllows(e)) continue;
             bool shown;
             using (RunRandom.Use(RunDraw.FollowUp, day, use++)) shown = f.Chance >= 1f || GameRandom.Value < f.Chance;
             if (shown) return e;

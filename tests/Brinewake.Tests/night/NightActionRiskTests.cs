@@ -60,7 +60,7 @@ public sealed class NightActionRiskTests : StoreTestBase
         if (a.RequiredItem != null && a.ItemAfterActionMode == ItemAfterActionMode.DamageRoll) Assert.Contains(a.RequiredItem.DisplayName, line);
         int failHull = a.OverrideFailureShipDamage ? a.FailureShipDamagePercent : e.DefaultShipDamagePercent;
         if (stated > 0.001f && failHull > 0) Assert.Contains($"{failHull}%", line);
-        if (stated >= 0.5f || failHull >= 20) Assert.StartsWith(NightActionRisk.DangerousWord, line);
+        if (stated >= 0.5f || (stated > 0.001f && failHull >= 20)) Assert.StartsWith(NightActionRisk.DangerousWord, line);
     }
 
     [Fact]

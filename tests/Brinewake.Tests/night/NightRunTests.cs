@@ -32,12 +32,20 @@ public sealed class NightRunTests : NightBoatFixture
         var rng = new Random(seed);
         var met = new Dictionary<string, int>();
         Board();
+        // Half the boats carry the cat and a passenger, for the nights that only come to them.
+        if (seed % 2 == 0)
+        {
+            Store.AddItem(Item("cat"));
+            Store.AddItem(Item("passenger_woman"));
+        }
         for (int day = 1; day <= 60; day++)
         {
-            // The scripted player keeps body, boat and kit together so the run lasts the sixty days.
-            SurvivalDayStateStore.SetHunger(1f);
+            // The scripted player keeps body, boat and kit together so the run lasts the sixty days,
+            // but goes hungry now and then and lets the hull run low, for the nights that read them.
+            SurvivalDayStateStore.SetHunger(day % 6 == 3 ? 0.3f : 1f);
             SurvivalDayStateStore.Heal();
             SurvivalDayStateStore.RepairShip(100);
+            if (day % 6 == 5) SurvivalDayStateStore.SetShipHealth(40);
             foreach (var name in new[] { "umbrella", "bucket", "bait", "fish_can", "dry_food", "compass", "map" })
             {
                 if (Store.GetCondition(Item(name)) != BoatItemCondition.Normal) Store.SetItemCondition(Item(name), BoatItemCondition.Normal);
@@ -109,7 +117,7 @@ public sealed class NightRunTests : NightBoatFixture
     {
         var total = new Dictionary<string, int>();
         var perSeed = new List<string>();
-        foreach (int seed in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })
+        foreach (int seed in Enumerable.Range(1, 14))
         {
             var met = PlaySixtyDays(seed);
             perSeed.Add($"seed {seed}: " + string.Join(", ", met.OrderBy(kv => kv.Key).Select(kv => $"{kv.Key} {kv.Value}")));

@@ -149,6 +149,8 @@ public sealed class WhitePackageTests : StoreTestBase
         pressed = PressEachButtonOf(BoatScene.Name, () =>
         {
             var c = BoatSurvivalSceneController.ActiveInstance!;
+            // Each copy meets the same night: a press ends the day, and the next day's draw is another night.
+            Brinewake.Night.BoatNightEventController.ActiveInstance!.SetForcedNextEvent(Brinewake.Night.NightEventContent.FindDatabase()!.FindById("rain"));
             c.EnterNight();
             Assert.True(host.AdvanceUntil(() => SurvivalDayStateStore.IsNight && !c.IsChangingPhase, 5f));
         });
