@@ -56,7 +56,8 @@ public sealed class AutoplayRunTests : StoreTestBase
 
     [Theory]
     [InlineData("careful", 3)]
-    [InlineData("random", 8)]
+    // A random player that reaches the lifeboat with this seed (many go down with the ship).
+    [InlineData("random", 9)]
     public void A_run_goes_from_the_menu_over_the_ship_and_the_boat_to_the_result_and_back(string strategy, int seed)
     {
         var (player, _, frames) = Play(strategy, seed);
