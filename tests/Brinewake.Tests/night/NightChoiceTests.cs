@@ -33,10 +33,10 @@ public sealed class NightChoiceTests : IDisposable
     }
 
     /// <summary>What an action is expected to bring, each the higher the better: hull kept, morning energy, items won, harm not left running.</summary>
-    private readonly record struct Gain(float Hull, float Energy, float Items, float Harm)
+    private readonly record struct Gain(float Hull, float Energy, float Items, float Harm, float Rescue)
     {
-        public float[] Values => new[] { Hull, Energy, Items, Harm };
-        public override string ToString() => $"(hull {Hull:0.#}, energy {Energy:0.##}, items {Items:0.##}, harm {Harm:0.##})";
+        public float[] Values => new[] { Hull, Energy, Items, Harm, Rescue };
+        public override string ToString() => $"(hull {Hull:0.#}, energy {Energy:0.##}, items {Items:0.##}, harm {Harm:0.##}, rescue {Rescue:0.##})";
     }
 
     private static Cost CostOf(NightEventAction a)
@@ -99,12 +99,14 @@ public sealed class NightChoiceTests : IDisposable
             -(win * hullWin + (1f - win) * hullLose),
             win * energyWin + (1f - win) * energyLose,
             win * ItemsOf(a),
-            -(win * HarmOf(e, winId, false) + (1f - win) * HarmOf(e, loseId, blind)));
+            -(win * HarmOf(e, winId, false) + (1f - win) * HarmOf(e, loseId, blind)),
+            // A success that ends the run in a rescue (a ship signalled, a landing) outweighs any night's costs.
+            RunEndings.Get(a.SuccessEnding) is { Rescued: true } ? win : 0f);
     }
 
     /// <summary>
     /// The rule: action A makes B a false choice when A costs no more of any item (spent or worn) and is expected to
-    /// do at least as well on every count (hull, energy, items, harm left running) and better on one. Two actions
+    /// do at least as well on every count (hull, energy, items, harm left running, the chance of a rescue) and better on one. Two actions
     /// that come out the same (the fork's two blind ways) leave a real choice: neither is better.
     /// </summary>
     private static bool Dominates(NightEventDefinition e, NightEventAction a, NightEventAction b)
