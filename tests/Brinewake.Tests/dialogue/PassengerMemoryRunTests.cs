@@ -34,6 +34,13 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
     private static string LastPage => Pages.Count == SurvivalDayStateStore.CurrentDay - 1 && Pages.Count > 0 ? Pages[^1] : "";
     private static bool Ever(string prefix) => Pages.Any(p => p.StartsWith(prefix, StringComparison.Ordinal));
 
+    /// <summary>The pages of every night outcome that puts the boat off course (a wrong fork, lights followed, …).</summary>
+    private static IEnumerable<string> SetsOffCourse() =>
+        Brinewake.Platform.Assets.Assets.All<Brinewake.Night.NightEventDefinition>()
+            .SelectMany(e => e.OutcomeEffects ?? Array.Empty<Brinewake.Night.NightOutcomeEffect?>())
+            .Where(x => !string.IsNullOrEmpty(x?.JournalId) && (x.setsFlags ?? Array.Empty<string?>()).Contains("off_course"))
+            .Select(x => x!.JournalId!);
+
     /// <summary>Words a line can only say when the run had the thing, and what the save must then hold.</summary>
     private static readonly (string Words, string Claim, Func<bool> Holds)[] Claims =
     {
@@ -54,7 +61,7 @@ public sealed class PassengerMemoryRunTests : StoreTestBase
         ("鲨鱼", "sharks", () => Ever("fishsquad_fishfail") || Ever("sharks_")),
         ("礁岛", "the islet", () => Ever("islet_")),
         ("又漂回来了", "the chest back", () => Ever("chest_return_")),
-        ("偏出航道", "off course", () => Ever("forkroad_wrong") || Ever("reef_shallows_")),
+        ("偏出航道", "off course", () => SetsOffCourse().Any(Ever) || Ever("reef_shallows_")),
         ("渗水", "a leak", () => SurvivalDayStateStore.ShipHealth < 100 || RunFlagsStore.Has("leak")),
         ("舀了半宿", "bailing last night", () => LastPage == "leak_night_bail"),
     };
