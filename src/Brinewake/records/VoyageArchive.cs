@@ -2,10 +2,7 @@ using System.Globalization;
 using Brinewake.Platform.Assets;
 using Brinewake.Survival.Boat;
 using Brinewake.Platform.Core;
-using Brinewake.Platform.Input;
 using Brinewake.Platform.Preferences;
-using Brinewake.Platform.Rendering;
-using Brinewake.Platform.UI;
 using Brinewake.Survival;
 
 namespace Brinewake.Records;
